@@ -1,0 +1,188 @@
+using System.Collections.Concurrent;
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Input;
+using ParkCity.Engine.Logging;
+using ParkCity.Engine.Saved;
+using ParkCity.Engine.Scenes;
+using ParkCity.Engine.Services;
+using ParkCity.Engine.Timing;
+using ParkCity.Engine.Vehicles;
+
+namespace ParkCity.Engine.Core;
+
+/// <summary>
+/// The engine: owns game time, the active scene, the scheduler, and the services that live across
+/// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
+/// queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
+/// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
+/// a requested scene load. Everything here runs on the one game thread.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>The physics step: 50 Hz.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>A stalled window never advances time by more than this in one frame.</summary>
+    public const double MaxFrameTime = 0.1;
+
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    private double accumulator;
+
+    public GameHost(SceneCatalog catalog, PrefStore prefs, GameLog? log = null, AdService? ads = null)
+    {
+        Log = log ?? new GameLog();
+        Log.SetClock(() => Time);
+        Prefs = prefs;
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this, catalog);
+        Audio = new AudioSystem();
+        Ads = ads ?? new AdService();
+        Ads.Attach(this);
+        Vehicles = new VehicleKit();
+        Input = new InputState();
+    }
+
+    public GameLog Log { get; }
+    public PrefStore Prefs { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public AudioSystem Audio { get; }
+    public AdService Ads { get; }
+    public VehicleKit Vehicles { get; }
+    public InputState Input { get; }
+
+    /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Game time of the last frame, in seconds (scaled).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Unscaled time of the last frame, in seconds.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>1 is normal speed; the game only ever sets 1.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Fraction of a physics step not yet simulated: for drawing between two physics states.</summary>
+    public float PhysicsBlend => (float)(accumulator / FixedStep);
+
+    public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>Set when the game asks to quit; the desktop loop ends, headless runs just note it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Keeping the screen awake was asked for (the desktop honours it).</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    /// <summary>Raised after a scene is built and before its objects start (renderer caches, tools).</summary>
+    public event Action<Scene>? SceneBuilt;
+
+    /// <summary>Raised once per fixed step, before the physics world steps (vehicle kit, input).</summary>
+    public event Action<float>? BeforePhysicsStep;
+
+    /// <summary>Opens a web address with the system (set by the desktop; headless runs record it).</summary>
+    public Action<string>? OpenUrlHandler { get; set; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Log.EngineInfo("Quit requested.");
+    }
+
+    /// <summary>Loads the first scene (or the named one) at once.</summary>
+    public void Start(string? sceneName = null)
+    {
+        int index = sceneName is null ? 0 : Scenes.Catalog.IndexOf(sceneName);
+        if (index < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the scene list. Known scenes: {string.Join(", ", Scenes.Catalog.Names)}.", nameof(sceneName));
+        Scenes.LoadNow(index);
+    }
+
+    /// <summary>Queues work for the game thread; safe from any thread. Runs at the start of the next frame.</summary>
+    public void Post(Action action) => mainThreadQueue.Enqueue(action);
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
+    public void Frame(double frameSeconds)
+    {
+        double dt = Math.Clamp(frameSeconds, 0, MaxFrameTime);
+        FrameCount++;
+        UnscaledDeltaTime = (float)dt;
+        double scaled = dt * TimeScale;
+        DeltaTime = (float)scaled;
+        Time += scaled;
+
+        while (mainThreadQueue.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception ex) { Log.EngineError($"A queued callback failed: {ex.GetType().Name}: {ex.Message}"); }
+        }
+
+        var scene = Scenes.Active;
+        if (scene is not null)
+        {
+            scene.RunFirstFrames();
+
+            accumulator += scaled;
+            int steps = 0;
+            while (accumulator >= FixedStep - 1e-9 && steps < MaxFixedStepsPerFrame)
+            {
+                accumulator -= FixedStep;
+                steps++;
+                BeforePhysicsStep?.Invoke(FixedStep);
+                scene.RunFixedSteps();
+                scene.Physics.Step(FixedStep);
+            }
+            if (steps == MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, FixedStep);
+            if (accumulator < 0) accumulator = 0;
+
+            scene.RunEveryFrame();
+            scene.UpdateParts(DeltaTime);
+        }
+
+        Scheduler.RunDue();
+        Ads.Update();
+        Scenes.ApplyPending();
+    }
+
+    internal void OnSceneBuilt(Scene scene)
+    {
+        accumulator = 0;
+        try { SceneBuilt?.Invoke(scene); }
+        catch (Exception ex) { Log.EngineError($"A scene-built listener failed: {ex.Message}"); }
+    }
+
+    /// <summary>Calls into a script with fault isolation: an exception ends the call with an error line.</summary>
+    public bool Call(SceneScript script, string method, Action action)
+    {
+        try
+        {
+            action();
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFault(script, method, ex);
+            return false;
+        }
+    }
+
+    /// <summary>Calls a handler that may return a routine, and starts the routine.</summary>
+    internal void CallHandler(SceneScript script, string method, Func<IEnumerator<Wait>?> handler)
+    {
+        IEnumerator<Wait>? routine = null;
+        if (!Call(script, method, () => routine = handler())) return;
+        if (routine is not null) script.StartReturned(routine, method);
+    }
+
+    internal void ReportFault(Part? part, string method, Exception ex)
+    {
+        if (ex is System.Reflection.TargetInvocationException { InnerException: { } inner }) ex = inner;
+        string where = part is null ? "(engine)" : $"{part.Owner?.Path ?? "(detached)"} {part.GetType().Name}.{method}";
+        var at = ex.StackTrace?.Split('\n').FirstOrDefault()?.Trim() ?? "";
+        Log.EngineError($"{ex.GetType().Name} in {where}: {ex.Message} {at}".TrimEnd());
+    }
+}

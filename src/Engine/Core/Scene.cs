@@ -1,0 +1,266 @@
+using ParkCity.Engine.Physics;
+
+namespace ParkCity.Engine.Core;
+
+/// <summary>
+/// A loaded scene: its root objects, its physics world and the registry of the parts that are live.
+/// Shown and hidden are delivered at once when objects change; created and shown go top-down,
+/// hidden goes children first.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly HashSet<SceneObject> live = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SceneScript> scripts = new();
+    private readonly List<IFrameUpdate> frameParts = new();
+    private readonly List<SceneScript> pendingStarts = new();
+    private SceneScript[] scriptSnapshot = Array.Empty<SceneScript>();
+    private IFrameUpdate[] frameSnapshot = Array.Empty<IFrameUpdate>();
+    private bool scriptsDirty, framesDirty;
+
+    internal Scene(GameHost host, string name, int buildIndex)
+    {
+        Host = host;
+        Name = name;
+        BuildIndex = buildIndex;
+        Physics = new PhysicsWorld(this);
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>True from the end of the build until the scene is replaced.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>True while the scene runs (loaded and not being torn down).</summary>
+    public bool IsLive { get; private set; }
+
+    /// <summary>Free-form data the builders leave for tools and tests (level routes and such).</summary>
+    public Dictionary<string, object> Data { get; } = new();
+
+    // ---- building ----------------------------------------------------------------------------
+
+    /// <summary>Adds a root object. In a running scene it starts at once if active.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        if (obj.Parent is not null) obj.SetParent(null);
+        if (!roots.Contains(obj)) roots.Add(obj);
+        obj.SetSceneRecursive(this);
+        Refresh(obj);
+        return obj;
+    }
+
+    /// <summary>Places a copy of a template in the scene as a root object (or under a parent) and returns it.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        var copy = template.Copy();
+        copy.SetSceneRecursive(this);
+        if (parent is null) Add(copy);
+        else parent.Add(copy);
+        return copy;
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!roots.Contains(obj)) roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    // ---- lookup ------------------------------------------------------------------------------
+
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        foreach (var r in roots.ToArray())
+            foreach (var o in r.SelfAndDescendants())
+                yield return o;
+    }
+
+    /// <summary>Every object whose name or full path equals <paramref name="nameOrPath"/>, or whose path ends with "/" + it.</summary>
+    public List<SceneObject> FindAll(string nameOrPath)
+    {
+        var found = new List<SceneObject>();
+        bool isPath = nameOrPath.Contains('/');
+        foreach (var o in AllObjects())
+        {
+            if (isPath ? (o.Path == nameOrPath || o.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal)) : o.Name == nameOrPath)
+                found.Add(o);
+        }
+        return found;
+    }
+
+    /// <summary>The first object with that name or path, or null.</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var all = FindAll(nameOrPath);
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    public IEnumerable<T> FindParts<T>() where T : class
+    {
+        foreach (var o in AllObjects())
+            foreach (var p in o.Parts)
+                if (p is T t) yield return t;
+    }
+
+    /// <summary>The live scripts of a type (shown, in this scene).</summary>
+    public IEnumerable<T> LiveScripts<T>() where T : SceneScript
+    {
+        foreach (var s in scripts) if (s is T t) yield return t;
+    }
+
+    // ---- life ---------------------------------------------------------------------------------
+
+    internal void Start()
+    {
+        IsLoaded = true;
+        IsLive = true;
+        foreach (var r in roots.ToArray()) Refresh(r);
+    }
+
+    internal void Unload()
+    {
+        IsLive = false;
+        foreach (var r in roots.ToArray()) Hide(r, force: true);
+        IsLoaded = false;
+        Physics.Dispose();
+    }
+
+    internal void HierarchyChanged(SceneObject obj, bool _) => Refresh(obj);
+
+    internal void NotifyReparented(SceneObject obj) => Physics.ObjectMoved(obj);
+
+    internal void Refresh(SceneObject obj)
+    {
+        if (!IsLive) return;
+        if (obj.ActiveInHierarchy && obj.Scene == this) Show(obj);
+        else Hide(obj, force: false);
+    }
+
+    private void Show(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || !IsLive) return;
+        if (live.Add(o))
+        {
+            foreach (var part in o.Parts.ToArray())
+            {
+                if (!live.Contains(o)) break;      // a script hid its own object while starting
+                StartPart(part);
+            }
+        }
+        foreach (var c in o.Children.ToArray())
+            if (c.Parent == o) Show(c);
+    }
+
+    private void Hide(SceneObject o, bool force)
+    {
+        if (!force && o.ActiveInHierarchy && o.Scene == this) return;
+        foreach (var c in o.Children.ToArray()) Hide(c, force);
+        if (!live.Remove(o)) return;
+        foreach (var part in o.Parts.ToArray()) StopPart(part);
+    }
+
+    internal bool IsObjectLive(SceneObject o) => live.Contains(o);
+
+    internal void PartAdded(Part part)
+    {
+        if (live.Contains(part.Owner)) StartPart(part);
+    }
+
+    private void StartPart(Part part)
+    {
+        if (part is SceneScript s)
+        {
+            scripts.Add(s);
+            scriptsDirty = true;
+        }
+        if (part is IFrameUpdate f)
+        {
+            frameParts.Add(f);
+            framesDirty = true;
+        }
+        try { part.OnOwnerShown(); }
+        catch (Exception ex) { Host.ReportFault(part, "shown", ex); }
+        if (part is SceneScript script && script.PendingStart && !pendingStarts.Contains(script)) pendingStarts.Add(script);
+    }
+
+    private void StopPart(Part part)
+    {
+        try { part.OnOwnerHidden(); }
+        catch (Exception ex) { Host.ReportFault(part, "hidden", ex); }
+        if (part is SceneScript s)
+        {
+            scripts.Remove(s);
+            pendingStarts.Remove(s);
+            scriptsDirty = true;
+        }
+        if (part is IFrameUpdate f)
+        {
+            frameParts.Remove(f);
+            framesDirty = true;
+        }
+    }
+
+    // ---- frame steps (called by the host) -----------------------------------------------------
+
+    internal void RunFirstFrames()
+    {
+        if (pendingStarts.Count == 0) return;
+        var batch = pendingStarts.ToArray();
+        pendingStarts.Clear();
+        // Stable by execution order: where two first frames must be ordered, the attribute decides.
+        var ordered = batch.OrderBy(s => s.Order).ToArray();
+        foreach (var s in ordered)
+        {
+            if (s.HasStarted || !IsObjectLive(s.Owner)) continue;
+            if (!s.Enabled)
+            {
+                pendingStarts.Add(s);
+                continue;
+            }
+            s.HasStarted = true;
+            s.PendingStart = false;
+            Host.Call(s, nameof(SceneScript.FirstFrame), s.FirstFrame);
+        }
+    }
+
+    private SceneScript[] Scripts()
+    {
+        if (scriptsDirty)
+        {
+            scriptSnapshot = scripts.OrderBy(s => s.Order).ToArray();
+            scriptsDirty = false;
+        }
+        return scriptSnapshot;
+    }
+
+    internal void RunFixedSteps()
+    {
+        foreach (var s in Scripts())
+            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, nameof(SceneScript.FixedStep), s.FixedStep);
+    }
+
+    internal void RunEveryFrame()
+    {
+        foreach (var s in Scripts())
+            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, nameof(SceneScript.EveryFrame), s.EveryFrame);
+    }
+
+    internal void UpdateParts(float dt)
+    {
+        if (framesDirty)
+        {
+            frameSnapshot = frameParts.ToArray();
+            framesDirty = false;
+        }
+        foreach (var p in frameSnapshot)
+        {
+            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            try { p.FrameUpdate(dt); }
+            catch (Exception ex) { Host.ReportFault(p as Part, "frame update", ex); }
+        }
+    }
+}

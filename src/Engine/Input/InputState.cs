@@ -1,0 +1,33 @@
+namespace ParkCity.Engine.Input;
+
+/// <summary>
+/// The driving input of all sources, combined: each source (keyboard, pad, on-screen controls, tests)
+/// sets its own slot; the car reads the clamped sum.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Dictionary<string, DriverInput> sources = new(StringComparer.Ordinal);
+
+    public void Set(string source, DriverInput input) => sources[source] = input;
+
+    public void Clear(string source) => sources.Remove(source);
+
+    public DriverInput Get(string source) => sources.TryGetValue(source, out var v) ? v : default;
+
+    public DriverInput Driver
+    {
+        get
+        {
+            float t = 0, b = 0, s = 0;
+            bool h = false;
+            foreach (var v in sources.Values)
+            {
+                t += v.Throttle;
+                b += v.Brake;
+                s += v.Steer;
+                h |= v.Handbrake;
+            }
+            return new DriverInput(Math.Clamp(t, 0, 1), Math.Clamp(b, 0, 1), Math.Clamp(s, -1, 1), h);
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace ParkCity.Engine.Physics;
+
+/// <summary>A box; <see cref="Size"/> is its full extent along each axis, before the object's scale.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Size { get; set; } = Vector3.One;
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Engine.Physics;
+
+/// <summary>
+/// A collision shape on an object. Without a rigid body on the object or above it, the collider is static.
+/// A trigger collider never pushes; it reports overlaps that begin and end.
+/// </summary>
+public abstract class Collider : Part
+{
+    private bool isTrigger;
+
+    public bool IsTrigger { get => isTrigger; set { isTrigger = value; Owner?.Scene?.Physics.ColliderChanged(this); } }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center { get; set; }
+
+    public float Friction { get; set; } = 0.2f;
+
+    /// <summary>The body this collider moves with: on its object or the nearest above it.</summary>
+    public RigidBody? AttachedBody
+    {
+        get
+        {
+            for (var o = Owner; o is not null; o = o.Parent)
+            {
+                var b = o.GetPart<RigidBody>();
+                if (b is not null) return b;
+            }
+            return null;
+        }
+    }
+
+    internal override void OnOwnerShown() => Owner.Scene?.Physics.AddCollider(this);
+    internal override void OnOwnerHidden() => Owner.Scene?.Physics.RemoveCollider(this);
+    protected override void OnEnabledChanged() => Owner?.Scene?.Physics.ColliderChanged(this);
+}

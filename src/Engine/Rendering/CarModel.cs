@@ -1,0 +1,19 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+
+namespace ParkCity.Engine.Rendering;
+
+/// <summary>
+/// Draws its object as a car of a style and colour: body, cabin, glass, four wheels that roll and steer,
+/// head and tail lights. The renderer reads the car's controller for speed, steering, brakes and lights.
+/// </summary>
+public sealed class CarModel : Part
+{
+    public CarStyle Style { get; set; }
+    public Rgba BodyColor { get; set; } = new(200, 40, 40);
+
+    /// <summary>Length, width and height of the body, in metres.</summary>
+    public float Length { get; set; } = 4.1f;
+    public float Width { get; set; } = 1.8f;
+    public float Height { get; set; } = 1.45f;
+}

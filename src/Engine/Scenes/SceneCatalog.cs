@@ -1,0 +1,44 @@
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Engine.Scenes;
+
+/// <summary>
+/// The scenes of the game in build order, each with the builder that lays it out.
+/// Names are case-sensitive; an alias loads the scene it names under that scene's own name and index.
+/// </summary>
+public sealed class SceneCatalog
+{
+    private readonly List<(string Name, Action<Scene> Build)> entries = new();
+    private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
+
+    public int Count => entries.Count;
+
+    public SceneCatalog Add(string name, Action<Scene> build)
+    {
+        if (IndexOf(name) >= 0 || aliases.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is already in the catalogue.", nameof(name));
+        entries.Add((name, build));
+        return this;
+    }
+
+    public SceneCatalog AddAlias(string alias, string sceneName)
+    {
+        if (IndexOf(sceneName) < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the catalogue.", nameof(sceneName));
+        aliases[alias] = sceneName;
+        return this;
+    }
+
+    /// <summary>Build index of a scene or alias, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        if (aliases.TryGetValue(name, out var target)) name = target;
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Name == name) return i;
+        return -1;
+    }
+
+    public string NameAt(int index) => entries[index].Name;
+
+    public IEnumerable<string> Names => entries.Select(e => e.Name);
+
+    internal Action<Scene> BuilderAt(int index) => entries[index].Build;
+}

@@ -1,0 +1,63 @@
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Engine.Ui;
+
+/// <summary>
+/// A pressable widget. Pressing it runs its bindings in order, each isolated from the others' faults.
+/// A button that is not shown or not interactable cannot be pressed. It may carry a key and a gamepad
+/// button that press it as a click would; the hint is drawn on the button.
+/// </summary>
+public sealed class Button : Part
+{
+    private List<ButtonBinding> bindings = new();
+
+    public bool Interactable { get; set; } = true;
+    public IReadOnlyList<ButtonBinding> Bindings => bindings;
+
+    /// <summary>A keyboard key name ("Escape", "H", "Enter"...) that presses the button; shown as a hint.</summary>
+    public string? Key { get; set; }
+
+    /// <summary>A gamepad button name ("Start", "FaceDown", "LeftShoulder", "DpadUp"...).</summary>
+    public string? PadButton { get; set; }
+
+    /// <summary>Pressed by Enter when its panel is the topmost shown one.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Pressed and held (pedals, arrows): set by the desktop's pointer while the press lasts.</summary>
+    public bool IsHeld { get; set; }
+
+    /// <summary>Counts presses that went through.</summary>
+    public int PressCount { get; private set; }
+
+    public Button Bind(ButtonBinding binding)
+    {
+        bindings.Add(binding);
+        return this;
+    }
+
+    public Button OnClick(SceneScript target, string operation) => Bind(ButtonBinding.Operation(target, operation));
+
+    /// <summary>Whether a player could press it now.</summary>
+    public bool CanPress => Enabled && Interactable && Owner is { IsLive: true };
+
+    /// <summary>Presses the button as a player would; false (and nothing happens) when it can't be pressed.</summary>
+    public bool Press()
+    {
+        if (!CanPress) return false;
+        var host = Host!;
+        PressCount++;
+        Pressed?.Invoke();
+        foreach (var b in bindings.ToArray()) b.Invoke(this, host);
+        return true;
+    }
+
+    /// <summary>Raised on each press that goes through (click sound).</summary>
+    public static event Action? Pressed;
+
+    internal override Part Copy()
+    {
+        var c = (Button)base.Copy();
+        c.bindings = new List<ButtonBinding>(bindings);
+        return c;
+    }
+}

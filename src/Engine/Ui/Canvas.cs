@@ -1,0 +1,9 @@
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Engine.Ui;
+
+/// <summary>Marks the root of a screen's widgets. Widgets are drawn only under a canvas; higher sort orders draw on top.</summary>
+public sealed class Canvas : Part
+{
+    public int SortOrder { get; set; }
+}

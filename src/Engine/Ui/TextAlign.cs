@@ -1,0 +1,8 @@
+namespace ParkCity.Engine.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

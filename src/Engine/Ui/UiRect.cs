@@ -1,0 +1,81 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Engine.Ui;
+
+/// <summary>
+/// Placement of a widget in the 1280×720 reference space: an anchor point of the parent's rectangle
+/// (0,0 top left .. 1,1 bottom right), an offset from it, a size and a pivot. The object's local scale
+/// scales the widget about its pivot; <see cref="Opacity"/> fades it and everything below it.
+/// </summary>
+public sealed class UiRect : Part
+{
+    public const float ReferenceWidth = 1280;
+    public const float ReferenceHeight = 720;
+
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Offset { get; set; }
+    public Vector2 Size { get; set; } = new(100, 100);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>Drawing order among siblings is the child order; this lifts a widget above later siblings.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The widget's rectangle in reference units (x, y, width, height), its object's scale applied.</summary>
+    public (Vector2 Min, Vector2 Size) ScreenRect
+    {
+        get
+        {
+            var (pMin, pSize) = ParentRect();
+            var scale = new Vector2(Owner.LossyScale.X, Owner.LossyScale.Y);
+            var anchorPoint = pMin + pSize * Anchor + Offset * ParentScale();
+            var size = Size * scale;
+            return (anchorPoint - size * Pivot, size);
+        }
+    }
+
+    /// <summary>Opacity with every faded widget above it taken into account.</summary>
+    public float EffectiveOpacity
+    {
+        get
+        {
+            float o = Opacity;
+            for (var p = Owner.Parent; p is not null; p = p.Parent)
+                if (p.GetPart<UiRect>() is { } r) o *= r.Opacity;
+            return Math.Clamp(o, 0, 1);
+        }
+    }
+
+    public bool Contains(Vector2 point)
+    {
+        var (min, size) = ScreenRect;
+        var max = min + size;
+        return point.X >= Math.Min(min.X, max.X) && point.X <= Math.Max(min.X, max.X)
+            && point.Y >= Math.Min(min.Y, max.Y) && point.Y <= Math.Max(min.Y, max.Y);
+    }
+
+    private Vector2 ParentScale()
+    {
+        var p = Owner.Parent;
+        return p is null ? Vector2.One : new Vector2(p.LossyScale.X, p.LossyScale.Y);
+    }
+
+    private (Vector2, Vector2) ParentRect()
+    {
+        for (var p = Owner.Parent; p is not null; p = p.Parent)
+            if (p.GetPart<UiRect>() is { } r) return r.ScreenRect;
+        return (Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+    }
+
+    /// <summary>The canvas this widget is drawn on, or null when it is not under one.</summary>
+    public Canvas? Canvas
+    {
+        get
+        {
+            for (var p = Owner; p is not null; p = p.Parent)
+                if (p.GetPart<Canvas>() is { } c) return c;
+            return null;
+        }
+    }
+}

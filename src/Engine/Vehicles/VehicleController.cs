@@ -1,0 +1,43 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+
+namespace ParkCity.Engine.Vehicles;
+
+/// <summary>
+/// The vehicle kit's controller on a player car: engine-running flag, enabled flag, speed in km/h
+/// (read and set) and high-beam headlights. With the engine off, throttle does nothing.
+/// The gear comes from the kit's gear scrollbar (0 drive, 1 reverse); the driver input from the host.
+/// </summary>
+public sealed class VehicleController : Part
+{
+    public bool EngineRunning { get; set; }
+    public bool HighBeam { get; set; }
+
+    /// <summary>Signed speed along the car's forward axis, in km/h. Setting it sets the body's forward speed.</summary>
+    public float Speed
+    {
+        get
+        {
+            var body = Owner?.GetPart<RigidBody>();
+            if (body is null) return 0;
+            return System.Numerics.Vector3.Dot(body.Velocity, Owner!.Forward) * 3.6f;
+        }
+        set
+        {
+            var body = Owner?.GetPart<RigidBody>();
+            if (body is null) return;
+            var v = body.Velocity;
+            var fwd = Owner!.Forward;
+            body.Velocity = v - fwd * System.Numerics.Vector3.Dot(v, fwd) + fwd * (value / 3.6f);
+        }
+    }
+
+    /// <summary>Current steering angle of the front wheels, degrees (+ right), for the renderer.</summary>
+    public float SteerAngle { get; internal set; }
+
+    /// <summary>Wheel roll angle, degrees, for the renderer.</summary>
+    public float WheelRoll { get; internal set; }
+
+    public bool IsBraking { get; internal set; }
+    public bool IsReversing { get; internal set; }
+}

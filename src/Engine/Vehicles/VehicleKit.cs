@@ -1,0 +1,18 @@
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Engine.Vehicles;
+
+/// <summary>The vehicle kit's global settings: the on-screen control scheme and the gear control it reads.</summary>
+public sealed class VehicleKit
+{
+    /// <summary>Touch buttons 0, tilt 1, steering wheel 2.</summary>
+    public int ControlScheme { get; set; } = Vehicles.ControlScheme.TouchButtons;
+
+    /// <summary>The scrollbar the gear is read from: 0 first forward gear, 1 reverse. None: always forward.</summary>
+    public Scrollbar? GearControl { get; set; }
+
+    public bool ReverseSelected => GearControl is { } g && g.Value >= 0.5f;
+
+    /// <summary>The driving camera's current view (chase or top-down); switched with the camera key.</summary>
+    public int CameraView { get; set; }
+}
