@@ -71,7 +71,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Sets the flag without notifying anyone; for scene builders before the scene runs.</summary>
-    internal void SetActiveSilently(bool value) => activeSelf = value;
+    public void SetActiveSilently(bool value) => activeSelf = value;
 
     // ---- transform ---------------------------------------------------------------------------
 

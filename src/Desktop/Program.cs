@@ -1,0 +1,1 @@
+Console.WriteLine("ParkCity desktop: coming with the window work.");

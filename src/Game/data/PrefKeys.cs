@@ -1,0 +1,35 @@
+namespace ParkCity.Game.Data;
+
+/// <summary>The saved keys, exactly as the game writes them (odd spellings included).</summary>
+public static class PrefKeys
+{
+    // Parking mode
+    public const string Selectedlevel = "Selectedlevel";
+    public const string UnloackedLevel = "UnloackedLevel";
+    public const string levelgreen = "levelgreen";
+
+    // City mode
+    public const string Mode2level = "Mode2level";
+    public const string NextUnlockLevel = "NextUnlockLevel";
+    public const string mode2levelgreen = "mode2levelgreen";
+    public const string lastselectedlevel = "lastselectedlevel";
+    public const string leftindicator = "leftindicator";
+    public const string rightindicator = "rightindicator";
+
+    // Coins and vehicles
+    public const string Paisa = "Paisa";
+
+    /// <summary>"Vehicle" and the vehicle's position in decimal digits: 1 when owned.</summary>
+    public static string Vehicle(int position) => "Vehicle" + position.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Settings
+    public const string musicSound = "musicSound";
+    public const string MobileControl = "MobileControl";
+
+    // In-level sound notes
+    public const string musicoff = "musicoff";
+    public const string musicon = "musicon";
+    public const string gameplaymusicmute = "gameplaymusicmute";
+    public const string gameplaymusicon = "gameplaymusicon";
+    public const string gameplaymusicvolume = "gameplaymusicvolume";
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Game.Scenes.Kit;
+
+/// <summary>
+/// The level designer's widget toolbox: canvases, panels, labels, buttons, icons, sliders and scrollbars,
+/// laid out in the 1280×720 reference space by anchor and offset.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
+    public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+
+    public static readonly Rgba PanelColor = new(18, 24, 38, 215);
+    public static readonly Rgba ButtonColor = new(38, 110, 220);
+    public static readonly Rgba GoodColor = new(46, 170, 90);
+    public static readonly Rgba WarnColor = new(230, 150, 30);
+    public static readonly Rgba BadColor = new(210, 60, 60);
+    public static readonly Rgba TextColor = Rgba.White;
+
+    /// <summary>A root object holding a screen's widgets.</summary>
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool active = true)
+    {
+        var o = new SceneObject(name);
+        o.AddPart(new Canvas { SortOrder = sortOrder });
+        o.SetActiveSilently(active);
+        scene.Add(o);
+        return o;
+    }
+
+    /// <summary>An empty widget that only places its children (a group).</summary>
+    public static SceneObject Group(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true)
+    {
+        var o = new SceneObject(name);
+        o.AddPart(new UiRect { Anchor = anchor, Pivot = anchor, Offset = offset, Size = size });
+        o.SetActiveSilently(active);
+        parent.Add(o);
+        return o;
+    }
+
+    /// <summary>A group that fills its parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name, bool active = true) =>
+        Group(parent, name, TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), active);
+
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
+        Rgba? color = null, bool active = true, float roundness = 0.12f)
+    {
+        var o = Group(parent, name, anchor, offset, size, active);
+        o.AddPart(new Panel { Color = color ?? PanelColor, Roundness = roundness });
+        return o;
+    }
+
+    /// <summary>A see-through panel over the whole screen that darkens what is behind it.</summary>
+    public static SceneObject Overlay(SceneObject parent, string name, Rgba? color = null, bool active = false)
+    {
+        var o = Fill(parent, name, active);
+        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0 });
+        return o;
+    }
+
+    public static Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize = 28, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false)
+    {
+        var o = Group(parent, name, anchor, offset, size);
+        return o.AddPart(new Label { Text = text, FontSize = fontSize, Color = color ?? TextColor, Align = align, Bold = bold });
+    }
+
+    public static Icon Icon(SceneObject parent, string name, IconShape shape, Vector2 anchor, Vector2 offset, float size, Rgba? color = null, bool active = true)
+    {
+        var o = Group(parent, name, anchor, offset, new Vector2(size, size), active);
+        return o.AddPart(new Icon { Shape = shape, Color = color ?? TextColor });
+    }
+
+    /// <summary>
+    /// A button: a rounded panel with an optional icon and caption, and an optional key and pad button that press it.
+    /// The object is named <paramref name="name"/>; tests and scripts find it by that name.
+    /// </summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
+        IconShape icon = IconShape.None, Rgba? color = null, string? key = null, string? pad = null, bool active = true, float fontSize = 26)
+    {
+        var o = Group(parent, name, anchor, offset, size, active);
+        o.AddPart(new Panel { Color = color ?? ButtonColor, Roundness = 0.35f });
+        var b = o.AddPart(new Button { Key = key, PadButton = pad });
+        bool hasIcon = icon != IconShape.None, hasText = caption.Length > 0;
+        if (hasIcon)
+        {
+            float s = Math.Min(size.X, size.Y) * (hasText ? 0.5f : 0.62f);
+            var io = Group(o, "Icon", hasText ? Left : Center, hasText ? new Vector2(size.Y * 0.2f, 0) : Vector2.Zero, new Vector2(s, s));
+            io.AddPart(new Icon { Shape = icon, Color = TextColor });
+        }
+        if (hasText)
+        {
+            var lo = Group(o, "Text", Center, new Vector2(hasIcon ? size.Y * 0.25f : 0, 0), new Vector2(size.X - (hasIcon ? size.Y * 0.6f : 12), size.Y));
+            lo.AddPart(new Label { Text = caption, FontSize = fontSize, Color = TextColor, Bold = true });
+        }
+        return b;
+    }
+
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float value = 0, float min = 0, float max = 1)
+    {
+        var o = Group(parent, name, anchor, offset, size);
+        var s = o.AddPart(new Slider { Min = min, Max = max });
+        s.SetValueSilently(value);
+        return s;
+    }
+
+    public static Scrollbar Scrollbar(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool vertical = true, int steps = 0)
+    {
+        var o = Group(parent, name, anchor, offset, size);
+        return o.AddPart(new Scrollbar { Vertical = vertical, Steps = steps });
+    }
+}
