@@ -16,5 +16,12 @@ public sealed class PhysicsWorld : IDisposable
     internal void ColliderChanged(Collider collider) { }
     internal void ObjectMoved(SceneObject obj) { }
     internal void Step(float dt) { }
+
+    /// <summary>Casts a ray against solid colliders (triggers ignored). Direction need not be normalised.</summary>
+    public bool Raycast(System.Numerics.Vector3 origin, System.Numerics.Vector3 direction, float maxDistance, out RaycastHit hit, RigidBody? ignore = null)
+    {
+        hit = default;
+        return false;
+    }
     public void Dispose() { }
 }

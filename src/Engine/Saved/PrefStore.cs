@@ -17,6 +17,15 @@ public sealed class PrefStore : IDisposable
         foreach (var (key, type, i, f) in backend.LoadAll()) values[key] = (type, i, f);
     }
 
+    /// <summary>The store's file name in the data folder.</summary>
+    public const string FileName = "prefs.db";
+
+    /// <summary>
+    /// Opens (or creates) the store in a file. A file that can't be opened or is corrupt is moved aside
+    /// with a log line, and a fresh store is started.
+    /// </summary>
+    public static PrefStore Open(string path, Logging.GameLog log) => throw new NotImplementedException("The store on disk comes with the saved-state work.");
+
     /// <summary>A store that lives only in memory (tests).</summary>
     public static PrefStore InMemory() => new();
 

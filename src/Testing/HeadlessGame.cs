@@ -1,0 +1,178 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Logging;
+using ParkCity.Engine.Saved;
+using ParkCity.Engine.Services;
+using ParkCity.Engine.Ui;
+using ParkCity.Game;
+using ParkCity.Game.Garage;
+
+namespace ParkCity.Testing;
+
+/// <summary>
+/// The game without a window, on a manual clock: the one way tests and tools drive it.
+/// Start it in any scene, advance it frame by frame or by seconds, find objects, press buttons as a
+/// player would (only shown, interactable ones), drive the car, and read the log, the store and the ad calls.
+/// Not thread-safe: use one instance from one thread.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private readonly MemoryLogSink memory = new();
+
+    private HeadlessGame(string scene, HeadlessOptions options)
+    {
+        Options = options;
+        var log = new GameLog();
+        log.AddSink(memory);
+        PrefStore prefs;
+        if (options.DataFolder is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+            prefs = PrefStore.Open(Path.Combine(folder, PrefStore.FileName), log);
+        }
+        else prefs = PrefStore.InMemory();
+        if (options.Ints is { } ints) foreach (var (k, v) in ints) prefs.SetInt(k, v);
+        if (options.Floats is { } floats) foreach (var (k, v) in floats) prefs.SetFloat(k, v);
+
+        VehicleSelectionN._index = options.VehicleIndex;
+        Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
+        Drive = new HeadlessDriver(Host);
+        options.Configure?.Invoke(Host);
+        Host.Start(scene);
+    }
+
+    /// <summary>Starts the game in the named scene (its builder runs at once; its first frame is the first <see cref="Frame"/>).</summary>
+    public static HeadlessGame Start(string scene, HeadlessOptions? options = null) => new(scene, options ?? new HeadlessOptions());
+
+    public HeadlessOptions Options { get; }
+
+    /// <summary>The engine behind the game, for what this surface does not cover.</summary>
+    public GameHost Host { get; }
+
+    public HeadlessDriver Drive { get; }
+
+    /// <summary>Seconds of game time so far.</summary>
+    public double Time => Host.Time;
+
+    public double FrameSeconds => 1.0 / Options.FrameRate;
+
+    /// <summary>The name of the active scene.</summary>
+    public string ActiveScene => Host.ActiveScene?.Name ?? "";
+
+    public PrefStore Prefs => Host.Prefs;
+
+    /// <summary>Every log line so far, with level and game time.</summary>
+    public IReadOnlyList<LogLine> Log => memory.Lines;
+
+    /// <summary>The texts of the log lines, in order.</summary>
+    public IReadOnlyList<string> LogTexts => memory.Lines.Select(l => l.Text).ToArray();
+
+    /// <summary>The error lines.</summary>
+    public IReadOnlyList<LogLine> Errors => memory.Lines.Where(l => l.Level == LogLevel.Error).ToArray();
+
+    public AdService Ads => Host.Ads;
+
+    /// <summary>Every ad request so far: operation and game time.</summary>
+    public IReadOnlyList<AdCall> AdCalls => Host.Ads.Calls;
+
+    /// <summary>Runs frames of the manual clock.</summary>
+    public void Frame(int count = 1)
+    {
+        for (int i = 0; i < count; i++) Host.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        double until = Host.Time + seconds - 1e-9;
+        while (Host.Time < until) Host.Frame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="timeoutSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, double timeoutSeconds = 30)
+    {
+        double until = Host.Time + timeoutSeconds;
+        while (!condition())
+        {
+            if (Host.Time >= until) return false;
+            Host.Frame(FrameSeconds);
+        }
+        return true;
+    }
+
+    private Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+
+    /// <summary>
+    /// The one object with this name, or with this path ("Canvas/PausePanel/Resume", or its tail).
+    /// Throws when there is none or more than one, listing what there is.
+    /// </summary>
+    public SceneObject Find(string nameOrPath)
+    {
+        var all = Scene.FindAll(nameOrPath);
+        if (all.Count == 1) return all[0];
+        if (all.Count == 0)
+            throw new KeyNotFoundException($"No object '{nameOrPath}' in scene '{ActiveScene}'.");
+        throw new InvalidOperationException(
+            $"'{nameOrPath}' names {all.Count} objects in scene '{ActiveScene}': {string.Join(", ", all.Select(o => o.Path))}. Use a longer path.");
+    }
+
+    /// <summary>Whether the object exists (exactly once).</summary>
+    public bool Exists(string nameOrPath) => Scene.FindAll(nameOrPath).Count == 1;
+
+    /// <summary>True while the object is shown (it and all above it active) in the running scene.</summary>
+    public bool IsShown(string nameOrPath) => Find(nameOrPath).IsLive;
+
+    /// <summary>Presses a button as a player would. Throws if it is not shown or not interactable.</summary>
+    public void Press(string nameOrPath)
+    {
+        if (!TryPress(nameOrPath))
+        {
+            var o = Find(nameOrPath);
+            var b = o.GetPart<Button>();
+            string why = b is null ? "it has no button" : !o.IsLive ? "it is not shown" : !b.Interactable ? "it is not interactable" : "it is disabled";
+            throw new InvalidOperationException($"Can't press '{o.Path}': {why}.");
+        }
+    }
+
+    /// <summary>Presses a button if a player could; false otherwise.</summary>
+    public bool TryPress(string nameOrPath)
+    {
+        var b = Find(nameOrPath).GetPart<Button>();
+        return b is not null && b.Press();
+    }
+
+    /// <summary>The one live script of the type in the active scene.</summary>
+    public T Script<T>() where T : SceneScript
+    {
+        var all = Scene.LiveScripts<T>().ToArray();
+        if (all.Length == 1) return all[0];
+        if (all.Length == 0)
+        {
+            var hidden = Scene.FindParts<T>().ToArray();
+            if (hidden.Length == 1) return hidden[0];
+            throw new KeyNotFoundException($"No {typeof(T).Name} in scene '{ActiveScene}'.");
+        }
+        throw new InvalidOperationException($"{all.Length} {typeof(T).Name} scripts are live in '{ActiveScene}': {string.Join(", ", all.Select(s => s.Owner.Path))}.");
+    }
+
+    /// <summary>Every script of the type in the active scene, shown or not.</summary>
+    public IReadOnlyList<T> Scripts<T>() where T : SceneScript => Scene.FindParts<T>().ToArray();
+
+    /// <summary>Drags on an object or widget from one reference point to another over a few frames.</summary>
+    public void Drag(string nameOrPath, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 6)
+    {
+        var o = Find(nameOrPath);
+        var scripts = o.GetParts<SceneScript>().ToArray();
+        var last = from;
+        foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragBegan), () => s.DragBegan(new PointerEvent(from, default, from)));
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = System.Numerics.Vector2.Lerp(from, to, (float)i / frames);
+            foreach (var s in scripts) Host.Call(s, nameof(SceneScript.Dragged), () => s.Dragged(new PointerEvent(p, p - last, from)));
+            last = p;
+            Frame();
+        }
+        foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragEnded), () => s.DragEnded(new PointerEvent(to, default, from)));
+    }
+
+    public void Dispose() => Host.Prefs.Dispose();
+}
