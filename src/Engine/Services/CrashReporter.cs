@@ -23,11 +23,15 @@ public sealed class CrashReporter
 
     internal CrashReporter(PlatformServices services) => this.services = services;
 
-    /// <summary>The game's version as it goes into reports.</summary>
-    public static string GameVersion { get; } =
-        (Assembly.GetEntryAssembly() ?? typeof(CrashReporter).Assembly)
-            .GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(CrashReporter).Assembly.GetName().Version?.ToString()
+    /// <summary>The game's version as it goes into reports: the version of the running ParkCity program, else of the engine.</summary>
+    public static string GameVersion { get; } = VersionOf(
+        Assembly.GetEntryAssembly() is { } entry && entry.GetName().Name?.StartsWith("ParkCity", StringComparison.Ordinal) == true
+            ? entry
+            : typeof(CrashReporter).Assembly);
+
+    private static string VersionOf(Assembly a) =>
+        a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? a.GetName().Version?.ToString()
         ?? "unknown";
 
     /// <summary>
