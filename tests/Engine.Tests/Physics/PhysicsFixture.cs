@@ -62,6 +62,9 @@ internal sealed class ContactLog : SceneScript
     public readonly List<string> Lines = new();
     public readonly List<Collision> Collisions = new();
 
+    /// <summary>Only the trigger lines.</summary>
+    public List<string> Triggers => Lines.Where(l => l.StartsWith("entered ") || l.StartsWith("left ")).ToList();
+
     protected internal override IEnumerator<ParkCity.Engine.Timing.Wait>? TriggerEntered(Collider other) { Lines.Add("entered " + other.Owner.Name); return null; }
     protected internal override IEnumerator<ParkCity.Engine.Timing.Wait>? TriggerLeft(Collider other) { Lines.Add("left " + other.Owner.Name); return null; }
 
