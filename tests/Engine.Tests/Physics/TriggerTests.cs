@@ -167,19 +167,19 @@ public class TriggerTests
 
     private sealed class ThrowingVolume : SceneScript
     {
-        protected internal override IEnumerator<Timing.Wait>? TriggerEntered(Collider other) => throw new InvalidOperationException("boom");
+        protected internal override IEnumerator<ParkCity.Engine.Timing.Wait>? TriggerEntered(Collider other) => throw new InvalidOperationException("boom");
     }
 
     private sealed class RoutineVolume : SceneScript
     {
         public readonly List<string> Lines = new();
 
-        protected internal override IEnumerator<Timing.Wait>? TriggerEntered(Collider other) => Run(other);
+        protected internal override IEnumerator<ParkCity.Engine.Timing.Wait>? TriggerEntered(Collider other) => Run(other);
 
-        private IEnumerator<Timing.Wait> Run(Collider other)
+        private IEnumerator<ParkCity.Engine.Timing.Wait> Run(Collider other)
         {
             Lines.Add("started " + other.Owner.Name);
-            yield return Timing.Wait.ForSeconds(1);
+            yield return ParkCity.Engine.Timing.Wait.ForSeconds(1);
             Lines.Add("a second later");
         }
     }
