@@ -42,6 +42,7 @@ public sealed class GameHost
         Ads.Attach(this);
         Vehicles = new VehicleKit();
         Input = new InputState();
+        Pointer = new PointerAxes(() => FrameCount);
     }
 
     public GameLog Log { get; }
@@ -52,6 +53,9 @@ public sealed class GameHost
     public AdService Ads { get; }
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
+
+    /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
+    public PointerAxes Pointer { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
     public double Time { get; private set; }
