@@ -38,7 +38,9 @@ public sealed class CameraGarageController : SceneScript
     private float x;
     private float y;
     private CameraPart? cam;
+#pragma warning disable CS0169 // kept with the camera's other fields; nothing reads it yet
     private PointerEvent? mouseEvent;
+#pragma warning restore CS0169
     public int currentTargetIndex;
 
     public static CameraGarageController? Instance

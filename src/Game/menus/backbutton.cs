@@ -3,6 +3,8 @@ using ParkCity.Game.Data;
 
 namespace ParkCity.Game.Menus;
 
+#pragma warning disable CS8981 // the game names this script in lower case
+
 /// <summary>A back button that returns to the main menu.</summary>
 public sealed class backbutton : SceneScript
 {

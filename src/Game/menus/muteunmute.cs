@@ -3,6 +3,8 @@ using ParkCity.Engine.Core;
 
 namespace ParkCity.Game.Menus;
 
+#pragma warning disable CS8981 // the game names this script in lower case
+
 /// <summary>
 /// Mute and unmute buttons for the music, and the music of a panel's next, restart and resume buttons.
 /// Whether the music is on is told by which button is shown: the mute button while it plays.
