@@ -34,7 +34,7 @@ public static class Fixture
         var log = new GameLog();
         var sink = new MemoryLogSink();
         log.AddSink(sink);
-        var host = new GameHost(catalog, Saved.PrefStore.InMemory(), log);
+        var host = new GameHost(catalog, ParkCity.Engine.Saved.PrefStore.InMemory(), log);
         host.Start(scene);
         return (host, sink);
     }
