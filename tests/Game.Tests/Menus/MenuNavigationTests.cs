@@ -69,6 +69,27 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void Leaving_a_level_screen_mid_break_and_coming_back_finds_it_uncovered()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu);
+        game.Frame();
+        game.Press("MainPanel/PlayBtn");
+        game.Press("ModePanel/Mode2");
+        game.Frame();
+        var screen = LevelSelectScreens.CityScreen;
+
+        game.Press(screen + "/Level1Btn");
+        game.Advance(1.0);
+        game.Press(screen + "/BackBtn");
+        game.Press("ModePanel/Mode2");
+        game.Advance(4.0);
+
+        Assert.False(game.IsShown(screen + "/AD_Panel"));
+        Assert.False(game.IsShown(screen + "/LoadingPanel"));
+        Assert.True(game.TryPress(screen + "/Level1Btn"));
+    }
+
+    [Fact]
     public void Exit_asks_the_game_to_quit()
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
