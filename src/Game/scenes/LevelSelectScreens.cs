@@ -80,6 +80,7 @@ public static partial class LevelSelectScreens
         unlock.OnClick(unlocker, nameof(NextBtnlock.onclicNextBtn));
 
         script.AD_Panel = AdPanel(screen);
+        LeavingEndsTheBreak(screen, script.AD_Panel);
         var loading = LoadingPanel(screen, "Parking level");
         var bar = loading.AddPart(new PanelLoading());
         bar.loadingSlider = loading.FindChild("loadingSlider")!.RequirePart<Slider>();
@@ -107,6 +108,7 @@ public static partial class LevelSelectScreens
         script.selectedbtn = levels.Highlights;
 
         script.AD_Panel = AdPanel(screen);
+        LeavingEndsTheBreak(screen, script.AD_Panel);
         var loading = LoadingPanel(screen, "City level");
         var bar = loading.AddPart(new PanelLoadingmode2());
         bar.loadingSlider = loading.FindChild("loadingSlider")!.RequirePart<Slider>();
@@ -128,6 +130,13 @@ public static partial class LevelSelectScreens
         foreach (var b in back) backButton.Bind(b);
         return screen;
     }
+
+    /// <summary>
+    /// Leaving a screen mid-break ends the break's routine before it hides the ad panel; the back button
+    /// takes the panel away itself, so a screen opened again in the same scene is not covered by it.
+    /// </summary>
+    private static void LeavingEndsTheBreak(SceneObject screen, SceneObject adPanel) =>
+        screen.FindChild("BackBtn")!.RequirePart<Button>().Bind(ButtonBinding.Hide(adPanel));
 
     private readonly record struct Levels(SceneObject[] Buttons, SceneObject[] Highlights);
 

@@ -59,9 +59,9 @@ public static class SplashScene
             color: new Rgba(215, 225, 245));
 
         // The road with its dashes and the car.
-        UiKit.Panel(root, "Road", UiKit.Center, new Vector2(0, 110), new Vector2(760, 46), new Rgba(58, 62, 72), roundness: 0.5f);
+        UiKit.Panel(root, "Road", UiKit.Center, new Vector2(0, 110), new Vector2(680, 46), new Rgba(58, 62, 72), roundness: 0.5f);
         for (int i = 0; i < 6; i++)
-            UiKit.Panel(root, "Dash" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Center, new Vector2(-300 + i * 120, 110),
+            UiKit.Panel(root, "Dash" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Center, new Vector2(-270 + i * 108, 110),
                 new Vector2(60, 6), new Rgba(245, 240, 220), roundness: 0.5f);
         UiKit.Icon(root, "Car", IconShape.Car, UiKit.Center, new Vector2(0, 88), 96, new Rgba(225, 50, 50));
     }
