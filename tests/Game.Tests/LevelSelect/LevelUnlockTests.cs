@@ -77,8 +77,8 @@ public class LevelUnlockTests
         game.Frame();
         Assert.DoesNotContain(Levelselection.EnteredLog, game.LogTexts);
 
-        game.Press("MainPanel/PlayBtn");
-        game.Press("ModePanel/Mode1");
+        game.Press("MainPanel/PlayBTn");
+        game.Press("ModePanel/mode1");
         game.Frame();
 
         Assert.True(game.IsShown(LevelSelectScreens.ParkingScreen));

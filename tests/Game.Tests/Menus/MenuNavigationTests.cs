@@ -11,7 +11,7 @@ public class MenuNavigationTests
     [Theory]
     [InlineData(SceneNames.Mainmenu, "MainPanel/GarageBtn", SceneNames.Garage)]
     [InlineData(SceneNames.Garage, "BackBtn", SceneNames.Mainmenu)]
-    [InlineData(SceneNames.Garage, "SelectBtn", SceneNames.LevelSelection)]
+    [InlineData(SceneNames.Garage, "selectButton", SceneNames.LevelSelection)]
     [InlineData(SceneNames.LevelSelection, LevelSelectScreens.ParkingScreen + "/BackBtn", SceneNames.Mainmenu)]
     [InlineData(SceneNames.Citygameplay, "HomeBtn", SceneNames.Mainmenu)]
     public void Button_leads_to_its_scene(string start, string button, string expected)
@@ -27,15 +27,15 @@ public class MenuNavigationTests
     }
 
     [Theory]
-    [InlineData("Mode1", LevelSelectScreens.ParkingScreen)]
-    [InlineData("Mode2", LevelSelectScreens.CityScreen)]
+    [InlineData("mode1", LevelSelectScreens.ParkingScreen)]
+    [InlineData("mode2", LevelSelectScreens.CityScreen)]
     public void Main_menu_play_then_a_mode_opens_that_level_selection_and_back_returns_to_the_choice(string mode, string screen)
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
         Assert.False(game.IsShown(MainmenuScene.ModePanel));
 
-        game.Press("MainPanel/PlayBtn");
+        game.Press("MainPanel/PlayBTn");
         Assert.False(game.IsShown(MainmenuScene.MainPanel));
         game.Press(MainmenuScene.ModePanel + "/" + mode);
         game.Frame();
@@ -48,7 +48,7 @@ public class MenuNavigationTests
         Assert.True(game.IsShown(MainmenuScene.ModePanel));
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
 
-        game.Press(MainmenuScene.ModePanel + "/BackBtn");
+        game.Press(MainmenuScene.ModePanel + "/Backbtn");
         Assert.True(game.IsShown(MainmenuScene.MainPanel));
     }
 
@@ -58,8 +58,8 @@ public class MenuNavigationTests
         using var game = HeadlessGame.Start(SceneNames.Mainmenu,
             new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.UnloackedLevel] = 4 } });
         game.Frame();
-        game.Press("MainPanel/PlayBtn");
-        game.Press("ModePanel/Mode1");
+        game.Press("MainPanel/PlayBTn");
+        game.Press("ModePanel/mode1");
         game.Frame();
 
         game.Press(LevelSelectScreens.ParkingScreen + "/level5Btn");
@@ -73,15 +73,15 @@ public class MenuNavigationTests
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
-        game.Press("MainPanel/PlayBtn");
-        game.Press("ModePanel/Mode2");
+        game.Press("MainPanel/PlayBTn");
+        game.Press("ModePanel/mode2");
         game.Frame();
         var screen = LevelSelectScreens.CityScreen;
 
         game.Press(screen + "/Level1Btn");
         game.Advance(1.0);
         game.Press(screen + "/BackBtn");
-        game.Press("ModePanel/Mode2");
+        game.Press("ModePanel/mode2");
         game.Advance(4.0);
 
         Assert.False(game.IsShown(screen + "/AD_Panel"));
@@ -95,7 +95,7 @@ public class MenuNavigationTests
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
 
-        game.Press("MainPanel/ExitBtn");
+        game.Press("sidebar/ExitBtn");
 
         Assert.True(game.Host.QuitRequested);
     }
