@@ -134,7 +134,8 @@ public static class GarageScene
         {
             var e = entries[i];
             var car = WorldKit.Empty(world, "Vehicle" + i.ToString(CultureInfo.InvariantCulture), Turntable + new Vector3(0, TurntableHeight, 0), 200, active: i == 0);
-            car.AddPart(new CarModel { Style = e.Style, BodyColor = e.BodyColor });
+            var size = CarFactory.SizeOf(e.Style);
+            car.AddPart(new CarModel { Style = e.Style, BodyColor = e.BodyColor, Width = size.X, Height = size.Y, Length = size.Z });
             cars[i] = car;
         }
         return cars;
