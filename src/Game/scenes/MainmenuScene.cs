@@ -154,12 +154,12 @@ public static class MainmenuScene
         overlay.AddPart(new Re_off());
         menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
 
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(660, 560), CardBlue, roundness: 0.06f);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 560), CardBlue, roundness: 0.06f);
         UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
 
         UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
         UiKit.Icon(card, "MusicIcon", IconShape.SoundOn, UiKit.TopLeft, new Vector2(180, 98), 36);
-        var slider = UiKit.Slider(card, "Musicslider", UiKit.TopLeft, new Vector2(236, 104), new Vector2(380, 26), value: 1f);
+        var slider = UiKit.Slider(card, "Musicslider", UiKit.TopLeft, new Vector2(236, 104), new Vector2(360, 26), value: 1f);
         slider.ValueChanged = ButtonBinding.Operation(menu, nameof(MainmanuScript.Changingvalue));
         menu.Musicslider = slider;
 
@@ -184,7 +184,7 @@ public static class MainmenuScene
         menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 480), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
         menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 480), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
-        UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-16, 16), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
+        UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: "Escape", pad: "FaceRight")
             .Bind(ButtonBinding.Hide(overlay));
         return overlay;
@@ -230,9 +230,9 @@ public static class MainmenuScene
         menu.modeText = title;
         MenuMotion.PopIn(title, MainmanuScript.ModeTextClip);
 
-        menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-340, 20), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, "1");
-        menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, 20), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, "2");
-        menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(340, 20), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, "3");
+        menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-320, -45), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, "1");
+        menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, -45), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, "2");
+        menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(320, -45), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, "3");
 
         var back = UiKit.Button(panel, "Backbtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64), IconShape.ArrowLeft,
             UiKit.BadColor, key: "Escape", pad: "FaceRight");
@@ -245,11 +245,11 @@ public static class MainmenuScene
     private static SceneObject Card(SceneObject panel, string name, string caption, string hint, IconShape icon, Vector2 at, Rgba color,
         string clip, float delay, string key)
     {
-        var size = new Vector2(300, 280);
+        var size = new Vector2(280, 250);
         var button = UiKit.Button(panel, name, "", UiKit.Center, at, size, color: color, key: key);
-        UiKit.Icon(button.Owner, "Icon", icon, UiKit.Center, new Vector2(0, -56), 100);
-        UiKit.Label(button.Owner, "Text", caption, UiKit.Center, new Vector2(0, 36), new Vector2(280, 50), fontSize: 40, bold: true);
-        UiKit.Label(button.Owner, "Hint", hint, UiKit.Center, new Vector2(0, 86), new Vector2(280, 30), fontSize: 20, color: new Rgba(235, 238, 248));
+        UiKit.Icon(button.Owner, "Icon", icon, UiKit.Center, new Vector2(0, -50), 90);
+        UiKit.Label(button.Owner, "Text", caption, UiKit.Center, new Vector2(0, 30), new Vector2(260, 50), fontSize: 38, bold: true);
+        UiKit.Label(button.Owner, "Hint", hint, UiKit.Center, new Vector2(0, 76), new Vector2(260, 30), fontSize: 19, color: new Rgba(235, 238, 248));
         MenuMotion.PopIn(button.Owner, clip, delay);
         return button.Owner;
     }
