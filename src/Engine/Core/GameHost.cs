@@ -43,6 +43,7 @@ public sealed class GameHost
         Ads.Attach(this);
         Vehicles = new VehicleKit();
         Input = new InputState();
+        Pointer = new PointerAxes(() => FrameCount);
     }
 
     public GameLog Log { get; }
@@ -56,6 +57,9 @@ public sealed class GameHost
     public PlatformServices Services { get; }
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
+
+    /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
+    public PointerAxes Pointer { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
     public double Time { get; private set; }

@@ -26,7 +26,8 @@ public sealed class Slider : Part
             if (v == this.value) return;
             this.value = v;
             Changed?.Invoke(v);
-            if (ValueChanged is not null && Host is { } host && Owner.IsLive) ValueChanged.Invoke(null!, host);
+            // A script may set the value of a slider on a hidden panel: its operation still runs, as long as the scene runs.
+            if (ValueChanged is not null && Host is { } host && Owner.Scene is { IsLive: true }) ValueChanged.Invoke(null!, host);
         }
     }
 

@@ -1,10 +1,170 @@
+using System.Globalization;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Flow;
+using ParkCity.Engine.Timing;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Game.Garage;
 
-/// <summary>The garage's vehicle choice. The chosen index lives for the whole run and is shared by every scene.</summary>
+/// <summary>
+/// The garage screen: shows one catalogue vehicle at a time, steps left and right through the four,
+/// buys the one on display with coins, and leaves for the level selection or the main menu. It owns the
+/// chosen vehicle index that every gameplay scene picks its player car by.
+/// </summary>
 public sealed class VehicleSelectionN : SceneScript
 {
+    public const string OwnedText = "Owned";
+
+    /// <summary>Left from the first vehicle goes to this one: the catalogue holds four.</summary>
+    public const int LastCatalogueIndex = 3;
+
+    private static VehicleSelectionN? _instance;
+
+    /// <summary>Message panels: 0 coins too few, 1 bought, 2 the ad break.</summary>
+    public SceneObject[] Panel = Array.Empty<SceneObject>();
+    public SceneObject[] Vehicle = Array.Empty<SceneObject>();
+    public int[] VehiclePrice = Array.Empty<int>();
+    public SceneObject buyButton = null!;
+    public SceneObject selectButton = null!;
+    public SceneObject select = null!;
+    public Label totalCoins = null!;
+    public Label price = null!;
+
     /// <summary>The chosen vehicle: a position in the catalogue (0..3), 0 when the program starts.</summary>
     public static int _index;
+
+    // The last owned vehicle on display during this visit: what is driven when the garage is left
+    // while a vehicle that is not owned is on display.
+    private int lastOwnedIndex;
+
+    /// <summary>The garage's script in the loaded scene, if there is one.</summary>
+    public static VehicleSelectionN? Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true }) return _instance;
+            var scene = _instance?.Host?.ActiveScene;
+            _instance = scene?.FindParts<VehicleSelectionN>().FirstOrDefault();
+            return _instance;
+        }
+    }
+
+    protected override void Created() => _instance = this;
+
+    protected override void FirstFrame()
+    {
+        Game.TimeScale = 1;
+        _index = 0;
+        lastOwnedIndex = 0;
+        Game.KeepScreenAwake = true;
+        Game.Prefs.SetInt(PrefKeys.Vehicle(0), 1);
+        totalCoins.Text = Coins();
+        SetVehicle();
+    }
+
+    public void Left()
+    {
+        if (_index <= 0) _index = LastCatalogueIndex;
+        else _index--;
+        SetVehicle();
+    }
+
+    public void Right()
+    {
+        if (_index >= Vehicle.Length - 1) _index = 0;
+        else _index++;
+        SetVehicle();
+    }
+
+    public void Buy()
+    {
+        if (!IsOwned(_index))
+        {
+            int balance = Game.Prefs.GetInt(PrefKeys.Paisa);
+            if (balance < VehiclePrice[_index])
+            {
+                Panel[0].SetActive(true);
+            }
+            else
+            {
+                Game.Prefs.SetInt(PrefKeys.Paisa, balance - VehiclePrice[_index]);
+                Game.Prefs.SetInt(PrefKeys.Vehicle(_index), 1);
+                Panel[1].SetActive(true);
+            }
+        }
+        SetVehicle();
+    }
+
+    public void Ok()
+    {
+        Panel[0].SetActive(false);
+        Panel[1].SetActive(false);
+    }
+
+    public void SelectVehicle()
+    {
+        KeepOwnedChoice();
+        Game.Scenes.Load(SceneNames.LevelSelection);
+    }
+
+    public void Back()
+    {
+        KeepOwnedChoice();
+        Game.Scenes.Load(SceneNames.MainMenu);
+    }
+
+    public void select0()
+    {
+        AdBreak.HideTopBanners(Game.Ads);
+        Panel[2].SetActive(true);
+        StartRoutine(Delay());
+    }
+
+    public IEnumerator<Wait> Delay()
+    {
+        yield return AdBreak.BeforeInterstitial;
+        Game.Ads.ShowInterstitial();
+        yield return AdBreak.AfterInterstitial;
+        Panel[2].SetActive(false);
+        AdBreak.ShowTopBanners(Game.Ads);
+    }
+
+    public void SetVehicle()
+    {
+        if (IsOwned(_index))
+        {
+            price.Text = OwnedText;
+            buyButton.SetActive(false);
+            selectButton.SetActive(true);
+            lastOwnedIndex = _index;
+        }
+        else
+        {
+            price.Text = VehiclePrice[_index].ToString(CultureInfo.InvariantCulture);
+            buyButton.SetActive(true);
+            selectButton.SetActive(false);
+        }
+        totalCoins.Text = Coins();
+        DisableAllVehicles();
+        Vehicle[_index].SetActive(true);
+    }
+
+    /// <summary>
+    /// Leaving the garage never leaves a vehicle chosen that was not bought: the choice falls back to the
+    /// last owned vehicle on display during this visit (vehicle 0 at least).
+    /// </summary>
+    public void KeepOwnedChoice()
+    {
+        if (!IsOwned(_index)) _index = IsOwned(lastOwnedIndex) ? lastOwnedIndex : 0;
+    }
+
+    private void DisableAllVehicles()
+    {
+        foreach (var v in Vehicle) v.SetActive(false);
+    }
+
+    private bool IsOwned(int position) => Game.Prefs.GetInt(PrefKeys.Vehicle(position)) == 1;
+
+    private string Coins() => Game.Prefs.GetInt(PrefKeys.Paisa).ToString(CultureInfo.InvariantCulture);
 }

@@ -1,12 +1,265 @@
+using System.Numerics;
+using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
+using ParkCity.Game.Menus;
+using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Game.Scenes;
 
-/// <summary>Lays out the scene "Mainmenu".</summary>
+/// <summary>
+/// Lays out the scene "Mainmenu": the how-to-play card greets the player; its OK animates the menu in
+/// (title, play, garage, and the side bar with settings, sound and exit). Settings hold the music
+/// volume, the three control schemes with their markers and the four web links. Play opens the mode
+/// choice (parking, city, garage), whose first two open the level-selection screens placed here too.
+/// The top corners and the bottom-left corner stay clear for the banners.
+/// </summary>
 public static class MainmenuScene
 {
+    public const string MainPanel = "MainPanel";
+    public const string ModePanel = "ModePanel";
+    public const string SettingsPanel = "SettingsPanel";
+    public const string InstructionsPanel = "InstructionsPanel";
+    public const string LevelSelectHint = "LevelSelectHint";
+    public const string MenuMusicClip = "MenuMusic";
+
+    /// <summary>Turning speed of the settings button, degrees per second.</summary>
+    public const int SettingsButtonSpeed = 45;
+
+    private static readonly Rgba Gold = new(255, 214, 64);
+    private static readonly Rgba SoftText = new(200, 215, 240);
+    private static readonly Rgba CardBlue = new(20, 30, 52, 235);
+    private static readonly Rgba MarkerGreen = new(60, 220, 90);
+
     public static void Build(Scene scene)
     {
-        // Laid out by the work on this scene.
+        LevelSelectScreens.Backdrop(scene);
+        var sound = WorldKitSound(scene);
+
+        var canvas = UiKit.Canvas(scene, "Canvas");
+        var root = new SceneObject("MainMenu");
+        scene.Add(root);
+        var menu = root.AddPart(new MainmanuScript { speed = SettingsButtonSpeed });
+
+        var main = Main(canvas, menu);
+        Settings(canvas, menu);
+        var modes = ModeChoice(canvas, menu, main);
+        var (parking, city) = LevelSelectScreens.AddBoth(canvas, parkingShown: false, ButtonBinding.Show(modes));
+        var hint = Hint(canvas);
+
+        var modeSelection = new SceneObject("ModeSelection");
+        scene.Add(modeSelection);
+        var chooser = modeSelection.AddPart(new Modeselection { Mode1 = menu.mode1, Mode2 = menu.mode2, levelselpanel = hint });
+        menu.Mode1 = menu.mode1;
+        menu.Mode2 = menu.mode2;
+
+        menu.mode1.RequirePart<Button>().Bind(ButtonBinding.Hide(modes)).Bind(ButtonBinding.Show(parking.Owner))
+            .Bind(StartRoutine(chooser, nameof(Modeselection.Onclickmode1), () => chooser.Onclickmode1()));
+        menu.mode2.RequirePart<Button>().Bind(ButtonBinding.Hide(modes)).Bind(ButtonBinding.Show(city.Owner))
+            .Bind(StartRoutine(chooser, nameof(Modeselection.Onclickmode2), () => chooser.Onclickmode2()));
+        menu.mode3.RequirePart<Button>().Bind(ButtonBinding.LoadScene(SceneNames.Garage));
+
+        Instructions(canvas, menu);
+        SoundButtons(menu.sidebar, sound);
+    }
+
+    private static AudioSource WorldKitSound(Scene scene)
+    {
+        var o = new SceneObject("MenuMusic");
+        scene.Add(o);
+        o.AddPart(new AudioListener());
+        return o.AddPart(new AudioSource { Clip = MenuMusicClip, Loop = true, PlayOnShow = true, Volume = 1f });
+    }
+
+    private static ButtonBinding StartRoutine(Modeselection script, string name, Func<IEnumerator<Engine.Timing.Wait>> routine) =>
+        ButtonBinding.Action("start " + nameof(Modeselection) + "." + name, _ => script.StartRoutine(routine(), name));
+
+    /// <summary>Title, play and garage in the middle; the side bar on the right.</summary>
+    private static SceneObject Main(SceneObject canvas, MainmanuScript menu)
+    {
+        var panel = UiKit.Fill(canvas, MainPanel);
+        var title = UiKit.Group(panel, "mainmenuText", UiKit.Top, new Vector2(0, 96), new Vector2(560, 130));
+        UiKit.Label(title, "Title", "PARKCITY", UiKit.Top, Vector2.Zero, new Vector2(560, 86), fontSize: 78, bold: true, color: Gold);
+        UiKit.Label(title, "Tagline", "Park it. Drive it. Own the city.", UiKit.Bottom, Vector2.Zero, new Vector2(560, 36), fontSize: 26, color: SoftText);
+        menu.mainmenuText = title;
+        MenuMotion.PopIn(title, MainmanuScript.MenuTextClip);
+
+        var play = UiKit.Button(panel, "PlayBTn", "Play", UiKit.Center, new Vector2(0, 10), new Vector2(340, 92), IconShape.Play,
+            UiKit.GoodColor, pad: "Start", fontSize: 38);
+        menu.PlayBTn = play.Owner;
+        MenuMotion.PopIn(play.Owner, MainmanuScript.PlayBtnClip, 0.05f);
+
+        var garage = UiKit.Button(panel, "GarageBtn", "Garage", UiKit.Center, new Vector2(0, 120), new Vector2(340, 76), IconShape.Car,
+            key: "G", pad: "FaceUp", fontSize: 30);
+        garage.Bind(ButtonBinding.LoadScene(SceneNames.Garage));
+        menu.GarageBtn = garage.Owner;
+        MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
+
+        var bar = UiKit.Panel(panel, "sidebar", UiKit.Right, new Vector2(-24, 40), new Vector2(112, 360), new Rgba(12, 18, 32, 200), roundness: 0.3f);
+        menu.sidebar = bar;
+        MenuMotion.PopIn(bar, MainmanuScript.SidebarClip, 0.2f);
+
+        var gear = UiKit.Button(bar, "settingbtn", "", UiKit.Top, new Vector2(0, 20), new Vector2(80, 80), IconShape.Settings, new Rgba(90, 100, 125), key: "S");
+        menu.settingbtn = gear.Owner;
+
+        var exit = UiKit.Button(bar, "ExitBtn", "", UiKit.Bottom, new Vector2(0, -20), new Vector2(80, 80), IconShape.Close, UiKit.BadColor);
+        exit.OnClick(menu, nameof(MainmanuScript.OnclickExitBtn));
+        menu.ExitBtn = exit.Owner;
+        return panel;
+    }
+
+    /// <summary>Mute and unmute in the side bar, between settings and exit.</summary>
+    private static void SoundButtons(SceneObject bar, AudioSource music)
+    {
+        var mute = UiKit.Button(bar, "Mutebtn", "", UiKit.Center, Vector2.Zero, new Vector2(80, 80), IconShape.SoundOn, key: "M");
+        var unmute = UiKit.Button(bar, "unmutebtn", "", UiKit.Center, Vector2.Zero, new Vector2(80, 80), IconShape.SoundOff,
+            new Rgba(90, 100, 125), key: "M", active: false);
+        var script = bar.AddPart(new muteunmute { Mutebtn = mute.Owner, unmutebtn = unmute.Owner, musicvolume = music, panelmusic = music });
+        mute.OnClick(script, nameof(muteunmute.OnclickMute)).Bind(ButtonBinding.Hide(mute.Owner)).Bind(ButtonBinding.Show(unmute.Owner));
+        unmute.OnClick(script, nameof(muteunmute.OnclickUnMute)).Bind(ButtonBinding.Hide(unmute.Owner)).Bind(ButtonBinding.Show(mute.Owner));
+    }
+
+    /// <summary>The how-to-play card, shown as the menu opens; OK animates the menu in.</summary>
+    private static void Instructions(SceneObject canvas, MainmanuScript menu)
+    {
+        var overlay = UiKit.Overlay(canvas, InstructionsPanel, new Rgba(0, 0, 0, 150), active: true);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, -10), new Vector2(640, 430), CardBlue, roundness: 0.08f);
+        UiKit.Label(card, "Title", "How to play", UiKit.Top, new Vector2(0, 24), new Vector2(560, 54), fontSize: 42, bold: true, color: Gold);
+        string[] lines =
+        {
+            "Start the engine, then drive with W A S D or the arrows.",
+            "Space brakes. Pick drive or reverse with the gear lever.",
+            "Parking: reach the bay without hitting things.",
+            "City: follow the roads and the traffic rules.",
+            "Every finished level pays 1000 coins for new cars.",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(card, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), lines[i], UiKit.Top,
+                new Vector2(0, 96 + i * 46), new Vector2(590, 40), fontSize: 24, color: SoftText);
+        var ok = UiKit.Button(card, "InstructionOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -26), new Vector2(220, 66), IconShape.Check,
+            UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
+        ok.IsDefault = true;
+        ok.OnClick(menu, nameof(MainmanuScript.OnclickInstructionsOkayBtn)).Bind(ButtonBinding.Hide(overlay));
+        menu.InstructionOkayBtn = ok.Owner;
+        menu.LoadingAnimationpanel = overlay;
+    }
+
+    /// <summary>Music volume, control schemes with their markers, the web links; the rectangle banner shows with it.</summary>
+    private static SceneObject Settings(SceneObject canvas, MainmanuScript menu)
+    {
+        var overlay = UiKit.Overlay(canvas, SettingsPanel, new Rgba(0, 0, 0, 140), active: false);
+        overlay.AddPart(new Re_on());
+        overlay.AddPart(new Re_off());
+        menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
+
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 560), CardBlue, roundness: 0.06f);
+        UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
+
+        UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
+        UiKit.Icon(card, "MusicIcon", IconShape.SoundOn, UiKit.TopLeft, new Vector2(180, 98), 36);
+        var slider = UiKit.Slider(card, "Musicslider", UiKit.TopLeft, new Vector2(236, 104), new Vector2(360, 26), value: 1f);
+        slider.ValueChanged = ButtonBinding.Operation(menu, nameof(MainmanuScript.Changingvalue));
+        menu.Musicslider = slider;
+
+        UiKit.Label(card, "ControlsLabel", "Controls", UiKit.TopLeft, new Vector2(40, 160), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        var steering = Scheme(card, "SteeringControl", "steeringselected", "Wheel", IconShape.Wheel, -200);
+        var arrows = Scheme(card, "ArrowsControl", "arrowselected", "Arrows", IconShape.ArrowRight, 0);
+        var gyro = Scheme(card, "GyroControls", "gyroselected", "Tilt", IconShape.Phone, 200);
+        menu.SteeringControl = steering.Button;
+        menu.ArrowsControl = arrows.Button;
+        menu.GyroControls = gyro.Button;
+        menu.steeringselected = steering.Marker;
+        menu.arrowselected = arrows.Marker;
+        menu.gyroselected = gyro.Marker;
+        var markers = new[] { steering.Marker, arrows.Marker, gyro.Marker };
+        WireScheme(steering, menu, nameof(MainmanuScript.SteeringControls), markers);
+        WireScheme(arrows, menu, nameof(MainmanuScript.Arrowcontrols), markers);
+        WireScheme(gyro, menu, nameof(MainmanuScript.Gyrocontrols), markers);
+
+        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 356), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 420), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
+        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 420), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
+        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 480), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
+        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 480), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
+
+        UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
+                key: "Escape", pad: "FaceRight")
+            .Bind(ButtonBinding.Hide(overlay));
+        return overlay;
+    }
+
+    private readonly record struct SchemeButton(SceneObject Button, SceneObject Marker);
+
+    private static SchemeButton Scheme(SceneObject card, string name, string marker, string caption, IconShape icon, float x)
+    {
+        var at = new Vector2(x, 260 - 280);
+        var ring = UiKit.Panel(card, marker, UiKit.Center, at, new Vector2(176, 116), MarkerGreen, active: false, roundness: 0.3f);
+        UiKit.Icon(ring, "Check", IconShape.Check, UiKit.TopRight, new Vector2(8, -8), 34, Rgba.White);
+        var button = UiKit.Button(card, name, caption, UiKit.Center, at, new Vector2(160, 100), icon, fontSize: 26);
+        return new SchemeButton(button.Owner, ring);
+    }
+
+    private static void WireScheme(SchemeButton scheme, MainmanuScript menu, string operation, SceneObject[] markers)
+    {
+        var button = scheme.Button.RequirePart<Button>();
+        button.OnClick(menu, operation);
+        foreach (var m in markers) button.Bind(m == scheme.Marker ? ButtonBinding.Show(m) : ButtonBinding.Hide(m));
+    }
+
+    private static SceneObject Link(SceneObject card, string name, string caption, IconShape icon, Vector2 top, MainmanuScript menu, string operation, string clip)
+    {
+        var button = UiKit.Button(card, name, caption, UiKit.Top, top, new Vector2(290, 50), icon, new Rgba(60, 72, 100), fontSize: 22);
+        button.OnClick(menu, operation);
+        MenuMotion.PopIn(button.Owner, clip);
+        return button.Owner;
+    }
+
+    /// <summary>Parking, city and the garage as three cards; back returns to the title.</summary>
+    private static SceneObject ModeChoice(SceneObject canvas, MainmanuScript menu, SceneObject main)
+    {
+        var panel = UiKit.Fill(canvas, ModePanel, active: false);
+        panel.AddPart(new Panel { Color = new Rgba(10, 16, 30, 170), Roundness = 0 });
+        var play = menu.PlayBTn.RequirePart<Button>();
+        play.Bind(ButtonBinding.Hide(main)).Bind(ButtonBinding.Show(panel)).Bind(ButtonBinding.Operation(menu, nameof(MainmanuScript.OnclickPlayBtn)));
+        play.IsDefault = true;
+
+        var title = UiKit.Group(panel, "modeText", UiKit.Top, new Vector2(0, 100), new Vector2(520, 64));
+        UiKit.Label(title, "Title", "Choose a mode", UiKit.Center, Vector2.Zero, new Vector2(520, 64), fontSize: 50, bold: true);
+        menu.modeText = title;
+        MenuMotion.PopIn(title, MainmanuScript.ModeTextClip);
+
+        menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-320, -45), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, "1");
+        menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, -45), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, "2");
+        menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(320, -45), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, "3");
+
+        var back = UiKit.Button(panel, "Backbtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64), IconShape.ArrowLeft,
+            UiKit.BadColor, key: "Escape", pad: "FaceRight");
+        back.Bind(ButtonBinding.Hide(panel)).Bind(ButtonBinding.Show(main));
+        menu.Backbtn = back.Owner;
+        MenuMotion.PopIn(back.Owner, MainmanuScript.ModeBackClip, 0.25f);
+        return panel;
+    }
+
+    private static SceneObject Card(SceneObject panel, string name, string caption, string hint, IconShape icon, Vector2 at, Rgba color,
+        string clip, float delay, string key)
+    {
+        var size = new Vector2(280, 250);
+        var button = UiKit.Button(panel, name, "", UiKit.Center, at, size, color: color, key: key);
+        UiKit.Icon(button.Owner, "Icon", icon, UiKit.Center, new Vector2(0, -50), 90);
+        UiKit.Label(button.Owner, "Text", caption, UiKit.Center, new Vector2(0, 30), new Vector2(260, 50), fontSize: 38, bold: true);
+        UiKit.Label(button.Owner, "Hint", hint, UiKit.Center, new Vector2(0, 76), new Vector2(260, 30), fontSize: 19, color: new Rgba(235, 238, 248));
+        MenuMotion.PopIn(button.Owner, clip, delay);
+        return button.Owner;
+    }
+
+    /// <summary>A short note over the level selection as a mode opens; it does not catch the pointer.</summary>
+    private static SceneObject Hint(SceneObject canvas)
+    {
+        var hint = UiKit.Group(canvas, LevelSelectHint, UiKit.Top, new Vector2(0, 186), new Vector2(460, 48), active: false);
+        hint.AddPart(new Panel { Color = new Rgba(20, 150, 80, 230), Roundness = 0.5f, BlocksPointer = false });
+        UiKit.Label(hint, "Text", "Pick an open level to start", UiKit.Center, Vector2.Zero, new Vector2(440, 48), fontSize: 24, bold: true);
+        return hint;
     }
 }

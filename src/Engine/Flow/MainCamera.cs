@@ -1,0 +1,42 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Rendering;
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Engine.Flow;
+
+/// <summary>
+/// The camera that draws the scene (the shown camera with the highest depth), and the conversion of a
+/// pointer position on the screen into a point of the world in front of it.
+/// </summary>
+public static class MainCamera
+{
+    /// <summary>The shown camera with the highest depth in the scene, or null when none is shown.</summary>
+    public static CameraPart? Of(Scene scene)
+    {
+        CameraPart? best = null;
+        foreach (var camera in scene.FindParts<CameraPart>())
+        {
+            if (!camera.Enabled || !camera.Owner.IsLive) continue;
+            if (best is null || camera.Depth > best.Depth) best = camera;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The world point under <paramref name="screenPoint"/> (1280×720 reference units, origin top left)
+    /// that lies <paramref name="distance"/> in front of the camera, measured along its forward axis.
+    /// The field of view is the vertical one; the aspect is the reference screen's.
+    /// </summary>
+    public static Vector3 ScreenToWorld(CameraPart camera, Vector2 screenPoint, float distance)
+    {
+        var eye = camera.Owner;
+        float halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float halfWidth = halfHeight * (UiRect.ReferenceWidth / UiRect.ReferenceHeight);
+        float nx = screenPoint.X / UiRect.ReferenceWidth * 2f - 1f;
+        float ny = 1f - screenPoint.Y / UiRect.ReferenceHeight * 2f;
+        // The camera looks along its own +Z with +Y up, so its right is −X in its own frame.
+        var local = new Vector3(-nx * halfWidth, ny * halfHeight, distance);
+        return Vector3.Transform(local, eye.Rotation) + eye.Position;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Flow;
+using ParkCity.Engine.Timing;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
+
+namespace ParkCity.Game.LevelSelect;
+
+/// <summary>
+/// The parking mode's level selection: opens the level buttons of the saved progress, shows the
+/// furthest level's highlight, and on a level press stores the level, runs the ad break and shows the
+/// loading panel that leads into "Gameplay". The scene starts every level button but the first locked;
+/// this script only ever unlocks.
+/// </summary>
+public sealed class Levelselection : SceneScript
+{
+    public const string EnteredLog = "Entered in mode 1";
+    public const string DraggingLog = "dragging";
+
+    /// <summary>How far in front of the main camera a dragged screen is put.</summary>
+    public const float DragDistance = 10f;
+
+    public static Levelselection? instance;
+
+    public SceneObject LoadingPanel = null!;
+    public SceneObject LevelSelectionPanel = null!;
+    public SceneObject Level1Btn = null!, Level2Btn = null!, Level3Btn = null!;
+    public SceneObject level4Btn = null!, level5Btn = null!, level6Btn = null!, level7Btn = null!;
+    public SceneObject level8Btn = null!, level9Btn = null!, level10Btn = null!;
+    public SceneObject[] selectedbtn = Array.Empty<SceneObject>();
+    public SceneObject[] btnbtn = Array.Empty<SceneObject>();
+    public SceneObject AD_Panel = null!;
+    private int index;
+
+    private bool pointerHeld;
+    private Vector2 pointer;
+
+    protected override void Created()
+    {
+        Game.Log.Info(EnteredLog);
+        index = 0;
+        instance = this;
+        onClickfunction();
+        Game.Log.Info(Game.Prefs.GetInt(PrefKeys.UnloackedLevel).ToString(CultureInfo.InvariantCulture));
+        help();
+        // A progress of 10 or more lies past the last level: its highlight is the tenth level's.
+        int green = Math.Clamp(Game.Prefs.GetInt(PrefKeys.levelgreen), 0, selectedbtn.Length - 1);
+        selectedbtn[green].SetActive(true);
+    }
+
+    /// <summary>Opens the buttons of levels 1 to progress + 1 and sets the highlight key to the progress.</summary>
+    public void help()
+    {
+        if (Game.Prefs.GetInt(PrefKeys.UnloackedLevel) < 0) return;
+        for (int position = 0; position <= Game.Prefs.GetInt(PrefKeys.UnloackedLevel); position++)
+        {
+            if (position >= btnbtn.Length) break;
+            Unlock(btnbtn[position]);
+            Game.Prefs.SetInt(PrefKeys.levelgreen, Game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+        }
+    }
+
+    /// <summary>Opens the one button at the progress position (the tenth for 9 or more, or a negative value).</summary>
+    public void onClickfunction()
+    {
+        var button = Game.Prefs.GetInt(PrefKeys.UnloackedLevel) switch
+        {
+            0 => Level1Btn,
+            1 => Level2Btn,
+            2 => Level3Btn,
+            3 => level4Btn,
+            4 => level5Btn,
+            5 => level6Btn,
+            6 => level7Btn,
+            7 => level8Btn,
+            8 => level9Btn,
+            _ => level10Btn,
+        };
+        Unlock(button);
+    }
+
+    public void OnclickLevel1() => Choose(1, null);
+    public void OnclickLevel2() => Choose(2, null);
+    public void OnclickLevel3() => Choose(3, Level3Btn);
+    public void OnclickLevel4() => Choose(4, level4Btn);
+    public void OnclcikLevel5() => Choose(5, level5Btn);
+    public void OnclcikLevel6() => Choose(6, level6Btn);
+    public void OnclickLevel7() => Choose(7, level7Btn);
+    public void OnclickLevel8() => Choose(8, level8Btn);
+    public void OnclickLevel9() => Choose(9, level9Btn);
+    public void OnclickLevel10() => Choose(10, level10Btn);
+
+    private void Choose(int level, SceneObject? ownButton)
+    {
+        Game.Prefs.SetInt(PrefKeys.Selectedlevel, level - 1);
+        if (index > selectedbtn.Length - 1) return;
+        selectedbtn[index].SetActive(false);
+        selectedbtn[level - 1].SetActive(true);
+        if (ownButton is not null) Unlock(ownButton);
+        AD_Panel.SetActive(true);
+        StartRoutine(Level1());
+    }
+
+    /// <summary>The ad break before the loading panel.</summary>
+    public IEnumerator<Wait> Level1()
+    {
+        AdBreak.HideTopBanners(Game.Ads);
+        yield return AdBreak.BeforeInterstitial;
+        Game.Ads.ShowInterstitial();
+        yield return AdBreak.AfterInterstitial;
+        AD_Panel.SetActive(false);
+        LoadingPanel.SetActive(true);
+        AdBreak.ShowTopBanners(Game.Ads);
+    }
+
+    protected override void DragBegan(PointerEvent e)
+    {
+        pointerHeld = true;
+        pointer = e.Position;
+    }
+
+    protected override void Dragged(PointerEvent e) => pointer = e.Position;
+
+    protected override void DragEnded(PointerEvent e) => pointerHeld = false;
+
+    protected override void EveryFrame()
+    {
+        if (!pointerHeld) return;
+        var camera = MainCamera.Of(Owner.Scene!) ?? throw new InvalidOperationException("No camera is shown to place the dragged level selection.");
+        Owner.Position = MainCamera.ScreenToWorld(camera, pointer, DragDistance);
+        Game.Log.Info(DraggingLog);
+    }
+
+    private static void Unlock(SceneObject button) => button.RequirePart<Button>().Interactable = true;
+}

@@ -1,0 +1,162 @@
+using ParkCity.Engine.Services;
+using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
+using ParkCity.Game.Menus;
+using ParkCity.Testing;
+
+namespace ParkCity.Game.Tests.Menus;
+
+public class MainMenuSettingsTests
+{
+    private static HeadlessGame OpenMenu(HeadlessOptions? options = null)
+    {
+        var game = HeadlessGame.Start(SceneNames.Mainmenu, options);
+        game.Frame();
+        return game;
+    }
+
+    private static Slider MusicSlider(HeadlessGame game) => game.Find("Musicslider").GetPart<Slider>()!;
+
+    [Fact]
+    public void Fresh_store_gets_full_music_volume_and_the_steering_wheel_marker()
+    {
+        using var game = OpenMenu();
+
+        Assert.True(game.Prefs.HasKey(PrefKeys.musicSound));
+        Assert.Equal(1.0f, game.Prefs.GetFloat(PrefKeys.musicSound));
+        Assert.Equal(1.0f, MusicSlider(game).Value);
+        Assert.Equal(1.0f, game.Host.Audio.GlobalListenerVolume);
+        Assert.True(game.Find("steeringselected").ActiveSelf);
+        Assert.False(game.Find("arrowselected").ActiveSelf);
+        Assert.False(game.Find("gyroselected").ActiveSelf);
+        Assert.Equal(1f, game.Host.TimeScale);
+        Assert.Equal(new[] { AdService.ShowTopLeft, AdService.ShowTopRight, AdService.HideBottomLeft }, game.AdCalls.Select(c => c.Operation));
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0f, "value of selected level0", "UnlockedLevel01", "0")]
+    [InlineData(3, 4, 0.3f, "value of selected level3", "UnlockedLevel41", "0.3")]
+    [InlineData(9, 12, 1f, "value of selected level9", "UnlockedLevel121", "1")]
+    public void Opening_lines_append_the_digit_1_to_the_progress_and_show_the_volume(int selected, int unlocked, float volume,
+        string first, string second, string third)
+    {
+        using var game = OpenMenu(new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int> { [PrefKeys.Selectedlevel] = selected, [PrefKeys.UnloackedLevel] = unlocked },
+            Floats = new Dictionary<string, float> { [PrefKeys.musicSound] = volume },
+        });
+
+        var lines = game.LogTexts.Where(t => !t.StartsWith('[')).ToArray();
+        Assert.Equal(new[] { first, second, third }, lines.Take(3));
+        Assert.Equal(volume, game.Prefs.GetFloat(PrefKeys.musicSound));   // a stored volume is never reset
+    }
+
+    [Fact]
+    public void Music_at_zero_silences_the_game_and_stays_zero_on_the_next_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "parkcity-menu-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var game = OpenMenu(new HeadlessOptions { DataFolder = folder }))
+            {
+                MusicSlider(game).Value = 0f;
+                Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+                Assert.Equal(0f, game.Prefs.GetFloat(PrefKeys.musicSound));
+            }
+
+            using var again = OpenMenu(new HeadlessOptions { DataFolder = folder });
+            Assert.True(again.Prefs.HasKey(PrefKeys.musicSound));
+            Assert.Equal(0f, again.Prefs.GetFloat(PrefKeys.musicSound));
+            Assert.Equal(0f, MusicSlider(again).Value);
+            Assert.Equal(0f, again.Host.Audio.GlobalListenerVolume);   // the new run is silent from the start
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true, false, false)]
+    [InlineData(1, false, true, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(3, false, false, false)]   // an unknown value leaves the scene's markers as they are
+    public void Stored_scheme_picks_the_marker(int stored, bool steering, bool arrows, bool gyro)
+    {
+        using var game = OpenMenu(new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = stored } });
+
+        Assert.Equal(steering, game.Find("steeringselected").ActiveSelf);
+        Assert.Equal(arrows, game.Find("arrowselected").ActiveSelf);
+        Assert.Equal(gyro, game.Find("gyroselected").ActiveSelf);
+        Assert.Equal(AdService.ShowTopLeft, game.AdCalls[0].Operation);   // banners come up whatever is stored
+    }
+
+    [Theory]
+    [InlineData("SteeringControl", 0, ControlScheme.SteeringWheel, "steeringselected")]
+    [InlineData("ArrowsControl", 1, ControlScheme.TouchButtons, "arrowselected")]
+    [InlineData("GyroControls", 2, ControlScheme.Tilt, "gyroselected")]
+    public void Scheme_button_stores_its_value_and_sets_the_kit_at_once(string button, int stored, int kitScheme, string marker)
+    {
+        using var game = OpenMenu(new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = 2 } });
+        game.Host.Vehicles.ControlScheme = -1;   // the menu's opening leaves the kit alone
+        game.Press("InstructionOkayBtn");
+        game.Press("settingbtn");
+
+        game.Press(button);
+
+        Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.MobileControl));
+        Assert.Equal(kitScheme, game.Host.Vehicles.ControlScheme);
+        Assert.Single(new[] { "steeringselected", "arrowselected", "gyroselected" }, m => game.Find(m).ActiveSelf);
+        Assert.True(game.Find(marker).ActiveSelf);
+    }
+
+    [Fact]
+    public void Opening_the_menu_does_not_give_the_kit_the_stored_scheme()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = 1 } });
+        game.Host.Vehicles.ControlScheme = ControlScheme.Tilt;
+        game.Frame(3);
+        Assert.Equal(ControlScheme.Tilt, game.Host.Vehicles.ControlScheme);
+        Assert.True(game.Find("arrowselected").ActiveSelf);
+    }
+
+    [Fact]
+    public void Rectangle_banner_follows_the_settings_panel()
+    {
+        using var game = OpenMenu();
+        game.Press("InstructionOkayBtn");
+        int before = game.AdCalls.Count;
+
+        game.Press("settingbtn");
+        Assert.True(game.IsShown(Game.Scenes.MainmenuScene.SettingsPanel));
+        Assert.Equal(AdService.ShowBottomLeft, game.AdCalls.Skip(before).Single().Operation);
+        Assert.True(game.Ads.IsBannerShown(BannerCorner.BottomLeft));
+
+        game.Press("SettingsCloseBtn");
+        Assert.False(game.IsShown(Game.Scenes.MainmenuScene.SettingsPanel));
+        Assert.Equal(AdService.HideBottomLeft, game.AdCalls[^1].Operation);
+        Assert.False(game.Ads.IsBannerShown(BannerCorner.BottomLeft));
+    }
+
+    [Fact]
+    public void Settings_button_turns_at_its_speed()
+    {
+        using var game = OpenMenu();
+        var gear = game.Find("settingbtn");
+        var start = gear.LocalRotation;
+        game.Advance(1.0);
+        float degrees = 2 * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(start, gear.LocalRotation)), 0, 1)) * 180 / MathF.PI;
+        Assert.Equal(game.Script<MainmanuScript>().speed, degrees, 0.5f);
+    }
+
+    [Fact]
+    public void Exit_quits()
+    {
+        using var game = OpenMenu();
+        game.Press("InstructionOkayBtn");
+        game.Press("ExitBtn");
+        Assert.True(game.Host.QuitRequested);
+    }
+}
