@@ -77,6 +77,17 @@ public sealed class ShadowDrawer : IDisposable
     public static float GroundBelow(PhysicsWorld physics, Vector3 from, RigidBody? ignore = null) =>
         physics.Raycast(from, -Vector3.UnitY, 60f, out var hit, ignore) ? hit.Point.Y : 0f;
 
+    /// <summary>
+    /// The ground under a mesh's lowest point. A ray that starts inside the thing's own collider (a cone, a
+    /// tree's trunk) can't see past it: then the thing stands where its object stands.
+    /// </summary>
+    private static float GroundUnder(PhysicsWorld physics, Vector3 bottom, float objectY)
+    {
+        var from = bottom + new Vector3(0, 0.05f, 0);
+        if (!physics.Raycast(from, -Vector3.UnitY, 60f, out var hit)) return 0f;
+        return hit.Distance > 0.001f ? hit.Point.Y : MathF.Min(objectY, bottom.Y);
+    }
+
     public void DrawMeshShadows(List<MeshPart> casters, PhysicsWorld physics)
     {
         foreach (var m in casters)
@@ -90,7 +101,7 @@ public sealed class ShadowDrawer : IDisposable
             int version = m.Owner.TransformVersion;
             if (!groundCache.TryGetValue(m, out var g) || g.Version != version)
             {
-                g = (version, GroundBelow(physics, new Vector3(centre.X, bottom + 0.05f, centre.Z)));
+                g = (version, GroundUnder(physics, new Vector3(centre.X, bottom, centre.Z), m.Owner.Position.Y));
                 groundCache[m] = g;
             }
             float height = MathF.Max(0, centre.Y - g.Ground);

@@ -16,11 +16,11 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     public const int ChaseView = 0;
     public const int TopDownView = 1;
 
-    public float Distance { get; set; } = 7.2f;
-    public float Height { get; set; } = 3.1f;
+    public float Distance { get; set; } = 7.8f;
+    public float Height { get; set; } = 3.9f;
 
     /// <summary>Height of the point looked at, above the car's origin.</summary>
-    public float LookHeight { get; set; } = 1.1f;
+    public float LookHeight { get; set; } = 0.9f;
 
     /// <summary>Metres looked ahead per metre per second of speed, up to <see cref="MaxLookAhead"/>.</summary>
     public float LookAhead { get; set; } = 0.22f;
