@@ -23,11 +23,13 @@ Console.WriteLine(table);
 
 var machine = string.Create(CultureInfo.InvariantCulture,
     $"{Environment.ProcessorCount} logical cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+// Other work on the machine moves these figures: say how busy it was.
+var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 var report = string.Join(Environment.NewLine,
 [
     "# Benchmark results",
     "",
-    "Made with `dotnet run -c Release --project bench` on " + machine + ".",
+    "Made with `dotnet run -c Release --project bench` on " + machine + " (load average " + load + " at the end of the run).",
     "Headless: no window, the manual clock at 60 frames a second, the car driven by the scripted driver",
     "through the ten parking levels in turn after one warm-up level; the frame is the whole engine frame",
     "(scripts, 50 Hz physics with the vehicle model, parts, routines). Build time is the scene's builder plus",
