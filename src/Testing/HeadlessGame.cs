@@ -174,5 +174,11 @@ public sealed class HeadlessGame : IDisposable
         foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragEnded), () => s.DragEnded(new PointerEvent(to, default, from)));
     }
 
-    public void Dispose() => Host.Prefs.Dispose();
+    /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
+    public void Dispose()
+    {
+        Host.Scheduler.Clear();
+        Host.ActiveScene?.Unload();
+        Host.Prefs.Dispose();
+    }
 }

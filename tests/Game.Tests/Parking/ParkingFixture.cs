@@ -1,0 +1,232 @@
+using System.Numerics;
+using ParkCity.Engine.Animation;
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+using ParkCity.Engine.Rendering;
+using ParkCity.Engine.Scenes;
+using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
+using ParkCity.Game.Parking;
+using ParkCity.Testing;
+
+namespace ParkCity.Game.Tests.Parking;
+
+/// <summary>
+/// A small parking level with everything the in-level scripts need: four cars (one per garage vehicle,
+/// hidden until the controls panel shows the chosen one), the controls canvas with its panels and
+/// buttons, cones tagged "Fail", two barriers with lives of their own, two lifts and a turning prop.
+/// Scene list: 0 "Startup", 1 "Mainmenu", 2 "Gameplay" (all but "Gameplay" empty).
+/// </summary>
+internal static class ParkingFixture
+{
+    public const int GameplayIndex = 2;
+
+    public static SceneCatalog Catalog(Action<Scene>? tweak = null) => new SceneCatalog()
+        .Add(SceneNames.Startup, _ => { })
+        .Add(SceneNames.Mainmenu, _ => { })
+        .Add(SceneNames.Gameplay, scene =>
+        {
+            Build(scene);
+            tweak?.Invoke(scene);
+        });
+
+    /// <summary>Starts in the fixture level and runs its first frame.</summary>
+    public static HeadlessGame Start(int selectedLevel = 0, int paisa = 0, int vehicle = 0, Action<Scene>? tweak = null,
+        Action<GameHost>? configure = null)
+    {
+        var game = HeadlessGame.Start(SceneNames.Gameplay, new HeadlessOptions
+        {
+            Catalog = Catalog(tweak),
+            Ints = new Dictionary<string, int> { [PrefKeys.Selectedlevel] = selectedLevel, [PrefKeys.Paisa] = paisa },
+            VehicleIndex = vehicle,
+            Configure = configure,
+        });
+        game.Frame();
+        return game;
+    }
+
+    private static void Build(Scene scene)
+    {
+        var world = Root(scene, "World");
+        var cars = new SceneObject[4];
+        for (int n = 0; n < cars.Length; n++)
+        {
+            var car = new SceneObject("Car" + n, ParkingTags.Player) { LocalPosition = new Vector3(n * 4, 0.5f, 0) };
+            car.SetActiveSilently(false);
+            car.AddPart(new RigidBody { Mass = 900, Drag = 0.7f });
+            car.AddPart(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.1f) });
+            car.AddPart(new VehicleController());
+            world.Add(car);
+            cars[n] = car;
+        }
+
+        var camera = Child(world, "RCCCamera");
+        Child(camera, "Ears").AddPart(new AudioListener());
+        var gamemusic = Child(world, "gamemusic");
+        gamemusic.AddPart(new AudioSource { Clip = "level", Loop = true, PlayOnShow = true });
+        var panelmusic = Child(world, "panelmusic", active: false);
+        panelmusic.AddPart(new AudioSource { Clip = "menu", Loop = true, PlayOnShow = true });
+        var horn = Child(world, "Hornsound").AddPart(new AudioSource { Clip = "horn", Length = 1.2f });
+
+        for (int n = 1; n <= 4; n++)
+        {
+            var cone = Child(world, "Cone" + n, tag: ParkingTags.Fail);
+            cone.AddPart(new BoxCollider());
+            Child(cone, "Body").AddPart(new Tween { Motion = TweenMotion.Tip });
+        }
+        Child(world, "BareCone", tag: ParkingTags.Fail).AddPart(new BoxCollider());
+        Child(world, "Wall").AddPart(new BoxCollider());
+        Child(world, "LowercaseFail", tag: "fail").AddPart(new Tween());
+
+        var canvas = Root(scene, "Canvas");
+        canvas.AddPart(new Canvas());
+        var controls = Child(canvas, "ControlsBtnPanel");
+        var loading = Child(canvas, "LoadingPanel", active: false);
+        var pause = Child(canvas, "pausepanel", active: false);
+        var lose = Child(canvas, "LoosePanel");
+        var adsBreak = Child(canvas, "Ads_break", active: false);
+        var goodjob = Child(canvas, "goodjobpanel", active: false);
+        var seatbelt = Child(controls, "seatbeltbtn");
+        seatbelt.AddPart(new AnimationPlayer()).Add(new AnimationClip("seatbeltblink") { Loop = true, Scale = { new(0, Vector3.One), new(0.5f, new Vector3(1.1f)) } });
+        var gearBox = Child(controls, "gearBox").AddPart(new Scrollbar());
+        var selectedD = Child(controls, "SelecetedD");
+        var selectedR = Child(controls, "SelectedR", active: false);
+        var coins = Child(canvas, "ccount").AddPart(new Label());
+        var lives = new[] { Child(controls, "Life1"), Child(controls, "Life2"), Child(controls, "Life3") };
+
+        var panels = canvas.AddPart(new GAMEPANELS
+        {
+            Players = cars,
+            LoadingPanel = loading,
+            pausepanel = pause,
+            panelmusic = panelmusic,
+            gamemusic = gamemusic,
+            seatbeltbtn = seatbelt,
+            goodjobpanel = goodjob,
+            HeadlightOn = cars[0],
+            gearBox = gearBox,
+            SelecetedD = selectedD,
+            SelectedR = selectedR,
+            Hornsound = horn,
+            RCCCamera = camera,
+            Ads_break = adsBreak,
+            ccountno = 77,
+            ccount = coins,
+        });
+        Bind(controls, "PauseBtn", panels, nameof(GAMEPANELS.OnclickPauseBtn));
+        Bind(controls, "Headlight", panels, nameof(GAMEPANELS.OnClickheadlightOn));
+        Bind(controls, "HeadlightOff", panels, nameof(GAMEPANELS.OnClickheadlightOff));
+        Bind(controls, "GearD", panels, nameof(GAMEPANELS.OnClickGearD));
+        Bind(controls, "GrearR", panels, nameof(GAMEPANELS.OnClickR));
+        Bind(controls, "hornBtn", panels, nameof(GAMEPANELS.OnclickHornBtn));
+        Bind(controls, "soundOFF", panels, nameof(GAMEPANELS.OnClicksoundOff));
+        Bind(controls, "soundON", panels, nameof(GAMEPANELS.OnClicksoundOn));
+        Bind(controls, "Seatbelt", panels, nameof(GAMEPANELS.Onclickseatbelt));
+        Bind(controls, "controllsBtn", panels, nameof(GAMEPANELS.OnclickcontrolBtn));
+        Bind(pause, "resumeBtn", panels, nameof(GAMEPANELS.OnclickResumeBtn)).Bind(ButtonBinding.Hide(pause));
+        Bind(pause, "Homebtn", panels, nameof(GAMEPANELS.OnclickHomeBTn));
+        Bind(lose, "Retry", panels, nameof(GAMEPANELS.OnclickRetryBtn));
+        Bind(canvas, "Next", panels, nameof(GAMEPANELS.OnclickNextBtn));
+
+        foreach (var car in cars)
+        {
+            car.AddPart(new Player
+            {
+                ControlPanel = controls,
+                LoosePanel = lose,
+                lives = lives,
+                CryingEmoji = Child(car, "Crying").AddPart(new ParticleEffect { Style = ParticleStyle.Tears }),
+                SadEmoji = Child(car, "Sad").AddPart(new ParticleEffect { Style = ParticleStyle.Tears }),
+                panelmusic = panelmusic,
+                gamemusic = gamemusic,
+                Ads_break = adsBreak,
+            });
+        }
+
+        for (int n = 1; n <= 2; n++)
+        {
+            var barrier = Child(world, "Barrier" + n);
+            barrier.AddPart(new BoxCollider());
+            var label = Child(barrier, "Lives").AddPart(new Label());
+            barrier.AddPart(new gameloose { loosePanel = lose, livesteller = label });
+        }
+
+        var lift = Child(world, "Lift");
+        lift.AddPart(new RigidBody { IsKinematic = true });
+        lift.AddPart(new AnimationPlayer()).Add(new AnimationClip(Liftcode.LiftClip) { Linear = true, Position = { new(0, Vector3.Zero), new(6, new Vector3(0, 4, 0)) } });
+        var liftVolume = Child(world, "LiftVolume");
+        liftVolume.AddPart(new BoxCollider { IsTrigger = true });
+        liftVolume.AddPart(new Liftcode { Player = cars[0], Lift = lift });
+
+        var lift10 = Child(world, "Lift10");
+        lift10.AddPart(new AnimationPlayer()).Add(new AnimationClip(level10animation.LiftClip) { Position = { new(0, Vector3.Zero), new(10, new Vector3(0, 6, 0)) } });
+        var lift10Volume = Child(world, "Lift10Volume");
+        lift10Volume.AddPart(new BoxCollider { IsTrigger = true });
+        lift10Volume.AddPart(new level10animation { Player = cars[0], lift = lift10 });
+
+        var spinner = Child(world, "Spinner");
+        spinner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        spinner.AddPart(new Parkingrotation { RotaionalCam = Child(world, "RotCam") });
+    }
+
+    private static SceneObject Root(Scene scene, string name)
+    {
+        var o = new SceneObject(name);
+        scene.Add(o);
+        return o;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, bool active = true, string tag = SceneObject.DefaultTag)
+    {
+        var o = new SceneObject(name, tag);
+        o.SetActiveSilently(active);
+        parent.Add(o);
+        return o;
+    }
+
+    private static Button Bind(SceneObject parent, string name, SceneScript target, string operation)
+    {
+        var o = Child(parent, name);
+        o.AddPart(new UiRect());
+        return o.AddPart(new Button()).OnClick(target, operation);
+    }
+
+    // ---- helpers the tests share ------------------------------------------------------------
+
+    /// <summary>The car hits <paramref name="obstacle"/>, as the engine reports it to the car's script.</summary>
+    public static void CarHits(HeadlessGame game, string obstacle)
+    {
+        var player = Player.Instance ?? throw new InvalidOperationException("No Player is shown.");
+        var other = game.Find(obstacle);
+        game.Host.Call(player, "CollisionEntered", () => player.Hit(other));
+    }
+
+    /// <summary>The car runs into an obstacle with lives, as the engine reports it to the obstacle's script.</summary>
+    public static void CarHitsBarrier(HeadlessGame game, string barrier, string carName = "Car0")
+    {
+        var script = game.Find(barrier).RequirePart<gameloose>();
+        var car = game.Find(carName);
+        game.Host.Call(script, "CollisionEntered", () => script.Hit(car));
+    }
+
+    /// <summary>An object enters a lift's volume; the lift's routine starts as the engine would start it.</summary>
+    public static void Enters(HeadlessGame game, SceneScript lift, string objectName)
+    {
+        var other = game.Find(objectName);
+        IEnumerator<Engine.Timing.Wait>? routine = lift switch
+        {
+            Liftcode l => l.Entered(other),
+            level10animation l => l.Entered(other),
+            _ => throw new ArgumentException("Not a lift.", nameof(lift)),
+        };
+        if (routine is not null) lift.StartRoutine(routine, "TriggerEntered");
+    }
+
+    /// <summary>The times of one kind of ad request.</summary>
+    public static double[] AdTimes(HeadlessGame game, string operation, double after = 0) =>
+        game.AdCalls.Where(c => c.Operation == operation && c.Time >= after - 1e-9).Select(c => c.Time).ToArray();
+
+    public static VehicleController Controller(HeadlessGame game, string car) => game.Find(car).RequirePart<VehicleController>();
+}
