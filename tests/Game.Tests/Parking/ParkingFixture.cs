@@ -32,7 +32,10 @@ internal static class ParkingFixture
             tweak?.Invoke(scene);
         });
 
-    /// <summary>Starts in the fixture level and runs its first frame.</summary>
+    /// <summary>
+    /// Starts in the fixture level and runs two frames: the first frames of the level's scripts, then that of
+    /// the car's script, which starts on the frame after the controls panel has shown its car.
+    /// </summary>
     public static HeadlessGame Start(int selectedLevel = 0, int paisa = 0, int vehicle = 0, Action<Scene>? tweak = null,
         Action<GameHost>? configure = null)
     {
@@ -43,7 +46,7 @@ internal static class ParkingFixture
             VehicleIndex = vehicle,
             Configure = configure,
         });
-        game.Frame();
+        game.Frame(2);
         return game;
     }
 
@@ -94,7 +97,8 @@ internal static class ParkingFixture
         var selectedD = Child(controls, "SelecetedD");
         var selectedR = Child(controls, "SelectedR", active: false);
         var coins = Child(canvas, "ccount").AddPart(new Label());
-        var lives = new[] { Child(controls, "Life1"), Child(controls, "Life2"), Child(controls, "Life3") };
+        var hearts = Child(canvas, "Lives");
+        var lives = new[] { Child(hearts, "Life1"), Child(hearts, "Life2"), Child(hearts, "Life3") };
 
         var panels = canvas.AddPart(new GAMEPANELS
         {
@@ -127,7 +131,7 @@ internal static class ParkingFixture
         Bind(controls, "controllsBtn", panels, nameof(GAMEPANELS.OnclickcontrolBtn));
         Bind(pause, "resumeBtn", panels, nameof(GAMEPANELS.OnclickResumeBtn)).Bind(ButtonBinding.Hide(pause));
         Bind(pause, "Homebtn", panels, nameof(GAMEPANELS.OnclickHomeBTn));
-        Bind(lose, "Retry", panels, nameof(GAMEPANELS.OnclickRetryBtn));
+        Bind(canvas, "Retry", panels, nameof(GAMEPANELS.OnclickRetryBtn));
         Bind(canvas, "Next", panels, nameof(GAMEPANELS.OnclickNextBtn));
 
         foreach (var car in cars)
