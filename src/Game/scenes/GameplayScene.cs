@@ -1,12 +1,203 @@
+using System.Numerics;
+using ParkCity.Engine.Animation;
+using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Rendering;
+using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
+using ParkCity.Game.Garage;
+using ParkCity.Game.Parking;
+using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Levels;
 
 namespace ParkCity.Game.Scenes;
 
-/// <summary>Lays out the scene "Gameplay".</summary>
+/// <summary>
+/// Lays out the scene "Gameplay": the ten parking levels (one shown at a time by the set-up), the four
+/// player cars, the driving camera, the sounds, and the canvas with the start-engine panel, the driving
+/// controls, the win panel and the ad-break overlay. The top-left, top-right and bottom-left corners of
+/// the screen stay free for the banners, the top centre for the coin label.
+/// </summary>
 public static class GameplayScene
 {
+    public const string LevelMusicClip = "level_music";
+    public const string WinJingleClip = "win_jingle";
+    public const string PanelMusicClip = "panel_music";
+    public const string EngineStartClip = "engine_start";
+
     public static void Build(Scene scene)
     {
-        // Laid out by the work on this scene.
+        WorldKit.Root(scene, "Environment").Add(Verge());
+
+        var levels = new SceneObject[ParkingLevels.All.Count];
+        var finishes = new Finishgame[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var layout = ParkingLevels.All[i];
+            levels[i] = ParkingLevelBuilder.LevelObject(scene, layout, active: i == 0);
+            finishes[i] = ParkingLevelBuilder.Build(levels[i], layout);
+        }
+        scene.Data[ParkingRoute.DataKey] = ParkingLevels.All.Select(ParkingLevelBuilder.RouteOf).ToArray();
+
+        var players = BuildPlayers(scene, StartOfChosenLevel(scene));
+        var camera = BuildCamera(scene, players);
+        var sound = BuildSounds(scene);
+        var ui = BuildCanvas(scene);
+
+        var handler = WorldKit.Root(scene, "Levelhandler").AddPart(new Levelhandler
+        {
+            ControlsBtnPanel = ui.ControlsBtnPanel,
+            StartEnginePanel = ui.StartEnginePanel,
+            WinSound = sound.WinSound,
+            StartengineBtn = ui.StartengineBtn,
+            Level1 = levels[0], Level2 = levels[1], Level3 = levels[2], Level4 = levels[3], Level5 = levels[4],
+            Level6 = levels[5], Level7 = levels[6], Level8 = levels[7], Level9 = levels[8], Level10 = levels[9],
+            Startengine = sound.Startengine,
+            Players = players,
+            music = sound.Music,
+        });
+        ui.StartengineBtn.RequirePart<Button>().OnClick(handler, nameof(Levelhandler.OnclickstartengineBtn));
+
+        foreach (var finish in finishes)
+        {
+            finish.WinMusic = sound.WinMusic;
+            finish.gamemusic = sound.GameMusic;
+            finish.panelmusic = sound.PanelMusic;
+            finish.RCCCamera = camera;
+            finish.ControlsPanel = ui.ControlsBtnPanel;
+            finish.levelWinPanel = ui.LevelWinPanel;
+            finish.Add_break = ui.AdsBreak;
+            finish.nextbtn = ui.NextBtn;
+            finish.ads_panel = ui.AdsBreak;
+            finish.Players = players;
+        }
+
+        ShowCarInUseUntilControlsPanel(players);
     }
+
+    /// <summary>
+    /// Shows the car at the chosen vehicle index. The parking controls panel takes this over on its first
+    /// frame once it is in the scene; until then the scene does it so that a level can be played.
+    /// </summary>
+    public static void ShowCarInUseUntilControlsPanel(SceneObject[] players)
+    {
+        int index = VehicleSelectionN._index;
+        if (index >= 0 && index < players.Length) players[index].SetActiveSilently(true);
+    }
+
+    /// <summary>The start of the level that the set-up will show; level 1's for a stored value outside the ten.</summary>
+    private static LevelPose StartOfChosenLevel(Scene scene)
+    {
+        int selected = scene.Host.Prefs.GetInt(PrefKeys.Selectedlevel);
+        var layout = selected >= 0 && selected < ParkingLevels.All.Count ? ParkingLevels.All[selected] : ParkingLevels.All[0];
+        return layout.Start;
+    }
+
+    private static SceneObject Verge()
+    {
+        var grass = new SceneObject("Grass") { LocalPosition = new Vector3(0, -0.27f, 0) };
+        grass.AddPart(new MeshPart { Size = new Vector3(160, 0.5f, 160), Color = WorldKit.Grass });
+        grass.AddPart(new Engine.Physics.BoxCollider { Size = new Vector3(160, 0.5f, 160), Friction = 0f });
+        return grass;
+    }
+
+    /// <summary>One player car per catalogue entry, in catalogue order, all hidden, standing at the start.</summary>
+    private static SceneObject[] BuildPlayers(Scene scene, LevelPose start)
+    {
+        var root = WorldKit.Root(scene, "Players");
+        var cars = new SceneObject[VehicleCatalog.Count];
+        for (int i = 0; i < cars.Length; i++)
+            cars[i] = CarFactory.Build(root, VehicleCatalog.Entries[i], start.Position + new Vector3(0, 0.02f, 0), start.Yaw, active: false);
+        return cars;
+    }
+
+    private static SceneObject BuildCamera(Scene scene, SceneObject[] players)
+    {
+        int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
+        var car = players[index];
+        var back = -Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, car.Rotation));
+        var camera = WorldKit.Root(scene, "RCCCamera");
+        camera.LocalPosition = car.Position + back * 7.5f + new Vector3(0, 3.6f, 0);
+        var look = Vector3.Normalize(car.Position + new Vector3(0, 1, 0) - camera.LocalPosition);
+        camera.LocalRotation = LookRotation(look);
+        camera.AddPart(new CameraPart { FieldOfView = 60, FarClip = 400 });
+        camera.AddPart(new AudioListener());
+        return camera;
+    }
+
+    private static Quaternion LookRotation(Vector3 forward)
+    {
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        float pitch = -MathF.Asin(Math.Clamp(forward.Y, -1, 1));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+
+    private sealed record Sounds(SceneObject GameMusic, SceneObject Music, SceneObject WinSound, SceneObject WinMusic, SceneObject PanelMusic, SceneObject Startengine);
+
+    private static Sounds BuildSounds(Scene scene)
+    {
+        var root = WorldKit.Root(scene, "Sounds");
+        // The level music plays under "gamemusic": hiding that silences it at a pause or at the finish.
+        var game = Sound(root, "gamemusic", null, active: true);
+        var music = Sound(game, "music", LevelMusicClip, active: false, loop: true);
+        var winSound = Sound(root, "WinSound", WinJingleClip, active: true, playOnShow: false);
+        var winMusic = Sound(root, "WinMusic", WinJingleClip, active: false, length: 3.5f);
+        var panel = Sound(root, "panelmusic", PanelMusicClip, active: false, loop: true);
+        var start = Sound(root, "Startengine", EngineStartClip, active: false, length: 1.2f);
+        return new Sounds(game, music, winSound, winMusic, panel, start);
+    }
+
+    private static SceneObject Sound(SceneObject parent, string name, string? clip, bool active, bool loop = false, bool playOnShow = true, float length = 0)
+    {
+        var o = new SceneObject(name);
+        o.SetActiveSilently(active);
+        parent.Add(o);
+        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, Loop = loop, PlayOnShow = playOnShow, Length = length });
+        return o;
+    }
+
+    private sealed record Widgets(SceneObject StartEnginePanel, SceneObject StartengineBtn, SceneObject ControlsBtnPanel,
+        SceneObject LevelWinPanel, SceneObject NextBtn, SceneObject AdsBreak);
+
+    private static Widgets BuildCanvas(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "GameplayCanvas");
+
+        var controls = UiKit.Group(canvas, "ControlsBtnPanel", UiKit.Center, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), active: false);
+        controls.AddPart(new AnimationPlayer().Add(PopupClip()));
+        controls.AddPart(new OnScreenControls());
+
+        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(420, 190));
+        UiKit.Label(start, "Hint", "Buckle up and start the engine", UiKit.Top, new Vector2(0, 18), new Vector2(400, 36), fontSize: 24);
+        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 96),
+            IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
+        startBtn.IsDefault = true;
+
+        var win = UiKit.Panel(canvas, "levelWinPanel", UiKit.Center, Vector2.Zero, new Vector2(520, 360), active: false);
+        UiKit.Icon(win, "Star", IconShape.Star, UiKit.Top, new Vector2(0, 20), 70, UiKit.WarnColor);
+        UiKit.Label(win, "Title", "PARKED!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 46, bold: true);
+        UiKit.Label(win, "Reward", "+1000 coins", UiKit.Top, new Vector2(0, 162), new Vector2(480, 36), fontSize: 28, color: UiKit.WarnColor);
+        var row = UiKit.Group(win, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(480, 92));
+        // Home and retry go straight to their scenes; next waits for the controls panel's next-level step.
+        UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "H")
+            .Bind(ButtonBinding.LoadScene(SceneNames.Mainmenu));
+        UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, key: "R")
+            .Bind(ButtonBinding.LoadScene(SceneNames.Gameplay));
+        var next = UiKit.Button(row, "nextbtn", "NEXT", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Next, UiKit.GoodColor, key: "Enter");
+        next.IsDefault = true;
+
+        var adsBreak = UiKit.Overlay(canvas, "Ads_break", new Rgba(0, 0, 0, 200));
+        UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
+
+        return new Widgets(start, startBtn.Owner, controls, win, next.Owner, adsBreak);
+    }
+
+    /// <summary>The controls pop in: they grow past full size and settle, fading in as they go.</summary>
+    private static AnimationClip PopupClip() => new(Levelhandler.PopupClip)
+    {
+        Scale = [new(0, new Vector3(0.6f, 0.6f, 1)), new(0.22f, new Vector3(1.06f, 1.06f, 1)), new(0.35f, Vector3.One)],
+        Opacity = [new(0, 0f), new(0.2f, 1f)],
+    };
 }

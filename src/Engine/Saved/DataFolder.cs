@@ -1,0 +1,79 @@
+namespace ParkCity.Engine.Saved;
+
+/// <summary>
+/// Finds and creates the folder that holds the store, the log, analytics events and crash reports:
+/// the <c>--data-dir</c> option if given, else <c>PARKCITY_DATA_DIR</c>, else <c>$XDG_DATA_HOME/parkcity</c>,
+/// else <c>~/.local/share/parkcity</c>.
+/// </summary>
+public static class DataFolder
+{
+    public const string Option = "--data-dir";
+    public const string EnvironmentVariable = "PARKCITY_DATA_DIR";
+    public const string FolderName = "parkcity";
+
+    /// <summary>Resolves and creates the folder from the process's command line and environment.</summary>
+    public static string Resolve(IReadOnlyList<string> args) =>
+        Resolve(OptionValue(args), Environment.GetEnvironmentVariable, HomeFolder());
+
+    /// <summary>Resolves and creates the folder from an explicit option value and the process's environment.</summary>
+    public static string Resolve(string? dataDirOption) =>
+        Resolve(dataDirOption, Environment.GetEnvironmentVariable, HomeFolder());
+
+    /// <summary>
+    /// Resolves and creates the folder. Throws <see cref="IOException"/> with a message that says which
+    /// folder couldn't be made, why, and how to choose another one.
+    /// </summary>
+    public static string Resolve(string? dataDirOption, Func<string, string?> environment, string? home)
+    {
+        var (folder, source) = Choose(dataDirOption, environment, home);
+        try
+        {
+            if (File.Exists(folder)) throw new IOException("a file of that name is in the way");
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException(
+                $"The data folder '{folder}' (from {source}) couldn't be created: {ex.Message.TrimEnd('.')}. " +
+                $"Choose a writable folder with {Option} FOLDER or the {EnvironmentVariable} environment variable.", ex);
+        }
+        return folder;
+    }
+
+    /// <summary>Which folder would be used, and where that choice came from; creates nothing.</summary>
+    public static (string Folder, string Source) Choose(string? dataDirOption, Func<string, string?> environment, string? home)
+    {
+        if (!string.IsNullOrWhiteSpace(dataDirOption)) return (Path.GetFullPath(dataDirOption), Option);
+
+        var fromEnv = environment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnv)) return (Path.GetFullPath(fromEnv), EnvironmentVariable);
+
+        // A relative XDG_DATA_HOME is invalid by the XDG rules and is ignored.
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return (Path.Combine(Path.GetFullPath(xdg), FolderName), "XDG_DATA_HOME");
+
+        if (string.IsNullOrWhiteSpace(home))
+            throw new IOException($"No data folder could be chosen: no home folder is known. Choose one with {Option} FOLDER or the {EnvironmentVariable} environment variable.");
+        return (Path.Combine(Path.GetFullPath(home), ".local", "share", FolderName), "the home folder");
+    }
+
+    /// <summary>The value after <c>--data-dir</c> (or in <c>--data-dir=FOLDER</c>); null when the option is absent.</summary>
+    public static string? OptionValue(IReadOnlyList<string> args)
+    {
+        string? value = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == Option && i + 1 < args.Count) value = args[++i];
+            else if (args[i].StartsWith(Option + "=", StringComparison.Ordinal)) value = args[i][(Option.Length + 1)..];
+        }
+        return value;
+    }
+
+    private static string? HomeFolder()
+    {
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrWhiteSpace(home)) return home;
+        var profile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrWhiteSpace(profile) ? null : profile;
+    }
+}

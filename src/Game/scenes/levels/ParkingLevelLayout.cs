@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace ParkCity.Game.Scenes.Levels;
+
+/// <summary>
+/// One parking level as the level designer lays it out, in the level's own coordinates (metres; the lot is
+/// centred on the origin, +Z is "up the lot"). The builder turns it into the level's objects: the lot with
+/// its edge kerbs, painted lines and bays, the target bay with its finish volume, arrow and win effects,
+/// cones and obstacles tagged "Fail", props and the start point.
+/// </summary>
+public sealed record ParkingLevelLayout
+{
+    /// <summary>The level's number on screen, 1 to 10.</summary>
+    public required int Number { get; init; }
+
+    /// <summary>Width (X) and depth (Z) of the asphalt lot; kerbs run round its edge.</summary>
+    public Vector2 Lot { get; init; } = new(32, 46);
+
+    /// <summary>Where the car starts and which way it faces.</summary>
+    public required LevelPose Start { get; init; }
+
+    /// <summary>The bay to park in: it carries the finish volume.</summary>
+    public required BaySpot Bay { get; init; }
+
+    /// <summary>The other painted bays; occupied ones hold a parked car.</summary>
+    public IReadOnlyList<BaySpot> Bays { get; init; } = [];
+
+    public IReadOnlyList<KerbRun> Kerbs { get; init; } = [];
+
+    /// <summary>Traffic cones (tagged "Fail"), by position.</summary>
+    public IReadOnlyList<Vector2> Cones { get; init; } = [];
+
+    public IReadOnlyList<ObstacleBlock> Obstacles { get; init; } = [];
+
+    public IReadOnlyList<PaintedLine> Lines { get; init; } = [];
+
+    /// <summary>The way to the bay for an autopilot, after the start: (X, Z) points; the last lies in the finish volume.</summary>
+    public required IReadOnlyList<Vector2> Route { get; init; }
+
+    public IReadOnlyList<LevelProp> Props { get; init; } = [];
+
+    /// <summary>How far into the bay the finish volume sits: the car's nose reaches it with the whole car inside the lines.</summary>
+    public const float FinishDepth = 0.9f;
+
+    /// <summary>Centre of the finish volume, measured from the bay's centre along its heading.</summary>
+    public float FinishOffset => Bay.Length / 2 - 0.1f - FinishDepth / 2;
+}

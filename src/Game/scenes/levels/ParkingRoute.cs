@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace ParkCity.Game.Scenes.Levels;
+
+/// <summary>
+/// How a parking level is driven, in world coordinates: where the car starts, the waypoints an autopilot
+/// follows to the bay (the last one is inside the finish volume), and the bay itself.
+/// The "Gameplay" scene leaves one per level, by level position, in its data under <see cref="DataKey"/>.
+/// </summary>
+public sealed record ParkingRoute(int Level, Vector3 StartPosition, float StartYaw, IReadOnlyList<Vector3> Waypoints, Vector3 BayCenter, float BayYaw)
+{
+    /// <summary>The key of the routes in the scene's data: an <c>IReadOnlyList&lt;ParkingRoute&gt;</c>, element 0 for level 1.</summary>
+    public const string DataKey = "routes";
+}
