@@ -5,11 +5,12 @@ using ParkCity.Engine.Input;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
+using ParkCity.Game.Scenes.Levels;
 
 namespace ParkCity.Testing;
 
 /// <summary>
-/// Drives the car in use along a <see cref="ParkingRoute"/> with the real physics, as a careful player
+/// Drives the car in use along a level's <see cref="ParkingRoute"/> (or any list of waypoints) with the real physics, as a careful player
 /// would: pure-pursuit steering towards a point ahead on the route, the route's speed on each stretch,
 /// slowing down before each stop, and a full stop at the end of every forward or reverse leg (the gear
 /// is changed only while the car stands). It feeds the test driver slot of <see cref="HeadlessGame.Drive"/>
@@ -50,21 +51,40 @@ public sealed class Autopilot
     /// <summary>Extra test run each frame: the drive ends (unfinished) as soon as it holds.</summary>
     public Func<bool>? AbortWhen { get; init; }
 
+    /// <summary>
+    /// Extra test run each frame: the drive ends, finished, as soon as it holds (the level was won, say,
+    /// and the game stopped the car in the bay short of the last waypoint).
+    /// </summary>
+    public Func<bool>? FinishedWhen { get; init; }
+
     /// <summary>What happened on the last drive, in words: where it ended and why.</summary>
     public string Report { get; private set; } = "";
 
     /// <summary>The car driven on the last drive.</summary>
     public SceneObject? Car { get; private set; }
 
-    /// <summary>
-    /// Drives the whole route. True when the car came to rest at the route's end within
-    /// <paramref name="timeoutSeconds"/> of game time; false on a timeout, when the car got stuck,
-    /// or when <see cref="AbortWhen"/> held. <see cref="Report"/> says which.
-    /// </summary>
+    /// <summary>The route of a level (1 to 10) that the scene keeps in its data, or null when it has none.</summary>
+    public static ParkingRoute? RouteOfLevel(Scene scene, int level) =>
+        scene.Data.TryGetValue(ParkingRoute.DataKey, out var value) && value is IReadOnlyList<ParkingRoute> routes
+            ? routes.FirstOrDefault(r => r.Level == level)
+            : null;
+
+    /// <summary>Drives a level's route: its waypoints as <see cref="ParkingRoute.Drive"/> gives them.</summary>
     public bool DriveRoute(ParkingRoute route, double timeoutSeconds)
     {
         ArgumentNullException.ThrowIfNull(route);
-        if (route.Waypoints.Count == 0) throw new ArgumentException("The route has no waypoints.", nameof(route));
+        return DriveRoute(route.Drive, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Drives the whole route. True when the car came to rest at the route's end (or <see cref="FinishedWhen"/>
+    /// held) within <paramref name="timeoutSeconds"/> of game time; false on a timeout, when the car got
+    /// stuck, or when <see cref="AbortWhen"/> held. <see cref="Report"/> says which.
+    /// </summary>
+    public bool DriveRoute(IReadOnlyList<RouteWaypoint> route, double timeoutSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        if (route.Count == 0) throw new ArgumentException("The route has no waypoints.", nameof(route));
         var car = Car = fixedCar ?? CarInUse();
         var controller = car.GetPart<VehicleController>()
             ?? throw new InvalidOperationException($"'{car.Path}' has no VehicleController to drive.");
@@ -75,6 +95,11 @@ public sealed class Autopilot
             for (int n = 0; n < legs.Count; n++)
             {
                 var outcome = DriveLeg(car, controller, legs[n], deadline);
+                if (outcome == FinishedEarly)
+                {
+                    Report = $"finished on leg {n + 1} of {legs.Count}; {Where(car, controller)}";
+                    return true;
+                }
                 if (outcome is not null)
                 {
                     Report = $"leg {n + 1} of {legs.Count} ({(legs[n].Reverse ? "reverse" : "forward")}): {outcome}; {Where(car, controller)}";
@@ -90,16 +115,18 @@ public sealed class Autopilot
         }
     }
 
+    private const string FinishedEarly = "finished";
+
     private sealed record Leg(bool Reverse, Vector2[] Points, float[] Speeds);
 
     /// <summary>The route cut into legs of one direction; each leg starts where the last one stopped.</summary>
-    private static List<Leg> Legs(Vector2 start, ParkingRoute route)
+    private static List<Leg> Legs(Vector2 start, IReadOnlyList<RouteWaypoint> route)
     {
         var legs = new List<Leg>();
         var points = new List<Vector2> { start };
         var speeds = new List<float> { 0 };
-        bool reverse = route.Waypoints[0].Reverse;
-        foreach (var w in route.Waypoints)
+        bool reverse = route[0].Reverse;
+        foreach (var w in route)
         {
             if (w.Reverse != reverse)
             {
@@ -111,7 +138,7 @@ public sealed class Autopilot
             var p = Flat(w.Position);
             if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
             points.Add(p);
-            speeds.Add(w.SpeedKmh > 0 ? w.SpeedKmh : ParkingRoute.DefaultSpeedKmh);
+            speeds.Add(w.SpeedKmh > 0 ? w.SpeedKmh : RouteWaypoint.WalkingPaceKmh);
         }
         legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
         legs.RemoveAll(l => l.Points.Length < 2);
@@ -130,6 +157,7 @@ public sealed class Autopilot
         while (true)
         {
             if (game.Time >= deadline) return "timed out";
+            if (FinishedWhen?.Invoke() == true) return FinishedEarly;
             if (AbortWhen?.Invoke() == true) return "aborted";
             if (!car.IsLive) return "the car is no longer in the running scene";
 

@@ -60,17 +60,17 @@ public class AutopilotTests
     {
         var (game, car) = Drive();
         using var _ = game;
-        var route = new ParkingRoute(new[]
+        var route = new[]
         {
             new RouteWaypoint(new Vector3(0, 0, 10), 18),
             new RouteWaypoint(new Vector3(6, 0, 18), 12),
             new RouteWaypoint(new Vector3(14, 0, 20), 8),
-        });
+        };
         var autopilot = new Autopilot(game);
 
         Assert.True(autopilot.DriveRoute(route, 60), autopilot.Report);
         Assert.Same(car, autopilot.Car);
-        Assert.True(FlatDistance(car.Position, route.End) < 1.0f, autopilot.Report);
+        Assert.True(FlatDistance(car.Position, route[^1].Position) < 1.0f, autopilot.Report);
         Assert.True(MathF.Abs(Controller(game, "Car0").Speed) < 0.5f);
         Assert.True(Vector3.Dot(car.Forward, Vector3.UnitX) > 0.9f, "the car ends lined up with the last stretch");
         Assert.Equal(default, game.Drive.Current);
@@ -81,18 +81,18 @@ public class AutopilotTests
     {
         var (game, car) = Drive();
         using var _ = game;
-        var route = new ParkingRoute(new[]
+        var route = new[]
         {
             new RouteWaypoint(new Vector3(0, 0, 14), 14),
             new RouteWaypoint(new Vector3(-2, 0, 8), 6, Reverse: true),
             new RouteWaypoint(new Vector3(-5, 0, 4), 5, Reverse: true),
-        });
+        };
         var seenReverse = false;
         var autopilot = new Autopilot(game) { AbortWhen = () => { seenReverse |= game.Host.Vehicles.ReverseSelected; return false; } };
 
         Assert.True(autopilot.DriveRoute(route, 90), autopilot.Report);
         Assert.True(seenReverse);
-        Assert.True(FlatDistance(car.Position, route.End) < 1.0f, autopilot.Report);
+        Assert.True(FlatDistance(car.Position, route[^1].Position) < 1.0f, autopilot.Report);
         Assert.True(Vector3.Dot(car.Forward, Vector3.Normalize(new Vector3(3, 0, 4))) > 0.8f, "backed in nose out");
     }
 
@@ -103,20 +103,8 @@ public class AutopilotTests
         using var __ = game;
         var autopilot = new Autopilot(game);
 
-        Assert.False(autopilot.DriveRoute(ParkingRoute.Forward(10, new Vector3(0, 0, 200)), 3));
+        Assert.False(autopilot.DriveRoute(new[] { new RouteWaypoint(new Vector3(0, 0, 200), 10) }, 3));
         Assert.Contains("timed out", autopilot.Report);
         Assert.Equal(default, game.Drive.Current);
-    }
-
-    [Fact]
-    public void Routes_are_found_in_the_scene_data_by_level_number()
-    {
-        using var game = Start(tweak: scene => scene.Data[ParkingRoute.DataKey] = new Dictionary<int, ParkingRoute>
-        {
-            [1] = ParkingRoute.Forward(10, new Vector3(0, 0, 5)),
-        });
-        var scene = game.Host.ActiveScene!;
-        Assert.Equal(new Vector3(0, 0, 5), ParkingRoute.Of(scene, 1)!.End);
-        Assert.Null(ParkingRoute.Of(scene, 2));
     }
 }
