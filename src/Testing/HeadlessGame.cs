@@ -174,6 +174,25 @@ public sealed class HeadlessGame : IDisposable
         foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragEnded), () => s.DragEnded(new PointerEvent(to, default, from)));
     }
 
+    /// <summary>
+    /// Raises "trigger entered" on the scripts of the trigger object <paramref name="triggerNameOrPath"/>, with
+    /// <paramref name="other"/> as the collider that entered, as the physics does after a step; a routine that a
+    /// handler returns is started. For tests that need an exact moment of arrival; the drive itself needs no help.
+    /// </summary>
+    /// <remarks>Only the trigger object's scripts hear it, not the entering object's. Runs on the calling (game) thread at once.</remarks>
+    public void RaiseTriggerEntered(string triggerNameOrPath, ParkCity.Engine.Physics.Collider other)
+    {
+        foreach (var s in Find(triggerNameOrPath).GetParts<SceneScript>().ToArray())
+            Host.CallHandler(s, nameof(SceneScript.TriggerEntered), () => s.TriggerEntered(other));
+    }
+
+    /// <summary>Raises "trigger left" on the scripts of the trigger object, as <see cref="RaiseTriggerEntered"/> does for entries.</summary>
+    public void RaiseTriggerLeft(string triggerNameOrPath, ParkCity.Engine.Physics.Collider other)
+    {
+        foreach (var s in Find(triggerNameOrPath).GetParts<SceneScript>().ToArray())
+            Host.CallHandler(s, nameof(SceneScript.TriggerLeft), () => s.TriggerLeft(other));
+    }
+
     /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
     public void Dispose()
     {
