@@ -3,6 +3,9 @@ namespace ParkCity.Engine.Physics;
 /// <summary>A capsule along the object's Y axis; <see cref="Height"/> includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    public float Radius { get => radius; set { radius = value; ShapeChanged(); } }
+    public float Height { get => height; set { height = value; ShapeChanged(); } }
 }

@@ -13,10 +13,17 @@ public abstract class Collider : Part
 
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Owner?.Scene?.Physics.ColliderChanged(this); } }
 
-    /// <summary>Centre of the shape in the object's own space.</summary>
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float friction = 0.2f;
 
-    public float Friction { get; set; } = 0.2f;
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vector3 Center { get => center; set { center = value; ShapeChanged(); } }
+
+    /// <summary>Sliding friction; two surfaces in contact use the larger of their two values.</summary>
+    public float Friction { get => friction; set { friction = MathF.Max(0, value); ShapeChanged(); } }
+
+    /// <summary>Size, centre or friction changed: the shape is built again before the next step.</summary>
+    protected void ShapeChanged() => Owner?.Scene?.Physics.ShapeChanged(this);
 
     /// <summary>The body this collider moves with: on its object or the nearest above it.</summary>
     public RigidBody? AttachedBody

@@ -55,6 +55,17 @@ public sealed class RigidBody : Part
         else velocity += impulse / mass;
     }
 
+    /// <summary>Velocity set while the body was not in a world; the body starts with it.</summary>
+    internal Vector3 StoredVelocity => velocity;
+    internal Vector3 StoredAngularVelocity => angularVelocity;
+
+    /// <summary>A body leaving the world (its object hidden) comes back at rest.</summary>
+    internal void ClearStoredMotion()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
+    }
+
     private void Changed() => Native?.PropertiesChanged();
 
     internal override void OnOwnerShown() => Owner.Scene?.Physics.AddBody(this);

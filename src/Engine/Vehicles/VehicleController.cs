@@ -7,6 +7,8 @@ namespace ParkCity.Engine.Vehicles;
 /// The vehicle kit's controller on a player car: engine-running flag, enabled flag, speed in km/h
 /// (read and set) and high-beam headlights. With the engine off, throttle does nothing.
 /// The gear comes from the kit's gear scrollbar (0 drive, 1 reverse); the driver input from the host.
+/// Each fixed step, while its object is shown and it is enabled, it drives the object's rigid body
+/// (see ArcadeDrive); a disabled controller leaves the body to the physics alone.
 /// </summary>
 public sealed class VehicleController : Part
 {
@@ -40,4 +42,17 @@ public sealed class VehicleController : Part
 
     public bool IsBraking { get; internal set; }
     public bool IsReversing { get; internal set; }
+
+    /// <summary>The steering input as the wheel has followed it so far, −1..+1.</summary>
+    internal float SteerInput { get; set; }
+
+    internal override void OnOwnerShown() => Owner.Scene?.Physics.AddVehicle(this);
+
+    internal override void OnOwnerHidden()
+    {
+        Owner.Scene?.Physics.RemoveVehicle(this);
+        SteerInput = 0;
+        SteerAngle = 0;
+        IsBraking = false;
+    }
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using ParkCity.Engine.Input;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace ParkCity.Engine.Vehicles;
+
+/// <summary>
+/// The kit's arcade car model, run once per fixed step before the physics step. It reads the body's speed back
+/// each step (a crash has already taken it away), changes the forward speed for throttle, brake and rolling loss,
+/// takes most of the sideways slip away and turns the car at a yaw rate that follows the speed.
+/// </summary>
+internal static class ArcadeDrive
+{
+    private const float ToRadians = MathF.PI / 180f;
+
+    public static void Step(VehicleController car, JBody body, float drag, DriverInput input, bool reverseGear, float dt)
+    {
+        var rotation = (Quaternion)body.Orientation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-6f) return;
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+
+        Vector3 v = body.Velocity;
+        float along = Vector3.Dot(v, forward);
+        float side = Vector3.Dot(v, right);
+
+        float throttle = car.EngineRunning ? Math.Clamp(input.Throttle, 0, 1) : 0;
+        float brake = Math.Clamp(input.Brake, 0, 1);
+        float gearSign = reverseGear ? -1f : 1f;
+
+        // Throttle against the way the car rolls (drive gear, rolling back) brakes first.
+        float slowing = 0;
+        if (throttle > 0 && along * gearSign < -0.3f) slowing = throttle * VehicleTuning.BrakeDeceleration;
+        else if (throttle > 0)
+        {
+            float top = reverseGear ? VehicleTuning.ReverseTopSpeed : VehicleTuning.TopSpeed;
+            float accel = reverseGear ? VehicleTuning.ReverseAcceleration : VehicleTuning.Acceleration;
+            float ratio = MathF.Abs(along) / top;
+            float push = accel * throttle * MathF.Max(0, 1 - ratio * ratio);
+            along += gearSign * push * dt;
+            if (ratio < 1) along *= 1 + MathF.Min(drag, VehicleTuning.DragCompensation) * throttle * dt;
+        }
+        slowing = MathF.Max(slowing, brake * VehicleTuning.BrakeDeceleration);
+        if (input.Handbrake) slowing = MathF.Max(slowing, VehicleTuning.HandbrakeDeceleration);
+        if (throttle == 0) slowing += VehicleTuning.RollingDeceleration;
+        along = MoveTowardsZero(along, slowing * dt);
+        if (throttle == 0 && MathF.Abs(along) < VehicleTuning.RestSpeed) along = 0;
+
+        side *= MathF.Exp(-VehicleTuning.LateralGrip * dt);
+        if (along == 0 && (input.Handbrake || brake > 0)) side = 0;
+
+        // The wheel follows the input at a steady rate: pleasant on a keyboard's all-or-nothing keys.
+        float steerTarget = Math.Clamp(input.Steer, -1, 1);
+        float rate = MathF.Abs(steerTarget) < MathF.Abs(car.SteerInput) || steerTarget * car.SteerInput < 0
+            ? VehicleTuning.SteerReturnRate : VehicleTuning.SteerRate;
+        car.SteerInput = MoveTowards(car.SteerInput, steerTarget, rate * dt);
+
+        float speedShare = Math.Clamp(MathF.Abs(along) / VehicleTuning.TopSpeed, 0, 1);
+        float lockDegrees = VehicleTuning.SteerLockSlow + (VehicleTuning.SteerLockFast - VehicleTuning.SteerLockSlow) * speedShare;
+        float steerDegrees = car.SteerInput * lockDegrees;
+        float yawRate = along * MathF.Tan(steerDegrees * ToRadians) / VehicleTuning.WheelBase;
+        float yawCap = VehicleTuning.MaxLateralAcceleration / MathF.Max(MathF.Abs(along), 0.1f);
+        yawRate = Math.Clamp(yawRate, -yawCap, yawCap);
+
+        body.Velocity = forward * along + right * side + new Vector3(0, v.Y, 0);
+        Vector3 w = body.AngularVelocity;
+        body.AngularVelocity = new Vector3(w.X, yawRate, w.Z);
+
+        car.SteerAngle = steerDegrees;
+        car.WheelRoll = (car.WheelRoll + along * dt / VehicleTuning.WheelRadius / ToRadians) % 360f;
+        car.IsBraking = brake > 0 || input.Handbrake || slowing > VehicleTuning.RollingDeceleration && throttle > 0;
+        car.IsReversing = reverseGear;
+    }
+
+    private static float MoveTowardsZero(float value, float amount) =>
+        value > 0 ? MathF.Max(0, value - amount) : MathF.Min(0, value + amount);
+
+    private static float MoveTowards(float value, float target, float step) =>
+        value < target ? MathF.Min(target, value + step) : MathF.Max(target, value - step);
+}
