@@ -8,7 +8,9 @@ using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
+using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
+using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Parking;
@@ -22,6 +24,9 @@ namespace ParkCity.Game.Tests.Parking;
 internal static class ParkingFixture
 {
     public const int GameplayIndex = 2;
+
+    /// <summary>Where Car0 stands, facing +Z; car N stands 6 m further along +X.</summary>
+    public static readonly Vector3 CarStart = new(-9, 0.02f, -60);
 
     public static SceneCatalog Catalog(Action<Scene>? tweak = null) => new SceneCatalog()
         .Add(SceneNames.Startup, _ => { })
@@ -53,15 +58,16 @@ internal static class ParkingFixture
     private static void Build(Scene scene)
     {
         var world = Root(scene, "World");
+        var ground = Child(world, "Ground");
+        ground.LocalPosition = new Vector3(0, -0.25f, 0);
+        ground.AddPart(new BoxCollider { Size = new Vector3(240, 0.5f, 240), Friction = 0 });
+
+        // The cars wait side by side at the south end; everything else stands well clear of them.
         var cars = new SceneObject[4];
         for (int n = 0; n < cars.Length; n++)
         {
-            var car = new SceneObject("Car" + n, ParkingTags.Player) { LocalPosition = new Vector3(n * 4, 0.5f, 0) };
-            car.SetActiveSilently(false);
-            car.AddPart(new RigidBody { Mass = 900, Drag = 0.7f });
-            car.AddPart(new BoxCollider { Size = new Vector3(1.8f, 1.4f, 4.1f) });
-            car.AddPart(new VehicleController());
-            world.Add(car);
+            var car = CarFactory.Build(world, VehicleCatalog.Entries[n], CarStart + new Vector3(n * 6, 0, 0), 0, active: false);
+            car.Name = "Car" + n;
             cars[n] = car;
         }
 
@@ -75,13 +81,13 @@ internal static class ParkingFixture
 
         for (int n = 1; n <= 4; n++)
         {
-            var cone = Child(world, "Cone" + n, tag: ParkingTags.Fail);
-            cone.AddPart(new BoxCollider());
+            var cone = Child(world, "Cone" + n, tag: ParkingTags.Fail, at: new Vector3(40 + n * 4, 0.4f, 40));
+            cone.AddPart(new BoxCollider { Size = new Vector3(0.5f, 0.8f, 0.5f) });
             Child(cone, "Body").AddPart(new Tween { Motion = TweenMotion.Tip });
         }
-        Child(world, "BareCone", tag: ParkingTags.Fail).AddPart(new BoxCollider());
-        Child(world, "Wall").AddPart(new BoxCollider());
-        Child(world, "LowercaseFail", tag: "fail").AddPart(new Tween());
+        Child(world, "BareCone", tag: ParkingTags.Fail, at: new Vector3(64, 0.4f, 40)).AddPart(new BoxCollider());
+        Child(world, "Wall", at: new Vector3(70, 1, 40)).AddPart(new BoxCollider());
+        Child(world, "LowercaseFail", tag: "fail", at: new Vector3(76, 0.4f, 40)).AddPart(new Tween());
 
         var canvas = Root(scene, "Canvas");
         canvas.AddPart(new Canvas());
@@ -151,26 +157,30 @@ internal static class ParkingFixture
 
         for (int n = 1; n <= 2; n++)
         {
-            var barrier = Child(world, "Barrier" + n);
+            var barrier = Child(world, "Barrier" + n, at: new Vector3(40 + n * 5, 0.5f, 60));
             barrier.AddPart(new BoxCollider());
             var label = Child(barrier, "Lives").AddPart(new Label());
             barrier.AddPart(new gameloose { loosePanel = lose, livesteller = label });
         }
 
-        var lift = Child(world, "Lift");
-        lift.AddPart(new RigidBody { IsKinematic = true });
-        lift.AddPart(new AnimationPlayer()).Add(new AnimationClip(Liftcode.LiftClip) { Linear = true, Position = { new(0, Vector3.Zero), new(6, new Vector3(0, 4, 0)) } });
-        var liftVolume = Child(world, "LiftVolume");
-        liftVolume.AddPart(new BoxCollider { IsTrigger = true });
+        // A platform lift: a kinematic deck that its clip raises 4 m in 6 s, with the lift's volume on top.
+        var liftAt = new Vector3(-40, 0.1f, 40);
+        var lift = Child(world, "Lift", at: liftAt);
+        lift.AddPart(new RigidBody { IsKinematic = true, UseGravity = false });
+        lift.AddPart(new BoxCollider { Size = new Vector3(4, 0.2f, 7), Friction = 0.8f });
+        lift.AddPart(new AnimationPlayer()).Add(new AnimationClip(Liftcode.LiftClip) { Linear = true, Position = { new(0, liftAt), new(6, liftAt + new Vector3(0, 4, 0)) } });
+        var liftVolume = Child(world, "LiftVolume", at: liftAt + new Vector3(0, 1, 0));
+        liftVolume.AddPart(new BoxCollider { IsTrigger = true, Size = new Vector3(3, 1.5f, 2) });
         liftVolume.AddPart(new Liftcode { Player = cars[0], Lift = lift });
 
-        var lift10 = Child(world, "Lift10");
-        lift10.AddPart(new AnimationPlayer()).Add(new AnimationClip(level10animation.LiftClip) { Position = { new(0, Vector3.Zero), new(10, new Vector3(0, 6, 0)) } });
-        var lift10Volume = Child(world, "Lift10Volume");
-        lift10Volume.AddPart(new BoxCollider { IsTrigger = true });
+        var lift10At = new Vector3(-60, 0.1f, 40);
+        var lift10 = Child(world, "Lift10", at: lift10At);
+        lift10.AddPart(new AnimationPlayer()).Add(new AnimationClip(level10animation.LiftClip) { Position = { new(0, lift10At), new(10, lift10At + new Vector3(0, 6, 0)) } });
+        var lift10Volume = Child(world, "Lift10Volume", at: lift10At + new Vector3(0, 1, 0));
+        lift10Volume.AddPart(new BoxCollider { IsTrigger = true, Size = new Vector3(3, 1.5f, 2) });
         lift10Volume.AddPart(new level10animation { Player = cars[0], lift = lift10 });
 
-        var spinner = Child(world, "Spinner");
+        var spinner = Child(world, "Spinner", at: new Vector3(0, 3, 80));
         spinner.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         spinner.AddPart(new Parkingrotation { RotaionalCam = Child(world, "RotCam") });
     }
@@ -182,9 +192,9 @@ internal static class ParkingFixture
         return o;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, bool active = true, string tag = SceneObject.DefaultTag)
+    private static SceneObject Child(SceneObject parent, string name, bool active = true, string tag = SceneObject.DefaultTag, Vector3 at = default)
     {
-        var o = new SceneObject(name, tag);
+        var o = new SceneObject(name, tag) { LocalPosition = at };
         o.SetActiveSilently(active);
         parent.Add(o);
         return o;
