@@ -39,6 +39,7 @@ public sealed class GameHost
         Scenes = new SceneManager(this, catalog);
         Audio = new AudioSystem();
         Ads = ads ?? new AdService();
+        Services = new PlatformServices(this);
         Ads.Attach(this);
         Vehicles = new VehicleKit();
         Input = new InputState();
@@ -50,6 +51,9 @@ public sealed class GameHost
     public SceneManager Scenes { get; }
     public AudioSystem Audio { get; }
     public AdService Ads { get; }
+
+    /// <summary>The platform stand-ins: ads SDK, consent, analytics, crash reporting (they live across scene loads).</summary>
+    public PlatformServices Services { get; }
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
 

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
 
         SyncBodiesIntoObjects();
         DiffOverlaps();
+        foreach (var e in entries) e.WasActive = e.Native.IsActive;
         Deliver();
     }
 
@@ -88,7 +89,6 @@ public sealed partial class PhysicsWorld
     {
         foreach (var e in entries)
         {
-            e.WasActive = e.Native.IsActive;
             if (!e.IsDynamic) continue;
             e.Owner.Position = e.Native.Position;
             e.Owner.Rotation = e.Native.Orientation;

@@ -54,11 +54,13 @@ public sealed class SqlitePrefBackend : IPrefBackend
         try
         {
             connection.Open();
+            // Nothing is written before the file is known to be ours: a foreign file moved aside stays as it was.
             CheckIntegrity(connection);
+            bool empty = CheckTables(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL makes each commit durable on power loss too, not only on a killed process.
             Execute(connection, "PRAGMA synchronous = FULL");
-            EnsureTable(connection);
+            if (empty) Execute(connection, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value INTEGER NOT NULL)");
             return new SqlitePrefBackend(path, connection, log);
         }
         catch
@@ -76,7 +78,8 @@ public sealed class SqlitePrefBackend : IPrefBackend
         if (result != "ok") throw new PrefStoreFormatException($"the file failed its integrity check ({result ?? "no answer"})");
     }
 
-    private static void EnsureTable(SqliteConnection connection)
+    /// <summary>True for an empty database; throws for one whose tables are not the store's.</summary>
+    private static bool CheckTables(SqliteConnection connection)
     {
         var tables = new List<string>();
         using (var cmd = connection.CreateCommand())
@@ -85,11 +88,7 @@ public sealed class SqlitePrefBackend : IPrefBackend
             using var reader = cmd.ExecuteReader();
             while (reader.Read()) tables.Add(reader.GetString(0));
         }
-        if (tables.Count == 0)
-        {
-            Execute(connection, $"CREATE TABLE {Table} (key TEXT NOT NULL PRIMARY KEY, type INTEGER NOT NULL, value INTEGER NOT NULL)");
-            return;
-        }
+        if (tables.Count == 0) return true;
         if (!tables.Contains(Table))
             throw new PrefStoreFormatException($"it is a database without a '{Table}' table (tables: {string.Join(", ", tables)})");
 
@@ -102,6 +101,7 @@ public sealed class SqlitePrefBackend : IPrefBackend
         }
         if (!columns.SequenceEqual(Columns, StringComparer.OrdinalIgnoreCase))
             throw new PrefStoreFormatException($"its '{Table}' table has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", Columns)})");
+        return false;
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -8,6 +8,20 @@ namespace ParkCity.Engine.Services;
 /// and full-screen interstitials that stay until the player closes them. Every request is recorded with
 /// its game time. Callers never wait for anything: what happens to a request is the wrapper's business.
 /// </summary>
+/// <remarks>
+/// <para>The policy. Every request is recorded in <see cref="Calls"/>, shown or not. Nothing is shown in a
+/// run whose consent does not allow ads (<see cref="AdsAllowed"/>): no banner, no interstitial. An
+/// interstitial is put on screen at most once per <see cref="InterstitialSpacing"/> seconds of play, never
+/// while another one is up and never over the consent form (<see cref="Blocked"/>), and only when the ads
+/// SDK has one ready.</para>
+/// <para>Interstitials come from the ads SDK. Once <see cref="InitialiseAdSdk"/> has started it, the
+/// wrapper keeps one interstitial loaded ahead, and loads the next when that one closes or fails.
+/// <see cref="ShowInterstitial"/> shows the loaded one at once when the policy allows; when none is ready
+/// yet (the SDK not started, the load still running, or failed) the request is recorded and dropped, and
+/// a failed load is tried again. Ads that the game's ad controller shows straight through the SDK use the
+/// same full-screen overlay and count towards the same spacing.</para>
+/// <para>Everything here runs on the game thread, except where a member says otherwise.</para>
+/// </remarks>
 public sealed class AdService
 {
     public const string ShowTopLeft = "ShowBannerTopLeft";
@@ -26,28 +40,50 @@ public sealed class AdService
     private readonly bool[] banners = new bool[3];
     private GameHost? host;
     private double lastInterstitial = double.NegativeInfinity;
+    private LoadedInterstitial? showing;
+    private LoadedInterstitial? ownAd;
+    private int ownLoading;
+    private volatile bool adsAllowed = true;
+    private volatile bool started;
 
     internal void Attach(GameHost gameHost) => host = gameHost;
 
     private double Now => host?.Time ?? 0;
+    private AdsSdk? Sdk => host?.Services.Ads;
 
     /// <summary>Every request so far, in order.</summary>
     public IReadOnlyList<AdCall> Calls => calls;
 
-    /// <summary>Whether ads may be shown at all this run (consent); requests are still recorded.</summary>
-    public bool AdsAllowed { get; set; } = true;
+    /// <summary>
+    /// Whether ads may be shown at all this run. True until the consent step decides: then it is what the
+    /// consent allows (false after a decline, and after a consent failure). Requests are still recorded.
+    /// Safe to read from any thread.
+    /// </summary>
+    public bool AdsAllowed
+    {
+        get => adsAllowed;
+        set => adsAllowed = value;
+    }
+
+    /// <summary>True once <see cref="InitialiseAdSdk"/> has started the ads SDK and the wrapper serves interstitials.</summary>
+    public bool AdSdkStarted => started;
 
     /// <summary>An interstitial is on screen; it takes the input until closed.</summary>
-    public bool InterstitialShowing { get; private set; }
+    public bool InterstitialShowing => showing is not null;
 
     /// <summary>Game time at which the interstitial on screen appeared.</summary>
     public double InterstitialShownAt { get; private set; }
 
+    /// <summary>The promotion on screen, while an interstitial shows (for the renderer).</summary>
+    public HouseAd? InterstitialContent => showing?.Content;
+
     /// <summary>Something else that must not be covered (the consent form) is up.</summary>
     public bool Blocked { get; set; }
 
-    /// <summary>Raised when an interstitial request is granted by the policy.</summary>
+    /// <summary>Raised when an interstitial is put on screen.</summary>
     public event Action? InterstitialOpened;
+
+    /// <summary>Raised when the player closed the interstitial.</summary>
     public event Action? InterstitialClosed;
 
     public bool IsBannerShown(BannerCorner corner) => AdsAllowed && banners[(int)corner];
@@ -67,37 +103,115 @@ public sealed class AdService
         banners[(int)corner] = shown;
     }
 
-    /// <summary>Asks for an interstitial. Shown only if ads are allowed, nothing covers the screen, and the last one was long enough ago.</summary>
+    /// <summary>
+    /// Asks for an interstitial. It is shown at once when ads are allowed, nothing covers the screen, the
+    /// last one was at least <see cref="InterstitialSpacing"/> seconds of play ago, and the ads SDK has one
+    /// loaded for the wrapper; otherwise the request is only recorded (and a failed load is tried again).
+    /// </summary>
     public void ShowInterstitial()
     {
         Record(Interstitial);
         if (!AdsAllowed || Blocked || InterstitialShowing) return;
         if (Now - lastInterstitial < InterstitialSpacing) return;
-        lastInterstitial = Now;
-        InterstitialShowing = true;
-        InterstitialShownAt = Now;
-        InterstitialOpened?.Invoke();
+        var sdk = Sdk;
+        var ad = Volatile.Read(ref ownAd);
+        if (sdk is null || !sdk.CanShow(ad))
+        {
+            LoadOwnAd();
+            return;
+        }
+        sdk.Show(ad!);
     }
 
     /// <summary>The player closed the interstitial.</summary>
     public void CloseInterstitial()
     {
-        if (!InterstitialShowing) return;
-        InterstitialShowing = false;
+        var ad = showing;
+        if (ad is null) return;
+        showing = null;
+        Sdk?.OverlayClosed(ad);
         InterstitialClosed?.Invoke();
     }
 
-    /// <summary>Starts the ad SDK; when it reports itself ready, the next scene in build order loads in the background.</summary>
+    /// <summary>The player clicked the interstitial on screen (its promotion is the game itself, so nothing opens).</summary>
+    public void ClickInterstitial()
+    {
+        if (showing is { } ad) Sdk?.OverlayClicked(ad);
+    }
+
+    /// <summary>
+    /// Starts the ads SDK; when it reports itself ready, the wrapper loads its first interstitial and the
+    /// scene after the active one in build order loads in the background (on the game thread).
+    /// </summary>
     public void InitialiseAdSdk()
     {
         Record(InitialiseSdk);
         var h = host;
         if (h is null) return;
-        int next = h.Scenes.ActiveIndex + 1;
-        h.Scenes.LoadInBackground(next);
+        h.Services.Ads.Initialise(status => h.Post(() =>
+        {
+            if (status.Started)
+            {
+                started = true;
+                LoadOwnAd();
+            }
+            h.Scenes.LoadInBackground(h.Scenes.ActiveIndex + 1);
+        }));
+    }
+
+    /// <summary>
+    /// Puts an ad from the SDK on screen, if the policy allows; otherwise says why not. The one overlay
+    /// for every interstitial, whoever asked for it.
+    /// </summary>
+    internal bool OpenOverlay(LoadedInterstitial ad, out string refusal)
+    {
+        refusal = "";
+        if (!AdsAllowed) refusal = "Ads are not allowed in this run: consent was not given.";
+        else if (Blocked) refusal = "The consent form is on screen; an ad may not cover it.";
+        else if (showing is not null) refusal = "Another ad is on screen.";
+        else if (Now - lastInterstitial < InterstitialSpacing)
+            refusal = "An interstitial was shown less than 60 seconds of play ago.";
+        if (refusal.Length > 0) return false;
+
+        showing = ad;
+        lastInterstitial = Now;
+        InterstitialShownAt = Now;
+        InterstitialOpened?.Invoke();
+        return true;
+    }
+
+    /// <summary>The consent step decided: ads are shown in this run only if it allows them.</summary>
+    internal void ConsentDecided(bool allowsAds) => AdsAllowed = allowsAds;
+
+    // The wrapper's own interstitial, kept loaded ahead. Load callbacks and ad events come off the game thread;
+    // they only swap the reference and start loads.
+    private void LoadOwnAd()
+    {
+        var sdk = Sdk;
+        if (!started || sdk is null || sdk.CanShow(Volatile.Read(ref ownAd))) return;
+        if (Interlocked.Exchange(ref ownLoading, 1) == 1) return;
+        var unit = host!.Services.Settings.AdUnitId;
+        sdk.LoadInterstitial(unit, new AdRequest(), (ad, _) =>
+        {
+            if (ad is not null)
+            {
+                ad.FullScreenClosed += _ => ReplaceOwnAd();
+                ad.FullScreenFailed += _ => ReplaceOwnAd();
+            }
+            var old = Interlocked.Exchange(ref ownAd, ad);
+            if (old is not null && old != ad && old.State != InterstitialState.Shown) sdk.Destroy(old);
+            Volatile.Write(ref ownLoading, 0);
+        });
+    }
+
+    private void ReplaceOwnAd()
+    {
+        var old = Interlocked.Exchange(ref ownAd, null);
+        Sdk?.Destroy(old);
+        LoadOwnAd();
     }
 
     private void Record(string op) => calls.Add(new AdCall(op, Now));
 
-    internal void Update() { }
+    internal void Update() => host?.Services.Update();
 }

@@ -1,0 +1,28 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Scenes;
+using ParkCity.Engine.Tests.Fixtures;
+using ParkCity.Testing;
+
+namespace ParkCity.Engine.Tests.Saved;
+
+public class HeadlessStoreTests
+{
+    [Fact]
+    public void A_game_with_a_data_folder_keeps_its_values_for_the_next_run()
+    {
+        using var folder = new TempFolder();
+        var options = new HeadlessOptions { DataFolder = folder.Path, Catalog = new SceneCatalog().Add("Test", s => s.Add(new SceneObject("Empty"))) };
+
+        using (var first = HeadlessGame.Start("Test", options))
+        {
+            first.Prefs.SetInt("Paisa", 3000);
+            first.Prefs.SetFloat("musicSound", 0.3f);
+            first.Frame();
+        }
+        using var second = HeadlessGame.Start("Test", options);
+
+        Assert.Equal(3000, second.Prefs.GetInt("Paisa"));
+        Assert.Equal(0.3f, second.Prefs.GetFloat("musicSound"));
+        Assert.Empty(second.Errors);
+    }
+}

@@ -1,0 +1,64 @@
+using ParkCity.Engine.Services;
+
+namespace ParkCity.Engine.Tests.Services;
+
+public class ServiceSettingsTests
+{
+    [Fact]
+    public void Nothing_set_gives_the_documented_defaults()
+    {
+        var s = ServiceSettings.FromEnvironment(_ => null);
+        Assert.Equal(ServiceSettings.Defaults with { Problems = s.Problems }, s);
+        Assert.Empty(s.Problems);
+        Assert.Equal("parkcity-house-interstitial", s.AdUnitId);
+        Assert.Equal(0.5, s.AdSdkInitDelay);
+        Assert.Equal(1.0, s.AdLoadDelay);
+        Assert.True(s.ConsentFormEnabled);
+        Assert.False(s.AdLoadFails || s.ConsentUpdateFails || s.TestCrash);
+    }
+
+    [Fact]
+    public void Every_path_can_be_chosen_from_the_environment()
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["PARKCITY_AD_UNIT_ID"] = "unit-7",
+            ["PARKCITY_AD_INIT_DELAY"] = "2.5",
+            ["PARKCITY_AD_LOAD_DELAY"] = "0",
+            ["PARKCITY_AD_LOAD_FAILS"] = "yes",
+            ["PARKCITY_AD_LOAD_ERROR"] = "nothing to show",
+            ["PARKCITY_AD_PAID_AMOUNT"] = "9000000000",
+            ["PARKCITY_AD_CURRENCY"] = "EUR",
+            ["PARKCITY_CONSENT_FORM"] = "0",
+            ["PARKCITY_CONSENT_DELAY"] = "0.75",
+            ["PARKCITY_CONSENT_UPDATE_FAILS"] = "true",
+            ["PARKCITY_CONSENT_UPDATE_ERROR"] = "offline",
+            ["PARKCITY_DEPENDENCY_DELAY"] = "0.01",
+            ["PARKCITY_DEPENDENCY_STATUS"] = "unavailabledisabled",
+            ["PARKCITY_TEST_CRASH"] = "1",
+        };
+        var s = ServiceSettings.FromEnvironment(k => env.GetValueOrDefault(k));
+        Assert.Empty(s.Problems);
+        Assert.Equal(new ServiceSettings
+        {
+            AdUnitId = "unit-7", AdSdkInitDelay = 2.5, AdLoadDelay = 0, AdLoadFails = true, AdLoadError = "nothing to show",
+            AdPaidAmount = 9_000_000_000, AdCurrency = "EUR", ConsentFormEnabled = false, ConsentUpdateDelay = 0.75,
+            ConsentUpdateFails = true, ConsentUpdateError = "offline", DependencyCheckDelay = 0.01,
+            ForcedDependencyStatus = DependencyStatus.UnavailableDisabled, TestCrash = true, Problems = s.Problems,
+        }, s);
+    }
+
+    [Theory]
+    [InlineData("PARKCITY_AD_LOAD_DELAY", "1,5")]
+    [InlineData("PARKCITY_AD_INIT_DELAY", "-1")]
+    [InlineData("PARKCITY_AD_LOAD_FAILS", "maybe")]
+    [InlineData("PARKCITY_AD_PAID_AMOUNT", "12.5")]
+    [InlineData("PARKCITY_DEPENDENCY_STATUS", "Sometimes")]
+    public void A_value_that_cannot_be_read_keeps_the_default_and_says_why(string name, string value)
+    {
+        var s = ServiceSettings.FromEnvironment(k => k == name ? value : null);
+        var problem = Assert.Single(s.Problems);
+        Assert.StartsWith($"{name}='{value}'", problem);
+        Assert.Equal(ServiceSettings.Defaults with { Problems = s.Problems }, s);
+    }
+}
