@@ -31,10 +31,13 @@ public sealed class Autopilot
     }
 
     /// <summary>Distance between the axles, metres: the steering geometry of the cars.</summary>
-    public float Wheelbase { get; init; } = 2.5f;
+    public float Wheelbase { get; init; } = 2.6f;
 
     /// <summary>Front-wheel angle at full steering input, degrees (the vehicle kit's lock).</summary>
     public float MaxSteerDegrees { get; init; } = 35f;
+
+    /// <summary>Shortest distance ahead the steering aims at, metres; it grows with speed.</summary>
+    public float LookaheadBase { get; init; } = 1.6f;
 
     /// <summary>How close to the end of a leg (along the route) the car must stop, metres.</summary>
     public float StopRadius { get; init; } = 0.6f;
@@ -183,7 +186,7 @@ public sealed class Autopilot
                 continue;
             }
 
-            float lookahead = Math.Clamp(2.2f + 0.25f * MathF.Abs(speed), 2.5f, 7f);
+            float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, 7f);
             var target = PointAhead(leg.Points, segment, centre, lookahead);
             var toTarget = target - axle;
             float alpha = MathF.Atan2(Vector2.Dot(toTarget, headingRight), Vector2.Dot(toTarget, heading));
@@ -193,6 +196,9 @@ public sealed class Autopilot
 
             float wanted = leg.Speeds[Math.Min(segment + 1, leg.Speeds.Length - 1)];
             wanted *= 1 - 0.4f * MathF.Abs(steer);
+            // Slow down before a bend, so the wheel has time to reach the lock it needs.
+            float bend = TurnAhead(leg.Points, segment, centre, 6f);
+            wanted *= Math.Clamp(1 - 0.7f * bend / (MathF.PI / 2), 0.3f, 1f);
             float stopping = MathF.Sqrt(2 * PlannedDeceleration * MathF.Max(0, remaining - StopRadius)) * 3.6f;
             wanted = MathF.Max(MathF.Min(wanted, stopping), CreepSpeedKmh);
 
@@ -214,6 +220,20 @@ public sealed class Autopilot
     }
 
     private void Send(float throttle, float brake, float steer) => game.Drive.Set(new DriverInput(throttle, brake, steer, false));
+
+    /// <summary>How much the route turns (radians) between the car's projection and a point <paramref name="distance"/> further on.</summary>
+    private static float TurnAhead(Vector2[] pts, int segment, Vector2 p, float distance)
+    {
+        var here = Vector2.Normalize(pts[segment + 1] - pts[segment]);
+        float left = distance - Vector2.Distance(p, pts[segment + 1]);
+        var there = here;
+        for (int k = segment + 1; k < pts.Length - 1 && left > 0; k++)
+        {
+            there = Vector2.Normalize(pts[k + 1] - pts[k]);
+            left -= Vector2.Distance(pts[k], pts[k + 1]);
+        }
+        return MathF.Acos(Math.Clamp(Vector2.Dot(here, there), -1, 1));
+    }
 
     /// <summary>Moves on to the next segment once the car is past the end of the current one.</summary>
     private static int Advance(Vector2[] pts, int segment, Vector2 p)
