@@ -92,6 +92,12 @@ public sealed class GAMEPANELS : SceneScript
         ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
     }
 
+    protected override void Hidden()
+    {
+        // A level left in reverse must not leave the next scene's cars in reverse.
+        if (Host is { } host && host.Vehicles.GearControl == gearBox) host.Vehicles.GearControl = null;
+    }
+
     protected override void EveryFrame()
     {
         ccount.Text = Game.Prefs.GetInt(PrefKeys.Paisa).ToString(CultureInfo.InvariantCulture);

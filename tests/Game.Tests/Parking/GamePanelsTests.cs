@@ -171,6 +171,21 @@ public class GamePanelsTests
     }
 
     [Fact]
+    public void Leaving_the_level_in_reverse_leaves_the_kit_without_its_gear_selector()
+    {
+        using var game = Start();
+        game.Press("GrearR");
+        Assert.True(game.Host.Vehicles.ReverseSelected);
+
+        game.Script<GAMEPANELS>().OnclickHomeBTn();
+        game.Advance(2.6);
+
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
+        Assert.Null(game.Host.Vehicles.GearControl);
+        Assert.False(game.Host.Vehicles.ReverseSelected);
+    }
+
+    [Fact]
     public void Both_headlight_buttons_act_on_the_object_the_scene_named()
     {
         using var game = Start(vehicle: 1);
