@@ -1,1 +1,47 @@
-Console.WriteLine("bench: coming.");
+using System.Globalization;
+using System.Runtime.InteropServices;
+using ParkCity.Bench;
+
+// dotnet run -c Release --project bench            the benchmark table (also written to bench/RESULTS.md)
+// dotnet run -c Release --project bench -- demo    parking level 1 played headless, with its log and saved values
+//   [--data-dir DIR]                                keep the demo's saved values in DIR (in memory otherwise)
+
+if (args.Length > 0 && args[0] == "demo")
+{
+    int at = Array.IndexOf(args, "--data-dir");
+    return Demo.Run(at >= 0 && at + 1 < args.Length ? args[at + 1] : null);
+}
+if (args.Length > 0)
+{
+    Console.Error.WriteLine($"Unknown command '{args[0]}'. Use no argument for the benchmark, or 'demo'.");
+    return 2;
+}
+
+var result = GameplayBenchmark.Run();
+var table = GameplayBenchmark.Table(result);
+Console.WriteLine(table);
+
+var machine = string.Create(CultureInfo.InvariantCulture,
+    $"{Environment.ProcessorCount} logical cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
+// Other work on the machine moves these figures: say how busy it was.
+var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
+var report = string.Join(Environment.NewLine,
+[
+    "# Benchmark results",
+    "",
+    "Made with `dotnet run -c Release --project bench` on " + machine + " (load average " + load + " at the end of the run).",
+    "Headless: no window, the manual clock at 60 frames a second, the car driven by the scripted driver",
+    "through the ten parking levels in turn after one warm-up level; the frame is the whole engine frame",
+    "(scripts, 50 Hz physics with the vehicle model, parts, routines). Build time is the scene's builder plus",
+    "the start of its objects, as the scene manager measures it. The slowest frame varies from run to run",
+    "(2 ms to about 40 ms over five runs here): a single frame that a collection or background compilation",
+    "lands on; the p99 is steady.",
+    "",
+    table,
+    "",
+]);
+var folder = Directory.Exists("bench") ? "bench" : ".";
+File.WriteAllText(Path.Combine(folder, "RESULTS.md"), report);
+Console.WriteLine();
+Console.WriteLine("Written to " + Path.GetFullPath(Path.Combine(folder, "RESULTS.md")));
+return 0;

@@ -193,5 +193,11 @@ public sealed class HeadlessGame : IDisposable
             Host.CallHandler(s, nameof(SceneScript.TriggerLeft), () => s.TriggerLeft(other));
     }
 
-    public void Dispose() => Host.Prefs.Dispose();
+    /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
+    public void Dispose()
+    {
+        Host.Scheduler.Clear();
+        Host.ActiveScene?.Unload();
+        Host.Prefs.Dispose();
+    }
 }

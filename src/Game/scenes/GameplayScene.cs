@@ -20,7 +20,7 @@ namespace ParkCity.Game.Scenes;
 /// controls, the win panel and the ad-break overlay. The top-left, top-right and bottom-left corners of
 /// the screen stay free for the banners, the top centre for the coin label.
 /// </summary>
-public static class GameplayScene
+public static partial class GameplayScene
 {
     public const string LevelMusicClip = "level_music";
     public const string WinJingleClip = "win_jingle";
@@ -74,17 +74,8 @@ public static class GameplayScene
             finish.Players = players;
         }
 
-        ShowCarInUseUntilControlsPanel(players);
-    }
-
-    /// <summary>
-    /// Shows the car at the chosen vehicle index. The parking controls panel takes this over on its first
-    /// frame once it is in the scene; until then the scene does it so that a level can be played.
-    /// </summary>
-    public static void ShowCarInUseUntilControlsPanel(SceneObject[] players)
-    {
-        int index = VehicleSelectionN._index;
-        if (index >= 0 && index < players.Length) players[index].SetActiveSilently(true);
+        // The controls panel shows the car in use on its first frame and serves every in-level button.
+        BuildControls(scene, players, camera, sound, ui);
     }
 
     /// <summary>The start of the level that the set-up will show; level 1's for a stored value outside the ten.</summary>
@@ -159,7 +150,7 @@ public static class GameplayScene
     }
 
     private sealed record Widgets(SceneObject StartEnginePanel, SceneObject StartengineBtn, SceneObject ControlsBtnPanel,
-        SceneObject LevelWinPanel, SceneObject NextBtn, SceneObject AdsBreak);
+        SceneObject LevelWinPanel, SceneObject NextBtn, SceneObject AdsBreak, SceneObject Canvas, SceneObject WinHomeBtn, SceneObject WinRetryBtn);
 
     private static Widgets BuildCanvas(Scene scene)
     {
@@ -180,18 +171,16 @@ public static class GameplayScene
         UiKit.Label(win, "Title", "PARKED!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 46, bold: true);
         UiKit.Label(win, "Reward", "+1000 coins", UiKit.Top, new Vector2(0, 162), new Vector2(480, 36), fontSize: 28, color: UiKit.WarnColor);
         var row = UiKit.Group(win, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(480, 92));
-        // Home and retry go straight to their scenes; next waits for the controls panel's next-level step.
-        UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "H")
-            .Bind(ButtonBinding.LoadScene(SceneNames.Mainmenu));
-        UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, key: "R")
-            .Bind(ButtonBinding.LoadScene(SceneNames.Gameplay));
+        // Home, retry and next are the controls panel's: bound where the panel is built.
+        var winHome = UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "M");
+        var winRetry = UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, key: "R");
         var next = UiKit.Button(row, "nextbtn", "NEXT", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Next, UiKit.GoodColor, key: "Enter");
         next.IsDefault = true;
 
         var adsBreak = UiKit.Overlay(canvas, "Ads_break", new Rgba(0, 0, 0, 200));
         UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
 
-        return new Widgets(start, startBtn.Owner, controls, win, next.Owner, adsBreak);
+        return new Widgets(start, startBtn.Owner, controls, win, next.Owner, adsBreak, canvas, winHome.Owner, winRetry.Owner);
     }
 
     /// <summary>The controls pop in: they grow past full size and settle, fading in as they go.</summary>

@@ -63,4 +63,25 @@ public class DriveIntoBayTests
         ], fromArrival);
         Assert.Empty(game.Errors);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_car_comes_to_rest_within_the_painted_lines(int vehicle)
+    {
+        using var game = ParkingSlice.Start(vehicle: vehicle);
+        ParkingSlice.StartEngine(game);
+        DriveIntoTheBay(game);
+        game.Advance(1);
+
+        var car = ParkingSlice.Car(game);
+        var size = car.GetPartInChildren<BoxCollider>()!.Size;
+        var bay = game.Find("Level1/ParkingBay");
+        float along = Vector3.Dot(car.Position - bay.Position, bay.Forward);
+        float across = Vector3.Dot(car.Position - bay.Position, bay.Right);
+        Assert.True(along - size.Z / 2 > -3.0f && along + size.Z / 2 < 3.0f, $"the car's ends are at {along - size.Z / 2:0.00} and {along + size.Z / 2:0.00} along the 6 m bay");
+        Assert.True(MathF.Abs(across) + size.X / 2 < 1.5f, $"the car's side is at {MathF.Abs(across) + size.X / 2:0.00} across the 3 m bay");
+    }
 }

@@ -43,8 +43,8 @@ public class FinishgameTests
         Assert.All(WinEffects(finish), e => Assert.Equal(at, e.LastPlayedAt));
         Assert.True(game.IsShown("WinMusic"));
         Assert.False(finish.parking_Arrow.IsLive);
-        Assert.Equal([AdService.HideTopLeft, AdService.HideTopRight], game.AdCalls.Select(c => c.Operation));
-        Assert.All(game.AdCalls, c => Assert.Equal(at, c.Time, 9));
+        Assert.Equal([AdService.HideTopLeft, AdService.HideTopRight], ParkingSlice.LevelAdCalls(game).Select(c => c.Operation));
+        Assert.All(ParkingSlice.LevelAdCalls(game), c => Assert.Equal(at, c.Time, 9));
         Assert.False(game.IsShown("levelWinPanel"));
     }
 
@@ -80,8 +80,8 @@ public class FinishgameTests
             (AdService.HideTopLeft, at), (AdService.HideTopRight, at), (AdService.Interstitial, at + 5),
             (AdService.ShowTopLeft, at + 6), (AdService.ShowTopRight, at + 6), (AdService.ShowBottomLeft, at + 6),
         };
-        Assert.Equal(expected.Select(e => e.Item1), game.AdCalls.Select(c => c.Operation));
-        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i].Item2, game.AdCalls[i].Time, 6);
+        Assert.Equal(expected.Select(e => e.Item1), ParkingSlice.LevelAdCalls(game).Select(c => c.Operation));
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i].Item2, ParkingSlice.LevelAdCalls(game)[i].Time, 6);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
     }
 
@@ -112,7 +112,7 @@ public class FinishgameTests
 
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         Assert.Equal(40, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.DoesNotContain(game.AdCalls, c => c.Operation == AdService.Interstitial);
+        Assert.DoesNotContain(ParkingSlice.LevelAdCalls(game), c => c.Operation == AdService.Interstitial);
         Assert.False(game.IsShown("levelWinPanel"));
     }
 
@@ -132,7 +132,7 @@ public class FinishgameTests
 
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.Empty(game.AdCalls);
+        Assert.Empty(ParkingSlice.LevelAdCalls(game));
         Assert.True(game.IsShown("ControlsBtnPanel"));
         Assert.DoesNotContain(game.LogTexts, t => t.StartsWith(Finishgame.UnlockLog));
         Assert.False(game.Script<Finishgame>().HasFinished);
@@ -185,8 +185,8 @@ public class FinishgameTests
         Assert.Equal(progress, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         Assert.Equal(coins, game.Prefs.GetInt(PrefKeys.Paisa));
         Assert.Single(game.LogTexts, t => t.StartsWith(Finishgame.UnlockLog));
-        Assert.Single(game.AdCalls, c => c.Operation == AdService.Interstitial);
-        Assert.Single(game.AdCalls, c => c.Operation == AdService.ShowTopLeft);
+        Assert.Single(ParkingSlice.LevelAdCalls(game), c => c.Operation == AdService.Interstitial);
+        Assert.Single(ParkingSlice.LevelAdCalls(game), c => c.Operation == AdService.ShowTopLeft);
         Assert.Equal(1, game.Script<Finishgame>().winCongrats.PlayCount);
         Assert.True(game.IsShown("levelWinPanel"));
     }
@@ -205,7 +205,7 @@ public class FinishgameTests
         game.Advance(7);
 
         Assert.Contains(game.Errors, e => e.Text.Contains("Finishgame"));
-        Assert.Equal([AdService.HideTopLeft, AdService.HideTopRight], game.AdCalls.Select(c => c.Operation));
+        Assert.Equal([AdService.HideTopLeft, AdService.HideTopRight], ParkingSlice.LevelAdCalls(game).Select(c => c.Operation));
         Assert.False(game.IsShown("ControlsBtnPanel"));
         Assert.Equal(Finishgame.StopDrag, ParkingSlice.Car(game).RequirePart<RigidBody>().Drag);
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UnloackedLevel));

@@ -23,6 +23,12 @@ internal static class ParkingSlice
         return game;
     }
 
+    /// <summary>
+    /// The ad requests the level makes after its first frame, on which the controls panel sets up the banners.
+    /// </summary>
+    public static IReadOnlyList<Engine.Services.AdCall> LevelAdCalls(HeadlessGame game) =>
+        game.AdCalls.Where(c => c.Time > game.FrameSeconds + 1e-9).ToArray();
+
     /// <summary>Presses the start-engine button and waits until the engine runs.</summary>
     public static void StartEngine(HeadlessGame game)
     {

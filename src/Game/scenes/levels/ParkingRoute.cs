@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkCity.Game.Parking;
 
 namespace ParkCity.Game.Scenes.Levels;
 
@@ -11,4 +12,16 @@ public sealed record ParkingRoute(int Level, Vector3 StartPosition, float StartY
 {
     /// <summary>The key of the routes in the scene's data: an <c>IReadOnlyList&lt;ParkingRoute&gt;</c>, element 0 for level 1.</summary>
     public const string DataKey = "routes";
+
+    private readonly IReadOnlyList<RouteWaypoint>? drive;
+
+    /// <summary>
+    /// The waypoints as they are driven: each with the speed of the stretch that ends there and whether that
+    /// stretch is driven in reverse. Unless a level sets its own, the waypoints forward at a walking pace.
+    /// </summary>
+    public IReadOnlyList<RouteWaypoint> Drive
+    {
+        get => drive ?? Waypoints.Select(p => new RouteWaypoint(p)).ToArray();
+        init => drive = value;
+    }
 }

@@ -1,0 +1,262 @@
+using System.Globalization;
+using ParkCity.Engine.Animation;
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Timing;
+using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
+using ParkCity.Game.Garage;
+
+namespace ParkCity.Game.Parking;
+
+/// <summary>
+/// The on-screen buttons of a parking level: pause and resume, retry, next, home, headlights, gears,
+/// horn, sound, seatbelt and the control-scheme switch. It also shows the chosen car with its engine
+/// running and keeps the coin label current. Time is never stopped: a pause only covers the level.
+/// </summary>
+/// <remarks>
+/// Its first frame runs before the level set-up's, which switches the engine off again until the
+/// player presses the start-engine button.
+/// </remarks>
+[ExecutionOrder(-100)]
+public sealed class GAMEPANELS : SceneScript
+{
+    /// <summary>The scene's controls panel. No operation reads it.</summary>
+    public static GAMEPANELS? instance;
+
+    public SceneObject[] Players = Array.Empty<SceneObject>();
+    public SceneObject LoadingPanel = null!;
+    public SceneObject Homebtn = null!;
+    public SceneObject Retry = null!;
+    public SceneObject Next = null!;
+    public SceneObject PauseToPlay = null!;
+    public SceneObject PauseBtn = null!;
+    public SceneObject resumeBtn = null!;
+    public SceneObject pausepanel = null!;
+    public SceneObject panelmusic = null!;
+    public SceneObject gamemusic = null!;
+    public SceneObject controllsBtn = null!;
+    public int controllers;
+    public SceneObject seatbeltbtn = null!;
+    public SceneObject goodjobpanel = null!;
+    public SceneObject ads_loading = null!;
+
+    /// <summary>The car whose high beam both headlight buttons set.</summary>
+    public SceneObject HeadlightOn = null!;
+    public SceneObject HeadlightOff = null!;
+    public SceneObject GearD = null!;
+    public SceneObject GrearR = null!;
+
+    /// <summary>The gear selector the vehicle kit reads: 0 drive, 1 reverse.</summary>
+    public Scrollbar gearBox = null!;
+    public SceneObject SelecetedD = null!;
+    public SceneObject SelectedR = null!;
+    public SceneObject hornBtn = null!;
+    public AudioSource Hornsound = null!;
+    public SceneObject ChangeCameraBtn = null!;
+    public SceneObject[] Controls = Array.Empty<SceneObject>();
+    public SceneObject soundON = null!;
+    public SceneObject soundOFF = null!;
+
+    /// <summary>The driving camera; its audio listener is what pause, resume and sound off switch.</summary>
+    public SceneObject RCCCamera = null!;
+    public SceneObject Ads_break = null!;
+    public int ccountno;
+    public Label ccount = null!;
+
+    /// <summary>True after sound on, false after sound off; false on every load.</summary>
+    public bool music;
+
+    /// <summary>The control scheme the next press of the scheme switch applies.</summary>
+    public int i;
+
+    protected override void Created()
+    {
+        if (instance is null || !instance.IsAlive || instance == this) instance = this;
+        controllers = 0;
+    }
+
+    protected override void FirstFrame()
+    {
+        // The vehicle kit reads its gear from this panel's selector.
+        Game.Vehicles.GearControl = gearBox;
+
+        Game.TimeScale = 1f;
+        Game.Ads.ShowBannerTopLeft();
+        Game.Ads.ShowBannerTopRight();
+        Game.Ads.HideBannerBottomLeft();
+        var car = Players[VehicleSelectionN._index];
+        car.SetActive(true);
+        car.RequirePart<VehicleController>().EngineRunning = true;
+        ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void Hidden()
+    {
+        // A level left in reverse must not leave the next scene's cars in reverse.
+        if (Host is { } host && host.Vehicles.GearControl == gearBox) host.Vehicles.GearControl = null;
+    }
+
+    protected override void EveryFrame()
+    {
+        ccount.Text = Game.Prefs.GetInt(PrefKeys.Paisa).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- leaving the level ------------------------------------------------------------------
+
+    public void OnclickHomeBTn()
+    {
+        Ads_break.SetActive(true);
+        StartRoutine(Loadingphomedelay());
+        Game.Ads.HideBannerTopLeft();
+        Game.Ads.HideBannerTopRight();
+        Game.Ads.HideBannerBottomLeft();
+    }
+
+    public void OnclickRetryBtn()
+    {
+        Game.Audio.GlobalListenerVolume = 1f;
+        LoadingPanel.SetActive(true);
+        StartRoutine(Loadigdelayretry());
+    }
+
+    public void OnclickNextBtn()
+    {
+        LoadingPanel.SetActive(true);
+        StartRoutine(Loadigdelaynext());
+    }
+
+    public IEnumerator<Wait> Loadingphomedelay()
+    {
+        yield return Wait.ForSeconds(2);
+        Game.Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(0.5);
+        Game.Scenes.Load(SceneNames.Mainmenu);
+    }
+
+    public IEnumerator<Wait> Loadigdelayretry()
+    {
+        yield return Wait.ForSeconds(3);
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
+    }
+
+    public IEnumerator<Wait> Loadigdelaynext()
+    {
+        yield return Wait.ForSeconds(3);
+        LoadingPanel.SetActive(false);
+        var prefs = Game.Prefs;
+        prefs.SetInt(PrefKeys.Selectedlevel, prefs.GetInt(PrefKeys.Selectedlevel) + 1);
+        Game.Scenes.Load(SceneNames.Gameplay);
+        // After the tenth level there is no next one: the later request, the main menu, is the one that opens.
+        if (prefs.GetInt(PrefKeys.Selectedlevel) == 10) Game.Scenes.Load(SceneNames.Mainmenu);
+    }
+
+    // ---- pause --------------------------------------------------------------------------------
+
+    public void OnclickPauseBtn()
+    {
+        Game.TimeScale = 1f;
+        CameraListener().Enabled = false;
+        gamemusic.SetActive(false);
+        Ads_break.SetActive(true);
+        StartRoutine(Loadingpausedelay());
+        Game.Ads.HideBannerTopLeft();
+        Game.Ads.HideBannerTopRight();
+    }
+
+    public IEnumerator<Wait> Loadingpausedelay()
+    {
+        yield return Wait.ForSeconds(2);
+        Game.Ads.ShowInterstitial();
+        yield return Wait.ForSeconds(1);
+        Ads_break.SetActive(false);
+        pausepanel.SetActive(true);
+        panelmusic.SetActive(true);
+        Game.Ads.ShowBannerTopLeft();
+        Game.Ads.ShowBannerTopRight();
+        Game.Ads.ShowRectangleBannerBottomLeft();
+    }
+
+    public void OnclickResumeBtn()
+    {
+        CameraListener().Enabled = true;
+        Game.Ads.HideBannerBottomLeft();
+    }
+
+    public void PauseToPlayBTn() => Game.TimeScale = 1f;
+
+    // ---- car controls -------------------------------------------------------------------------
+
+    public void OnClickheadlightOn() => HeadlightOn.RequirePart<VehicleController>().HighBeam = true;
+
+    public void OnClickheadlightOff() => HeadlightOn.RequirePart<VehicleController>().HighBeam = false;
+
+    public void OnClickGearD()
+    {
+        gearBox.Value = 0f;
+        SelecetedD.SetActive(true);
+        SelectedR.SetActive(false);
+    }
+
+    public void OnClickR()
+    {
+        gearBox.Value = 1f;
+        SelecetedD.SetActive(false);
+        SelectedR.SetActive(true);
+    }
+
+    public void OnclickHornBtn() => Hornsound.Play();
+
+    public void Horn() => Hornsound.Play();
+
+    public void OnClicksoundOff()
+    {
+        if (!music) return;
+        Game.Audio.GlobalListenerVolume = 0f;
+        CameraListener().Enabled = false;
+        music = false;
+        Game.Prefs.SetFloat(PrefKeys.musicoff, 0f);
+    }
+
+    public void OnClicksoundOn()
+    {
+        if (music) return;
+        Game.Audio.GlobalListenerVolume = 1f;
+        music = true;
+        Game.Prefs.SetFloat(PrefKeys.musicon, 1f);
+    }
+
+    public void Onclickseatbelt()
+    {
+        seatbeltbtn.RequirePart<AnimationPlayer>().Enabled = false;
+        goodjobpanel.SetActive(true);
+        ScheduleCall(nameof(seatbelt), 2);
+    }
+
+    private void seatbelt() => goodjobpanel.SetActive(false);
+
+    /// <summary>Applies scheme <see cref="i"/> and moves on: steering wheel, touch buttons, tilt, and round again.</summary>
+    public void OnclickcontrolBtn()
+    {
+        switch (i)
+        {
+            case 0:
+                Game.Vehicles.ControlScheme = ControlScheme.SteeringWheel;
+                i = 1;
+                break;
+            case 1:
+                Game.Vehicles.ControlScheme = ControlScheme.TouchButtons;
+                i = 2;
+                break;
+            case 2:
+                Game.Vehicles.ControlScheme = ControlScheme.Tilt;
+                i = 0;
+                break;
+        }
+    }
+
+    private AudioListener CameraListener() =>
+        RCCCamera.GetPartInChildren<AudioListener>()
+        ?? throw new MissingPartException($"'{RCCCamera.Path}' has no audio listener on it or below it.");
+}

@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Garage;
+using ParkCity.Game.Parking;
+using ParkCity.Game.Scenes.Levels;
+
+namespace ParkCity.Testing;
+
+/// <summary>
+/// Drives the car in use along a level's <see cref="ParkingRoute"/> (or any list of waypoints) with the real physics, as a careful player
+/// would: pure-pursuit steering towards a point ahead on the route, the route's speed on each stretch,
+/// slowing down before each stop, and a full stop at the end of every forward or reverse leg (the gear
+/// is changed only while the car stands). It feeds the test driver slot of <see cref="HeadlessGame.Drive"/>
+/// one frame at a time and lets go of every control when it is done.
+/// </summary>
+/// <remarks>Runs on the thread that drives the <see cref="HeadlessGame"/>; not thread-safe.</remarks>
+public sealed class Autopilot
+{
+    private readonly HeadlessGame game;
+    private readonly SceneObject? fixedCar;
+
+    /// <param name="game">The running game.</param>
+    /// <param name="car">The car to drive; by default the car in use (the controls panel's car at the chosen index).</param>
+    public Autopilot(HeadlessGame game, SceneObject? car = null)
+    {
+        this.game = game;
+        fixedCar = car;
+    }
+
+    /// <summary>Distance between the axles, metres: the steering geometry of the cars.</summary>
+    public float Wheelbase { get; init; } = 2.6f;
+
+    /// <summary>Front-wheel angle at full steering input, degrees (the vehicle kit's lock).</summary>
+    public float MaxSteerDegrees { get; init; } = 35f;
+
+    /// <summary>Shortest distance ahead the steering aims at, metres; it grows with speed.</summary>
+    public float LookaheadBase { get; init; } = 1.6f;
+
+    /// <summary>How close to the end of a leg (along the route) the car must stop, metres.</summary>
+    public float StopRadius { get; init; } = 0.6f;
+
+    /// <summary>Braking the autopilot plans with when slowing for a stop, m/s².</summary>
+    public float PlannedDeceleration { get; init; } = 1.5f;
+
+    /// <summary>Slowest speed used while creeping up to a stop, km/h.</summary>
+    public float CreepSpeedKmh { get; init; } = 3f;
+
+    /// <summary>Gives up when the car has not moved for this long while asking for throttle, seconds.</summary>
+    public double StuckSeconds { get; init; } = 4;
+
+    /// <summary>Extra test run each frame: the drive ends (unfinished) as soon as it holds.</summary>
+    public Func<bool>? AbortWhen { get; init; }
+
+    /// <summary>
+    /// Extra test run each frame: the drive ends, finished, as soon as it holds (the level was won, say,
+    /// and the game stopped the car in the bay short of the last waypoint).
+    /// </summary>
+    public Func<bool>? FinishedWhen { get; init; }
+
+    /// <summary>What happened on the last drive, in words: where it ended and why.</summary>
+    public string Report { get; private set; } = "";
+
+    /// <summary>The car driven on the last drive.</summary>
+    public SceneObject? Car { get; private set; }
+
+    /// <summary>The route of a level (1 to 10) that the scene keeps in its data, or null when it has none.</summary>
+    public static ParkingRoute? RouteOfLevel(Scene scene, int level) =>
+        scene.Data.TryGetValue(ParkingRoute.DataKey, out var value) && value is IReadOnlyList<ParkingRoute> routes
+            ? routes.FirstOrDefault(r => r.Level == level)
+            : null;
+
+    /// <summary>Drives a level's route: its waypoints as <see cref="ParkingRoute.Drive"/> gives them.</summary>
+    public bool DriveRoute(ParkingRoute route, double timeoutSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        return DriveRoute(route.Drive, timeoutSeconds);
+    }
+
+    /// <summary>
+    /// Drives the whole route. True when the car came to rest at the route's end (or <see cref="FinishedWhen"/>
+    /// held) within <paramref name="timeoutSeconds"/> of game time; false on a timeout, when the car got
+    /// stuck, or when <see cref="AbortWhen"/> held. <see cref="Report"/> says which.
+    /// </summary>
+    public bool DriveRoute(IReadOnlyList<RouteWaypoint> route, double timeoutSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(route);
+        if (route.Count == 0) throw new ArgumentException("The route has no waypoints.", nameof(route));
+        var car = Car = fixedCar ?? CarInUse();
+        var controller = car.GetPart<VehicleController>()
+            ?? throw new InvalidOperationException($"'{car.Path}' has no VehicleController to drive.");
+        double deadline = game.Time + timeoutSeconds;
+        var legs = Legs(Flat(car.Position), route);
+        try
+        {
+            for (int n = 0; n < legs.Count; n++)
+            {
+                var outcome = DriveLeg(car, controller, legs[n], deadline);
+                if (outcome == FinishedEarly)
+                {
+                    Report = $"finished on leg {n + 1} of {legs.Count}; {Where(car, controller)}";
+                    return true;
+                }
+                if (outcome is not null)
+                {
+                    Report = $"leg {n + 1} of {legs.Count} ({(legs[n].Reverse ? "reverse" : "forward")}): {outcome}; {Where(car, controller)}";
+                    return false;
+                }
+            }
+            Report = $"finished at the route's end; {Where(car, controller)}";
+            return true;
+        }
+        finally
+        {
+            game.Drive.Release();
+        }
+    }
+
+    private const string FinishedEarly = "finished";
+
+    private sealed record Leg(bool Reverse, Vector2[] Points, float[] Speeds);
+
+    /// <summary>The route cut into legs of one direction; each leg starts where the last one stopped.</summary>
+    private static List<Leg> Legs(Vector2 start, IReadOnlyList<RouteWaypoint> route)
+    {
+        var legs = new List<Leg>();
+        var points = new List<Vector2> { start };
+        var speeds = new List<float> { 0 };
+        bool reverse = route[0].Reverse;
+        foreach (var w in route)
+        {
+            if (w.Reverse != reverse)
+            {
+                legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
+                points = new List<Vector2> { points[^1] };
+                speeds = new List<float> { 0 };
+                reverse = w.Reverse;
+            }
+            var p = Flat(w.Position);
+            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
+            points.Add(p);
+            speeds.Add(w.SpeedKmh > 0 ? w.SpeedKmh : RouteWaypoint.WalkingPaceKmh);
+        }
+        legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
+        legs.RemoveAll(l => l.Points.Length < 2);
+        return legs;
+    }
+
+    /// <summary>Drives one leg to a stop at its end; null when done, else why not.</summary>
+    private string? DriveLeg(SceneObject car, VehicleController controller, Leg leg, double deadline)
+    {
+        var gear = game.Host.Vehicles.GearControl;
+        if (leg.Reverse && gear is null) return "the vehicle kit has no gear control to select reverse with";
+        if (gear is not null) gear.Value = leg.Reverse ? 1f : 0f;
+
+        int segment = 0;
+        double stillSince = game.Time;
+        while (true)
+        {
+            if (game.Time >= deadline) return "timed out";
+            if (FinishedWhen?.Invoke() == true) return FinishedEarly;
+            if (AbortWhen?.Invoke() == true) return "aborted";
+            if (!car.IsLive) return "the car is no longer in the running scene";
+
+            var fwd3 = car.Forward;
+            var fwd = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
+            var right3 = car.Right;
+            var right = Vector2.Normalize(new Vector2(right3.X, right3.Z));
+            var heading = leg.Reverse ? -fwd : fwd;
+            var headingRight = leg.Reverse ? -right : right;
+            // The fixed (rear) axle is the point whose path the steering geometry describes.
+            var axle = Flat(car.Position) - fwd * (Wheelbase / 2);
+            var centre = Flat(car.Position);
+
+            segment = Advance(leg.Points, segment, centre);
+            float remaining = Remaining(leg.Points, segment, centre);
+            float speed = controller.Speed * (leg.Reverse ? -1 : 1);   // km/h along the direction of travel
+
+            if (remaining <= StopRadius)
+            {
+                if (MathF.Abs(speed) < 0.4f) return null;
+                Send(0, 1, 0);
+                game.Frame();
+                continue;
+            }
+
+            float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, 7f);
+            var target = PointAhead(leg.Points, segment, centre, lookahead);
+            var toTarget = target - axle;
+            float alpha = MathF.Atan2(Vector2.Dot(toTarget, headingRight), Vector2.Dot(toTarget, heading));
+            float wheelAngle = MathF.Atan(2 * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 0.5f));
+            float steer = Math.Clamp(wheelAngle / (MaxSteerDegrees * MathF.PI / 180f), -1, 1);
+            if (leg.Reverse) steer = -steer;
+
+            float wanted = leg.Speeds[Math.Min(segment + 1, leg.Speeds.Length - 1)];
+            wanted *= 1 - 0.4f * MathF.Abs(steer);
+            // Slow down before a bend, so the wheel has time to reach the lock it needs.
+            float bend = TurnAhead(leg.Points, segment, centre, 6f);
+            wanted *= Math.Clamp(1 - 0.7f * bend / (MathF.PI / 2), 0.3f, 1f);
+            float stopping = MathF.Sqrt(2 * PlannedDeceleration * MathF.Max(0, remaining - StopRadius)) * 3.6f;
+            wanted = MathF.Max(MathF.Min(wanted, stopping), CreepSpeedKmh);
+
+            float error = wanted - speed;
+            float throttle = 0, brake = 0;
+            if (speed < -0.5f) brake = 1;                       // rolling the wrong way
+            else if (error > 0) throttle = Math.Clamp(0.15f + 0.08f * error, 0, 1);
+            else if (error < -1.5f) brake = Math.Clamp(-0.08f * error, 0, 1);
+            Send(throttle, brake, steer);
+
+            if (throttle > 0.3f && MathF.Abs(speed) < 0.3f)
+            {
+                if (game.Time - stillSince > StuckSeconds) return controller.EngineRunning ? "stuck" : "stuck (the engine is off)";
+            }
+            else stillSince = game.Time;
+
+            game.Frame();
+        }
+    }
+
+    private void Send(float throttle, float brake, float steer) => game.Drive.Set(new DriverInput(throttle, brake, steer, false));
+
+    /// <summary>How much the route turns (radians) between the car's projection and a point <paramref name="distance"/> further on.</summary>
+    private static float TurnAhead(Vector2[] pts, int segment, Vector2 p, float distance)
+    {
+        var here = Vector2.Normalize(pts[segment + 1] - pts[segment]);
+        float left = distance - Vector2.Distance(p, pts[segment + 1]);
+        var there = here;
+        for (int k = segment + 1; k < pts.Length - 1 && left > 0; k++)
+        {
+            there = Vector2.Normalize(pts[k + 1] - pts[k]);
+            left -= Vector2.Distance(pts[k], pts[k + 1]);
+        }
+        return MathF.Acos(Math.Clamp(Vector2.Dot(here, there), -1, 1));
+    }
+
+    /// <summary>Moves on to the next segment once the car is past the end of the current one.</summary>
+    private static int Advance(Vector2[] pts, int segment, Vector2 p)
+    {
+        while (segment < pts.Length - 2)
+        {
+            var a = pts[segment];
+            var b = pts[segment + 1];
+            var ab = b - a;
+            float t = Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f);
+            if (t < 1 && Vector2.Distance(p, b) > 1.2f) break;
+            segment++;
+        }
+        return segment;
+    }
+
+    /// <summary>Distance left along the route from the car's projection on its segment to the leg's end (negative past it).</summary>
+    private static float Remaining(Vector2[] pts, int segment, Vector2 p)
+    {
+        var a = pts[segment];
+        var b = pts[segment + 1];
+        var ab = b - a;
+        float len = ab.Length();
+        float along = len > 1e-4f ? Vector2.Dot(p - a, ab) / len : 0;
+        float rest = len - along;
+        for (int k = segment + 1; k < pts.Length - 1; k++) rest += Vector2.Distance(pts[k], pts[k + 1]);
+        return rest;
+    }
+
+    /// <summary>The point a given distance ahead of the car's projection along the route, continued straight past its end.</summary>
+    private static Vector2 PointAhead(Vector2[] pts, int segment, Vector2 p, float distance)
+    {
+        var a = pts[segment];
+        var b = pts[segment + 1];
+        var ab = b - a;
+        float len = ab.Length();
+        var dir = len > 1e-4f ? ab / len : Vector2.UnitY;
+        float along = Math.Clamp(Vector2.Dot(p - a, dir), 0, len);
+        var from = a + dir * along;
+        float left = distance;
+        for (int k = segment; k < pts.Length - 1; k++)
+        {
+            var end = pts[k + 1];
+            float d = Vector2.Distance(from, end);
+            if (d >= left) return from + Vector2.Normalize(end - from) * left;
+            left -= d;
+            from = end;
+            if (k + 2 < pts.Length) dir = Vector2.Normalize(pts[k + 2] - pts[k + 1]);
+        }
+        var last = pts[^1] - pts[^2];
+        return pts[^1] + Vector2.Normalize(last) * left;
+    }
+
+    private SceneObject CarInUse()
+    {
+        var scene = game.Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
+        var panel = scene.LiveScripts<GAMEPANELS>().FirstOrDefault();
+        int index = VehicleSelectionN._index;
+        if (panel is not null && index >= 0 && index < panel.Players.Length && panel.Players[index] is { } chosen) return chosen;
+        var live = scene.FindParts<VehicleController>().Where(v => v.Owner.IsLive).ToArray();
+        if (live.Length == 1) return live[0].Owner;
+        throw new InvalidOperationException(live.Length == 0
+            ? $"No car to drive in scene '{scene.Name}': no shown object has a VehicleController."
+            : $"{live.Length} cars are shown in scene '{scene.Name}' and no controls panel says which is in use; pass the car to the autopilot.");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private string Where(SceneObject car, VehicleController controller)
+    {
+        var p = car.Position;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"car at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}), {controller.Speed:0.0} km/h, t = {game.Time:0.00} s");
+    }
+}

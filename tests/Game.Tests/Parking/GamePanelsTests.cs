@@ -1,0 +1,321 @@
+using ParkCity.Engine.Animation;
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Services;
+using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
+using ParkCity.Game.Parking;
+using static ParkCity.Game.Tests.Parking.ParkingFixture;
+
+namespace ParkCity.Game.Tests.Parking;
+
+public class GamePanelsTests
+{
+    private const double Frame = 1.0 / 60;
+
+    private static AudioListener Ears(ParkCity.Testing.HeadlessGame game) => game.Find("Ears").RequirePart<AudioListener>();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void First_frame_shows_the_chosen_car_with_its_engine_running_and_sets_the_banners(int vehicle)
+    {
+        using var game = Start(vehicle: vehicle, paisa: 1500, configure: h => h.TimeScale = 0.25f);
+
+        Assert.Equal(1f, game.Host.TimeScale);
+        for (int n = 0; n < 4; n++)
+        {
+            Assert.Equal(n == vehicle, game.IsShown("Car" + n));
+            Assert.Equal(n == vehicle, Controller(game, "Car" + n).EngineRunning);
+        }
+        Assert.Equal(new[] { AdService.ShowTopLeft, AdService.ShowTopRight, AdService.HideBottomLeft },
+            game.AdCalls.Select(c => c.Operation).ToArray());
+        // "Paisa:77" is written first, then the every-frame step puts the balance alone in its place.
+        Assert.Equal("1500", game.Find("ccount").RequirePart<Label>().Text);
+        Assert.Same(game.Find("gearBox").RequirePart<Scrollbar>(), game.Host.Vehicles.GearControl);
+    }
+
+    [Fact]
+    public void A_vehicle_index_outside_the_cars_stops_the_first_frame_but_the_coin_label_still_follows_the_balance()
+    {
+        using var game = Start(vehicle: 7, paisa: 40);
+
+        Assert.Contains(game.Errors, e => e.Text.Contains("GAMEPANELS.FirstFrame"));
+        Assert.All(Enumerable.Range(0, 4), n => Assert.False(game.IsShown("Car" + n)));
+        Assert.Equal("40", game.Find("ccount").RequirePart<Label>().Text);
+        game.Prefs.SetInt(PrefKeys.Paisa, 1040);
+        game.Frame();
+        Assert.Equal("1040", game.Find("ccount").RequirePart<Label>().Text);
+    }
+
+    [Fact]
+    public void Pause_shows_the_pause_panel_three_seconds_later_while_time_keeps_running()
+    {
+        using var game = Start();
+        game.Advance(1);
+        double t0 = game.Time;
+
+        game.Press("PauseBtn");
+
+        Assert.Equal(1f, game.Host.TimeScale);
+        Assert.False(Ears(game).Enabled);
+        Assert.False(game.IsShown("gamemusic"));
+        Assert.True(game.IsShown("Ads_break"));
+        Assert.Equal(new[] { t0 }, AdTimes(game, AdService.HideTopLeft, after: t0));
+        Assert.Equal(new[] { t0 }, AdTimes(game, AdService.HideTopRight, after: t0));
+
+        game.Advance(3 - 2 * Frame);
+        Assert.False(game.IsShown("pausepanel"));
+        Assert.True(game.IsShown("Ads_break"));
+        var interstitial = Assert.Single(AdTimes(game, AdService.Interstitial));
+        Assert.InRange(interstitial, t0 + 2 - 1e-6, t0 + 2 + Frame);
+
+        game.Advance(2 * Frame);
+        Assert.True(game.IsShown("pausepanel"));
+        Assert.True(game.IsShown("panelmusic"));
+        Assert.False(game.IsShown("Ads_break"));
+        Assert.Equal(new[] { AdService.ShowTopLeft, AdService.ShowTopRight, AdService.ShowBottomLeft },
+            game.AdCalls.Where(c => c.Time > t0 + 2.5).Select(c => c.Operation).ToArray());
+        Assert.InRange(game.Time, t0 + 3 - 1e-6, t0 + 3 + 2 * Frame);   // the clock never stopped
+        Assert.Equal(1f, game.Host.TimeScale);
+    }
+
+    [Fact]
+    public void Resume_brings_the_camera_sound_back_and_hides_the_rectangle_banner()
+    {
+        using var game = Start();
+        game.Press("PauseBtn");
+        game.Advance(3.1);
+        double t1 = game.Time;
+
+        game.Press("resumeBtn");
+
+        Assert.True(Ears(game).Enabled);
+        Assert.Equal(new[] { AdService.HideBottomLeft }, game.AdCalls.Where(c => c.Time >= t1).Select(c => c.Operation).ToArray());
+        Assert.False(game.IsShown("pausepanel"));   // the scene's own binding on the resume button
+        Assert.False(game.IsShown("gamemusic"));    // the panel does not bring the level music back
+    }
+
+    [Fact]
+    public void Retry_reloads_the_same_scene_by_index_with_full_volume_and_progress_kept()
+    {
+        using var game = Start(selectedLevel: 4, paisa: 3000);
+        game.Prefs.SetInt(PrefKeys.UnloackedLevel, 6);
+        game.Press("soundON");
+        game.Press("soundOFF");
+        Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+        var before = game.Host.ActiveScene;
+
+        game.Press("Retry");
+
+        Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
+        Assert.True(game.IsShown("LoadingPanel"));
+        game.Advance(3 - 2 * Frame);
+        Assert.Same(before, game.Host.ActiveScene);
+        game.Advance(2 * Frame);
+        Assert.NotSame(before, game.Host.ActiveScene);
+        Assert.Equal(GameplayIndex, game.Host.Scenes.ActiveIndex);
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+        Assert.Equal(6, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+        Assert.Equal(3000, game.Prefs.GetInt(PrefKeys.Paisa));
+        game.Frame();
+        Assert.False(game.IsShown("LoadingPanel"));
+        Assert.False(game.Script<GAMEPANELS>().music);
+    }
+
+    [Theory]
+    [InlineData(0, 1, SceneNames.Gameplay)]
+    [InlineData(2, 3, SceneNames.Gameplay)]   // next from level 3 opens level 4
+    [InlineData(8, 9, SceneNames.Gameplay)]
+    [InlineData(9, 10, SceneNames.Mainmenu)]  // after the tenth level there is no eleventh
+    public void Next_raises_the_chosen_level_and_opens_the_next_or_the_main_menu(int stored, int after, string scene)
+    {
+        using var game = Start(selectedLevel: stored);
+        var before = game.Host.ActiveScene;
+
+        game.Press("Next");
+
+        Assert.True(game.IsShown("LoadingPanel"));
+        game.Advance(3 - 2 * Frame);
+        Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+        game.Advance(2 * Frame);
+        Assert.Equal(after, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+        Assert.Equal(scene, game.ActiveScene);
+        Assert.NotSame(before, game.Host.ActiveScene);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Home_reaches_the_main_menu_after_the_ad_break()
+    {
+        using var game = Start();
+        game.Advance(0.5);
+        double t0 = game.Time;
+
+        game.Press("PauseBtn");
+        game.Advance(3.1);
+        double t1 = game.Time;
+        game.Press("Homebtn");
+
+        Assert.True(game.IsShown("Ads_break"));
+        Assert.Equal(new[] { AdService.HideTopLeft, AdService.HideTopRight, AdService.HideBottomLeft },
+            game.AdCalls.Where(c => c.Time >= t1).Select(c => c.Operation).ToArray());
+        game.Advance(2.5 - 2 * Frame);
+        Assert.Equal(SceneNames.Gameplay, game.ActiveScene);
+        var interstitial = Assert.Single(AdTimes(game, AdService.Interstitial, after: t1));
+        Assert.InRange(interstitial, t1 + 2 - 1e-6, t1 + 2 + Frame);
+        game.Advance(2 * Frame);
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
+        Assert.True(t1 > t0);
+    }
+
+    [Fact]
+    public void Leaving_the_level_in_reverse_leaves_the_kit_without_its_gear_selector()
+    {
+        using var game = Start();
+        game.Press("GrearR");
+        Assert.True(game.Host.Vehicles.ReverseSelected);
+
+        game.Script<GAMEPANELS>().OnclickHomeBTn();
+        game.Advance(2.6);
+
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
+        Assert.Null(game.Host.Vehicles.GearControl);
+        Assert.False(game.Host.Vehicles.ReverseSelected);
+    }
+
+    [Fact]
+    public void Both_headlight_buttons_act_on_the_object_the_scene_named()
+    {
+        using var game = Start(vehicle: 1);
+        game.Press("Headlight");
+        Assert.True(Controller(game, "Car0").HighBeam);
+        Assert.False(Controller(game, "Car1").HighBeam);
+        game.Press("HeadlightOff");
+        Assert.False(Controller(game, "Car0").HighBeam);
+    }
+
+    [Theory]
+    [InlineData(new[] { "GrearR" }, 1f, false)]
+    [InlineData(new[] { "GrearR", "GearD" }, 0f, true)]
+    [InlineData(new[] { "GearD", "GearD" }, 0f, true)]
+    [InlineData(new[] { "GearD", "GrearR", "GrearR" }, 1f, false)]
+    public void Gear_buttons_set_the_scrollbar_the_kit_reads_and_show_exactly_one_marker(string[] presses, float value, bool drive)
+    {
+        using var game = Start();
+        foreach (var p in presses) game.Press(p);
+
+        Assert.Equal(value, game.Find("gearBox").RequirePart<Scrollbar>().Value);
+        Assert.Equal(!drive, game.Host.Vehicles.ReverseSelected);
+        Assert.Equal(drive, game.IsShown("SelecetedD"));
+        Assert.Equal(!drive, game.IsShown("SelectedR"));
+    }
+
+    [Fact]
+    public void The_horn_restarts_from_its_beginning_on_every_press()
+    {
+        using var game = Start();
+        var horn = game.Find("Hornsound").RequirePart<AudioSource>();
+        game.Press("hornBtn");
+        game.Advance(0.5);
+        Assert.True(horn.IsPlaying);
+        Assert.True(horn.PlaybackTime > 0.4f);
+
+        game.Press("hornBtn");
+        Assert.True(horn.IsPlaying);
+        Assert.Equal(0f, horn.PlaybackTime);
+        Assert.Equal(2, horn.PlayCount);
+        game.Script<GAMEPANELS>().Horn();
+        Assert.Equal(3, horn.PlayCount);
+    }
+
+    [Fact]
+    public void Sound_buttons_act_only_from_the_opposite_state_and_note_their_keys()
+    {
+        using var game = Start();
+        var panel = game.Script<GAMEPANELS>();
+
+        game.Press("soundOFF");   // music starts false: nothing happens
+        Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
+        Assert.True(Ears(game).Enabled);
+        Assert.False(game.Prefs.HasKey(PrefKeys.musicoff));
+
+        game.Press("soundON");
+        Assert.True(panel.music);
+        Assert.Equal(1f, game.Prefs.GetFloat(PrefKeys.musicon));
+
+        game.Press("soundOFF");
+        Assert.False(panel.music);
+        Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+        Assert.False(Ears(game).Enabled);
+        Assert.True(game.Prefs.HasKey(PrefKeys.musicoff));
+        Assert.Equal(0f, game.Prefs.GetFloat(PrefKeys.musicoff));
+
+        game.Press("soundOFF");   // already off
+        Assert.False(panel.music);
+
+        game.Press("soundON");    // the volume comes back; the camera stays deaf until resume
+        Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
+        Assert.False(Ears(game).Enabled);
+        panel.OnclickResumeBtn();
+        Assert.True(Ears(game).Enabled);
+    }
+
+    [Fact]
+    public void Seatbelt_stops_its_blinking_and_praises_the_player_for_two_seconds()
+    {
+        using var game = Start();
+        game.Press("Seatbelt");
+
+        Assert.False(game.Find("seatbeltbtn").RequirePart<AnimationPlayer>().Enabled);
+        Assert.True(game.IsShown("goodjobpanel"));
+        game.Advance(2 - 2 * Frame);
+        Assert.True(game.IsShown("goodjobpanel"));
+        game.Advance(2 * Frame);
+        Assert.False(game.IsShown("goodjobpanel"));
+    }
+
+    [Theory]
+    [InlineData(1, ControlScheme.SteeringWheel)]
+    [InlineData(2, ControlScheme.TouchButtons)]
+    [InlineData(3, ControlScheme.Tilt)]
+    [InlineData(4, ControlScheme.SteeringWheel)]
+    public void The_scheme_switch_cycles_wheel_buttons_tilt_from_every_load(int presses, int scheme)
+    {
+        using var game = Start(configure: h => h.Vehicles.ControlScheme = ControlScheme.Tilt);
+        for (int n = 0; n < presses; n++) game.Press("controllsBtn");
+        Assert.Equal(scheme, game.Host.Vehicles.ControlScheme);
+        Assert.Equal(presses % 3, game.Script<GAMEPANELS>().i);
+    }
+
+    [Fact]
+    public void A_scheme_number_outside_the_three_changes_nothing()
+    {
+        using var game = Start(configure: h => h.Vehicles.ControlScheme = ControlScheme.Tilt);
+        game.Script<GAMEPANELS>().i = 5;
+        game.Press("controllsBtn");
+        Assert.Equal(ControlScheme.Tilt, game.Host.Vehicles.ControlScheme);
+        Assert.Equal(5, game.Script<GAMEPANELS>().i);
+    }
+
+    [Fact]
+    public void The_single_instance_slot_keeps_the_first_live_panel_and_moves_to_the_next_load()
+    {
+        using var game = Start(tweak: scene =>
+        {
+            var second = new SceneObject("SecondPanel");
+            second.AddPart(new GAMEPANELS());
+            scene.Add(second);
+        });
+        var first = game.Find("Canvas").RequirePart<GAMEPANELS>();
+        Assert.Same(first, GAMEPANELS.instance);
+
+        game.Press("Retry");
+        game.Advance(3.1);
+        var reloaded = game.Find("Canvas").RequirePart<GAMEPANELS>();
+        Assert.NotSame(first, reloaded);
+        Assert.Same(reloaded, GAMEPANELS.instance);
+        Assert.Equal(0, reloaded.controllers);
+    }
+}
