@@ -3,6 +3,7 @@ using System.Globalization;
 using ParkCity.Desktop.Audio;
 using ParkCity.Desktop.Cli;
 using ParkCity.Desktop.Rendering;
+using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Rendering;
@@ -56,7 +57,7 @@ public static class GameApp
 
         var audio = new GameAudio(host);
         var renderer = new SceneRenderer(host);
-        var ui = new FallbackUi(host);
+        var ui = new UiLayer(host);
         var demo = DemoDrive.FromEnvironment(host);
         int code = 0;
         try
@@ -75,7 +76,7 @@ public static class GameApp
         return code;
     }
 
-    private static int Loop(GameHost host, SceneRenderer renderer, FallbackUi ui, GameAudio audio, DemoDrive? demo, CliOptions options, int frames)
+    private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, CliOptions options, int frames)
     {
         bool bench = options.Bench;
         var frameStats = new FrameStats(BenchFrames);
@@ -86,7 +87,7 @@ public static class GameApp
         {
             long t0 = Stopwatch.GetTimestamp();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.C))
+            if (IsKeyPressed(KeyboardKey.C) && !CameraButtonShown(host))
                 host.Vehicles.CameraView = host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView;
             ui.Update();
             demo?.Update();
@@ -125,6 +126,15 @@ public static class GameApp
             BareLoopBench.Run(renderer, BenchFrames, BenchWarmup);
         }
         return 0;
+    }
+
+    /// <summary>A shown camera button answers C itself (the UI presses it by its key): then the window leaves C alone.</summary>
+    private static bool CameraButtonShown(GameHost host)
+    {
+        if (host.ActiveScene is not { } scene) return false;
+        foreach (var b in scene.FindParts<Engine.Ui.Button>())
+            if (b.CanPress && string.Equals(b.Key, "C", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static void WriteScreenshot(GameHost host, string path)
