@@ -1,0 +1,54 @@
+using ParkCity.Desktop.Cli;
+using ParkCity.Game;
+
+namespace ParkCity.Desktop.Tests;
+
+public sealed class CliParserTests
+{
+    private static CliResult Parse(params string[] args) => CliParser.Parse(args, GameCatalog.Create());
+
+    public static TheoryData<string[], CliOptions> Good => new()
+    {
+        { [], new CliOptions() },
+        { ["--scene", "Gameplay"], new CliOptions { Scene = "Gameplay" } },
+        { ["--scene=GamePlay"], new CliOptions { Scene = "GamePlay" } },
+        { ["--frames", "90", "--screenshot", "out/shot.png"], new CliOptions { Frames = 90, Screenshot = "out/shot.png" } },
+        { ["--data-dir", "/tmp/x y", "--verbose"], new CliOptions { DataDir = "/tmp/x y", Verbose = true } },
+        { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
+        { ["--help"], new CliOptions { Help = true } },
+        { ["--test-crash"], new CliOptions { TestCrash = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_give_their_options(string[] args, CliOptions expected)
+    {
+        var r = Parse(args);
+
+        Assert.Null(r.Error);
+        Assert.Equal(expected, r.Options);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("Unexpected argument 'Gameplay'", "Gameplay")]
+    [InlineData("--scene 'Moon' is not a scene of the game. Known scenes: Startup, Splash", "--scene", "Moon")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--frames '0' is not a positive whole number", "--frames", "0")]
+    [InlineData("--frames '-5' is not a positive", "--frames=-5")]
+    [InlineData("--frames 'ten' is not a positive", "--frames", "ten")]
+    [InlineData("--frames '1.5' is not a positive", "--frames", "1.5")]
+    [InlineData("--frames needs a value", "--frames", "--verbose")]
+    [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot 'a.jpg' must name a .png file", "--frames", "3", "--screenshot", "a.jpg")]
+    [InlineData("--data-dir needs a value after '='", "--data-dir=")]
+    [InlineData("--verbose takes no value", "--verbose=1")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var r = Parse(args);
+
+        Assert.False(r.Ok);
+        Assert.StartsWith(message, r.Error);
+        Assert.EndsWith("See --help.", r.Error);
+    }
+}

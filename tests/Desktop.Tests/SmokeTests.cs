@@ -1,0 +1,61 @@
+namespace ParkCity.Desktop.Tests;
+
+/// <summary>The real executable in a real (virtual) window: it runs a scene, exits cleanly and leaves a screenshot.</summary>
+public sealed class SmokeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public SmokeTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Gameplay_runs_its_frames_and_writes_a_full_size_screenshot_with_a_picture_in_it()
+    {
+        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
+        var shot = Path.Combine(dir, "gameplay.png");
+        var result = GameProcess.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
+                    "--scene", "Gameplay", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var png = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        // A lit lot, a car, a panel: hundreds of colours and a real spread of light and dark.
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
+        Assert.True(png.BrightnessSpread() > 20, $"brightness spread {png.BrightnessSpread():0.0}");
+        // The sky between the coin counter and the right banner is drawn from the camera's sky colours.
+        var (r, g, b) = png.At(820, 100);
+        Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
+        Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")), "the data folder was not used");
+    }
+
+    [Fact]
+    public void Without_a_display_it_exits_with_code_2_and_says_how_to_run_on_a_virtual_screen()
+    {
+        var result = GameProcess.RunGame(new[] { "--data-dir", Path.Combine(dir, "data"), "--frames", "1" }, env => env.Remove("DISPLAY"));
+
+        Assert.Equal(2, result.ExitCode);
+        var lines = result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("DISPLAY", lines[0]);
+        Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", lines[0]);
+        Assert.False(File.Exists(Path.Combine(dir, "data", "prefs.db")), "nothing is opened before the display check");
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene", "Moon")]
+    [InlineData("--bogus")]
+    public void Bad_arguments_exit_with_code_2_and_a_message(params string[] args)
+    {
+        var result = GameProcess.RunGame(args);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("See --help", result.Err);
+    }
+}
