@@ -10,6 +10,8 @@ namespace ParkCity.Desktop.Rendering;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the world is made of flat-faced boxes lit by one far sun, where that is
+    // exact, and it keeps the per-pixel work (fog only) as light as raylib's own shader.
     private const string Vs = """
         #version 330
         in vec3 vertexPosition;
@@ -17,46 +19,44 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        out vec3 fragPos;
-        void main() {
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fs = """
-        #version 330
-        in vec3 fragNormal;
-        in vec3 fragPos;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform float emissive;
-        out vec4 finalColor;
+        out vec3 litColor;
+        out vec3 fragPos;
         void main() {
-            vec3 n = normalize(fragNormal);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 base = colDiffuse.rgb;
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 lit;
             if (emissive > 0.5) {
-                lit = base;
+                litColor = base;
             } else {
                 float lambert = max(dot(n, -lightDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                vec3 h = normalize(-lightDir + toEye / max(dist, 0.001));
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, lambert);
-                lit = base * (ambient + lightColor * lambert) + lightColor * spec;
+                vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
+                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.001, lambert);
+                litColor = base * (ambient + lightColor * lambert) + lightColor * spec;
             }
-            float fog = smoothstep(fogRange.x, fogRange.y, dist);
-            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fs = """
+        #version 330
+        in vec3 litColor;
+        in vec3 fragPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main() {
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPos));
+            finalColor = vec4(mix(litColor, fogColor, fog), colDiffuse.a);
         }
         """;
 

@@ -34,9 +34,13 @@ public sealed class Primitives : IDisposable
         return m;
     }
 
+    /// <summary>When set, every shape drawn is also noted here (the benchmark redraws them with bare raylib).</summary>
+    public List<(MeshShape Shape, Matrix4x4 World, Color Color)>? Capture { get; set; }
+
     /// <summary>Draws a shape whose unit form is scaled and placed by <paramref name="world"/> (System.Numerics order).</summary>
     public void Draw(MeshShape shape, in Matrix4x4 world, Color color, bool emissive = false)
     {
+        Capture?.Add((shape, world, color));
         shader.SetEmissive(emissive);
         if (shape == MeshShape.Capsule) { DrawCapsule(world, color); return; }
         var m = models[(int)shape];

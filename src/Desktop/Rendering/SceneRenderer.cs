@@ -81,6 +81,8 @@ public sealed class SceneRenderer : IDisposable
         float far = cam.FarClip;
         shader.SetView(eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
 
+        LastView = view;
+        LastProjection = proj;
         ViewSetup.Begin(view, proj);
         int drawn = 0;
         foreach (var m in list.Opaque)
@@ -109,6 +111,21 @@ public sealed class SceneRenderer : IDisposable
         ViewSetup.End();
         LastDrawCount = drawn;
     }
+
+    /// <summary>Draws one frame and returns every shape it drew with the camera's matrices, for the benchmark.</summary>
+    public (List<(MeshShape Shape, Matrix4x4 World, Color Color)> Shapes, Matrix4x4 View, Matrix4x4 Projection) CaptureFrame()
+    {
+        var shapes = new List<(MeshShape, Matrix4x4, Color)>();
+        prims.Capture = shapes;
+        BeginDrawing();
+        Draw();
+        EndDrawing();
+        prims.Capture = null;
+        return (shapes, LastView, LastProjection);
+    }
+
+    public Matrix4x4 LastView { get; private set; } = Matrix4x4.Identity;
+    public Matrix4x4 LastProjection { get; private set; } = Matrix4x4.Identity;
 
     public static Matrix4x4 MeshMatrix(MeshPart m) =>
         Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Offset) * m.Owner.WorldMatrix;
