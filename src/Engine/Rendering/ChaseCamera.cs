@@ -72,6 +72,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         float ahead = Math.Clamp(speed * LookAhead, -MaxLookAhead * 0.4f, MaxLookAhead);
 
         Vector3 wantPos, wantLook;
+        bool pulled = false;
         Vector3 up = Vector3.UnitY;
         bool topDown = Host?.Vehicles.CameraView == TopDownView;
         if (topDown)
@@ -84,13 +85,15 @@ public sealed class ChaseCamera : Part, IFrameUpdate
             var pivot = carPos + new Vector3(0, LookHeight, 0);
             wantLook = pivot + heading * ahead;
             wantPos = carPos - heading * Distance + new Vector3(0, Height, 0);
+            var free = wantPos;
             wantPos = PullIn(scene.Physics, pivot, wantPos, target.GetPart<RigidBody>());
+            pulled = wantPos != free;
         }
 
         float f = placed ? 1 - MathF.Exp(-Follow * dt) : 1;
         position = Vector3.Lerp(position, wantPos, f);
         // Pulled in by a wall, the camera must be there now, not glide through it.
-        if (!topDown && Vector3.DistanceSquared(wantPos, carPos) < Vector3.DistanceSquared(position, carPos)) position = wantPos;
+        if (pulled && Vector3.DistanceSquared(wantPos, carPos) < Vector3.DistanceSquared(position, carPos)) position = wantPos;
         lookAt = Vector3.Lerp(lookAt, wantLook, placed ? 1 - MathF.Exp(-Follow * 1.6f * dt) : 1);
         placed = true;
 

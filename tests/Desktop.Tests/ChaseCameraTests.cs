@@ -1,0 +1,76 @@
+using System.Numerics;
+using ParkCity.Engine.Rendering;
+
+namespace ParkCity.Desktop.Tests;
+
+public sealed class ChaseCameraTests
+{
+    private static float LookingAt(ParkCity.Engine.Core.SceneObject cam, Vector3 point) =>
+        Vector3.Dot(cam.Forward, Vector3.Normalize(point - cam.Position));
+
+    [Fact]
+    public void It_sits_behind_and_above_the_car_looking_at_it()
+    {
+        using var game = DrivingFixture.Start();
+        game.Frame(10);
+        var cam = game.Find("Cam");
+        var car = game.Find("Car");
+
+        Assert.InRange(cam.Position.Z, -9f, -6f);
+        Assert.InRange(cam.Position.Y, 2.5f, 5f);
+        Assert.InRange(MathF.Abs(cam.Position.X), 0, 0.01f);
+        Assert.True(LookingAt(cam, car.Position + Vector3.UnitY) > 0.97f);
+        Assert.Same(car, cam.GetPart<ChaseCamera>()!.Target);
+    }
+
+    [Fact]
+    public void It_follows_a_driving_turning_car_and_looks_ahead_of_it()
+    {
+        using var game = DrivingFixture.Start();
+        game.Drive.Throttle(1).Steer(0.4f);
+        game.Advance(4);
+        var cam = game.Find("Cam");
+        var car = game.Find("Car");
+
+        var offset = cam.Position - car.Position;
+        float behind = -Vector3.Dot(offset, car.Forward);
+        Assert.True(car.Position.Length() > 10, "the car should have driven off");
+        Assert.InRange(behind, 4f, 10f);
+        // Looking past the car in the way it goes, not at its roof.
+        var ahead = car.Position + car.Forward * 3;
+        Assert.True(LookingAt(cam, ahead) > LookingAt(cam, car.Position - car.Forward * 3));
+    }
+
+    [Theory]
+    [InlineData(-3.5f, 3.5f)]   // a wall just behind the car: the camera comes in front of it
+    [InlineData(-30f, 9f)]      // far behind: the camera keeps its normal distance
+    public void A_wall_behind_the_car_pulls_the_camera_in(float wallZ, float maxDistance)
+    {
+        using var game = DrivingFixture.Start(wallZ);
+        game.Frame(20);
+        var cam = game.Find("Cam");
+
+        Assert.True(cam.Position.Z > wallZ, $"camera at z {cam.Position.Z} is behind the wall at {wallZ}");
+        Assert.True(MathF.Abs(cam.Position.Z) < maxDistance, $"camera at z {cam.Position.Z}");
+    }
+
+    [Fact]
+    public void The_top_down_view_looks_straight_down_with_the_car_ahead_at_the_top()
+    {
+        using var game = DrivingFixture.Start();
+        game.Host.Vehicles.CameraView = ChaseCamera.TopDownView;
+        game.Frame(60);
+        var cam = game.Find("Cam");
+
+        Assert.InRange(cam.Position.Y, 15f, 25f);
+        Assert.True(cam.Forward.Y < -0.99f, $"forward {cam.Forward}");
+        Assert.True(Vector3.Dot(cam.Up, game.Find("Car").Forward) > 0.99f, $"up {cam.Up}");
+
+        // Back to the chase view: a glide, down behind the car within a second.
+        game.Host.Vehicles.CameraView = ChaseCamera.ChaseView;
+        game.Frame(3);
+        Assert.InRange(cam.Position.Y, 5f, 20f);
+        game.Frame(60);
+        Assert.InRange(cam.Position.Y, 2.5f, 5f);
+    }
+}
