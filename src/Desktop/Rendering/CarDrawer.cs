@@ -92,9 +92,11 @@ public sealed class CarDrawer
             n++;
         }
 
-        float sill = s.WheelRadius * 0.55f;
+        // The body rides on its wheels: they show below it and stand out a little at the sides.
+        float sill = s.WheelRadius * 0.95f;
         float top = H * s.BodyTop;
         Box(new(0, (sill + top) / 2, 0), new(W, top - sill, L), paint);
+        Box(new(0, (sill + 0.14f) / 2, 0), new(W - 0.55f, sill - 0.14f, L * 0.86f), Trim);
         // A slightly dropped bonnet reads as a nose.
         float cabRear = L * s.CabinRear, cabFront = L * s.CabinFront;
         if (s.HoodDrop > 0)
@@ -145,7 +147,7 @@ public sealed class CarDrawer
         Box(new(lampX - 0.27f, lampY, -L / 2 - 0.005f), new(0.14f, 0.1f, 0.04f), back, reversing);
 
         float roll = (ctl?.WheelRoll ?? 0) * ToRad, steer = (ctl?.SteerAngle ?? 0) * ToRad;
-        float wx = W / 2 - 0.2f, wz = L * s.WheelBase / 2, r = s.WheelRadius;
+        float wx = W / 2 - 0.12f, wz = L * s.WheelBase / 2, r = s.WheelRadius;
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2;
@@ -153,10 +155,10 @@ public sealed class CarDrawer
             var spin = Matrix4x4.CreateRotationX(roll) * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
                        * Matrix4x4.CreateTranslation(side * wx, r, front ? wz : -wz) * world;
             var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.26f, 2 * r) * axle * spin, Tyre);
-            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.28f, 1.2f * r) * axle * spin, Rim);
+            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, Tyre);
+            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, Rim);
             // A spoke across the hub shows the wheel turning.
-            prims.Box(Matrix4x4.CreateScale(0.29f, 0.12f, 1.25f * r) * spin, Trim);
+            prims.Box(Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, Trim);
             n += 3;
         }
         return n;
