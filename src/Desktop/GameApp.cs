@@ -26,7 +26,7 @@ public static class GameApp
     public const int BenchFrames = 600, BenchWarmup = 60;
     private const double FixedFrame = 1.0 / 60.0;
 
-    public static int Run(CliOptions options, string[] args)
+    public static int Run(CliOptions options)
     {
         string dataDir;
         try { dataDir = DataFolder.Resolve(options.DataDir); }
@@ -40,20 +40,29 @@ public static class GameApp
         using var file = new FileLogSink(dataDir);
         log.AddSink(file);
         log.AddSink(new ConsoleLog(options.Verbose));
-        var prefs = PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log);
-        var host = new GameHost(GameCatalog.Create(), prefs, log);
-        var settings = ServiceSettings.FromEnvironment();
-        foreach (var problem in settings.Problems) log.EngineError(problem);
-        host.Services.Configure(dataDir, settings);
+        // The store opens on a worker while the window and its GL context come up: both take a while.
+        var opening = Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
 
         bool bench = options.Bench;
         int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
         InitWindow(Width, Height, "ParkCity");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine($"The window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'. {DisplayCheck.VirtualScreenHint}");
+            opening.GetAwaiter().GetResult().Dispose();
+            return CliParser.UsageExitCode;
+        }
         SetWindowMinSize(640, 360);
         SetTargetFPS(bench ? 0 : 60);
         SetExitKey(KeyboardKey.Null);
+
+        var prefs = opening.GetAwaiter().GetResult();
+        var host = new GameHost(GameCatalog.Create(), prefs, log);
+        var settings = ServiceSettings.FromEnvironment();
+        foreach (var problem in settings.Problems) log.EngineError(problem);
+        host.Services.Configure(dataDir, settings);
 
         var audio = new GameAudio(host);
         var renderer = new SceneRenderer(host);

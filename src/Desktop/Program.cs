@@ -17,9 +17,9 @@ if (options.Help)
     Console.WriteLine(CliParser.Usage);
     return 0;
 }
-if (!DisplayCheck.HasDisplay())
+if (DisplayCheck.Problem() is { } noWindow)
 {
-    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    Console.Error.WriteLine(noWindow);
     return CliParser.UsageExitCode;
 }
-return GameApp.Run(options, args);
+return GameApp.Run(options);

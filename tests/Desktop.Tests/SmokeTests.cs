@@ -34,15 +34,21 @@ public sealed class SmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")), "the data folder was not used");
     }
 
-    [Fact]
-    public void Without_a_display_it_exits_with_code_2_and_says_how_to_run_on_a_virtual_screen()
+    [Theory]
+    [InlineData(null, "DISPLAY is empty")]
+    [InlineData(":4242", "the display ':4242' (DISPLAY) does not answer")]
+    public void Without_a_display_it_exits_with_code_2_and_says_how_to_run_on_a_virtual_screen(string? display, string why)
     {
-        var result = GameProcess.RunGame(new[] { "--data-dir", Path.Combine(dir, "data"), "--frames", "1" }, env => env.Remove("DISPLAY"));
+        var result = GameProcess.RunGame(new[] { "--data-dir", Path.Combine(dir, "data"), "--frames", "1" }, env =>
+        {
+            if (display is null) env.Remove("DISPLAY");
+            else env["DISPLAY"] = display;
+        });
 
         Assert.Equal(2, result.ExitCode);
         var lines = result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Contains("DISPLAY", lines[0]);
+        Assert.Contains(why, lines[0]);
         Assert.Contains("xvfb-run -a -s \"-screen 0 1280x720x24\"", lines[0]);
         Assert.False(File.Exists(Path.Combine(dir, "data", "prefs.db")), "nothing is opened before the display check");
     }
