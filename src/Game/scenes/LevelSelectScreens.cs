@@ -37,8 +37,8 @@ public static partial class LevelSelectScreens
 
     public static string HighlightName(int level) => "Highlight" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static readonly Rgba ParkingTint = new(16, 40, 78, 225);
-    private static readonly Rgba CityTint = new(52, 28, 70, 225);
+    private static readonly Rgba ParkingTint = new(16, 40, 78, 200);
+    private static readonly Rgba CityTint = new(52, 28, 70, 200);
     private static readonly Rgba HighlightGreen = new(60, 220, 90);
     private static readonly Rgba LockedButton = new(70, 78, 96);
 
