@@ -1,1 +1,25 @@
-Console.WriteLine("ParkCity desktop: coming with the window work.");
+using ParkCity.Desktop;
+using ParkCity.Desktop.Cli;
+using ParkCity.Engine.Services;
+using ParkCity.Game;
+
+CrashReporting.ArmTestCrashIfRequested(args);
+
+var parsed = CliParser.Parse(args, GameCatalog.Create());
+if (!parsed.Ok)
+{
+    Console.Error.WriteLine(parsed.Error);
+    return CliParser.UsageExitCode;
+}
+var options = parsed.Options!;
+if (options.Help)
+{
+    Console.WriteLine(CliParser.Usage);
+    return 0;
+}
+if (!DisplayCheck.HasDisplay())
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return CliParser.UsageExitCode;
+}
+return GameApp.Run(options, args);

@@ -46,8 +46,8 @@ public static partial class GameplayScene
         seatbeltBtn.Owner.AddPart(new AnimationPlayer { PlayOnShow = SeatbeltBlinkClip }.Add(SeatbeltBlink()));
         var soundOffBtn = UiKit.Button(column, "soundOFF", "", UiKit.TopLeft, new Vector2(0, 176), RoundButton, IconShape.SoundOff);
         var soundOnBtn = UiKit.Button(column, "soundON", "", UiKit.TopLeft, new Vector2(88, 176), RoundButton, IconShape.SoundOn);
-        var schemeBtn = UiKit.Button(column, "controllsBtn", "", UiKit.TopLeft, new Vector2(0, 264), RoundButton, IconShape.Wheel, key: "C");
-        var cameraBtn = UiKit.Button(column, "ChangeCameraBtn", "", UiKit.TopLeft, new Vector2(88, 264), RoundButton, IconShape.Camera, key: "V", pad: "Back");
+        var schemeBtn = UiKit.Button(column, "controllsBtn", "", UiKit.TopLeft, new Vector2(0, 264), RoundButton, IconShape.Wheel, key: "K");
+        var cameraBtn = UiKit.Button(column, "ChangeCameraBtn", "", UiKit.TopLeft, new Vector2(88, 264), RoundButton, IconShape.Camera, key: "C", pad: "Back");
 
         // Right side, above the pedals: the gear selector the vehicle kit reads, its D and R lamps, one gear button.
         var gears = UiKit.Panel(controls, "GearSelector", UiKit.Right, new Vector2(-24, -150), new Vector2(96, 200), roundness: 0.3f);

@@ -39,7 +39,7 @@ public class GameplayControlsTests
     [InlineData("GrearR", "G", "GAMEPANELS.OnClickR")]
     [InlineData("GearD", "G", "GAMEPANELS.OnClickGearD")]
     [InlineData("seatbeltbtn", "B", "GAMEPANELS.Onclickseatbelt")]
-    [InlineData("controllsBtn", "C", "GAMEPANELS.OnclickcontrolBtn")]
+    [InlineData("controllsBtn", "K", "GAMEPANELS.OnclickcontrolBtn")]
     [InlineData("soundOFF", null, "GAMEPANELS.OnClicksoundOff")]
     [InlineData("soundON", null, "GAMEPANELS.OnClicksoundOn")]
     public void Every_in_level_button_calls_its_operation_and_carries_its_key(string button, string? key, string operation)

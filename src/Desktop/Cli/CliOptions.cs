@@ -1,0 +1,21 @@
+namespace ParkCity.Desktop.Cli;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record CliOptions
+{
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+
+    /// <summary>Frames to run with a fixed 1/60 s step before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Help { get; init; }
+    public bool Verbose { get; init; }
+
+    /// <summary>Measure the renderer: uncapped frames, no vsync, frame-time figures at the end.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Arms the deliberate crash that tries the crash report (handled by the crash reporting).</summary>
+    public bool TestCrash { get; init; }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using ParkCity.Engine.Scenes;
+
+namespace ParkCity.Desktop.Cli;
+
+/// <summary>
+/// Reads the game's command line. Every flag is known by name; a value may follow as the next argument
+/// or after "=". Anything unknown or malformed is an error with a message that says what was wrong.
+/// </summary>
+public static class CliParser
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        Usage: ParkCity [options]
+          --data-dir PATH     folder for saved progress, the log and reports (default: $PARKCITY_DATA_DIR, else ~/.local/share/parkcity)
+          --scene NAME        start in this scene (default: the first one, "Startup")
+          --frames N          run N frames with a fixed 1/60 s step, then exit
+          --screenshot FILE   write the last frame as a PNG (needs --frames)
+          --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
+          --verbose           write every log line to the console, not only errors
+          --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
+          --help              show this text
+        Without a display, run it under a virtual screen:
+          xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project src/Desktop
+        """;
+
+    /// <summary>Parses the arguments; a scene name must be one the catalogue knows (aliases included).</summary>
+    public static CliResult Parse(IReadOnlyList<string> args, SceneCatalog scenes)
+    {
+        var o = new CliOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            string? Value(out string? error)
+            {
+                error = null;
+                if (inline is not null)
+                {
+                    if (inline.Length == 0) error = $"{name} needs a value after '='.";
+                    return inline;
+                }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value.";
+                    return null;
+                }
+                return args[++i];
+            }
+
+            string? err;
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inline is not null) return Fail($"{name} takes no value.");
+                    o = o with { Help = true };
+                    break;
+                case "--verbose" or "--bench" or "--test-crash":
+                    if (inline is not null) return Fail($"{name} takes no value.");
+                    o = name switch
+                    {
+                        "--verbose" => o with { Verbose = true },
+                        "--bench" => o with { Bench = true },
+                        _ => o with { TestCrash = true },
+                    };
+                    break;
+                case "--data-dir":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--data-dir needs a folder path.");
+                    o = o with { DataDir = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (scenes.IndexOf(v!) < 0)
+                        return Fail($"--scene '{v}' is not a scene of the game. Known scenes: {string.Join(", ", scenes.Names)}.");
+                    o = o with { Scene = v };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return Fail($"--frames '{v}' is not a positive whole number of frames.");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--screenshot needs a file name.");
+                    if (!v!.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail($"--screenshot '{v}' must name a .png file.");
+                    o = o with { Screenshot = v };
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"Unknown option '{name}'." : $"Unexpected argument '{arg}'.");
+            }
+        }
+        if (o.Screenshot is not null && o.Frames == 0 && !o.Help)
+            return Fail("--screenshot needs --frames N: the screenshot is of the last of those frames.");
+        return new CliResult(o, null);
+    }
+
+    private static CliResult Fail(string message) => new(null, message + " See --help.");
+}

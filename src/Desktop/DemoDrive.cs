@@ -1,0 +1,43 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Desktop;
+
+/// <summary>
+/// A developer's tool for screenshots and demos, off unless PARKCITY_DEMO_DRIVE=1: once the start-engine
+/// button can be pressed it presses it, then holds the throttle (PARKCITY_DEMO_STEER, −1..1, steers too).
+/// </summary>
+public sealed class DemoDrive
+{
+    public const string Variable = "PARKCITY_DEMO_DRIVE";
+    public const string SteerVariable = "PARKCITY_DEMO_STEER";
+    public const string StartButtonName = "StartengineBtn";
+
+    private readonly GameHost host;
+    private readonly float steer;
+    private bool started;
+
+    private DemoDrive(GameHost host, float steer)
+    {
+        this.host = host;
+        this.steer = steer;
+    }
+
+    public static DemoDrive? FromEnvironment(GameHost host)
+    {
+        if (Environment.GetEnvironmentVariable(Variable)?.Trim() is not ("1" or "true" or "on")) return null;
+        float.TryParse(Environment.GetEnvironmentVariable(SteerVariable), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out float steer);
+        host.Log.EngineInfo("Demo drive is on: the start-engine button is pressed and the throttle held.");
+        return new DemoDrive(host, Math.Clamp(steer, -1, 1));
+    }
+
+    public void Update()
+    {
+        if (host.ActiveScene is not { } scene) return;
+        if (!started && scene.Find(StartButtonName)?.GetPart<Button>() is { CanPress: true } b)
+            started = b.Press();
+        host.Input.Set("demo", started ? new DriverInput(0.8f, 0, steer, false) : default);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+using ParkCity.Desktop.Audio;
+using ParkCity.Desktop.Cli;
+using ParkCity.Desktop.Rendering;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Logging;
+using ParkCity.Engine.Rendering;
+using ParkCity.Engine.Saved;
+using ParkCity.Engine.Services;
+using ParkCity.Game;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ParkCity.Desktop;
+
+/// <summary>
+/// The desktop game: opens the window, starts the host on the saved data, and runs the frame loop —
+/// input, one game frame, sound, then the world and the UI drawn on top. Automated runs (--frames) step
+/// exactly 1/60 s a frame and may write the last frame as a PNG; --bench measures the frame time.
+/// </summary>
+public static class GameApp
+{
+    public const int Width = 1280, Height = 720;
+    public const int BenchFrames = 600, BenchWarmup = 60;
+    private const double FixedFrame = 1.0 / 60.0;
+
+    public static int Run(CliOptions options, string[] args)
+    {
+        string dataDir;
+        try { dataDir = DataFolder.Resolve(options.DataDir); }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+
+        var log = new GameLog();
+        using var file = new FileLogSink(dataDir);
+        log.AddSink(file);
+        log.AddSink(new ConsoleLog(options.Verbose));
+        var prefs = PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log);
+        var host = new GameHost(GameCatalog.Create(), prefs, log);
+        var settings = ServiceSettings.FromEnvironment();
+        foreach (var problem in settings.Problems) log.EngineError(problem);
+        host.Services.Configure(dataDir, settings);
+
+        bool bench = options.Bench;
+        int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
+        InitWindow(Width, Height, "ParkCity");
+        SetWindowMinSize(640, 360);
+        SetTargetFPS(bench ? 0 : 60);
+        SetExitKey(KeyboardKey.Null);
+
+        var audio = new GameAudio(host);
+        var renderer = new SceneRenderer(host);
+        var ui = new FallbackUi(host);
+        var demo = DemoDrive.FromEnvironment(host);
+        int code = 0;
+        try
+        {
+            host.Start(options.Scene);
+            code = Loop(host, renderer, ui, audio, demo, options, frames);
+        }
+        finally
+        {
+            ui.Dispose();
+            renderer.Dispose();
+            audio.Dispose();
+            CloseWindow();
+            prefs.Dispose();
+        }
+        return code;
+    }
+
+    private static int Loop(GameHost host, SceneRenderer renderer, FallbackUi ui, GameAudio audio, DemoDrive? demo, CliOptions options, int frames)
+    {
+        bool bench = options.Bench;
+        var frameStats = new FrameStats(BenchFrames);
+        var drawStats = new FrameStats(BenchFrames);
+        bool firstDrawn = false;
+        int frame = 0;
+        while (!WindowShouldClose() && !host.QuitRequested)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+            if (IsKeyPressed(KeyboardKey.C))
+                host.Vehicles.CameraView = host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView;
+            ui.Update();
+            demo?.Update();
+            host.Frame(frames > 0 ? FixedFrame : GetFrameTime());
+            audio.Update();
+
+            BeginDrawing();
+            long d0 = Stopwatch.GetTimestamp();
+            renderer.Draw();
+            ui.Draw();
+            double drawMs = FrameStats.Ms(d0);
+            bool last = frames > 0 && frame == frames - 1;
+            if (last && options.Screenshot is { } shot) WriteScreenshot(host, shot);
+            EndDrawing();
+
+            if (!firstDrawn)
+            {
+                firstDrawn = true;
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
+                if (bench) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {since.TotalMilliseconds:0} ms after process start"));
+            }
+            if (bench && frame >= BenchWarmup)
+            {
+                frameStats.Add(FrameStats.Ms(t0));
+                drawStats.Add(drawMs);
+            }
+            frame++;
+            if (frames > 0 && frame >= frames) break;
+        }
+        if (bench)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, {renderer.LastDrawCount} meshes a frame"));
+            Console.WriteLine(frameStats.Summary("game frame (input, game, sound, draw, swap)"));
+            Console.WriteLine(drawStats.Summary("renderer draw calls only"));
+            BareLoopBench.Run(renderer, BenchFrames, BenchWarmup);
+        }
+        return 0;
+    }
+
+    private static void WriteScreenshot(GameHost host, string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            var img = LoadImageFromScreen();
+            bool ok = ExportImage(img, path);
+            UnloadImage(img);
+            if (!ok) host.Log.EngineError($"The screenshot '{path}' could not be written.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            host.Log.EngineError($"The screenshot '{path}' could not be written: {ex.Message}");
+        }
+    }
+}

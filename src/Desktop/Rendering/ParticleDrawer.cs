@@ -1,0 +1,111 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using ParkCity.Engine.Rendering;
+using Raylib_cs;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// Draws playing particle bursts from their age alone: every particle's start, speed, spin and colour come
+/// from a hash of the effect, its play count and the particle's number, so a burst looks the same each frame
+/// and needs no state. Confetti tumbles down in bright flakes; sparkles twinkle; smoke rises and spreads; tears drop.
+/// </summary>
+public sealed class ParticleDrawer
+{
+    private static readonly Color[] Confetti =
+    {
+        new(255, 70, 80, 255), new(255, 200, 40, 255), new(60, 200, 90, 255),
+        new(60, 140, 255, 255), new(200, 90, 255, 255), new(255, 140, 40, 255),
+    };
+
+    private readonly Primitives prims;
+
+    public ParticleDrawer(Primitives prims) => this.prims = prims;
+
+    public void Draw(List<ParticleEffect> effects, Vector3 eye)
+    {
+        foreach (var e in effects)
+        {
+            if (!e.IsPlaying || !e.Enabled || !e.Owner.IsLive) continue;
+            uint seed = (uint)RuntimeHelpers.GetHashCode(e) * 2654435761u ^ (uint)e.PlayCount * 40503u;
+            var origin = e.Owner.Position;
+            float t = e.Age, life = MathF.Max(0.05f, e.Duration);
+            int count = Math.Clamp(e.Count, 0, 400);
+            for (int i = 0; i < count; i++)
+            {
+                switch (e.Style)
+                {
+                    case ParticleStyle.Confetti: ConfettiFlake(seed, i, origin, t, life); break;
+                    case ParticleStyle.Sparkle: Sparkle(seed, i, origin, t, life, e.Color.ToColor()); break;
+                    case ParticleStyle.Smoke: Smoke(seed, i, origin, t, life, e.Color.ToColor()); break;
+                    case ParticleStyle.Tears: Tear(seed, i, origin, t, life, e.Color.ToColor()); break;
+                }
+            }
+        }
+    }
+
+    private void ConfettiFlake(uint seed, int i, Vector3 origin, float t, float life)
+    {
+        float start = Rand(seed, i, 0) * 0.25f * life;
+        float a = t - start;
+        if (a < 0) return;
+        float ang = Rand(seed, i, 1) * MathF.Tau, spread = 1.5f + Rand(seed, i, 2) * 4f;
+        var v0 = new Vector3(MathF.Cos(ang) * spread, 4.5f + Rand(seed, i, 3) * 4f, MathF.Sin(ang) * spread);
+        // Air drag brings the flakes to a slow, fluttering fall.
+        const float k = 1.6f;
+        float drift = (1 - MathF.Exp(-k * a)) / k;
+        var p = origin + v0 * drift + new Vector3(MathF.Sin(a * 3 + i) * 0.25f, -2.2f * a, MathF.Cos(a * 2.6f + i) * 0.25f);
+        var axis = Vector3.Normalize(new Vector3(Rand(seed, i, 4) - 0.5f, Rand(seed, i, 5) - 0.5f, Rand(seed, i, 6) - 0.5f) + new Vector3(0.01f));
+        var rot = Quaternion.CreateFromAxisAngle(axis, a * (5 + Rand(seed, i, 7) * 8));
+        var m = Matrix4x4.CreateScale(0.16f, 0.015f, 0.1f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p);
+        prims.Draw(MeshShape.Box, m, Confetti[i % Confetti.Length], emissive: false);
+    }
+
+    private void Sparkle(uint seed, int i, Vector3 origin, float t, float life, Color color)
+    {
+        float phase = Rand(seed, i, 0);
+        float r = 0.2f + Rand(seed, i, 1) * 0.9f, ang = Rand(seed, i, 2) * MathF.Tau;
+        var p = origin + new Vector3(MathF.Cos(ang) * r, Rand(seed, i, 3) * 1.6f + t * 0.6f, MathF.Sin(ang) * r);
+        float twinkle = MathF.Max(0, MathF.Sin((t / life * 6 + phase) * MathF.Tau));
+        float fade = 1 - t / life;
+        float size = 0.05f + 0.12f * twinkle * fade;
+        if (size < 0.03f) return;
+        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(t * 4 + i) * Matrix4x4.CreateTranslation(p);
+        prims.Draw(MeshShape.Sphere, m, Lighten(color, twinkle), emissive: true);
+    }
+
+    private void Smoke(uint seed, int i, Vector3 origin, float t, float life, Color color)
+    {
+        float start = Rand(seed, i, 0) * 0.5f * life;
+        float a = t - start;
+        if (a < 0) return;
+        float u = a / (life - start + 0.001f);
+        var p = origin + new Vector3((Rand(seed, i, 1) - 0.5f) * 1.2f * (0.3f + u), a * (0.8f + Rand(seed, i, 2)), (Rand(seed, i, 3) - 0.5f) * 1.2f * (0.3f + u));
+        float size = 0.3f + u * 1.3f;
+        var c = new Color(color.R, color.G, color.B, (byte)(170 * (1 - u)));
+        prims.Draw(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), c);
+    }
+
+    private void Tear(uint seed, int i, Vector3 origin, float t, float life, Color color)
+    {
+        float start = Rand(seed, i, 0) * 0.7f * life;
+        float a = t - start;
+        if (a < 0) return;
+        float side = Rand(seed, i, 1) < 0.5f ? -1 : 1;
+        var p = origin + new Vector3(side * (0.15f + a * 0.6f), 0.2f * a - 4.9f * a * a, (Rand(seed, i, 2) - 0.5f) * 0.2f);
+        if (p.Y < origin.Y - 3) return;
+        var m = Matrix4x4.CreateScale(0.07f, 0.11f, 0.07f) * Matrix4x4.CreateTranslation(p);
+        prims.Draw(MeshShape.Sphere, m, color.A == 255 && color.B < 150 ? new Color(90, 170, 255, 255) : color, emissive: true);
+    }
+
+    private static Color Lighten(Color c, float k) =>
+        new((byte)(c.R + (255 - c.R) * k * 0.6f), (byte)(c.G + (255 - c.G) * k * 0.6f), (byte)(c.B + (255 - c.B) * k * 0.6f), c.A);
+
+    /// <summary>A number in [0, 1) from the effect's seed, the particle and which of its values is wanted.</summary>
+    public static float Rand(uint seed, int particle, int channel)
+    {
+        uint h = seed ^ (uint)particle * 0x9E3779B1u ^ (uint)channel * 0x85EBCA77u;
+        h ^= h >> 16; h *= 0x7FEB352Du; h ^= h >> 15; h *= 0x846CA68Bu; h ^= h >> 16;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Ui;
+using static Raylib_cs.Raylib;
+using static ParkCity.Desktop.Ui.Shapes;
+
+namespace ParkCity.Desktop.Ui;
+
+/// <summary>
+/// Draws the shown widgets in drawing order: panels (rounded, outlined, gradient), labels, icons, sliders,
+/// scrollbars and buttons with their hover, held and locked looks and key hints. Everything a locked
+/// button holds is drawn greyed.
+/// </summary>
+public sealed class WidgetPainter
+{
+    private const int GradientBands = 14;
+
+    private readonly TextCache text;
+    private readonly ControlsPainter controls;
+    private readonly Stack<(int End, int Index)> afterSubtree = new();
+
+    public WidgetPainter(TextCache text, ControlsPainter controls)
+    {
+        this.text = text;
+        this.controls = controls;
+    }
+
+    public void Draw(WidgetTree tree, UiInput input, Letterbox box, int scheme)
+    {
+        afterSubtree.Clear();
+        int greyUntil = -1;
+        for (int i = 0; i < tree.Count; i++)
+        {
+            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+            var item = tree[i];
+            if (item.Opacity <= 0.003f) continue;
+            bool grey = i < greyUntil;
+            if (item.Button is { } b && !b.Interactable && !grey) greyUntil = item.SubtreeEnd;
+            grey |= item.Button is { Interactable: false };
+            DrawItem(item, input, box, grey);
+            if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
+            if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
+        }
+        while (afterSubtree.Count > 0) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+    }
+
+    private void DrawItem(in UiItem item, UiInput input, Letterbox box, bool grey)
+    {
+        var r = RectF.From(item.Rect.ScreenRect);
+        float o = item.Opacity;
+        var scale = item.Object.LossyScale;
+        float textScale = MathF.Abs(scale.Y);
+
+        if (item.Panel is { } panel)
+        {
+            var col = ToColor(panel.Color);
+            var bottom = panel.GradientTo is { } g ? ToColor(g) : col;
+            if (item.Button is { } b)
+            {
+                if (b.IsHeld && input.PressedButton == b) { col = Mix(col, Color.Black, 0.22f); bottom = Mix(bottom, Color.Black, 0.22f); r = Shrink(r, 0.03f); }
+                else if (input.HoveredButton == b && b.Interactable) { col = Mix(col, Color.White, 0.14f); bottom = Mix(bottom, Color.White, 0.14f); }
+                if (!b.Interactable) { col = Grey(col); bottom = Grey(bottom); }
+                // A soft drop shadow makes buttons read as pressable.
+                Rounded(new RectF(r.X, r.Y + 4, r.Width, r.Height), panel.Roundness, Shapes.Fade(new Color(0, 0, 0, 70), o));
+            }
+            else if (grey) { col = Grey(col); bottom = Grey(bottom); }
+            if (panel.GradientTo is null) Rounded(r, panel.Roundness, Shapes.Fade(col, o));
+            else Gradient(r, panel.Roundness, Shapes.Fade(col, o), Shapes.Fade(bottom, o), box);
+            if (panel.Outline is { } line) RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(ToColor(line), grey), o));
+        }
+
+        if (item.Icon is { Shape: not IconShape.None } icon) IconPainter.Draw(icon.Shape, r, Shapes.Fade(Tint(ToColor(icon.Color), grey), o));
+
+        if (item.Label is { } label && label.Text.Length > 0)
+            text.Draw(label.Text, r, label.FontSize * textScale, Shapes.Fade(Tint(ToColor(label.Color), grey), o), label.Align, label.Bold);
+
+        if (item.Slider is { } slider) DrawSlider(slider, r, o, grey || !slider.Interactable, input.DraggedSlider == slider);
+        if (item.Scrollbar is { } bar) DrawScrollbar(bar, r, o, grey || !bar.Interactable, input.DraggedScrollbar == bar);
+    }
+
+    /// <summary>The lock on a locked button and the key hint in its corner, drawn over what the button holds.</summary>
+    private void DrawButtonOverlay(in UiItem item)
+    {
+        if (item.Button is not { } b || item.Opacity <= 0.003f) return;
+        var r = RectF.From(item.Rect.ScreenRect);
+        float o = item.Opacity;
+        if (!b.Interactable)
+        {
+            float s = Math.Clamp(Math.Min(r.Width, r.Height) * 0.3f, 14, 30);
+            var lockBox = new RectF(r.Right - s * 0.8f, r.Y - s * 0.2f, s, s);
+            DrawCircleV(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
+            IconPainter.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
+        }
+        if (!string.IsNullOrWhiteSpace(b.Key) && b.Interactable)
+        {
+            string hint = KeyNames.Hint(b.Key);
+            float size = Math.Clamp(r.Height * 0.2f, 11, 17);
+            var m = text.Measure(hint, size, true);
+            float w = m.X + size * 0.7f, h = size * 1.3f;
+            var chip = new RectF(r.Right - w - 5, r.Bottom - h - 5, w, h);
+            if (w > r.Width * 0.8f || h > r.Height * 0.6f) chip = new RectF(r.Right - w * 0.7f, r.Bottom - h * 0.6f, w, h);
+            Rounded(chip, 0.45f, Shapes.Fade(new Color(0, 0, 0, 150), o));
+            RoundedOutline(chip, 0.45f, 1.2f, Shapes.Fade(new Color(255, 255, 255, 110), o));
+            text.Draw(hint, chip, size, Shapes.Fade(new Color(255, 255, 255, 235), o), TextAlign.Center, true);
+        }
+    }
+
+    private static void DrawSlider(Slider s, RectF r, float o, bool locked, bool dragging)
+    {
+        float range = s.Max - s.Min;
+        float t = range == 0 ? 0 : Math.Clamp((s.Value - s.Min) / range, 0, 1);
+        float th = Math.Clamp(r.Height * 0.28f, 6, 14);
+        var track = new RectF(r.X, r.Centre.Y - th / 2, r.Width, th);
+        var fill = locked ? new Color(130, 134, 142, 255) : new Color(60, 160, 255, 255);
+        Rounded(track, 1, Shapes.Fade(new Color(255, 255, 255, 60), o));
+        Rounded(new RectF(track.X, track.Y, track.Width * t, th), 1, Shapes.Fade(fill, o));
+        float knob = Math.Clamp(r.Height * 0.45f, 9, 20) * (dragging ? 1.15f : 1);
+        var at = new Vector2(r.X + r.Width * t, r.Centre.Y);
+        DrawCircleV(at + new Vector2(0, 2), knob, Shapes.Fade(new Color(0, 0, 0, 80), o));
+        DrawCircleV(at, knob, Shapes.Fade(locked ? new Color(180, 180, 185, 255) : Color.White, o));
+    }
+
+    private static void DrawScrollbar(Scrollbar s, RectF r, float o, bool locked, bool dragging)
+    {
+        float hs = Math.Clamp(s.HandleSize, 0.05f, 1);
+        float radius = 0.6f;
+        Rounded(r, radius, Shapes.Fade(new Color(0, 0, 0, 110), o));
+        RoundedOutline(r, radius, 1.5f, Shapes.Fade(new Color(255, 255, 255, 70), o));
+        if (s.Steps > 1)
+            for (int i = 0; i < s.Steps; i++)
+            {
+                var p = s.Vertical ? new Vector2(r.Centre.X, r.Y + r.Height * (hs / 2 + (1 - hs) * i / (s.Steps - 1f))) : new Vector2(r.X + r.Width * (hs / 2 + (1 - hs) * i / (s.Steps - 1f)), r.Centre.Y);
+                DrawCircleV(p, 3, Shapes.Fade(new Color(255, 255, 255, 90), o));
+            }
+        var handle = s.Vertical
+            ? new RectF(r.X, r.Y + r.Height * (1 - hs) * s.Value, r.Width, r.Height * hs)
+            : new RectF(r.X + r.Width * (1 - hs) * s.Value, r.Y, r.Width * hs, r.Height);
+        var col = locked ? new Color(140, 144, 150, 255) : dragging ? new Color(120, 200, 255, 255) : new Color(235, 238, 245, 255);
+        Rounded(handle.Inset(3), radius, Shapes.Fade(col, o));
+    }
+
+    private static void Gradient(RectF r, float roundness, Color top, Color bottom, Letterbox box)
+    {
+        // Bands of the rounded shape, each cut by the scissor, so the corners stay round.
+        float band = r.Height / GradientBands;
+        for (int i = 0; i < GradientBands; i++)
+        {
+            var a = box.ToWindow(new Vector2(r.X, r.Y + band * i));
+            var b = box.ToWindow(new Vector2(r.Right, r.Y + band * (i + 1)));
+            int y0 = (int)MathF.Floor(a.Y), y1 = (int)MathF.Ceiling(b.Y);
+            BeginScissorMode((int)MathF.Floor(a.X), y0, Math.Max(1, (int)MathF.Ceiling(b.X - a.X)), Math.Max(1, y1 - y0));
+            Rounded(r, roundness, Mix(top, bottom, (i + 0.5f) / GradientBands));
+            EndScissorMode();
+        }
+    }
+
+    private static RectF Shrink(RectF r, float f) => new(r.X + r.Width * f / 2, r.Y + r.Height * f / 2, r.Width * (1 - f), r.Height * (1 - f));
+
+    private static Color Tint(Color c, bool grey) => grey ? Mix(c, new Color(150, 150, 155, (int)c.A), 0.6f) : c;
+
+    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+}

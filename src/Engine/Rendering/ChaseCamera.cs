@@ -1,0 +1,142 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+using ParkCity.Engine.Vehicles;
+
+namespace ParkCity.Engine.Rendering;
+
+/// <summary>
+/// The driving camera on its object: follows the car in use (the shown object with a vehicle controller)
+/// from behind and above, smoothly, looking a little ahead as the car gathers speed and pulling in when a
+/// wall comes between the car and the camera. View 1 of the vehicle kit's camera view is a top-down view
+/// for parking. Writes its object's position and rotation every frame.
+/// </summary>
+public sealed class ChaseCamera : Part, IFrameUpdate
+{
+    public const int ChaseView = 0;
+    public const int TopDownView = 1;
+
+    public float Distance { get; set; } = 7.2f;
+    public float Height { get; set; } = 3.1f;
+
+    /// <summary>Height of the point looked at, above the car's origin.</summary>
+    public float LookHeight { get; set; } = 1.1f;
+
+    /// <summary>Metres looked ahead per metre per second of speed, up to <see cref="MaxLookAhead"/>.</summary>
+    public float LookAhead { get; set; } = 0.22f;
+    public float MaxLookAhead { get; set; } = 5f;
+
+    /// <summary>How quickly the camera catches up, per second (exponential rate): higher is stiffer.</summary>
+    public float Follow { get; set; } = 5f;
+
+    /// <summary>How quickly the camera swings round behind a turning car, per second.</summary>
+    public float TurnFollow { get; set; } = 3.5f;
+
+    public float TopDownHeight { get; set; } = 19f;
+
+    /// <summary>Kept between the camera and a wall it would be behind.</summary>
+    public float WallMargin { get; set; } = 0.35f;
+
+    /// <summary>The car followed in the last frame.</summary>
+    public SceneObject? Target { get; private set; }
+
+    private Vector3 position, lookAt;
+    private float yaw;
+    private bool placed;
+
+    /// <summary>The next frame places the camera at once instead of gliding there.</summary>
+    public void Snap() => placed = false;
+
+    public void FrameUpdate(float dt)
+    {
+        var scene = Owner?.Scene;
+        if (scene is null) return;
+        var target = FindTarget(scene);
+        if (target != Target) placed = false;
+        Target = target;
+        if (target is null) return;
+
+        var carPos = target.Position;
+        var fwd = target.Forward;
+        fwd.Y = 0;
+        if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.UnitZ;
+        fwd = Vector3.Normalize(fwd);
+        float carYaw = MathF.Atan2(fwd.X, fwd.Z);
+        var controller = target.GetPart<VehicleController>();
+        float speed = (controller?.Speed ?? 0) / 3.6f;
+
+        // Behind the way the car moves: reversing keeps the camera behind the car's tail, not its nose.
+        float k = placed ? 1 - MathF.Exp(-TurnFollow * dt) : 1;
+        yaw += WrapAngle(carYaw - yaw) * k;
+        var heading = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        float ahead = Math.Clamp(speed * LookAhead, -MaxLookAhead * 0.4f, MaxLookAhead);
+
+        Vector3 wantPos, wantLook;
+        Vector3 up = Vector3.UnitY;
+        bool topDown = Host?.Vehicles.CameraView == TopDownView;
+        if (topDown)
+        {
+            wantLook = carPos + fwd * (ahead * 0.5f);
+            wantPos = wantLook + new Vector3(0, TopDownHeight, 0) - fwd * 0.01f;
+        }
+        else
+        {
+            var pivot = carPos + new Vector3(0, LookHeight, 0);
+            wantLook = pivot + heading * ahead;
+            wantPos = carPos - heading * Distance + new Vector3(0, Height, 0);
+            wantPos = PullIn(scene.Physics, pivot, wantPos, target.GetPart<RigidBody>());
+        }
+
+        float f = placed ? 1 - MathF.Exp(-Follow * dt) : 1;
+        position = Vector3.Lerp(position, wantPos, f);
+        // Pulled in by a wall, the camera must be there now, not glide through it.
+        if (!topDown && Vector3.DistanceSquared(wantPos, carPos) < Vector3.DistanceSquared(position, carPos)) position = wantPos;
+        lookAt = Vector3.Lerp(lookAt, wantLook, placed ? 1 - MathF.Exp(-Follow * 1.6f * dt) : 1);
+        placed = true;
+
+        var dir = lookAt - position;
+        if (dir.LengthSquared() < 1e-6f) return;
+        Owner!.Position = position;
+        Owner.Rotation = LookRotation(Vector3.Normalize(dir), topDown ? heading : up);
+    }
+
+    private Vector3 PullIn(PhysicsWorld physics, Vector3 pivot, Vector3 wanted, RigidBody? ignore)
+    {
+        var ray = wanted - pivot;
+        float length = ray.Length();
+        if (length < 1e-3f) return wanted;
+        if (!physics.Raycast(pivot, ray, length + WallMargin, out var hit, ignore)) return wanted;
+        float d = MathF.Max(0.5f, hit.Distance - WallMargin);
+        return pivot + ray / length * d;
+    }
+
+    private SceneObject? FindTarget(Scene scene)
+    {
+        if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is { Enabled: true }) return Target;
+        foreach (var v in scene.FindParts<VehicleController>())
+            if (v.Enabled && v.Owner.IsLive) return v.Owner;
+        return null;
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= MathF.Tau;
+        while (a < -MathF.PI) a += MathF.Tau;
+        return a;
+    }
+
+    /// <summary>A rotation whose forward (+Z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var right = Vector3.Cross(up, forward);
+        if (right.LengthSquared() < 1e-8f) right = Vector3.Cross(Vector3.UnitZ, forward);
+        right = Vector3.Normalize(right);
+        var trueUp = Vector3.Cross(forward, right);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0,
+            trueUp.X, trueUp.Y, trueUp.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+}
