@@ -163,6 +163,14 @@ public sealed class Autopilot
             if (FinishedWhen?.Invoke() == true) return FinishedEarly;
             if (AbortWhen?.Invoke() == true) return "aborted";
             if (!car.IsLive) return "the car is no longer in the running scene";
+            if (IsHeld(car, controller))
+            {
+                // A lift has the car: wait with nothing pressed, as a player would, until it lets go.
+                game.Drive.Release();
+                stillSince = game.Time;
+                game.Frame();
+                continue;
+            }
 
             var fwd3 = car.Forward;
             var fwd = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
@@ -186,7 +194,8 @@ public sealed class Autopilot
                 continue;
             }
 
-            float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, 7f);
+            // At car-park speeds the aim point stays close; at speed it moves out to about half a second ahead.
+            float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, MathF.Max(7f, 0.5f * MathF.Abs(speed) / 3.6f));
             var target = PointAhead(leg.Points, segment, centre, lookahead);
             var toTarget = target - axle;
             float alpha = MathF.Atan2(Vector2.Dot(toTarget, headingRight), Vector2.Dot(toTarget, heading));
@@ -218,6 +227,13 @@ public sealed class Autopilot
             game.Frame();
         }
     }
+
+    /// <summary>Drag above which the game is holding the car still (a lift, the bay), not the car rolling.</summary>
+    public const float HeldDrag = 10f;
+
+    /// <summary>The game has the car: its controller is switched off, or its body is held by a huge drag.</summary>
+    private static bool IsHeld(SceneObject car, VehicleController controller) =>
+        !controller.Enabled || car.GetPart<Engine.Physics.RigidBody>() is { Drag: > HeldDrag };
 
     private void Send(float throttle, float brake, float steer) => game.Drive.Set(new DriverInput(throttle, brake, steer, false));
 

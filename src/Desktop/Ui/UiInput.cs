@@ -100,7 +100,8 @@ public sealed class UiInput
             if (DraggedSlider is { } s) SetSlider(s, p);
             if (DraggedScrollbar is { } sb) SetScrollbar(sb, p);
             if (PressedButton is { } b) b.IsHeld = b.Owner.IsLive && b.Owner.GetPart<UiRect>() is { } r && r.Contains(p);
-            if (delta != Vector2.Zero) Deliver("Dragged", new PointerEvent(p, delta, pressPosition));
+            // Movement counts from the press: the jump to where the pointer went down is not a drag.
+            if (delta != Vector2.Zero && !input.PointerPressed) Deliver("Dragged", new PointerEvent(p, delta, pressPosition));
         }
 
         if (input.PointerReleased || (!input.PointerDown && !input.PointerPressed)) EndPress(p, input.PointerReleased);

@@ -36,7 +36,7 @@ public sealed class WidgetTree
             canvases[j + 1] = c;
         }
         foreach (var c in canvases)
-            foreach (var child in c.Owner.Children) Visit(child, 1f, 0);
+            foreach (var child in Ordered(c.Owner.Children, 0)) Visit(child, 1f, 1);
     }
 
     private void FindCanvases(SceneObject o)

@@ -69,9 +69,10 @@ public sealed partial class PhysicsWorld
         bool reverse = scene.Host.Vehicles.ReverseSelected;
         foreach (var v in vehicles)
         {
-            if (!v.Enabled || !v.Owner.IsLive) continue;
+            if (!v.Owner.IsLive) continue;
             if (v.Owner.GetPart<RigidBody>() is not { } body || !bodies.TryGetValue(body, out var entry) || !entry.IsDynamic) continue;
-            ArcadeDrive.Step(v, entry.Native, body.Drag, input, reverse, dt);
+            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, reverse, dt);
+            else ArcadeDrive.Hold(entry.Native, dt);
         }
     }
 

@@ -74,6 +74,26 @@ internal static class ArcadeDrive
         car.IsReversing = reverseGear;
     }
 
+    /// <summary>
+    /// A car whose controller is switched off takes no input, but its tyres still stand on the road: they take
+    /// the sideways slip and the turning away, so a car held on a lift neither slides nor spins on the spot.
+    /// </summary>
+    public static void Hold(JBody body, float dt)
+    {
+        var rotation = (Quaternion)body.Orientation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-6f) return;
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        Vector3 v = body.Velocity;
+        float side = Vector3.Dot(v, right);
+        float grip = MathF.Exp(-VehicleTuning.LateralGrip * dt);
+        body.Velocity = v - right * side * (1 - grip);
+        Vector3 w = body.AngularVelocity;
+        body.AngularVelocity = new Vector3(w.X, w.Y * grip, w.Z);
+    }
+
     private static float MoveTowardsZero(float value, float amount) =>
         value > 0 ? MathF.Max(0, value - amount) : MathF.Min(0, value + amount);
 

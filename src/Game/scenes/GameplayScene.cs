@@ -32,12 +32,12 @@ public static partial class GameplayScene
         WorldKit.Root(scene, "Environment").Add(Verge());
 
         var levels = new SceneObject[ParkingLevels.All.Count];
-        var finishes = new Finishgame[levels.Length];
+        var built = new BuiltLevel[levels.Length];
         for (int i = 0; i < levels.Length; i++)
         {
             var layout = ParkingLevels.All[i];
             levels[i] = ParkingLevelBuilder.LevelObject(scene, layout, active: i == 0);
-            finishes[i] = ParkingLevelBuilder.Build(levels[i], layout);
+            built[i] = ParkingLevelBuilder.Build(levels[i], layout);
         }
         scene.Data[ParkingRoute.DataKey] = ParkingLevels.All.Select(ParkingLevelBuilder.RouteOf).ToArray();
 
@@ -60,7 +60,7 @@ public static partial class GameplayScene
         });
         ui.StartengineBtn.RequirePart<Button>().OnClick(handler, nameof(Levelhandler.OnclickstartengineBtn));
 
-        foreach (var finish in finishes)
+        foreach (var finish in built.Select(b => b.Finish))
         {
             finish.WinMusic = sound.WinMusic;
             finish.gamemusic = sound.GameMusic;
@@ -76,6 +76,26 @@ public static partial class GameplayScene
 
         // The controls panel shows the car in use on its first frame and serves every in-level button.
         BuildControls(scene, players, camera, sound, ui);
+        WireLevelProps(scene, built, players);
+    }
+
+    /// <summary>
+    /// The lifts carry the car that is driven in this run, the one at the chosen index; the barriers with
+    /// lives end in the lose panel.
+    /// </summary>
+    private static void WireLevelProps(Scene scene, BuiltLevel[] built, SceneObject[] players)
+    {
+        var car = players[Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1)];
+        var lose = scene.Find("LoosePanel") ?? throw new InvalidOperationException("The gameplay canvas has no lose panel.");
+        foreach (var level in built)
+        {
+            switch (level.Lift)
+            {
+                case Liftcode lift: lift.Player = car; break;
+                case level10animation lift: lift.Player = car; break;
+            }
+            foreach (var barrier in level.LifeBarriers) barrier.loosePanel = lose;
+        }
     }
 
     /// <summary>The start of the level that the set-up will show; level 1's for a stored value outside the ten.</summary>

@@ -37,8 +37,8 @@ public static partial class LevelSelectScreens
 
     public static string HighlightName(int level) => "Highlight" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static readonly Rgba ParkingTint = new(16, 40, 78, 225);
-    private static readonly Rgba CityTint = new(52, 28, 70, 225);
+    private static readonly Rgba ParkingTint = new(16, 40, 78, 200);
+    private static readonly Rgba CityTint = new(52, 28, 70, 200);
     private static readonly Rgba HighlightGreen = new(60, 220, 90);
     private static readonly Rgba LockedButton = new(70, 78, 96);
 
@@ -193,7 +193,7 @@ public static partial class LevelSelectScreens
     {
         var panel = UiKit.Overlay(screen, "LoadingPanel", new Rgba(8, 12, 22, 245));
         UiKit.Icon(panel, "Icon", IconShape.Car, UiKit.Center, new Vector2(0, -110), 110, UiKit.ButtonColor);
-        UiKit.Label(panel, "Text", "Loading " + what.ToLowerInvariant() + "…", UiKit.Center, new Vector2(0, -20), new Vector2(640, 50), fontSize: 36, bold: true);
+        UiKit.Label(panel, "Text", "Loading " + what.ToLowerInvariant() + "...", UiKit.Center, new Vector2(0, -20), new Vector2(640, 50), fontSize: 36, bold: true);
         var slider = UiKit.Slider(panel, "loadingSlider", UiKit.Center, new Vector2(0, 50), new Vector2(600, 28), max: LoadingBar.LoadAt);
         slider.Interactable = false;
         return panel;

@@ -29,7 +29,7 @@ public static class SplashScene
         var bar = UiKit.Slider(root, "loadingSlider", UiKit.Bottom, new Vector2(0, -92), new Vector2(560, 22), max: BarMaximum);
         bar.Interactable = false;
         root.AddPart(new loadingbar { loadingSlider = bar });
-        UiKit.Label(root, "LoadingText", "Loading…", UiKit.Bottom, new Vector2(0, -122), new Vector2(300, 30), fontSize: 22,
+        UiKit.Label(root, "LoadingText", "Loading...", UiKit.Bottom, new Vector2(0, -122), new Vector2(300, 30), fontSize: 22,
             color: new Rgba(200, 210, 235));
 
         // The rev gauge under the car: decoration only, it never leads anywhere.

@@ -214,7 +214,7 @@ public class GameplaySceneTests
         var level = game.Find($"Level{number}");
         var bay = level.FindChild(ParkingLevelBuilder.TargetBayName)!;
         var solids = level.GetPartsInChildren<BoxCollider>()
-            .Where(c => !c.IsTrigger && c.Owner.Name != "Lot" && !c.Owner.SelfAndDescendants().Contains(bay) && c.Owner.Parent != bay)
+            .Where(c => !c.IsTrigger && c.Owner.Name != "Lot" && c.Owner.Name != LevelStructures.LiftName && !c.Owner.SelfAndDescendants().Contains(bay) && c.Owner.Parent != bay)
             .ToArray();
 
         var points = new List<Vector3> { route.StartPosition };
@@ -227,10 +227,21 @@ public class GameplaySceneTests
             for (int k = 0; k <= steps; k++)
             {
                 var p = Vector3.Lerp(a, b, (float)k / steps) + new Vector3(0, 0.5f, 0);
-                foreach (var solid in solids)
+                foreach (var solid in solids.Where(c => ReachesCarBody(c, p.Y - 0.5f)))
                     Assert.True(DistanceToBox(p, solid) >= Clearance, $"level {number}: the route passes {DistanceToBox(p, solid):0.00} m from {solid.Owner.Path} at {p}");
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a solid stands in the height of a car's body on a floor at <paramref name="floor"/>: a kerb on the
+    /// lot does, an upper deck's railing does not, and a deck is in the way on the lot but not on its top.
+    /// </summary>
+    private static bool ReachesCarBody(BoxCollider box, float floor)
+    {
+        float centre = Vector3.Transform(box.Center, box.Owner.WorldMatrix).Y;
+        float half = box.Size.Y / 2 * box.Owner.LossyScale.Y;
+        return centre + half > floor + 0.05f && centre - half < floor + 1.5f;
     }
 
     /// <summary>Distance on the ground (X, Z) from a point to a box collider's footprint; 0 inside.</summary>

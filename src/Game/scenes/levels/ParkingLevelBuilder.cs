@@ -38,10 +38,19 @@ public static class ParkingLevelBuilder
         return level;
     }
 
-    /// <summary>Lays the level out under <paramref name="level"/> and returns the finish script on its bay (its shared fields are left to the scene).</summary>
-    public static Finishgame Build(SceneObject level, ParkingLevelLayout layout)
+    /// <summary>
+    /// Lays the level out under <paramref name="level"/> and returns its scripts: the finish on its bay, the
+    /// lift and the barriers with lives. Their fields that point at the scene's shared objects (the cars, the
+    /// panels) are left to the scene.
+    /// </summary>
+    public static BuiltLevel Build(SceneObject level, ParkingLevelLayout layout)
     {
         LayLot(level, layout);
+        for (int i = 0; i < layout.Scenery.Count; i++) LayScenery(level, layout.Scenery[i], i + 1);
+        for (int i = 0; i < layout.Decks.Count; i++) LevelStructures.Deck(level, layout.Decks[i], i + 1, layout.Lift);
+        var lift = layout.Lift is { } liftSpec ? LevelStructures.Lift(level, liftSpec) : null;
+        if (layout.Drum is { } drum) LevelStructures.Drum(level, drum);
+        var barriers = LevelStructures.LifeBarriers(level, layout.LifeBarriers);
         for (int i = 0; i < layout.Lines.Count; i++)
         {
             var l = layout.Lines[i];
@@ -63,15 +72,20 @@ public static class ParkingLevelBuilder
         for (int i = 0; i < layout.Props.Count; i++) LayProp(level, layout.Props[i], i + 1);
 
         WorldKit.Empty(level, StartPointName, layout.Start.Position, layout.Start.Yaw);
-        return LayTargetBay(level, layout);
+        return new BuiltLevel(LayTargetBay(level, layout), lift, barriers);
     }
+
+    /// <summary>Speed of the last creep into the finish volume, km/h.</summary>
+    public const float FinishSpeedKmh = 5f;
 
     /// <summary>The way from the start into the finish volume, in world coordinates (the level sits at the origin).</summary>
     public static ParkingRoute RouteOf(ParkingLevelLayout layout)
     {
-        var points = layout.Route.Select(p => new Vector3(p.X, 0, p.Y)).ToList();
-        points.Add(FinishCenter(layout));
-        return new ParkingRoute(layout.Number, layout.Start.Position, layout.Start.Yaw, points, layout.Bay.Pose.Position, layout.Bay.Yaw);
+        var drive = layout.Route.ToList();
+        bool reverse = drive.Count > 0 && drive[^1].Reverse;
+        drive.Add(new RouteWaypoint(FinishCenter(layout), FinishSpeedKmh, reverse));
+        return new ParkingRoute(layout.Number, layout.Start.Position, layout.Start.Yaw, drive.Select(w => w.Position).ToArray(),
+            layout.Bay.Pose.Position, layout.Bay.Yaw) { Drive = drive };
     }
 
     /// <summary>Centre of the finish volume on the ground.</summary>
@@ -80,7 +94,7 @@ public static class ParkingLevelBuilder
     private static void LayLot(SceneObject level, ParkingLevelLayout layout)
     {
         var lot = layout.Lot;
-        WorldKit.Ground(level, "Lot", Vector3.Zero, lot, WorldKit.Asphalt);
+        WorldKit.Ground(level, "Lot", Vector3.Zero, lot, layout.LotColor);
         const float w = 0.4f, h = 0.2f;
         WorldKit.Kerb(level, "EdgeSouth", new Vector3(0, 0, -lot.Y / 2 - w / 2), new Vector3(lot.X + 2 * w, h, w));
         WorldKit.Kerb(level, "EdgeNorth", new Vector3(0, 0, lot.Y / 2 + w / 2), new Vector3(lot.X + 2 * w, h, w));
@@ -132,6 +146,45 @@ public static class ParkingLevelBuilder
             {
                 var o = WorldKit.Box(level, $"Block{n}", at + new Vector3(0, 0.5f, 0), new Vector3(block.Width, 1.0f, block.Depth), WorldKit.Concrete, yawDegrees: block.Yaw, tag: WorldKit.FailTag, shadow: true);
                 o.AddPart(new Tween { Motion = TweenMotion.Bounce, Amount = 3 });
+                break;
+            }
+        }
+    }
+
+    private static void LayScenery(SceneObject level, SceneryBox box, int n)
+    {
+        var at = new Vector3(box.X, box.Height / 2, box.Z);
+        var size = new Vector3(box.Width, box.Height, box.Depth);
+        switch (box.Kind)
+        {
+            case SceneryKind.Building:
+            {
+                var o = WorldKit.Box(level, $"Building{n}", at, size, box.Color, yawDegrees: box.Yaw, shadow: true);
+                o.AddPart(new MeshPart { Size = new Vector3(box.Width + 0.4f, 0.4f, box.Depth + 0.4f), Offset = new Vector3(0, box.Height / 2 + 0.2f, 0), Color = new Rgba(60, 60, 66) });
+                // Rows of windows on the two long faces, lit warm.
+                int floors = Math.Max(1, (int)(box.Height / 3.2f));
+                int bays = Math.Max(1, (int)(box.Width / 3f));
+                for (int f = 0; f < floors; f++)
+                for (int b = 0; b < bays; b++)
+                {
+                    float x = -box.Width / 2 + (b + 0.5f) * box.Width / bays;
+                    float y = -box.Height / 2 + 1.8f + f * 3.2f;
+                    var glass = (f + b) % 3 == 0 ? new Rgba(255, 225, 150) : new Rgba(120, 160, 200);
+                    o.AddPart(new MeshPart { Size = new Vector3(1.6f, 1.3f, 0.05f), Offset = new Vector3(x, y, box.Depth / 2 + 0.03f), Color = glass, Emissive = (f + b) % 3 == 0 });
+                    o.AddPart(new MeshPart { Size = new Vector3(1.6f, 1.3f, 0.05f), Offset = new Vector3(x, y, -box.Depth / 2 - 0.03f), Color = glass, Emissive = (f + b) % 3 == 0 });
+                }
+                break;
+            }
+            case SceneryKind.Wall:
+            {
+                var o = WorldKit.Box(level, $"Wall{n}", at, size, box.Color, yawDegrees: box.Yaw, shadow: true);
+                o.AddPart(new MeshPart { Size = new Vector3(box.Width + 0.1f, 0.15f, box.Depth + 0.1f), Offset = new Vector3(0, box.Height / 2, 0), Color = WorldKit.Concrete });
+                break;
+            }
+            default:
+            {
+                var o = WorldKit.Box(level, $"Planter{n}", at, size, box.Color, yawDegrees: box.Yaw);
+                o.AddPart(new MeshPart { Size = new Vector3(box.Width - 0.2f, 0.7f, box.Depth - 0.2f), Offset = new Vector3(0, box.Height / 2 + 0.35f, 0), Color = new Rgba(64, 128, 58), CastsShadow = true });
                 break;
             }
         }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using ParkCity.Engine.Graphics;
+using ParkCity.Game.Parking;
 
 namespace ParkCity.Game.Scenes.Levels;
 
@@ -34,8 +36,27 @@ public sealed record ParkingLevelLayout
 
     public IReadOnlyList<PaintedLine> Lines { get; init; } = [];
 
-    /// <summary>The way to the bay for an autopilot, after the start: (X, Z) points; the last lies in the finish volume.</summary>
-    public required IReadOnlyList<Vector2> Route { get; init; }
+    /// <summary>
+    /// The way to the bay for an autopilot, after the start: points with the speed of the stretch that ends
+    /// there and whether it is driven in reverse. The builder adds the finish volume as the last point.
+    /// </summary>
+    public required IReadOnlyList<RouteWaypoint> Route { get; init; }
+
+    /// <summary>Colour of the lot's surface.</summary>
+    public Rgba LotColor { get; init; } = new(72, 76, 84);
+
+    /// <summary>Buildings, walls and planters round the lot.</summary>
+    public IReadOnlyList<SceneryBox> Scenery { get; init; } = [];
+
+    /// <summary>Barriers with three lives of their own and a label that shows them (not tagged "Fail").</summary>
+    public IReadOnlyList<ObstacleBlock> LifeBarriers { get; init; } = [];
+
+    /// <summary>Raised decks the car reaches by lift, or starts on.</summary>
+    public IReadOnlyList<LevelDeck> Decks { get; init; } = [];
+
+    public LevelLift? Lift { get; init; }
+
+    public TurningDrum? Drum { get; init; }
 
     public IReadOnlyList<LevelProp> Props { get; init; } = [];
 
