@@ -17,6 +17,11 @@ public sealed class DemoDrive
     private readonly GameHost host;
     private readonly float steer;
     private bool started;
+    private Scene? scene;
+    private double shownAt;
+
+    /// <summary>The scene's own start-up (first frames, panels) settles before the button is pressed.</summary>
+    public const double SettleSeconds = 0.5;
 
     private DemoDrive(GameHost host, float steer)
     {
@@ -35,8 +40,13 @@ public sealed class DemoDrive
 
     public void Update()
     {
-        if (host.ActiveScene is not { } scene) return;
-        if (!started && scene.Find(StartButtonName)?.GetPart<Button>() is { CanPress: true } b)
+        if (host.ActiveScene is not { } active) return;
+        if (active != scene)
+        {
+            scene = active;
+            shownAt = host.Time;
+        }
+        if (!started && host.Time - shownAt >= SettleSeconds && active.Find(StartButtonName)?.GetPart<Button>() is { CanPress: true } b)
             started = b.Press();
         host.Input.Set("demo", started ? new DriverInput(0.8f, 0, steer, false) : default);
     }

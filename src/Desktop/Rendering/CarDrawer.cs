@@ -187,8 +187,8 @@ public sealed class CarDrawer
             var tint = ctl.HighBeam ? new Color(255, 240, 190, 150) : new Color(255, 225, 160, 95);
             shadows.Blob(pool, yaw, new Vector2(c.Width * (ctl.HighBeam ? 1.9f : 1.5f), reach), tint, round: true, BlendMode.Additive);
             if (ctl.IsBraking)
-                shadows.Blob(new Vector3(pos.X, ground + 0.035f, pos.Z) - flat * (c.Length / 2 + 0.7f), yaw, new Vector2(c.Width * 1.2f, 1.6f),
-                             new Color(255, 40, 30, 90), round: true, BlendMode.Additive);
+                shadows.Blob(new Vector3(pos.X, ground + 0.035f, pos.Z) - flat * (c.Length / 2 + 0.45f), yaw, new Vector2(c.Width * 0.95f, 1.0f),
+                             new Color(255, 40, 30, 50), round: true, BlendMode.Additive);
         }
     }
 }
