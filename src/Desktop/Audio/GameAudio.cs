@@ -23,6 +23,8 @@ public sealed class GameAudio : IDisposable
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> sources = new();
+    private readonly List<VehicleController> cars = new();
+    private readonly List<AudioListener> listeners = new();
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly EngineHum? hum;
     private readonly ImpactWatch impacts = new();
@@ -67,10 +69,10 @@ public sealed class GameAudio : IDisposable
         if (scene is null) return;
         if (++frames % RescanFrames == 1) Gather(scene);
 
-        foreach (var source in sources) Play(source);
+        float heard = Heard();
+        foreach (var source in sources) Play(source, heard);
 
-        var car = LiveCar(scene);
-        float heard = Heard(scene);
+        var car = LiveCar();
         double speed = car is null ? 0 : Math.Abs(car.Speed);
         hum!.Update(36 + speed * 1.3, car is { EngineRunning: true } ? 0.3 * heard : 0);
 
@@ -102,17 +104,30 @@ public sealed class GameAudio : IDisposable
         }
         voices.Clear();
         sources.Clear();
+        cars.Clear();
+        listeners.Clear();
         scene = next;
         frames = 0;
     }
 
+    // Gathered now and then, so the frame itself walks short lists and allocates nothing.
     private void Gather(Scene s)
     {
         sources.Clear();
-        foreach (var src in s.FindParts<AudioSource>()) sources.Add(src);
+        cars.Clear();
+        listeners.Clear();
+        foreach (var root in s.Roots)
+            foreach (var o in root.SelfAndDescendants())
+                foreach (var p in o.Parts)
+                    switch (p)
+                    {
+                        case AudioSource a: sources.Add(a); break;
+                        case VehicleController v: cars.Add(v); break;
+                        case AudioListener l: listeners.Add(l); break;
+                    }
     }
 
-    private void Play(AudioSource source)
+    private void Play(AudioSource source, float heard)
     {
         bool want = source.IsPlaying && source.Enabled && source.Owner.IsLive;
         voices.TryGetValue(source, out var voice);
@@ -136,7 +151,8 @@ public sealed class GameAudio : IDisposable
             return;
         }
 
-        float volume = host.Audio.EffectiveVolume(source);
+        // The host's rule (source volume × global volume while a listener is on), with the listener looked up once a frame.
+        float volume = source.Volume * heard;
         if (volume != voice.Volume) SetSoundVolume(voice.Sound, voice.Volume = volume);
         if (source.Pitch != voice.Pitch) SetSoundPitch(voice.Sound, voice.Pitch = Math.Clamp(source.Pitch, 0.1f, 4f));
         if (source.PlayCount != voice.PlayCount)
@@ -159,17 +175,17 @@ public sealed class GameAudio : IDisposable
         PlaySound(sound);
     }
 
-    private static VehicleController? LiveCar(Scene s)
+    private VehicleController? LiveCar()
     {
-        foreach (var v in s.FindParts<VehicleController>())
+        foreach (var v in cars)
             if (v.Enabled && v.Owner.IsLive) return v;
         return null;
     }
 
     /// <summary>What the scene is heard at: the global volume while a listener is on, else nothing.</summary>
-    private float Heard(Scene s)
+    private float Heard()
     {
-        foreach (var l in s.FindParts<AudioListener>())
+        foreach (var l in listeners)
             if (l.Enabled && l.Owner.IsLive) return host.Audio.GlobalListenerVolume;
         return 0f;
     }
