@@ -65,7 +65,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         var controller = target.GetPart<VehicleController>();
         float speed = (controller?.Speed ?? 0) / 3.6f;
 
-        // Behind the way the car moves: reversing keeps the camera behind the car's tail, not its nose.
+        // The camera swings round behind the car's heading a little after the car turns; reversing keeps it behind the tail.
         float k = placed ? 1 - MathF.Exp(-TurnFollow * dt) : 1;
         yaw += WrapAngle(carYaw - yaw) * k;
         var heading = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
