@@ -63,6 +63,7 @@ public static class GameApp
         var settings = ServiceSettings.FromEnvironment();
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
+        host.OpenUrlHandler = new WebOpener(host.Log).Open;
 
         var audio = new GameAudio(host);
         var renderer = new SceneRenderer(host);

@@ -15,7 +15,7 @@ namespace ParkCity.Game.Scenes;
 // the pause, lose and loading panels, and the hit counting on the cars.
 public static partial class GameplayScene
 {
-    public const string HornClip = "horn";
+    public const string HornClip = ClipNames.Horn;
     public const string SeatbeltBlinkClip = "seatbeltblink";
 
     private static readonly Vector2 RoundButton = new(76, 76);

@@ -22,10 +22,10 @@ namespace ParkCity.Game.Scenes;
 /// </summary>
 public static partial class GameplayScene
 {
-    public const string LevelMusicClip = "level_music";
-    public const string WinJingleClip = "win_jingle";
-    public const string PanelMusicClip = "panel_music";
-    public const string EngineStartClip = "engine_start";
+    public const string LevelMusicClip = ClipNames.LevelMusic;
+    public const string WinJingleClip = ClipNames.WinJingle;
+    public const string PanelMusicClip = ClipNames.PanelMusic;
+    public const string EngineStartClip = ClipNames.EngineStart;
 
     public static void Build(Scene scene)
     {

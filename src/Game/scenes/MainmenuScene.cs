@@ -23,7 +23,7 @@ public static class MainmenuScene
     public const string SettingsPanel = "SettingsPanel";
     public const string InstructionsPanel = "InstructionsPanel";
     public const string LevelSelectHint = "LevelSelectHint";
-    public const string MenuMusicClip = "MenuMusic";
+    public const string MenuMusicClip = ClipNames.MenuMusic;
 
     /// <summary>Turning speed of the settings button, degrees per second.</summary>
     public const int SettingsButtonSpeed = 45;
