@@ -35,8 +35,8 @@ public static class MainCamera
         float halfWidth = halfHeight * (UiRect.ReferenceWidth / UiRect.ReferenceHeight);
         float nx = screenPoint.X / UiRect.ReferenceWidth * 2f - 1f;
         float ny = 1f - screenPoint.Y / UiRect.ReferenceHeight * 2f;
-        // The camera looks along its own +Z with +Y up, so its right is −X in its own frame.
-        var local = new Vector3(-nx * halfWidth, ny * halfHeight, distance);
+        // The camera looks along its own +Z with +Y up, and the renderer shows its +X on the right of the screen.
+        var local = new Vector3(nx * halfWidth, ny * halfHeight, distance);
         return Vector3.Transform(local, eye.Rotation) + eye.Position;
     }
 }
