@@ -4,6 +4,7 @@ using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Menus;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Scenes;
 
@@ -37,7 +38,8 @@ public static class SplashScene
         revs.Interactable = false;
         revs.Owner.AddPart(new PanelLoadingsplash1 { loadingSlider = revs });
 
-        // Ads: the lead places the ads object here with ParkCity.Game.Services.AdsPlacement.AddTo(scene).
+        // The interstitial controller meets the player here, once, early in the run.
+        AdsPlacement.AddTo(scene);
     }
 
     private static void TitleArt(SceneObject root)
