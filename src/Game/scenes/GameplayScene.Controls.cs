@@ -39,9 +39,9 @@ public static partial class GameplayScene
 
         // Left column, above the rectangle banner's corner.
         var column = UiKit.Group(controls, "CarButtons", UiKit.Left, new Vector2(20, -70), new Vector2(170, 420));
-        var lightOnBtn = UiKit.Button(column, "HeadlightOnBtn", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, key: "L");
-        var lightOffBtn = UiKit.Button(column, "HeadlightOff", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, UiKit.WarnColor, key: "L", active: false);
-        var hornBtn = UiKit.Button(column, "hornBtn", "", UiKit.TopLeft, new Vector2(88, 0), RoundButton, IconShape.Horn, key: "H", pad: "LeftShoulder");
+        var lightOnBtn = UiKit.Button(column, "HeadlightOnBtn", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, key: "L", pad: "DpadRight");
+        var lightOffBtn = UiKit.Button(column, "HeadlightOff", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, UiKit.WarnColor, key: "L", pad: "DpadRight", active: false);
+        var hornBtn = UiKit.Button(column, "hornBtn", "", UiKit.TopLeft, new Vector2(88, 0), RoundButton, IconShape.Horn, key: "H", pad: "FaceLeft");
         var seatbeltBtn = UiKit.Button(column, "seatbeltbtn", "", UiKit.TopLeft, new Vector2(0, 88), RoundButton, IconShape.Seatbelt, UiKit.WarnColor, key: "B");
         seatbeltBtn.Owner.AddPart(new AnimationPlayer { PlayOnShow = SeatbeltBlinkClip }.Add(SeatbeltBlink()));
         var soundOffBtn = UiKit.Button(column, "soundOFF", "", UiKit.TopLeft, new Vector2(0, 176), RoundButton, IconShape.SoundOff);
@@ -57,8 +57,8 @@ public static partial class GameplayScene
         var selectedD = UiKit.Label(gears, "SelecetedD", "D", UiKit.Top, new Vector2(-28, 14), new Vector2(30, 40), fontSize: 30, color: UiKit.GoodColor, bold: true).Owner;
         var selectedR = UiKit.Label(gears, "SelectedR", "R", UiKit.Top, new Vector2(-28, 64), new Vector2(30, 40), fontSize: 30, color: UiKit.BadColor, bold: true).Owner;
         selectedR.SetActiveSilently(false);
-        var gearRBtn = UiKit.Button(gears, "GrearR", "R", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.BadColor, key: "G", pad: "FaceLeft", fontSize: 32);
-        var gearDBtn = UiKit.Button(gears, "GearD", "D", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.GoodColor, key: "G", pad: "FaceLeft", active: false, fontSize: 32);
+        var gearRBtn = UiKit.Button(gears, "GrearR", "R", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.BadColor, key: "G", pad: "DpadUp", fontSize: 32);
+        var gearDBtn = UiKit.Button(gears, "GearD", "D", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.GoodColor, key: "G", pad: "DpadUp", active: false, fontSize: 32);
 
         var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.Top, new Vector2(0, 130), new Vector2(420, 70), UiKit.GoodColor, active: false, roundness: 0.5f);
         UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(400, 60), fontSize: 30, bold: true);
