@@ -32,8 +32,8 @@ internal static class Demo
         Say($"engine running {engine.EngineRunning}, music shown {game.IsShown("music")}");
 
         var finish = game.Script<Finishgame>();
-        var driver = new ScriptedDriver(game, car, ScriptedDriver.RouteOf(game, 0));
-        bool arrived = game.RunUntil(() => { driver.Steer(); return finish.HasFinished; }, timeoutSeconds: 40);
+        var autopilot = new Autopilot(game) { FinishedWhen = () => finish.HasFinished };
+        bool arrived = autopilot.DriveRoute(Autopilot.RouteOfLevel(game.Host.ActiveScene!, 1)!, 40) && finish.HasFinished;
         game.Drive.Release();
         if (!arrived)
         {

@@ -8,7 +8,7 @@ using ParkCity.Testing;
 namespace ParkCity.Bench;
 
 /// <summary>
-/// Measures "Gameplay" headless: the cost of a frame while the scripted driver drives the levels in turn
+/// Measures "Gameplay" headless: the cost of a frame while the autopilot drives the levels in turn
 /// (after a warm-up level), and the time to build the scene.
 /// </summary>
 internal static class GameplayBenchmark
@@ -65,21 +65,27 @@ internal static class GameplayBenchmark
         var car = handler.Players[VehicleSelectionN._index];
         var finish = game.Script<Finishgame>();
         var hits = car.AddPart(new HitCounter());
-        var driver = new ScriptedDriver(game, car, ScriptedDriver.RouteOf(game, level));
+        var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level + 1)!;
         double start = game.Time;
         var watch = new Stopwatch();
-        while (!finish.HasFinished && game.Time - start < 45)
+        long bytes = 0;
+        var autopilot = new Autopilot(game)
         {
-            driver.Steer();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            game.Host.Frame(game.FrameSeconds);
-            watch.Stop();
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            if (measure is null) continue;
-            measure.Add(watch.Elapsed.TotalMilliseconds);
-            allocated += after - before;
-        }
+            FinishedWhen = () => finish.HasFinished,
+            FrameRunner = g =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                g.Host.Frame(g.FrameSeconds);
+                watch.Stop();
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                if (measure is null) return;
+                measure.Add(watch.Elapsed.TotalMilliseconds);
+                bytes += after - before;
+            },
+        };
+        autopilot.DriveRoute(route, 90);
+        allocated += bytes;
         game.Drive.Release();
         return (finish.HasFinished, game.Time - start, hits.Hits);
     }
@@ -109,7 +115,7 @@ internal static class GameplayBenchmark
             $"| Peak working set of the run | {r.PeakWorkingSetMb.ToString("0", inv)} MB | ≤ 250 MB |",
         };
         lines.Add("");
-        lines.Add("Scripted driver, one pass: " + string.Join(", ", r.Levels.Select(l =>
+        lines.Add("Autopilot, one pass: " + string.Join(", ", r.Levels.Select(l =>
             $"level {l.Level.ToString(inv)} {(l.Parked ? "parked in " + l.Seconds.ToString("0.0", inv) + " s" : "not parked")}{(l.Hits > 0 ? " after " + l.Hits.ToString(inv) + " hit(s)" : ", clean")}")) + ".");
         return string.Join(Environment.NewLine, lines);
     }

@@ -5,7 +5,7 @@ using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Bench;
 
-/// <summary>Counts the car's hits on things tagged "Fail", so the scripted driver's runs show whether a level was driven cleanly.</summary>
+/// <summary>Counts the car's hits on things tagged "Fail", so the autopilot's runs show whether a level was driven cleanly.</summary>
 internal sealed class HitCounter : SceneScript
 {
     public int Hits { get; private set; }

@@ -60,6 +60,15 @@ public sealed class Autopilot
     /// </summary>
     public Func<bool>? FinishedWhen { get; init; }
 
+    /// <summary>Runs one frame of the game while driving (default: <see cref="HeadlessGame.Frame"/>); the benchmark times it.</summary>
+    public Action<HeadlessGame>? FrameRunner { get; init; }
+
+    private void RunFrame()
+    {
+        if (FrameRunner is null) game.Frame();
+        else FrameRunner(game);
+    }
+
     /// <summary>What happened on the last drive, in words: where it ended and why.</summary>
     public string Report { get; private set; } = "";
 
@@ -168,7 +177,7 @@ public sealed class Autopilot
                 // A lift has the car: wait with nothing pressed, as a player would, until it lets go.
                 game.Drive.Release();
                 stillSince = game.Time;
-                game.Frame();
+                RunFrame();
                 continue;
             }
 
@@ -190,7 +199,7 @@ public sealed class Autopilot
             {
                 if (MathF.Abs(speed) < 0.4f) return null;
                 Send(0, 1, 0);
-                game.Frame();
+                RunFrame();
                 continue;
             }
 
@@ -224,7 +233,7 @@ public sealed class Autopilot
             }
             else stillSince = game.Time;
 
-            game.Frame();
+            RunFrame();
         }
     }
 
