@@ -38,8 +38,8 @@ public sealed class LitShader : IDisposable
                 float lambert = max(dot(n, -lightDir), 0.0);
                 vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
                 vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.001, lambert);
-                litColor = base * (ambient + lightColor * lambert) + lightColor * spec;
+                float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.001, lambert);
+                litColor = base * (ambient + lightColor * lambert) + lightColor * specular;
             }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
