@@ -43,6 +43,7 @@ public sealed class GameAudio : IDisposable
     public GameAudio(GameHost host)
     {
         this.host = host;
+        AlsaMessages.Silence();
         InitAudioDevice();
         Enabled = IsAudioDeviceReady();
         if (!Enabled)
