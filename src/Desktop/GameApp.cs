@@ -59,6 +59,7 @@ public static class GameApp
         SetExitKey(KeyboardKey.Null);
 
         var prefs = opening.GetAwaiter().GetResult();
+        DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
         var settings = ServiceSettings.FromEnvironment();
         foreach (var problem in settings.Problems) log.EngineError(problem);
@@ -69,11 +70,12 @@ public static class GameApp
         var renderer = new SceneRenderer(host);
         var ui = new UiLayer(host);
         var demo = DemoDrive.FromEnvironment(host);
+        var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
         int code = 0;
         try
         {
             host.Start(options.Scene);
-            code = Loop(host, renderer, ui, audio, demo, options, frames);
+            code = Loop(host, renderer, ui, audio, demo, tools, options, frames);
         }
         finally
         {
@@ -86,7 +88,7 @@ public static class GameApp
         return code;
     }
 
-    private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, CliOptions options, int frames)
+    private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
         bool bench = options.Bench;
         var frameStats = new FrameStats(BenchFrames);
@@ -101,6 +103,7 @@ public static class GameApp
                 host.Vehicles.CameraView = host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView;
             ui.Update();
             demo?.Update();
+            tools?.Update(frame);
             host.Frame(frames > 0 ? FixedFrame : GetFrameTime());
             audio.Update();
 

@@ -17,6 +17,10 @@ public sealed class CliParserTests
         { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
         { ["--help"], new CliOptions { Help = true } },
         { ["--test-crash"], new CliOptions { TestCrash = true } },
+        { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
+          new CliOptions { Presses = [new("PauseBtn", 120), new("Canvas/OkBtn", 0)] } },
+        { ["--set", "Selectedlevel=2", "--set=Paisa=-5", "--setf", "musicSound=0.5", "--setf=x_1=1e2"],
+          new CliOptions { SavedValues = [SavedValue.Int("Selectedlevel", 2), SavedValue.Int("Paisa", -5), SavedValue.Float("musicSound", 0.5f), SavedValue.Float("x_1", 100f)] } },
     };
 
     [Theory]
@@ -43,6 +47,20 @@ public sealed class CliParserTests
     [InlineData("--screenshot 'a.jpg' must name a .png file", "--frames", "3", "--screenshot", "a.jpg")]
     [InlineData("--data-dir needs a value after '='", "--data-dir=")]
     [InlineData("--verbose takes no value", "--verbose=1")]
+    [InlineData("--press 'PauseBtn' must be NAME@FRAME", "--press", "PauseBtn")]
+    [InlineData("--press '@5' must be NAME@FRAME", "--press", "@5")]
+    [InlineData("--press 'Pause Btn@5' must be NAME@FRAME", "--press", "Pause Btn@5")]
+    [InlineData("--press 'PauseBtn@-1': '-1' is not a whole frame number", "--press", "PauseBtn@-1")]
+    [InlineData("--press 'PauseBtn@': '' is not", "--press", "PauseBtn@")]
+    [InlineData("--press needs a value", "--press")]
+    [InlineData("--set 'Selectedlevel' must be KEY=INT", "--set", "Selectedlevel")]
+    [InlineData("--set '=3' must be KEY=INT", "--set", "=3")]
+    [InlineData("--set 'a;b=3' must be KEY=INT", "--set", "a;b=3")]
+    [InlineData("--set 'Paisa=1.5': '1.5' is not a whole number", "--set", "Paisa=1.5")]
+    [InlineData("--set 'Paisa=99999999999': '99999999999' is not a whole number", "--set=Paisa=99999999999")]
+    [InlineData("--setf 'musicSound=loud': 'loud' is not a finite decimal number", "--setf", "musicSound=loud")]
+    [InlineData("--setf 'musicSound=NaN': 'NaN' is not a finite", "--setf", "musicSound=NaN")]
+    [InlineData("--setf 'k' must be KEY=FLOAT", "--setf", "k")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var r = Parse(args);

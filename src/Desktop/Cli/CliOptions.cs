@@ -18,4 +18,17 @@ public sealed record CliOptions
 
     /// <summary>Arms the deliberate crash that tries the crash report (handled by the crash reporting).</summary>
     public bool TestCrash { get; init; }
+
+    /// <summary>Developer tool: buttons pressed at given frames, in the order given.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
+
+    /// <summary>Developer tool: saved values written before the first scene starts, in the order given.</summary>
+    public IReadOnlyList<SavedValue> SavedValues { get; init; } = Array.Empty<SavedValue>();
+
+    public bool Equals(CliOptions? other) =>
+        other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
+        && Screenshot == other.Screenshot && Help == other.Help && Verbose == other.Verbose && Bench == other.Bench
+        && TestCrash == other.TestCrash && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+
+    public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

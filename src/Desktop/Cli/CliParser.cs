@@ -21,6 +21,13 @@ public static class CliParser
           --verbose           write every log line to the console, not only errors
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
           --help              show this text
+        Developer tools for screenshots and demos:
+          --press NAME@FRAME  at that frame (0 is the first), press the button object NAME as a player would;
+                              a button not shown or not pressable is left alone with one log line (repeatable)
+          --set KEY=INT       write a whole-number saved value before the first scene starts (repeatable),
+                              e.g. --set Selectedlevel=2 --set Paisa=5000
+          --setf KEY=FLOAT    the same for a decimal saved value, e.g. --setf musicSound=0.5
+          PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
         Without a display, run it under a virtual screen:
           xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project src/Desktop
         """;
@@ -108,6 +115,44 @@ public static class CliParser
                     o = o with { Screenshot = v };
                     break;
                 }
+                case "--press":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    int at = v!.LastIndexOf('@');
+                    if (at <= 0 || !ValidName(v[..at].Replace('/', '_')))
+                        return Fail($"--press '{v}' must be NAME@FRAME, NAME being a button's object name.");
+                    if (!int.TryParse(v[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
+                        return Fail($"--press '{v}': '{v[(at + 1)..]}' is not a whole frame number (0 or more).");
+                    o = o with { Presses = [.. o.Presses, new ScriptedPress(v[..at], frame)] };
+                    break;
+                }
+                case "--set" or "--setf":
+                {
+                    // The value follows "--set " as KEY=VALUE; "--set=KEY=VALUE" also works.
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    int at = v!.IndexOf('=');
+                    string kind = name == "--set" ? "INT" : "FLOAT";
+                    if (at <= 0 || !ValidName(v[..at]))
+                        return Fail($"{name} '{v}' must be KEY={kind}, KEY made of letters, digits and '_'.");
+                    string key = v[..at], text = v[(at + 1)..];
+                    SavedValue saved;
+                    if (name == "--set")
+                    {
+                        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int iv))
+                            return Fail($"--set '{v}': '{text}' is not a whole number.");
+                        saved = SavedValue.Int(key, iv);
+                    }
+                    else
+                    {
+                        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float fv) || !float.IsFinite(fv))
+                            return Fail($"--setf '{v}': '{text}' is not a finite decimal number.");
+                        saved = SavedValue.Float(key, fv);
+                    }
+                    o = o with { SavedValues = [.. o.SavedValues, saved] };
+                    break;
+                }
                 default:
                     return Fail(arg.StartsWith('-') ? $"Unknown option '{name}'." : $"Unexpected argument '{arg}'.");
             }
@@ -116,6 +161,8 @@ public static class CliParser
             return Fail("--screenshot needs --frames N: the screenshot is of the last of those frames.");
         return new CliResult(o, null);
     }
+
+    private static bool ValidName(string s) => s.Length > 0 && s.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
 
     private static CliResult Fail(string message) => new(null, message + " See --help.");
 }

@@ -42,12 +42,17 @@ public sealed class SceneRenderer : IDisposable
         if (host.ActiveScene is { } s) OnSceneBuilt(s);
     }
 
+    private CameraPart? lastCamera;
+    private Vector3 lastEye;
+    private Quaternion lastRotation = Quaternion.Identity;
+
     /// <summary>Objects drawn in the last frame (meshes and car pieces), for the benchmark and tests.</summary>
     public int LastDrawCount { get; private set; }
 
     private void OnSceneBuilt(Scene s)
     {
         scene = s;
+        lastCamera = null;
         ChaseCameraAttacher.Attach(s);
         list.Gather(s);
         cars.ForgetPhysicsState();
@@ -65,7 +70,11 @@ public sealed class SceneRenderer : IDisposable
         // Objects made while the scene runs (copies, spawned props) join the lists a little later.
         if (++framesSinceScan == 2 || framesSinceScan % RescanFrames == 0) list.Gather(scene!);
 
-        var cam = list.ActiveCamera();
+        // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
+        // under its panels, rather than an empty sky.
+        var live = list.ActiveCamera();
+        bool frozen = live is null && lastCamera is { Owner.Scene: not null } && lastCamera.Owner.Scene == scene;
+        var cam = live ?? (frozen ? lastCamera : null);
         int w = GetScreenWidth(), h = GetScreenHeight();
         var top = cam?.SkyTop ?? DefaultSkyTop;
         var bottom = cam?.SkyBottom ?? DefaultSkyBottom;
@@ -74,8 +83,11 @@ public sealed class SceneRenderer : IDisposable
         if (cam is null) { LastDrawCount = 0; return; }
 
         float blend = Math.Clamp(host.PhysicsBlend, 0, 1);
-        var eye = cam.Owner.Position + cars.CameraShift(cam, blend);
-        var rot = cam.Owner.Rotation;
+        var eye = frozen ? lastEye : cam.Owner.Position + cars.CameraShift(cam, blend);
+        var rot = frozen ? lastRotation : cam.Owner.Rotation;
+        lastCamera = cam;
+        lastEye = eye;
+        lastRotation = rot;
         var view = ViewSetup.View(eye, rot);
         var proj = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
         float far = cam.FarClip;

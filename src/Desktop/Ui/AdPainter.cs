@@ -12,8 +12,9 @@ namespace ParkCity.Desktop.Ui;
 /// <summary>Draws the house-ad banners in their corners and the full-screen interstitial with its delayed close button.</summary>
 public sealed class AdPainter
 {
-    private static readonly Color CardTop = new(30, 90, 200, 245);
-    private static readonly Color CardBottom = new(20, 40, 110, 245);
+    // Opaque: the screen behind an ad must not show through its text.
+    private static readonly Color CardTop = new(30, 90, 200, 255);
+    private static readonly Color CardBottom = new(20, 40, 110, 255);
     private static readonly Color Accent = new(255, 196, 40, 255);
 
     private readonly TextCache text;
@@ -60,12 +61,14 @@ public sealed class AdPainter
         string headline = ad?.Headline ?? "ParkCity";
         string body = ad?.Body ?? "Park it, drive it, own the city.";
         IconPainter.Draw(IconShape.Car, new RectF(card.Centre.X - 90, card.Y + 70, 180, 180), Accent);
-        text.Draw(headline, new RectF(card.X + 40, card.Y + 270, card.Width - 80, 70), 56, Color.White, TextAlign.Center, true);
+        // The headline stays in the light top part of the card, clear of where the colours meet.
+        text.Draw(headline, new RectF(card.X + 40, card.Y + 252, card.Width - 80, 64), 56, Color.White, TextAlign.Center, true);
         text.Draw(body, new RectF(card.X + 70, card.Y + 350, card.Width - 140, 90), 26, new Color(220, 230, 255, 255), TextAlign.Center, false);
         var pill = new RectF(card.Centre.X - 130, card.Bottom - 100, 260, 64);
         Rounded(pill, 1, Accent);
         text.Draw("PLAY NOW", pill, 30, new Color(30, 30, 40, 255), TextAlign.Center, true);
-        AdTag(card);
+        // The close button holds the top right corner; the tag goes top left.
+        AdTag(card, left: true);
 
         var close = InterstitialOverlay.CloseButton;
         if (InterstitialOverlay.CloseShown(ads, host.Time))
@@ -92,9 +95,9 @@ public sealed class AdPainter
         RoundedOutline(r, roundness, 2, new Color(255, 255, 255, 120));
     }
 
-    private void AdTag(RectF r)
+    private void AdTag(RectF r, bool left = false)
     {
-        var tag = new RectF(r.Right - 32, r.Y + 4, 28, 17);
+        var tag = left ? new RectF(r.X + 14, r.Y + 12, 28, 17) : new RectF(r.Right - 32, r.Y + 4, 28, 17);
         Rounded(tag, 0.4f, Accent);
         text.Draw("Ad", tag, 13, new Color(30, 30, 40, 255), TextAlign.Center, true);
     }

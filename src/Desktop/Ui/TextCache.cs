@@ -53,7 +53,8 @@ public sealed class TextCache
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         var l = Get(text, size, Math.Max(box.Width, size), bold);
         // Text that wraps taller than its box is set smaller (down to 70 %) rather than spilling over its neighbours.
-        for (int shrink = 0; shrink < 4 && l.Lines.Length > 1 && l.Height > box.Height * 1.1f; shrink++)
+        // So is a word too long for the width of its box, which cannot wrap.
+        for (int shrink = 0; shrink < 4 && ((l.Lines.Length > 1 && l.Height > box.Height * 1.1f) || l.Width > box.Width * 1.02f); shrink++)
         {
             size *= 0.9f;
             l = Get(text, size, Math.Max(box.Width, size), bold);

@@ -75,7 +75,11 @@ public sealed class WidgetPainter
         if (item.Label is { } label && label.Text.Length > 0)
             text.Draw(label.Text, r, label.FontSize * textScale, Shapes.Fade(Tint(ToColor(label.Color), grey), o), label.Align, label.Bold);
 
-        if (item.Slider is { } slider) DrawSlider(slider, r, o, grey || !slider.Interactable, input.DraggedSlider == slider);
+        if (item.Slider is { } slider)
+        {
+            if (slider.Interactable) DrawSlider(slider, r, o, grey, input.DraggedSlider == slider);
+            else DrawProgress(slider, r, o, grey);
+        }
         if (item.Scrollbar is { } bar) DrawScrollbar(bar, r, o, grey || !bar.Interactable, input.DraggedScrollbar == bar);
     }
 
@@ -121,6 +125,19 @@ public sealed class WidgetPainter
         DrawCircleV(at, knob, Shapes.Fade(locked ? new Color(180, 180, 185, 255) : Color.White, o));
     }
 
+    /// <summary>A slider the player cannot move (loading bars, gauges) is drawn as a bar that fills, without a knob.</summary>
+    private static void DrawProgress(Slider s, RectF r, float o, bool grey)
+    {
+        float range = s.Max - s.Min;
+        float t = range == 0 ? 0 : Math.Clamp((s.Value - s.Min) / range, 0, 1);
+        float th = Math.Clamp(r.Height * 0.6f, 6, 16);
+        var track = new RectF(r.X, r.Centre.Y - th / 2, r.Width, th);
+        Rounded(track, 1, Shapes.Fade(new Color(0, 0, 0, 90), o));
+        RoundedOutline(track, 1, 1.2f, Shapes.Fade(new Color(255, 255, 255, 70), o));
+        if (t > 0)
+            Rounded(new RectF(track.X, track.Y, MathF.Max(th, track.Width * t), th), 1, Shapes.Fade(Tint(new Color(255, 204, 60, 255), grey), o));
+    }
+
     private static void DrawScrollbar(Scrollbar s, RectF r, float o, bool locked, bool dragging)
     {
         float hs = Math.Clamp(s.HandleSize, 0.05f, 1);
@@ -148,7 +165,10 @@ public sealed class WidgetPainter
         {
             var a = box.ToWindow(new Vector2(r.X, r.Y + band * i));
             var b = box.ToWindow(new Vector2(r.Right, r.Y + band * (i + 1)));
-            int y0 = (int)MathF.Floor(a.Y), y1 = (int)MathF.Ceiling(b.Y);
+            // Rounded the same way on both edges, the bands tile: a translucent band that overlapped its
+            // neighbour by a pixel would draw a dark seam across the screen.
+            int y0 = (int)MathF.Round(a.Y), y1 = (int)MathF.Round(b.Y);
+            if (y1 <= y0) continue;
             BeginScissorMode((int)MathF.Floor(a.X), y0, Math.Max(1, (int)MathF.Ceiling(b.X - a.X)), Math.Max(1, y1 - y0));
             Rounded(r, roundness, Mix(top, bottom, (i + 0.5f) / GradientBands));
             EndScissorMode();

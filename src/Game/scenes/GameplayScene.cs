@@ -182,7 +182,7 @@ public static partial class GameplayScene
 
         var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(420, 190));
         UiKit.Label(start, "Hint", "Buckle up and start the engine", UiKit.Top, new Vector2(0, 18), new Vector2(400, 36), fontSize: 24);
-        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.Bottom, new Vector2(0, -22), new Vector2(300, 96),
+        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.Bottom, new Vector2(0, -22), new Vector2(360, 96),
             IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
         startBtn.IsDefault = true;
 

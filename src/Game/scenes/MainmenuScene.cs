@@ -30,7 +30,8 @@ public static class MainmenuScene
 
     private static readonly Rgba Gold = new(255, 214, 64);
     private static readonly Rgba SoftText = new(200, 215, 240);
-    private static readonly Rgba CardBlue = new(20, 30, 52, 235);
+    // Opaque: the menu's title behind a card would show through its text.
+    private static readonly Rgba CardBlue = new(20, 30, 52);
     private static readonly Rgba MarkerGreen = new(60, 220, 90);
 
     public static void Build(Scene scene)
@@ -195,9 +196,15 @@ public static class MainmenuScene
     private static SchemeButton Scheme(SceneObject card, string name, string marker, string caption, IconShape icon, float x)
     {
         var at = new Vector2(x, 260 - 280);
-        var ring = UiKit.Panel(card, marker, UiKit.Center, at, new Vector2(176, 116), MarkerGreen, active: false, roundness: 0.3f);
-        UiKit.Icon(ring, "Check", IconShape.Check, UiKit.TopRight, new Vector2(8, -8), 34, Rgba.White);
         var button = UiKit.Button(card, name, caption, UiKit.Center, at, new Vector2(160, 100), icon, fontSize: 26);
+        // The marker is drawn over the button (an outline and a tick badge on its corner) and lets clicks through.
+        var ring = UiKit.Panel(card, marker, UiKit.Center, at, new Vector2(176, 116), new Rgba(0, 0, 0, 0), active: false, roundness: 0.3f);
+        var frame = ring.RequirePart<Panel>();
+        frame.Outline = MarkerGreen;
+        frame.BlocksPointer = false;
+        var badge = UiKit.Panel(ring, "Badge", UiKit.TopRight, new Vector2(10, -10), new Vector2(36, 36), MarkerGreen, roundness: 1f);
+        badge.RequirePart<Panel>().BlocksPointer = false;
+        UiKit.Icon(badge, "Check", IconShape.Check, UiKit.Center, Vector2.Zero, 24, Rgba.White);
         return new SchemeButton(button.Owner, ring);
     }
 

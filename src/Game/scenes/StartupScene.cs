@@ -65,7 +65,8 @@ public static class StartupScene
         var form = UiKit.Overlay(canvas, ConsentFormName, new Rgba(0, 0, 0, 170), active: false);
         form.AddPart(new ConsentFormView());
 
-        var panel = UiKit.Panel(form, "ConsentPanel", UiKit.Center, Vector2.Zero, new Vector2(780, 420));
+        // Opaque, so the title and the pulsing "Starting…" behind do not show through the text.
+        var panel = UiKit.Panel(form, "ConsentPanel", UiKit.Center, Vector2.Zero, new Vector2(780, 420), new Rgba(18, 24, 38));
         UiKit.Label(panel, "ConsentTitle", "Ads and your data", UiKit.Top, new Vector2(0, 30), new Vector2(700, 56), fontSize: 40, bold: true);
         UiKit.Label(panel, "ConsentText",
             "ParkCity is free and shows ads between screens.\n" +

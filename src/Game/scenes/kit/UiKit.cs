@@ -86,6 +86,15 @@ public static class UiKit
         o.AddPart(new Panel { Color = color ?? ButtonColor, Roundness = 0.35f });
         var b = o.AddPart(new Button { Key = key, PadButton = pad });
         bool hasIcon = icon != IconShape.None, hasText = caption.Length > 0;
+        if (hasIcon && hasText && size.X < size.Y * 2.2f)
+        {
+            // Too narrow for icon and caption side by side: the icon sits above the caption.
+            float s = size.Y * 0.4f;
+            Group(o, "Icon", Top, new Vector2(0, size.Y * 0.1f), new Vector2(s, s)).AddPart(new Icon { Shape = icon, Color = TextColor });
+            Group(o, "Text", Bottom, new Vector2(0, -size.Y * 0.06f), new Vector2(size.X - 12, size.Y * 0.4f))
+                .AddPart(new Label { Text = caption, FontSize = fontSize, Color = TextColor, Bold = true });
+            return b;
+        }
         if (hasIcon)
         {
             float s = Math.Min(size.X, size.Y) * (hasText ? 0.5f : 0.62f);
@@ -94,7 +103,9 @@ public static class UiKit
         }
         if (hasText)
         {
-            var lo = Group(o, "Text", Center, new Vector2(hasIcon ? size.Y * 0.25f : 0, 0), new Vector2(size.X - (hasIcon ? size.Y * 0.6f : 12), size.Y));
+            // Beside an icon the caption is centred in the room right of it (icon from 0.2 h to 0.7 h, a gap, then text).
+            float left = hasIcon ? size.Y * 0.8f : 6, right = hasIcon ? size.Y * 0.15f : 6;
+            var lo = Group(o, "Text", Center, new Vector2((left - right) / 2, 0), new Vector2(size.X - left - right, size.Y));
             lo.AddPart(new Label { Text = caption, FontSize = fontSize, Color = TextColor, Bold = true });
         }
         return b;

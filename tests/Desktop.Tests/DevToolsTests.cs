@@ -1,0 +1,71 @@
+using ParkCity.Desktop.Cli;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Saved;
+using ParkCity.Engine.Logging;
+using ParkCity.Engine.Scenes;
+using ParkCity.Engine.Ui;
+using ParkCity.Testing;
+
+namespace ParkCity.Desktop.Tests;
+
+public sealed class DevToolsTests
+{
+    /// <summary>A scene with one button of each kind the tool must tell apart; pressing "Go" hides "Target".</summary>
+    private static HeadlessGame Fixture() => HeadlessGame.Start("Fixture", new HeadlessOptions
+    {
+        Catalog = new SceneCatalog().Add("Fixture", s =>
+        {
+            var root = s.Add(new SceneObject("Root"));
+            var target = new SceneObject("Target");
+            root.Add(target);
+            var go = new SceneObject("Go");
+            root.Add(go);
+            go.AddPart(new Button()).Bind(ButtonBinding.Hide(target));
+            var locked = new SceneObject("Locked");
+            root.Add(locked);
+            locked.AddPart(new Button { Interactable = false }).Bind(ButtonBinding.Hide(target));
+            var closed = new SceneObject("Closed");
+            root.Add(closed);
+            var hidden = new SceneObject("Hidden");
+            closed.Add(hidden);
+            hidden.AddPart(new Button()).Bind(ButtonBinding.Hide(target));
+            closed.SetActive(false);
+        }),
+    });
+
+    [Theory]
+    [InlineData("Go", false, "'Go' pressed at frame 2.")]
+    [InlineData("Locked", true, "'Locked' not pressed at frame 2: it is not interactable.")]
+    [InlineData("Hidden", true, "'Hidden' not pressed at frame 2: it is not shown.")]
+    [InlineData("Target", true, "'Target' not pressed at frame 2: it is not a button.")]
+    [InlineData("Nothing", true, "'Nothing' not pressed at frame 2: the scene \"Fixture\" has no object of that name.")]
+    public void A_press_goes_through_only_as_a_player_could_and_says_why_not(string button, bool targetStays, string line)
+    {
+        using var game = Fixture();
+        var tools = new DevTools(game.Host, [new ScriptedPress(button, 2)]);
+
+        for (int frame = 0; frame < 4; frame++)
+        {
+            tools.Update(frame);
+            game.Frame();
+            if (frame < 2) Assert.True(game.IsShown("Target"));
+        }
+
+        Assert.Equal(targetStays, game.IsShown("Target"));
+        Assert.Single(game.LogTexts, t => t.Contains("Developer tool:", StringComparison.Ordinal));
+        Assert.Contains(game.LogTexts, t => t.EndsWith("Developer tool: " + line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Saved_values_reach_the_store_in_order_the_last_one_winning()
+    {
+        using var prefs = PrefStore.InMemory();
+        var log = new GameLog();
+
+        DevTools.WriteSavedValues(prefs, [SavedValue.Int("Selectedlevel", 4), SavedValue.Float("musicSound", 0.25f), SavedValue.Int("Selectedlevel", 7)], log);
+
+        Assert.Equal(7, prefs.GetInt("Selectedlevel"));
+        Assert.Equal(0.25f, prefs.GetFloat("musicSound"));
+        Assert.False(prefs.HasKey("Paisa"));
+    }
+}
