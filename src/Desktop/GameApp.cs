@@ -157,9 +157,19 @@ public static class GameApp
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
             var img = LoadImageFromScreen();
-            bool ok = ExportImage(img, path);
-            UnloadImage(img);
-            if (!ok) host.Log.EngineError($"The screenshot '{path}' could not be written.");
+            try
+            {
+                if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width <= 0 || img.Height <= 0)
+                {
+                    // Not the layout the small writer reads: the graphics library writes it instead.
+                    if (!ExportImage(img, path)) host.Log.EngineError($"The screenshot '{path}' could not be written.");
+                    return;
+                }
+                byte[] png;
+                unsafe { png = PngWriter.Encode(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height); }
+                File.WriteAllBytes(path, png);
+            }
+            finally { UnloadImage(img); }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

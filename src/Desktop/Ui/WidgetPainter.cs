@@ -89,7 +89,7 @@ public sealed class WidgetPainter
         if (item.Button is not { } b || item.Opacity <= 0.003f) return;
         var r = RectF.From(item.Rect.ScreenRect);
         float o = item.Opacity;
-        if (!b.Interactable)
+        if (!b.Interactable && !HasOwnPadlock(b))
         {
             float s = Math.Clamp(Math.Min(r.Width, r.Height) * 0.3f, 14, 30);
             var lockBox = new RectF(r.Right - s * 0.8f, r.Y - s * 0.2f, s, s);
@@ -108,6 +108,14 @@ public sealed class WidgetPainter
             RoundedOutline(chip, 0.45f, 1.2f, Shapes.Fade(new Color(255, 255, 255, 110), o));
             text.Draw(hint, chip, size, Shapes.Fade(new Color(255, 255, 255, 235), o), TextAlign.Center, true);
         }
+    }
+
+    /// <summary>A button whose scene gave it a padlock of its own gets no second one from the renderer.</summary>
+    private static bool HasOwnPadlock(Button b)
+    {
+        foreach (var c in b.Owner.Children)
+            if (c.ActiveSelf && c.GetPart<Icon>() is { Shape: IconShape.Lock }) return true;
+        return false;
     }
 
     private static void DrawSlider(Slider s, RectF r, float o, bool locked, bool dragging)

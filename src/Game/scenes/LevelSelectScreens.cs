@@ -158,7 +158,9 @@ public static partial class LevelSelectScreens
                 UiKit.Center, at, size, fontSize: 48);
             button.Interactable = level == 1;
             button.OnClick(script, LevelOperations[k]);
-            // Locked buttons are drawn greyed, with a padlock on their corner, by the renderer itself.
+            // Locked buttons are drawn greyed by the renderer; the padlock makes it plain.
+            var padlock = UiKit.Icon(button.Owner, "Lock", IconShape.Lock, UiKit.TopRight, new Vector2(-6, 6), 30, new Rgba(250, 210, 80));
+            button.Owner.AddPart(new LockedBadge { Badge = padlock.Owner });
             buttons[k] = button.Owner;
         }
         return new Levels(buttons, highlights);
