@@ -163,15 +163,15 @@ public sealed class HeadlessGame : IDisposable
         var o = Find(nameOrPath);
         var scripts = o.GetParts<SceneScript>().ToArray();
         var last = from;
-        foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragBegan), () => s.DragBegan(new PointerEvent(from, default, from)));
+        foreach (var s in scripts) DragDispatch.Began(s, new PointerEvent(from, default, from));
         for (int i = 1; i <= frames; i++)
         {
             var p = System.Numerics.Vector2.Lerp(from, to, (float)i / frames);
-            foreach (var s in scripts) Host.Call(s, nameof(SceneScript.Dragged), () => s.Dragged(new PointerEvent(p, p - last, from)));
+            foreach (var s in scripts) DragDispatch.Moved(s, new PointerEvent(p, p - last, from));
             last = p;
             Frame();
         }
-        foreach (var s in scripts) Host.Call(s, nameof(SceneScript.DragEnded), () => s.DragEnded(new PointerEvent(to, default, from)));
+        foreach (var s in scripts) DragDispatch.Ended(s, new PointerEvent(to, default, from));
     }
 
     /// <summary>

@@ -126,7 +126,7 @@ public sealed class UiInput
             if (Controls is not null && scheme == ControlScheme.Tilt) OnScreen.Press(OnScreenElement.Tilt, p);
             if (scene is not null)
                 foreach (var s in scene.LiveScripts<SceneScript>())
-                    if (s.Enabled && s.Owner.IsLive && s.Owner.GetPart<UiRect>() is null && DragHandlers.Takes(s)) dragScripts.Add(s);
+                    if (s.Enabled && s.Owner.IsLive && s.Owner.GetPart<UiRect>() is null && DragDispatch.TakesDrags(s)) dragScripts.Add(s);
         }
         else
         {
@@ -149,7 +149,7 @@ public sealed class UiInput
             }
             if (item.TakesDrags)
                 foreach (var part in item.Object.Parts)
-                    if (part is SceneScript s2 && s2.Enabled && DragHandlers.Takes(s2)) dragScripts.Add(s2);
+                    if (part is SceneScript s2 && s2.Enabled && DragDispatch.TakesDrags(s2)) dragScripts.Add(s2);
         }
         Deliver("DragBegan", new PointerEvent(p, Vector2.Zero, p));
     }
@@ -191,9 +191,12 @@ public sealed class UiInput
         for (int i = 0; i < dragScripts.Count; i++)
         {
             var s = dragScripts[i];
-            if (!s.IsAlive) continue;
-            var call = handler switch { "DragBegan" => DragHandlers.Began, "Dragged" => DragHandlers.Moved, _ => DragHandlers.Ended };
-            host.Call(s, handler, () => call(s, e));
+            switch (handler)
+            {
+                case "DragBegan": DragDispatch.Began(s, e); break;
+                case "Dragged": DragDispatch.Moved(s, e); break;
+                default: DragDispatch.Ended(s, e); break;
+            }
         }
     }
 

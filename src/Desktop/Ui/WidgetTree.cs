@@ -69,7 +69,7 @@ public sealed class WidgetTree
             Slider = Enabled(o.GetPart<Slider>()),
             Scrollbar = Enabled(o.GetPart<Scrollbar>()),
             Controls = Enabled(o.GetPart<OnScreenControls>()),
-            TakesDrags = DragHandlers.AnyOn(o),
+            TakesDrags = DragDispatch.AnyOn(o),
         });
 
         var kids = o.Children;
