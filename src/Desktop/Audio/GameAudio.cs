@@ -24,7 +24,6 @@ public sealed class GameAudio : IDisposable
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> sources = new();
     private readonly List<VehicleController> cars = new();
-    private readonly List<AudioListener> listeners = new();
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly EngineHum? hum;
     private readonly ImpactWatch impacts = new();
@@ -106,7 +105,6 @@ public sealed class GameAudio : IDisposable
         voices.Clear();
         sources.Clear();
         cars.Clear();
-        listeners.Clear();
         scene = next;
         frames = 0;
     }
@@ -116,7 +114,6 @@ public sealed class GameAudio : IDisposable
     {
         sources.Clear();
         cars.Clear();
-        listeners.Clear();
         foreach (var root in s.Roots)
             foreach (var o in root.SelfAndDescendants())
                 foreach (var p in o.Parts)
@@ -124,7 +121,6 @@ public sealed class GameAudio : IDisposable
                     {
                         case AudioSource a: sources.Add(a); break;
                         case VehicleController v: cars.Add(v); break;
-                        case AudioListener l: listeners.Add(l); break;
                     }
     }
 
@@ -152,7 +148,7 @@ public sealed class GameAudio : IDisposable
             return;
         }
 
-        // The host's rule (source volume × global volume while a listener is on), with the listener looked up once a frame.
+        // The host's rule (source volume × global volume while a listener is on), the listener looked up once a frame.
         float volume = source.Volume * heard;
         if (volume != voice.Volume) SetSoundVolume(voice.Sound, voice.Volume = volume);
         if (source.Pitch != voice.Pitch) SetSoundPitch(voice.Sound, voice.Pitch = Math.Clamp(source.Pitch, 0.1f, 4f));
@@ -184,12 +180,7 @@ public sealed class GameAudio : IDisposable
     }
 
     /// <summary>What the scene is heard at: the global volume while a listener is on, else nothing.</summary>
-    private float Heard()
-    {
-        foreach (var l in listeners)
-            if (l.Enabled && l.Owner.IsLive) return host.Audio.GlobalListenerVolume;
-        return 0f;
-    }
+    private float Heard() => scene?.IsHeard == true ? host.Audio.GlobalListenerVolume : 0f;
 
     public void Dispose()
     {

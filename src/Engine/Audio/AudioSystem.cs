@@ -21,10 +21,7 @@ public sealed class AudioSystem
     public float EffectiveVolume(AudioSource source)
     {
         if (!source.IsPlaying || !source.Enabled || source.Owner?.IsLive != true) return 0f;
-        var scene = source.Owner.Scene!;
-        bool heard = false;
-        foreach (var l in scene.FindParts<AudioListener>())
-            if (l.Enabled && l.Owner.IsLive) { heard = true; break; }
+        bool heard = source.Owner.Scene!.IsHeard;
         return heard ? source.Volume * GlobalListenerVolume : 0f;
     }
 }

@@ -1,3 +1,4 @@
+using ParkCity.Engine.Audio;
 using ParkCity.Engine.Physics;
 
 namespace ParkCity.Engine.Core;
@@ -14,6 +15,7 @@ public sealed class Scene
     private readonly List<SceneScript> scripts = new();
     private readonly List<IFrameUpdate> frameParts = new();
     private readonly List<SceneScript> pendingStarts = new();
+    private readonly List<AudioListener> listeners = new();
     private SceneScript[] scriptSnapshot = Array.Empty<SceneScript>();
     private IFrameUpdate[] frameSnapshot = Array.Empty<IFrameUpdate>();
     private bool scriptsDirty, framesDirty;
@@ -182,6 +184,7 @@ public sealed class Scene
             frameParts.Add(f);
             framesDirty = true;
         }
+        if (part is AudioListener l) listeners.Add(l);
         try { part.OnOwnerShown(); }
         catch (Exception ex) { Host.ReportFault(part, "shown", ex); }
         if (part is SceneScript script && script.PendingStart && !pendingStarts.Contains(script)) pendingStarts.Add(script);
@@ -201,6 +204,18 @@ public sealed class Scene
         {
             frameParts.Remove(f);
             framesDirty = true;
+        }
+        if (part is AudioListener l) listeners.Remove(l);
+    }
+
+    /// <summary>True while an enabled audio listener is shown: otherwise the scene is silent.</summary>
+    public bool IsHeard
+    {
+        get
+        {
+            foreach (var l in listeners)
+                if (l.Enabled) return true;
+            return false;
         }
     }
 
