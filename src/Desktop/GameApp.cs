@@ -99,8 +99,6 @@ public static class GameApp
         {
             long t0 = Stopwatch.GetTimestamp();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            if (IsKeyPressed(KeyboardKey.C) && !CameraButtonShown(host))
-                host.Vehicles.CameraView = host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView;
             ui.Update();
             demo?.Update();
             tools?.Update(frame);
@@ -139,15 +137,6 @@ public static class GameApp
             BareLoopBench.Run(renderer, BenchFrames, BenchWarmup);
         }
         return 0;
-    }
-
-    /// <summary>A shown camera button answers C itself (the UI presses it by its key): then the window leaves C alone.</summary>
-    private static bool CameraButtonShown(GameHost host)
-    {
-        if (host.ActiveScene is not { } scene) return false;
-        foreach (var b in scene.FindParts<Engine.Ui.Button>())
-            if (b.CanPress && string.Equals(b.Key, "C", StringComparison.OrdinalIgnoreCase)) return true;
-        return false;
     }
 
     private static void WriteScreenshot(GameHost host, string path)

@@ -13,14 +13,21 @@ internal static class ArcadeDrive
 {
     private const float ToRadians = MathF.PI / 180f;
 
+    /// <summary>The car's forward and right directions on the ground plane; false when it points straight up or down.</summary>
+    private static bool FlatAxes(JBody body, out Vector3 forward, out Vector3 right)
+    {
+        forward = Vector3.Transform(Vector3.UnitZ, (Quaternion)body.Orientation);
+        forward.Y = 0;
+        right = default;
+        if (forward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        right = new Vector3(forward.Z, 0, -forward.X);
+        return true;
+    }
+
     public static void Step(VehicleController car, JBody body, float drag, DriverInput input, bool reverseGear, float dt)
     {
-        var rotation = (Quaternion)body.Orientation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        forward.Y = 0;
-        if (forward.LengthSquared() < 1e-6f) return;
-        forward = Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0, -forward.X);
+        if (!FlatAxes(body, out var forward, out var right)) return;
 
         Vector3 v = body.Velocity;
         float along = Vector3.Dot(v, forward);
@@ -80,12 +87,7 @@ internal static class ArcadeDrive
     /// </summary>
     public static void Hold(JBody body, float dt)
     {
-        var rotation = (Quaternion)body.Orientation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        forward.Y = 0;
-        if (forward.LengthSquared() < 1e-6f) return;
-        forward = Vector3.Normalize(forward);
-        var right = new Vector3(forward.Z, 0, -forward.X);
+        if (!FlatAxes(body, out var forward, out var right)) return;
         Vector3 v = body.Velocity;
         float side = Vector3.Dot(v, right);
         float grip = MathF.Exp(-VehicleTuning.LateralGrip * dt);

@@ -148,7 +148,8 @@ public static partial class GameplayScene
         soundOnBtn.OnClick(panels, nameof(GAMEPANELS.OnClicksoundOn));
         seatbeltBtn.OnClick(panels, nameof(GAMEPANELS.Onclickseatbelt));
         schemeBtn.OnClick(panels, nameof(GAMEPANELS.OnclickcontrolBtn));
-        cameraBtn.Bind(ButtonBinding.Action("next camera view", host => host.Vehicles.CameraView = (host.Vehicles.CameraView + 1) % 2));
+        cameraBtn.Bind(ButtonBinding.Action("next camera view", host => host.Vehicles.CameraView =
+            host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView));
 
         foreach (var car in players)
         {
