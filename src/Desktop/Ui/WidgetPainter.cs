@@ -1,3 +1,4 @@
+using ParkCity.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using ParkCity.Engine.Graphics;
@@ -54,8 +55,8 @@ public sealed class WidgetPainter
 
         if (item.Panel is { } panel)
         {
-            var col = ToColor(panel.Color);
-            var bottom = panel.GradientTo is { } g ? ToColor(g) : col;
+            var col = panel.Color.ToColor();
+            var bottom = panel.GradientTo is { } g ? g.ToColor() : col;
             if (item.Button is { } b)
             {
                 if (b.IsHeld && input.PressedButton == b) { col = Mix(col, Color.Black, 0.22f); bottom = Mix(bottom, Color.Black, 0.22f); r = Shrink(r, 0.03f); }
@@ -67,13 +68,13 @@ public sealed class WidgetPainter
             else if (grey) { col = Grey(col); bottom = Grey(bottom); }
             if (panel.GradientTo is null) Rounded(r, panel.Roundness, Shapes.Fade(col, o));
             else Gradient(r, panel.Roundness, Shapes.Fade(col, o), Shapes.Fade(bottom, o), box);
-            if (panel.Outline is { } line) RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(ToColor(line), grey), o));
+            if (panel.Outline is { } line) RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(line.ToColor(), grey), o));
         }
 
-        if (item.Icon is { Shape: not IconShape.None } icon) IconPainter.Draw(icon.Shape, r, Shapes.Fade(Tint(ToColor(icon.Color), grey), o));
+        if (item.Icon is { Shape: not IconShape.None } icon) IconPainter.Draw(icon.Shape, r, Shapes.Fade(Tint(icon.Color.ToColor(), grey), o));
 
         if (item.Label is { } label && label.Text.Length > 0)
-            text.Draw(label.Text, r, label.FontSize * textScale, Shapes.Fade(Tint(ToColor(label.Color), grey), o), label.Align, label.Bold);
+            text.Draw(label.Text, r, label.FontSize * textScale, Shapes.Fade(Tint(label.Color.ToColor(), grey), o), label.Align, label.Bold);
 
         if (item.Slider is { } slider)
         {
@@ -187,5 +188,4 @@ public sealed class WidgetPainter
 
     private static Color Tint(Color c, bool grey) => grey ? Mix(c, new Color(150, 150, 155, (int)c.A), 0.6f) : c;
 
-    public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 }
