@@ -17,6 +17,7 @@ namespace ParkCity.Testing;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly MemoryLogSink memory = new();
+    private readonly GameHost? previousCurrent;
 
     private HeadlessGame(string scene, HeadlessOptions options)
     {
@@ -33,8 +34,10 @@ public sealed class HeadlessGame : IDisposable
         if (options.Ints is { } ints) foreach (var (k, v) in ints) prefs.SetInt(k, v);
         if (options.Floats is { } floats) foreach (var (k, v) in floats) prefs.SetFloat(k, v);
 
-        VehicleSelectionN._index = options.VehicleIndex;
         Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
+        ChosenVehicle.Of(Host).Index = options.VehicleIndex;
+        // Outside its frames the test's thread reads this game's per-game values (Player.Instance and the like).
+        previousCurrent = GameHost.MakeCurrent(Host);
         Drive = new HeadlessDriver(Host);
         options.Configure?.Invoke(Host);
         Host.Start(scene);
@@ -196,8 +199,12 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
     public void Dispose()
     {
-        Host.Scheduler.Clear();
-        Host.ActiveScene?.Unload();
+        using (Host.Enter())
+        {
+            Host.Scheduler.Clear();
+            Host.ActiveScene?.Unload();
+        }
         Host.Prefs.Dispose();
+        if (GameHost.CurrentOrNull == Host) GameHost.MakeCurrent(previousCurrent);
     }
 }

@@ -30,6 +30,10 @@ public sealed class GameHost
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
     private double accumulator;
 
+    // The game this thread is running: set while a frame runs, a scene is built or a script is called,
+    // so the scripts' well-known static names (the chosen car, single-instance slots) reach this game's values.
+    [ThreadStatic] private static GameHost? current;
+
     public GameHost(SceneCatalog catalog, PrefStore prefs, GameLog? log = null, AdService? ads = null)
     {
         Log = log ?? new GameLog();
@@ -47,6 +51,44 @@ public sealed class GameHost
     }
 
     public GameLog Log { get; }
+
+    /// <summary>This game's own values behind the scripts' static names (see <see cref="HostSlots"/>).</summary>
+    public HostSlots Slots { get; } = new();
+
+    /// <summary>
+    /// The game this thread is running now: inside a frame, a scene build or a script call, that game; outside
+    /// them, the game last made current on this thread (<see cref="MakeCurrent"/>), as a test harness does.
+    /// </summary>
+    public static GameHost Current => current ?? throw new InvalidOperationException(
+        "No game is running on this thread. Per-game values (the chosen car, single-instance slots) are reached while a game " +
+        "runs a frame, builds a scene or calls a script, or after GameHost.MakeCurrent.");
+
+    /// <summary>The game this thread is running, or null.</summary>
+    public static GameHost? CurrentOrNull => current;
+
+    /// <summary>Makes <paramref name="host"/> this thread's game outside frames; returns the one it replaces.</summary>
+    public static GameHost? MakeCurrent(GameHost? host)
+    {
+        var previous = current;
+        current = host;
+        return previous;
+    }
+
+    /// <summary>Makes this game the thread's current one until the scope ends (nesting restores the outer one).</summary>
+    public HostScope Enter()
+    {
+        var scope = new HostScope(current);
+        current = this;
+        return scope;
+    }
+
+    /// <summary>Ends an <see cref="Enter"/>: the thread's previous game is current again.</summary>
+    public readonly struct HostScope : IDisposable
+    {
+        private readonly GameHost? previous;
+        internal HostScope(GameHost? previous) => this.previous = previous;
+        public void Dispose() => current = previous;
+    }
     public PrefStore Prefs { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -107,6 +149,7 @@ public sealed class GameHost
     {
         int index = sceneName is null ? 0 : Scenes.Catalog.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the scene list. Known scenes: {string.Join(", ", Scenes.Catalog.Names)}.", nameof(sceneName));
+        using var scope = Enter();
         Scenes.LoadNow(index);
     }
 
@@ -116,6 +159,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Frame(double frameSeconds)
     {
+        using var scope = Enter();
         double dt = Math.Clamp(frameSeconds, 0, MaxFrameTime);
         FrameCount++;
         UnscaledDeltaTime = (float)dt;
@@ -166,6 +210,7 @@ public sealed class GameHost
     /// <summary>Calls into a script with fault isolation: an exception ends the call with an error line.</summary>
     public bool Call(SceneScript script, string method, Action action)
     {
+        using var scope = Enter();
         try
         {
             action();

@@ -20,8 +20,6 @@ public sealed class CameraGarageController : SceneScript
 
     private const float DegreesToRadians = 0.017453292f;
 
-    private static CameraGarageController? _instance;
-
     public MainmanuScript? manager;
     public SceneObject[] cameraPositions = Array.Empty<SceneObject>();
     public float transitionDuration = 1f;
@@ -47,10 +45,11 @@ public sealed class CameraGarageController : SceneScript
     {
         get
         {
-            if (_instance is { IsAlive: true }) return _instance;
-            var scene = _instance?.Host?.ActiveScene;
-            _instance = scene?.FindParts<CameraGarageController>().FirstOrDefault();
-            return _instance;
+            var slots = GameHost.Current.Slots;
+            if (slots.Get<CameraGarageController>() is { IsAlive: true } kept) return kept;
+            var found = GameHost.Current.ActiveScene?.FindParts<CameraGarageController>().FirstOrDefault();
+            slots.Set(found);
+            return found;
         }
     }
 
@@ -62,7 +61,7 @@ public sealed class CameraGarageController : SceneScript
 
     public bool IsDragging => isDrag;
 
-    protected override void Created() => _instance = this;
+    protected override void Created() => Game.Slots.Set(this);
 
     protected override void FirstFrame()
     {

@@ -19,8 +19,6 @@ public sealed class VehicleSelectionN : SceneScript
     /// <summary>Left from the first vehicle goes to this one: the catalogue holds four.</summary>
     public const int LastCatalogueIndex = 3;
 
-    private static VehicleSelectionN? _instance;
-
     /// <summary>Message panels: 0 coins too few, 1 bought, 2 the ad break.</summary>
     public SceneObject[] Panel = Array.Empty<SceneObject>();
     public SceneObject[] Vehicle = Array.Empty<SceneObject>();
@@ -31,8 +29,12 @@ public sealed class VehicleSelectionN : SceneScript
     public Label totalCoins = null!;
     public Label price = null!;
 
-    /// <summary>The chosen vehicle: a position in the catalogue (0..3), 0 when the program starts.</summary>
-    public static int _index;
+    /// <summary>The chosen vehicle of the running game: a position in the catalogue (0..3), 0 when the game starts.</summary>
+    public static int _index
+    {
+        get => ChosenVehicle.Of(GameHost.Current).Index;
+        set => ChosenVehicle.Of(GameHost.Current).Index = value;
+    }
 
     // The last owned vehicle on display during this visit: what is driven when the garage is left
     // while a vehicle that is not owned is on display.
@@ -43,14 +45,15 @@ public sealed class VehicleSelectionN : SceneScript
     {
         get
         {
-            if (_instance is { IsAlive: true }) return _instance;
-            var scene = _instance?.Host?.ActiveScene;
-            _instance = scene?.FindParts<VehicleSelectionN>().FirstOrDefault();
-            return _instance;
+            var slots = GameHost.Current.Slots;
+            if (slots.Get<VehicleSelectionN>() is { IsAlive: true } kept) return kept;
+            var found = GameHost.Current.ActiveScene?.FindParts<VehicleSelectionN>().FirstOrDefault();
+            slots.Set(found);
+            return found;
         }
     }
 
-    protected override void Created() => _instance = this;
+    protected override void Created() => Game.Slots.Set(this);
 
     protected override void FirstFrame()
     {

@@ -23,7 +23,11 @@ namespace ParkCity.Game.Parking;
 public sealed class GAMEPANELS : SceneScript
 {
     /// <summary>The scene's controls panel. No operation reads it.</summary>
-    public static GAMEPANELS? instance;
+    public static GAMEPANELS? instance
+    {
+        get => GameHost.Current.Slots.Get<GAMEPANELS>();
+        set => GameHost.Current.Slots.Set(value);
+    }
 
     public SceneObject[] Players = Array.Empty<SceneObject>();
     public SceneObject LoadingPanel = null!;
