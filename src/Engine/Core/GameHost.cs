@@ -223,11 +223,46 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Runs one lifecycle call of a script with fault isolation, without a delegate: the frame's own calls allocate nothing.</summary>
+    internal bool Call(SceneScript script, ScriptStep step)
+    {
+        using var scope = Enter();
+        try
+        {
+            script.Run(step);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFault(script, SceneScript.NameOf(step), ex);
+            return false;
+        }
+    }
+
     /// <summary>Calls a handler that may return a routine, and starts the routine.</summary>
     internal void CallHandler(SceneScript script, string method, Func<IEnumerator<Wait>?> handler)
     {
         IEnumerator<Wait>? routine = null;
         if (!Call(script, method, () => routine = handler())) return;
+        if (routine is not null) script.StartReturned(routine, method);
+    }
+
+    /// <summary>
+    /// Calls a handler with an argument, and starts the routine it returns. Given a static handler, the call
+    /// allocates nothing unless a routine is started.
+    /// </summary>
+    internal void CallHandler<TArg>(SceneScript script, string method, Func<SceneScript, TArg, IEnumerator<Wait>?> handler, TArg arg)
+    {
+        IEnumerator<Wait>? routine;
+        using (Enter())
+        {
+            try { routine = handler(script, arg); }
+            catch (Exception ex)
+            {
+                ReportFault(script, method, ex);
+                return;
+            }
+        }
         if (routine is not null) script.StartReturned(routine, method);
     }
 
