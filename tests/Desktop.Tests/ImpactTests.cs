@@ -72,6 +72,41 @@ public sealed class ImpactTests
     }
 
     [Fact]
+    public void A_clean_drive_of_the_tenth_level_with_its_drop_onto_the_deck_and_its_lift_is_silent()
+    {
+        using var game = HeadlessGame.Start(Game.Data.SceneNames.Gameplay, new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int> { [Game.Data.PrefKeys.Selectedlevel] = 9 },
+        });
+        var scene = game.Host.ActiveScene!;
+        var sounds = new ImpactSounds();
+        var sparks = new SparkBursts();
+        sounds.Attach(scene);
+        sparks.Attach(scene);
+        int touches = 0, mostSparks = 0;
+        scene.Physics.Collided += _ => touches++;
+        game.Frame();
+        game.Press("StartengineBtn");
+        game.Advance(1.05);
+        var finish = game.Find("Level10/ParkingBayVolume").RequirePart<Game.Parking.Finishgame>();
+        var autopilot = new Autopilot(game)
+        {
+            FinishedWhen = () => finish.HasFinished,
+            FrameRunner = g =>
+            {
+                g.Frame();
+                sounds.Take(g.Time);
+                mostSparks = Math.Max(mostSparks, sparks.Live);
+            },
+        };
+
+        Assert.True(autopilot.DriveRoute(Autopilot.RouteOfLevel(scene, 10)!, 90), autopilot.Report);
+        Assert.True(touches > 10, $"{touches} contacts: the car should have settled on the deck and ridden the lift");
+        Assert.Equal(0, sounds.Thuds);
+        Assert.Equal(0, mostSparks);
+    }
+
+    [Fact]
     public void The_sparks_fly_back_off_the_wall_and_fade_within_their_life()
     {
         using var game = DrivingFixture.Start(wallZ: 14f);

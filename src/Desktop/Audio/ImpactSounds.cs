@@ -41,7 +41,7 @@ public sealed class ImpactSounds
 
     private void OnHit(CollisionHit hit)
     {
-        float volume = HitStrength.Loudness(hit.Impulse);
+        float volume = HitStrength.Loudness(hit);
         if (volume <= pending) return;
         pending = volume;
         pendingImpulse = hit.Impulse;

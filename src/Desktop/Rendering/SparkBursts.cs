@@ -56,7 +56,7 @@ public sealed class SparkBursts
 
     private void OnHit(CollisionHit hit)
     {
-        int count = HitStrength.Sparks(hit.Impulse);
+        int count = HitStrength.Sparks(hit);
         if (count == 0 || scene is null) return;
         bursts[slot] = new Burst
         {
