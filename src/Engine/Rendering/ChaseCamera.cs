@@ -116,8 +116,8 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     private SceneObject? FindTarget(Scene scene)
     {
         if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is { Enabled: true }) return Target;
-        foreach (var v in scene.FindParts<VehicleController>())
-            if (v.Enabled && v.Owner.IsLive) return v.Owner;
+        foreach (var v in scene.Live<VehicleController>())
+            if (v.Enabled) return v.Owner;
         return null;
     }
 
