@@ -52,13 +52,16 @@ public static class GameApp
         int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
         RaylibMessages.RouteTo(log, options.Verbose);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
-        InitWindow(Width, Height, GameBuild.NameAndVersion);
+        // Opened under the bare name, which the window system keeps as the program's class (menus and docks
+        // match the desktop entry by it); the title then says which version this is.
+        InitWindow(Width, Height, GameBuild.Name);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"The window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'. {DisplayCheck.VirtualScreenHint}");
             opening.GetAwaiter().GetResult().Dispose();
             return CliParser.UsageExitCode;
         }
+        SetWindowTitle(GameBuild.NameAndVersion);
         if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
         SetWindowMinSize(640, 360);
         SetTargetFPS(bench ? 0 : 60);
