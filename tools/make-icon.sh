@@ -28,7 +28,7 @@ convert "$tmp/base.png" \
   -fill '#1a1a1a' -draw "circle 88,196 88,222" -draw "circle 186,196 186,222" \
   -fill '#b8c0cc' -draw "circle 88,196 88,206" -draw "circle 186,196 186,206" \
   -fill "#ffffff55" -draw "roundrectangle 28,226 228,230 2,2" \
-  "$out/parkcity.png"
+  -depth 8 "PNG32:$out/parkcity.png"
 
 convert "$out/parkcity.png" -define icon:auto-resize=256,64,48,32,16 "$out/parkcity.ico"
 echo "make-icon: wrote $out/parkcity.png and $out/parkcity.ico"
