@@ -94,6 +94,17 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
     }
 
     [SkippableFact]
+    public void Without_a_display_it_says_in_one_line_how_to_start_this_very_file_on_a_virtual_screen()
+    {
+        var exe = Path.Combine(Folder, "ParkCity");
+        var result = RunBare(exe, new[] { "--frames", "1", "--data-dir", Path.Combine(unpacked.Root!, "nodisplay") });
+
+        Assert.Equal(2, result.ExitCode);
+        var line = Assert.Single(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith($"{DisplayCheck.VirtualScreen} {exe}", line);
+    }
+
+    [SkippableFact]
     public void With_only_a_display_it_draws_the_parking_lot_exits_0_and_the_terminal_shows_only_the_games_own_notice()
     {
         var exe = Path.Combine(Folder, "ParkCity");
