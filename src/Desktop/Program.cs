@@ -3,6 +3,7 @@ using ParkCity.Desktop.Cli;
 using ParkCity.Engine.Services;
 using ParkCity.Game;
 
+WindowsConsole.AttachToParent();
 CrashReporting.ArmTestCrashIfRequested(args);
 
 var parsed = CliParser.Parse(args, GameCatalog.Create());
@@ -15,6 +16,11 @@ var options = parsed.Options!;
 if (options.Help)
 {
     Console.WriteLine(CliParser.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine(GameBuild.NameAndVersion);
     return 0;
 }
 if (DisplayCheck.Problem() is { } noWindow)

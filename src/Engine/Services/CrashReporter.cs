@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 
 namespace ParkCity.Engine.Services;
@@ -23,16 +22,8 @@ public sealed class CrashReporter
 
     internal CrashReporter(PlatformServices services) => this.services = services;
 
-    /// <summary>The game's version as it goes into reports: the version of the running ParkCity program, else of the engine.</summary>
-    public static string GameVersion { get; } = VersionOf(
-        Assembly.GetEntryAssembly() is { } entry && entry.GetName().Name?.StartsWith("ParkCity", StringComparison.Ordinal) == true
-            ? entry
-            : typeof(CrashReporter).Assembly);
-
-    private static string VersionOf(Assembly a) =>
-        a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? a.GetName().Version?.ToString()
-        ?? "unknown";
+    /// <summary>The game's version as it goes into reports.</summary>
+    public static string GameVersion => GameBuild.Version;
 
     /// <summary>
     /// From the moment this is set, uncaught exceptions are reported as fatal crashes. When the test switch
