@@ -1,9 +1,6 @@
 using ParkCity.Desktop;
 using ParkCity.Desktop.Cli;
-using ParkCity.Engine.Services;
 using ParkCity.Game;
-
-CrashReporting.ArmTestCrashIfRequested(args);
 
 var parsed = CliParser.Parse(args, GameCatalog.Create());
 if (!parsed.Ok)
