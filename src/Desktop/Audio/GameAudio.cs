@@ -2,6 +2,7 @@ using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

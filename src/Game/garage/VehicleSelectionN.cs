@@ -1,9 +1,9 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Garage;
 

@@ -102,8 +102,9 @@ public class PenaltyTests
         Assert.Equal(calls, game.AdCalls.Count);
         Assert.False(Tweening(game, "Cone4"));
         Assert.Equal(1, Effect(game, "Crying").PlayCount);
-        Assert.Equal(4, Player.Of(game.Host)!.i);
-        Assert.Equal(1, Player.Of(game.Host).counter);
+        var player = Player.Of(game.Host)!;
+        Assert.Equal(4, player.i);
+        Assert.Equal(1, player.counter);
     }
 
     [Fact]
