@@ -5,7 +5,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>The parking screen's unlock button.</summary>
-[Collection(LevelScreen.Collection)]
 public class NextBtnlockTests
 {
     private static readonly LevelScreen Screen = LevelScreen.Parking;
