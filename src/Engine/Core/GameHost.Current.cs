@@ -13,9 +13,6 @@ public sealed partial class GameHost
         "No game is running on this thread. Per-game values (single-instance slots and the like) are reached from a game's own " +
         "code: a frame, a scene build, a script call or a button press. From outside, go through the game's host (its Slots).");
 
-    /// <summary>The game running on this thread now, or null.</summary>
-    public static GameHost? CurrentOrNull => current;
-
     /// <summary>Makes this game the thread's current one until the scope ends (nesting restores the outer one).</summary>
     public HostScope Enter()
     {
