@@ -71,6 +71,7 @@ public static class GameApp
         DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
         var settings = ServiceSettings.FromEnvironment();
+        if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log).Open;

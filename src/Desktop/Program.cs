@@ -1,10 +1,9 @@
 using ParkCity.Desktop;
 using ParkCity.Desktop.Cli;
-using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Engine.Services;
 
 WindowsConsole.AttachToParent();
-CrashReporting.ArmTestCrashIfRequested(args);
 
 var parsed = CliParser.Parse(args, GameCatalog.Create());
 if (!parsed.Ok)

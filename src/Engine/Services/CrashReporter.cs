@@ -27,8 +27,8 @@ public sealed class CrashReporter
 
     /// <summary>
     /// From the moment this is set, uncaught exceptions are reported as fatal crashes. When the test switch
-    /// is on (<see cref="ServiceSettings.TestCrash"/> or <see cref="CrashReporting.TestCrashArmed"/>), setting
-    /// it throws the deliberate test crash.
+    /// is on in this game's settings (<see cref="ServiceSettings.TestCrash"/>), setting it throws the deliberate
+    /// test crash.
     /// </summary>
     public bool ReportUncaughtExceptionsAsFatal
     {
@@ -38,7 +38,7 @@ public sealed class CrashReporter
             fatal = value;
             if (!value) return;
             CrashReporting.Register(this);
-            if (services.Settings.TestCrash || CrashReporting.TestCrashArmed)
+            if (services.Settings.TestCrash)
             {
                 services.Host.Log.EngineError("The test crash switch is on: throwing a deliberate uncaught exception.");
                 CrashReporting.ThrowTestCrash();
