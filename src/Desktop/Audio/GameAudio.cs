@@ -3,6 +3,7 @@ using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -53,7 +54,7 @@ public sealed class GameAudio : IDisposable
         }
         making = Task.Run(ClipSynth.All);
         hum = new EngineHum();
-        Button.Pressed += OnButtonPressed;
+        host.ButtonPressed += OnButtonPressed;
     }
 
     public bool Enabled { get; }
@@ -61,7 +62,7 @@ public sealed class GameAudio : IDisposable
     /// <summary>The crash sound's state: how many thuds, how loud the last one was.</summary>
     public ImpactSounds Impacts => impacts;
 
-    private void OnButtonPressed() => clickWanted = true;
+    private void OnButtonPressed(Button _) => clickWanted = true;
 
     public void Update()
     {
@@ -189,7 +190,7 @@ public sealed class GameAudio : IDisposable
     public void Dispose()
     {
         if (!Enabled) return;
-        Button.Pressed -= OnButtonPressed;
+        host.ButtonPressed -= OnButtonPressed;
         SwitchScene(null);
         hum?.Dispose();
         foreach (var s in clips.Values) UnloadSound(s);

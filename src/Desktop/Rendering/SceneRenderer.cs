@@ -59,7 +59,6 @@ public sealed class SceneRenderer : IDisposable
     {
         scene = s;
         lastCamera = null;
-        ChaseCameraAttacher.Attach(s);
         list.Attach(s);
         sparks.Attach(s);
     }
