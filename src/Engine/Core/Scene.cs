@@ -140,9 +140,6 @@ public sealed class Scene
         remove => parts.Hidden -= value;
     }
 
-    /// <summary>True while the part is live in this scene.</summary>
-    public bool IsPartLive(Part part) => parts.Contains(part);
-
     // ---- life ---------------------------------------------------------------------------------
 
     internal void Start()
