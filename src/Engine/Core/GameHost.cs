@@ -13,7 +13,7 @@ namespace ParkCity.Engine.Core;
 /// <summary>
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
-/// queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
+/// the player's input routed; queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
 /// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
@@ -48,6 +48,7 @@ public sealed class GameHost
         Vehicles = new VehicleKit();
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
+        Router = new InputRouter(this);
     }
 
     public GameLog Log { get; }
@@ -100,8 +101,11 @@ public sealed class GameHost
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
 
-    /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
+    /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }
+
+    /// <summary>The one way in for the player's input: the desktop and the headless harness fill its input frame; it runs first in every frame.</summary>
+    public InputRouter Router { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
     public double Time { get; private set; }
@@ -161,6 +165,7 @@ public sealed class GameHost
     {
         using var scope = Enter();
         double dt = Math.Clamp(frameSeconds, 0, MaxFrameTime);
+        Router.Update((float)dt);
         FrameCount++;
         UnscaledDeltaTime = (float)dt;
         double scaled = dt * TimeScale;

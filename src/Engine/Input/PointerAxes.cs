@@ -5,7 +5,8 @@ namespace ParkCity.Engine.Input;
 /// <summary>
 /// The pointer as the game's scripts read it in a frame: the axes "Mouse X" and "Mouse Y" (movement since
 /// the last frame, right and up positive) and whether the primary button went down or up in this frame.
-/// The desktop feeds it once per frame before running the frame; tests feed it the same way. What was fed
+/// The input router feeds it at the start of each frame in which the pointer moved or its button went down or
+/// up; tests may feed it directly between frames. What was fed
 /// holds for exactly the next frame: in any other frame the axes read 0 and no edge is seen.
 /// </summary>
 public sealed class PointerAxes

@@ -23,7 +23,7 @@ public sealed class Button : Part
     /// <summary>Pressed by Enter when its panel is the topmost shown one.</summary>
     public bool IsDefault { get; set; }
 
-    /// <summary>Pressed and held (pedals, arrows): set by the desktop's pointer while the press lasts.</summary>
+    /// <summary>Pressed and held (pedals, arrows): set by the input router while a press on it lasts.</summary>
     public bool IsHeld { get; set; }
 
     /// <summary>Counts presses that went through.</summary>

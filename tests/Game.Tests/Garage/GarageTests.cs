@@ -130,7 +130,7 @@ public class GarageTests
         game.Press("RightBtn");
         game.Press("buyButton");
         game.Press("PurchasedPanel/Card/OkBtn");
-        game.Press("selectButton");
+        game.PressWhenReady("selectButton");
         game.Frame();
         Assert.Equal(SceneNames.LevelSelection, game.ActiveScene);
         Assert.Equal(1, VehicleSelectionN._index);

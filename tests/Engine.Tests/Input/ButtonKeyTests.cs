@@ -1,9 +1,9 @@
 using System.Numerics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;
-using Raylib_cs;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
 public class ButtonKeyTests
 {
@@ -31,14 +31,14 @@ public class ButtonKeyTests
     });
 
     [Theory]
-    [InlineData(KeyboardKey.Escape, "PauseBtn")]
-    [InlineData(KeyboardKey.H, "HornBtn")]
-    [InlineData(KeyboardKey.L, "LightsOn")]     // of the two light buttons, the one shown
-    [InlineData(KeyboardKey.E, null)]           // locked
-    [InlineData(KeyboardKey.Enter, "NextBtn")]  // the panel's default
-    [InlineData(KeyboardKey.Q, null)]           // its button is on the hidden pause panel
-    [InlineData(KeyboardKey.Z, null)]
-    public void A_key_presses_the_topmost_shown_interactable_button_that_carries_it(KeyboardKey key, string? expected)
+    [InlineData(Key.Escape, "PauseBtn")]
+    [InlineData(Key.H, "HornBtn")]
+    [InlineData(Key.L, "LightsOn")]     // of the two light buttons, the one shown
+    [InlineData(Key.E, null)]           // locked
+    [InlineData(Key.Enter, "NextBtn")]  // the panel's default
+    [InlineData(Key.Q, null)]           // its button is on the hidden pause panel
+    [InlineData(Key.Z, null)]
+    public void A_key_presses_the_topmost_shown_interactable_button_that_carries_it(Key key, string? expected)
     {
         var presses = new List<string>();
         using var f = Build(presses);
@@ -51,14 +51,14 @@ public class ButtonKeyTests
     {
         var presses = new List<string>();
         using var f = Build(presses);
-        f.Tap(KeyboardKey.Escape);
+        f.Tap(Key.Escape);
         Assert.True(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.H);                        // the horn is under the overlay
-        f.Tap(KeyboardKey.Enter);                    // the overlay's default, not the win panel's
+        f.Tap(Key.H);                        // the horn is under the overlay
+        f.Tap(Key.Enter);                    // the overlay's default, not the win panel's
         Assert.False(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.Escape);
+        f.Tap(Key.Escape);
         Assert.True(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.Escape);                   // Esc on the overlay resumes; the pause button under it is not pressed
+        f.Tap(Key.Escape);                   // Esc on the overlay resumes; the pause button under it is not pressed
         Assert.False(f.Game.IsShown("PausePanel"));
         Assert.Equal(new[] { "PauseBtn", "ResumeBtn", "PauseBtn", "ResumeBtn" }, presses);
     }
@@ -68,18 +68,14 @@ public class ButtonKeyTests
     {
         var presses = new List<string>();
         using var f = Build(presses);
-        f.Input.PadAvailable = true;
         var gear = f.Part<Scrollbar>("Gear");
 
-        f.Input.PadPressedSet.Add(GamepadButton.RightFaceLeft);   // no button carries it: the horn's key
-        f.Step();
-        f.Input.PadPressedSet.Add(GamepadButton.LeftFaceUp);      // d-pad: gear, there is no gear button
-        f.Step();
+        f.Game.PadButton("FaceLeft");          // no button carries it: the horn's key
+        f.Game.PadButton("DpadUp");            // d-pad: gear, there is no gear button
         Assert.Equal(1f, gear.Value);
-        f.Tap(KeyboardKey.G);
+        f.Tap(Key.G);
         Assert.Equal(0f, gear.Value);
-        f.Input.PadPressedSet.Add(GamepadButton.MiddleRight);     // Start
-        f.Step();
+        f.Game.PadButton("Start");
         Assert.Equal(new[] { "HornBtn", "PauseBtn" }, presses);
     }
 }
