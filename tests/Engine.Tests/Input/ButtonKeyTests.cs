@@ -78,4 +78,38 @@ public class ButtonKeyTests
         f.Game.PadButton("Start");
         Assert.Equal(new[] { "HornBtn", "PauseBtn" }, presses);
     }
+
+    [Theory]
+    [InlineData("Escape", "Esc")]
+    [InlineData(" esc ", "Esc")]
+    [InlineData("Return", "Enter")]
+    [InlineData("Left", "\u2190")]
+    [InlineData("Up", "\u2191")]
+    [InlineData("h", "H")]
+    [InlineData("7", "7")]
+    [InlineData("F5", "F5")]
+    [InlineData("Tab", "Tab")]
+    public void A_key_name_has_one_short_hint_made_once(string name, string hint)
+    {
+        Assert.Equal(hint, KeyNames.Hint(name));
+        Assert.Same(KeyNames.Hint(name), KeyNames.Hint(name));      // drawn every frame: never built anew
+    }
+
+    [Theory]
+    [InlineData("Esc", Key.Escape)]
+    [InlineData("plus", Key.Equal)]
+    [InlineData("q", Key.Q)]
+    [InlineData("F12", Key.F12)]
+    public void Key_names_parse_whatever_their_case(string name, Key key) => Assert.Equal(key, KeyNames.Parse(name));
+
+    [Theory]
+    [InlineData("F13")]
+    [InlineData("Shift")]
+    [InlineData("")]
+    public void An_unknown_key_name_is_refused_with_the_names_there_are(string name)
+    {
+        Assert.False(KeyNames.TryParse(name, out _));
+        var e = Assert.Throws<ArgumentException>(() => KeyNames.Parse(name));
+        Assert.Contains("Escape", e.Message);
+    }
 }
