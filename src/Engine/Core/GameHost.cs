@@ -13,8 +13,8 @@ namespace ParkCity.Engine.Core;
 /// <summary>
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
-/// the player's input routed; queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
-/// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
+/// queued callbacks from other threads; first frames; the player's input routed; fixed physics steps at
+/// 50 Hz with their trigger and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
 public sealed class GameHost
@@ -104,7 +104,7 @@ public sealed class GameHost
     /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }
 
-    /// <summary>The one way in for the player's input: the desktop and the headless harness fill its input frame; it runs first in every frame.</summary>
+    /// <summary>The one way in for the player's input: the desktop and the headless harness fill its input frame; it runs once in every frame, after the first frames.</summary>
     public InputRouter Router { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
@@ -165,7 +165,6 @@ public sealed class GameHost
     {
         using var scope = Enter();
         double dt = Math.Clamp(frameSeconds, 0, MaxFrameTime);
-        Router.Update((float)dt);
         FrameCount++;
         UnscaledDeltaTime = (float)dt;
         double scaled = dt * TimeScale;
@@ -179,10 +178,11 @@ public sealed class GameHost
         }
 
         var scene = Scenes.Active;
+        scene?.RunFirstFrames();
+        // After the first frames, so a press lands on a screen as its scripts have set it up.
+        Router.Update((float)dt);
         if (scene is not null)
         {
-            scene.RunFirstFrames();
-
             accumulator += scaled;
             int steps = 0;
             while (accumulator >= FixedStep - 1e-9 && steps < MaxFixedStepsPerFrame)

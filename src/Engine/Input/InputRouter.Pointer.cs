@@ -28,7 +28,7 @@ public sealed partial class InputRouter
             if (Input.PointerEdge(i)) wentDown = true;
             else wentUp = true;
         }
-        host.Pointer.FeedReferencePixels(delta, wentDown, wentUp);
+        host.Pointer.FeedThisFrame(delta, wentDown, wentUp);
     }
 
     private void RoutePointer(Vector2 p, Vector2 delta, int scheme, Scene? scene)

@@ -14,7 +14,7 @@ namespace ParkCity.Engine.Input;
 /// it is up, a modal widget (ad break, loading screen, consent form, a dialog) keeps it from everything under
 /// it, a shown banner swallows a press that begins on it, and the car is driven only while the kit's driving
 /// controls are shown and reachable. The desktop and <c>HeadlessGame</c> both fill <see cref="Input"/>; the
-/// host runs <see cref="Update"/> once at the start of every frame.
+/// host runs <see cref="Update"/> once in every frame, after the first frames and before the physics.
 /// </summary>
 /// <remarks>Game thread only. A frame's routing allocates nothing once its lists have grown.</remarks>
 public sealed partial class InputRouter
@@ -25,6 +25,7 @@ public sealed partial class InputRouter
 
     private readonly GameHost host;
     private readonly InterstitialOverlay overlay = new();
+    private Scene? routedScene;
 
     internal InputRouter(GameHost host) => this.host = host;
 
@@ -59,12 +60,14 @@ public sealed partial class InputRouter
     public bool DrivingAllowed { get; private set; }
 
     /// <summary>
-    /// Routes one frame of input: runs on the game thread at the start of the host's frame, before time
-    /// advances, so a press lands where the player saw it. <paramref name="dt"/> is the frame's real seconds.
+    /// Routes one frame of input: runs on the game thread in the host's frame, right after the first frames of
+    /// what was just loaded or shown, so a press lands on the screen as its scripts set it up.
+    /// <paramref name="dt"/> is the frame's real seconds.
     /// </summary>
     public void Update(float dt)
     {
         var scene = host.ActiveScene;
+        routedScene = scene;
         if (sceneOfPress is not null && scene != sceneOfPress) DropPress(endDrags: false);
         Tree.Rebuild(scene);
         var p = Input.Pointer;
@@ -120,6 +123,12 @@ public sealed partial class InputRouter
             : !button.Interactable ? "it is not interactable"
             : null;
         if (whyNot is not null) return false;
+        if (host.ActiveScene != routedScene)
+        {
+            // Its first frame would set its screens up afresh and undo the press.
+            whyNot = "its scene has not run a frame yet";
+            return false;
+        }
         if (host.Ads.InterstitialShowing)
         {
             whyNot = "the interstitial ad covers the screen";

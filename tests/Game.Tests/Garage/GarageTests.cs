@@ -135,7 +135,7 @@ public class GarageTests
         Assert.Equal(SceneNames.LevelSelection, game.ActiveScene);
         Assert.Equal(1, VehicleSelectionN._index);
 
-        game.Press(LevelSelectScreens.ParkingScreen + "/Level1Btn");
+        game.PressWhenReady(LevelSelectScreens.ParkingScreen + "/Level1Btn");
         Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Gameplay, 8));
         game.Frame();
         var players = game.Script<Levelhandler>().Players;
