@@ -37,6 +37,8 @@ public sealed class WidgetPainter
             while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
+            // A dialog that holds the input dims what it keeps the player from.
+            if (item.Panel is { Modal: true } && item.IsModal) DrawRectangle(-4000, -4000, 9280, 8720, Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             bool grey = i < greyUntil;
             if (item.Button is { } b && !b.Interactable && !grey) greyUntil = item.SubtreeEnd;
             grey |= item.Button is { Interactable: false };
