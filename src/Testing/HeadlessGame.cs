@@ -15,12 +15,12 @@ namespace ParkCity.Testing;
 /// tap and hold keys and pad buttons, drive the car, and read the log, the store and the ad calls. Every press,
 /// click, key and drive goes through the host's input router, as the window's devices do, so what a player
 /// could not reach (a button under an overlay, a hidden control, a car whose controls are gone) is not reached.
-/// Not thread-safe: use one instance from one thread.
+/// Not thread-safe: use one instance from one thread. Several may run side by side: each game keeps its own
+/// state, reached from outside through its <see cref="Host"/> (<c>ChosenVehicle.Of(game.Host)</c>, <c>Player.Of(game.Host)</c>).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
     private readonly MemoryLogSink memory = new();
-    private readonly GameHost? previousCurrent;
 
     private HeadlessGame(string scene, HeadlessOptions options)
     {
@@ -39,8 +39,6 @@ public sealed class HeadlessGame : IDisposable
 
         Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
         ChosenVehicle.Of(Host).Index = options.VehicleIndex;
-        // Outside its frames the test's thread reads this game's per-game values (Player.Instance and the like).
-        previousCurrent = GameHost.MakeCurrent(Host);
         Drive = new HeadlessDriver(Host);
         options.Configure?.Invoke(Host);
         Host.Start(scene);
@@ -254,6 +252,16 @@ public sealed class HeadlessGame : IDisposable
         Input.SetPadAxis(a, a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? -1 : 0);
     }
 
+    /// <summary>
+    /// Runs code of this game from outside its frames, such as a script's operation called straight (one no button
+    /// reaches): meanwhile this is the running game, as during a press. Exceptions reach the caller.
+    /// </summary>
+    public void Run(Action action)
+    {
+        using var scope = Host.Enter();
+        action();
+    }
+
     /// <summary>The one live script of the type in the active scene.</summary>
     public T Script<T>() where T : SceneScript
     {
@@ -316,6 +324,5 @@ public sealed class HeadlessGame : IDisposable
             Host.ActiveScene?.Unload();
         }
         Host.Prefs.Dispose();
-        if (GameHost.CurrentOrNull == Host) GameHost.MakeCurrent(previousCurrent);
     }
 }

@@ -10,7 +10,7 @@ namespace ParkCity.Game.Tests.Parking;
 /// <summary>Level 1 lost with real hits, keys and physics: a lost level stays lost, whatever the player holds.</summary>
 public class LostLevelTests
 {
-    private static int Hits => Player.Instance?.i ?? 0;
+    private static int Hits(HeadlessGame game) => Player.Of(game.Host)?.i ?? 0;
 
     /// <summary>Drives with the keyboard into one "Fail" obstacle after another until the third hit, backing off between them.</summary>
     private static void LoseWithThreeHits(HeadlessGame game)
@@ -21,9 +21,9 @@ public class LostLevelTests
         var cones = new[] { new Vector2(3, -6), new Vector2(-3, -6), new Vector2(-3, 2) };
         for (int n = 0; n < cones.Length; n++)
         {
-            int before = Hits;
-            Assert.True(KeyboardDriver.DriveTowards(game, car, cones[n], () => Hits > before), $"hit {n + 1}: the car never reached the cone at {cones[n]}; it stands at {car.Position}");
-            Assert.Equal(n + 1, Hits);
+            int before = Hits(game);
+            Assert.True(KeyboardDriver.DriveTowards(game, car, cones[n], () => Hits(game) > before), $"hit {n + 1}: the car never reached the cone at {cones[n]}; it stands at {car.Position}");
+            Assert.Equal(n + 1, Hits(game));
             if (n == cones.Length - 1) break;
             // Back off a little: G selects reverse (the R button's key), W drives back, G again for drive.
             game.Key("G");

@@ -5,6 +5,7 @@ using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Scenes;
+using ParkCity.Game.Services;
 using ParkCity.Game.Tests.Services;
 using ParkCity.Testing;
 
@@ -21,7 +22,7 @@ public class OverlayInputTests
         var game = HeadlessGame.Start(SceneNames.Gameplay, new HeadlessOptions
         {
             // With ads, the level is the only scene: the ads SDK, once started, has no next scene to move on to.
-            Catalog = adsReady ? new SceneCatalog().Add(SceneNames.Gameplay, GameplayScene.Build) : null,
+            Catalog = adsReady ? new SceneCatalog().Add(SceneNames.Gameplay, GameplayScene.Build).AddPromotions(HouseAds.Interstitials) : null,
             Configure = adsReady ? h => h.Services.Configure(null, ServiceFixtures.Quick) : null,
         });
         game.Frame();
