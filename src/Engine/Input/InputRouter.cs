@@ -78,7 +78,9 @@ public sealed partial class InputRouter
         Controls = FindControls();
         int scheme = host.Vehicles.ControlScheme;
 
-        AdTookInput = overlay.Handle(host.Ads, host.Time, p, Input, Input.WasPressed(Key.Escape));
+        // A pad player has no pointer: Start, the pad's Esc, closes the ad too.
+        bool escape = Input.WasPressed(Key.Escape) || Input.PadConnected && Input.WasPressed(GamepadButton.Start);
+        AdTookInput = overlay.Handle(host.Ads, host.Time, p, Input, escape);
         if (AdTookInput)
         {
             DropPress(endDrags: true);

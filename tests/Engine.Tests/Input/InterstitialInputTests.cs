@@ -12,7 +12,7 @@ public class InterstitialInputTests
         var f = new UiFixture(scene =>
         {
             var c = UiKit.Canvas(scene, "Hud");
-            UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape");
+            UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape", pad: "Start");
             UiFixture.CountingButton(c, "Middle", new Vector2(540, 300), new Vector2(200, 100), presses);
             UiFixture.DrivingControls(c);
         }, adsReady: true);
@@ -64,6 +64,21 @@ public class InterstitialInputTests
         Assert.Empty(presses);                   // the Esc that closed the ad did not also pause
 
         f.Tap(Key.Escape);               // now it reaches the game again
+        Assert.Equal(new[] { "PauseBtn" }, presses);
+    }
+
+    [Fact]
+    public void A_pad_player_closes_the_ad_with_Start_once_it_may_be_closed_and_the_next_Start_pauses()
+    {
+        var presses = new List<string>();
+        using var f = WithAdUp(presses);
+        f.Game.PadButton("Start");               // too early
+        Assert.True(f.Host.Ads.InterstitialShowing);
+        f.Game.Advance(2.1);
+        f.Game.PadButton("Start");
+        Assert.False(f.Host.Ads.InterstitialShowing);
+        Assert.Empty(presses);
+        f.Game.PadButton("Start");               // the pause button carries the pad's Start
         Assert.Equal(new[] { "PauseBtn" }, presses);
     }
 }
