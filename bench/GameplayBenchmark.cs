@@ -59,7 +59,7 @@ internal static class GameplayBenchmark
     {
         game.Prefs.SetInt(PrefKeys.Selectedlevel, level);
         game.Host.Scenes.Load(SceneNames.Gameplay);
-        game.Frame();
+        game.Frame(2);
         game.Press("StartengineBtn");
         game.Advance(1.05);
 

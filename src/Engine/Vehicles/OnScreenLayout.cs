@@ -1,7 +1,7 @@
 using System.Numerics;
-using ParkCity.Engine.Vehicles;
+using ParkCity.Engine.Ui;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Vehicles;
 
 /// <summary>
 /// Where the on-screen driving controls sit in reference units. They keep clear of the banner corners

@@ -1,6 +1,4 @@
-using ParkCity.Engine.Input;
-
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Input;
 
 /// <summary>Driver input from the keyboard and the gamepad (right steer positive).</summary>
 public static class DrivingKeys
@@ -11,7 +9,7 @@ public static class DrivingKeys
     public static DriverInput FromKeys(bool up, bool down, bool left, bool right, bool handbrake) =>
         new(up ? 1 : 0, down ? 1 : 0, (right ? 1 : 0) - (left ? 1 : 0), handbrake);
 
-    /// <summary>Triggers come as −1 (released) .. +1 (fully pulled), as raylib reports them.</summary>
+    /// <summary>Triggers come as −1 (released) .. +1 (fully pulled), as pads report them.</summary>
     public static DriverInput FromPad(float stickX, float rightTrigger, float leftTrigger, bool handbrake) =>
         new(Trigger(rightTrigger), Trigger(leftTrigger), Stick(stickX), handbrake);
 

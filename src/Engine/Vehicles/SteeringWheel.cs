@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Vehicles;
 
 /// <summary>
 /// The on-screen steering wheel: turned by dragging the pointer around its centre, up to

@@ -1,8 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Input;
-using ParkCity.Engine.Vehicles;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Vehicles;
 
 /// <summary>
 /// What the pointer does with the on-screen driving controls: which element it holds, the wheel, the tilt.

@@ -1,10 +1,11 @@
 using System.Numerics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Ui;
 
 /// <summary>
-/// The full-screen house ad. It takes all input while it is up; its close button appears
+/// The interstitial ad over the whole screen. It takes all input while it is up; its close button appears
 /// <see cref="CloseDelay"/> seconds after it opened (also Esc then); a click on the ad card is the ad's click.
 /// A click counts where the press began and ended on the same thing.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class InterstitialOverlay
     public static double CloseIn(AdService ads, double now) => Math.Max(0, CloseDelay - (now - ads.InterstitialShownAt));
 
     /// <summary>Handles one frame of input while the ad is up; true when the ad took it (it is up).</summary>
-    public bool Handle(AdService ads, double now, Vector2 pointer, bool pressedNow, bool releasedNow, bool escapePressed)
+    public bool Handle(AdService ads, double now, Vector2 pointer, InputFrame input, bool escapePressed)
     {
         if (!ads.InterstitialShowing)
         {
@@ -39,9 +40,13 @@ public sealed class InterstitialOverlay
             ads.CloseInterstitial();
             return true;
         }
-        if (pressedNow) pressed = At(pointer, closable);
-        if (releasedNow)
+        for (int i = 0; i < input.PointerEdgeCount && ads.InterstitialShowing; i++)
         {
+            if (input.PointerEdge(i))
+            {
+                pressed = At(pointer, closable);
+                continue;
+            }
             var was = pressed;
             pressed = Target.None;
             if (was != Target.None && was == At(pointer, closable))

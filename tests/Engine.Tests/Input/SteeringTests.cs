@@ -1,7 +1,7 @@
 using System.Numerics;
-using ParkCity.Desktop.Ui;
+using ParkCity.Engine.Vehicles;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
 public class SteeringTests
 {

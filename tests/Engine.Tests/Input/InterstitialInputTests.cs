@@ -1,10 +1,9 @@
 using System.Numerics;
-using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Input;
+using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;
-using Raylib_cs;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
 public class InterstitialInputTests
 {
@@ -13,8 +12,9 @@ public class InterstitialInputTests
         var f = new UiFixture(scene =>
         {
             var c = UiKit.Canvas(scene, "Hud");
-            UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape");
+            UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape", pad: "Start");
             UiFixture.CountingButton(c, "Middle", new Vector2(540, 300), new Vector2(200, 100), presses);
+            UiFixture.DrivingControls(c);
         }, adsReady: true);
         f.Host.Ads.InitialiseAdSdk();
         Assert.True(f.Game.RunUntil(() => f.Host.Ads.AdSdkStarted, 5));
@@ -29,10 +29,9 @@ public class InterstitialInputTests
     {
         var presses = new List<string>();
         using var f = WithAdUp(presses);
-        f.Host.Input.Set(UiInput.KeyboardSource, new DriverInput(1, 0, 0, false));
-        f.Input.Down.Add(KeyboardKey.W);
+        f.Input.PressKey(Key.W);
         f.Click(new Vector2(640, 350));          // on the button under the ad
-        f.Tap(KeyboardKey.Escape);               // too early to close, and the pause button must not see it
+        f.Tap(Key.Escape);               // too early to close, and the pause button must not see it
         Assert.Empty(presses);
         Assert.True(f.Ui.AdTookInput);
         Assert.True(f.Ui.PointerOverUi);
@@ -60,11 +59,26 @@ public class InterstitialInputTests
         f.Game.Advance(2.1);
         f.Click(InterstitialOverlay.Card.Centre);
         Assert.True(f.Host.Ads.InterstitialShowing);
-        f.Tap(KeyboardKey.Escape);
+        f.Tap(Key.Escape);
         Assert.False(f.Host.Ads.InterstitialShowing);
         Assert.Empty(presses);                   // the Esc that closed the ad did not also pause
 
-        f.Tap(KeyboardKey.Escape);               // now it reaches the game again
+        f.Tap(Key.Escape);               // now it reaches the game again
+        Assert.Equal(new[] { "PauseBtn" }, presses);
+    }
+
+    [Fact]
+    public void A_pad_player_closes_the_ad_with_Start_once_it_may_be_closed_and_the_next_Start_pauses()
+    {
+        var presses = new List<string>();
+        using var f = WithAdUp(presses);
+        f.Game.PadButton("Start");               // too early
+        Assert.True(f.Host.Ads.InterstitialShowing);
+        f.Game.Advance(2.1);
+        f.Game.PadButton("Start");
+        Assert.False(f.Host.Ads.InterstitialShowing);
+        Assert.Empty(presses);
+        f.Game.PadButton("Start");               // the pause button carries the pad's Start
         Assert.Equal(new[] { "PauseBtn" }, presses);
     }
 }

@@ -1,4 +1,6 @@
-namespace ParkCity.Desktop.Ui;
+using ParkCity.Engine.Vehicles;
+
+namespace ParkCity.Engine.Ui;
 
 /// <summary>What a pointer position lands on: a widget (its index in the drawing list), an on-screen control, or the world.</summary>
 public readonly record struct PointerHit(int Index, OnScreenElement Element)

@@ -1,12 +1,11 @@
 using System.Numerics;
-using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Scenes.Kit;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
 public class PointerRoutingTests
 {
@@ -51,7 +50,7 @@ public class PointerRoutingTests
     {
         using var f = Build(new List<string>());
         f.Ui.Tree.Rebuild(f.Host.ActiveScene);
-        var hit = PointerRouter.Hit(f.Ui.Tree, new Vector2(x, y), ControlScheme.TouchButtons);
+        var hit = f.Ui.Tree.Hit(new Vector2(x, y), ControlScheme.TouchButtons);
         Assert.Equal(expected, hit.IsWorld ? null : f.Ui.Tree[hit.Index].Object.Name);
     }
 
@@ -62,29 +61,27 @@ public class PointerRoutingTests
         using var f = Build(presses);
         var under = f.Part<Button>("Under");
 
-        f.Input.Pointer = new Vector2(120, 120);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(120, 120));
+        f.Input.PressPointer();
         f.Step();
         Assert.True(under.IsHeld);
         Assert.Same(under, f.Ui.PressedButton);
         Assert.True(f.Ui.PointerOverUi);
         Assert.Empty(presses);
 
-        f.Input.PointerDown = false;
-        f.Input.PointerReleased = true;
+        f.Input.ReleasePointer();
         f.Step();
         Assert.False(under.IsHeld);
         Assert.Equal(new[] { "Under" }, presses);
 
         // Pressed, dragged off and let go elsewhere: no press.
-        f.Input.Pointer = new Vector2(120, 120);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(120, 120));
+        f.Input.PressPointer();
         f.Step();
-        f.Input.Pointer = new Vector2(600, 600);
+        f.Input.MovePointer(new Vector2(600, 600));
         f.Step();
         Assert.False(under.IsHeld);
-        f.Input.PointerDown = false;
-        f.Input.PointerReleased = true;
+        f.Input.ReleasePointer();
         f.Step();
         Assert.Equal(new[] { "Under" }, presses);
     }
@@ -109,28 +106,26 @@ public class PointerRoutingTests
         var area = f.Game.Find("DragArea").RequirePart<DragRecorder>();
 
         // Begun in the world, let go over a widget: all of it goes to the world's script.
-        f.Input.Pointer = new Vector2(950, 550);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(950, 550));
+        f.Input.PressPointer();
         f.Step();
         Assert.False(f.Ui.PointerOverUi);
-        f.Input.Pointer = new Vector2(970, 540);
+        f.Input.MovePointer(new Vector2(970, 540));
         f.Step();
-        f.Input.Pointer = new Vector2(120, 120);
-        f.Input.PointerDown = false;
-        f.Input.PointerReleased = true;
+        f.Input.MovePointer(new Vector2(120, 120));
+        f.Input.ReleasePointer();
         f.Step();
         Assert.Equal(new[] { "began 950,550", "dragged 20,-10", "ended from 950,550" }, world.Events);
         Assert.Equal(0, f.Part<Button>("Under").PressCount);
         Assert.Empty(area.Events);
 
         world.Events.Clear();
-        f.Input.Pointer = new Vector2(40, 340);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(40, 340));
+        f.Input.PressPointer();
         f.Step();
-        f.Input.Pointer = new Vector2(45, 340);
+        f.Input.MovePointer(new Vector2(45, 340));
         f.Step();
-        f.Input.PointerDown = false;
-        f.Input.PointerReleased = true;
+        f.Input.ReleasePointer();
         f.Step();
         Assert.Equal(new[] { "began 40,340", "dragged 5,0", "ended from 40,340" }, area.Events);
         Assert.Empty(world.Events);
@@ -146,23 +141,22 @@ public class PointerRoutingTests
             UiKit.Scrollbar(c, "Gear", UiKit.TopLeft, new Vector2(700, 100), new Vector2(60, 200), vertical: true, steps: 2);
         });
         var slider = f.Part<Slider>("Volume");
-        f.Input.Pointer = new Vector2(200, 120);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(200, 120));
+        f.Input.PressPointer();
         f.Step();
         Assert.Equal(0.25f, slider.Value, 3);
-        f.Input.Pointer = new Vector2(900, 500);   // beyond the end, off the slider: still its drag, clamped
+        f.Input.MovePointer(new Vector2(900, 500));   // beyond the end, off the slider: still its drag, clamped
         f.Step();
         Assert.Equal(1f, slider.Value, 3);
-        f.Input.PointerDown = false;
-        f.Input.PointerReleased = true;
+        f.Input.ReleasePointer();
         f.Step();
 
         var gear = f.Part<Scrollbar>("Gear");
-        f.Input.Pointer = new Vector2(730, 110);
-        f.Input.PointerPressed = f.Input.PointerDown = true;
+        f.Input.MovePointer(new Vector2(730, 110));
+        f.Input.PressPointer();
         f.Step();
         Assert.Equal(0f, gear.Value);
-        f.Input.Pointer = new Vector2(730, 240);
+        f.Input.MovePointer(new Vector2(730, 240));
         f.Step();
         Assert.Equal(1f, gear.Value);               // two steps: drive or reverse, nothing between
     }

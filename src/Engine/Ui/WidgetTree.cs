@@ -1,13 +1,14 @@
+using System.Numerics;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Ui;
 
 /// <summary>
 /// The shown widgets of a scene in drawing order: canvases by sort order (ties in scene order), then each
 /// canvas's widgets depth first in child order, a sibling's <see cref="UiRect.Layer"/> lifting it above later
-/// siblings. The last item is the topmost. The lists are reused from frame to frame.
+/// siblings. The last item is the topmost. The lists are reused from frame to frame, so a rebuild allocates
+/// nothing once they have grown.
 /// </summary>
 public sealed class WidgetTree
 {
@@ -26,7 +27,8 @@ public sealed class WidgetTree
         items.Clear();
         canvases.Clear();
         if (scene is null || !scene.IsLive) return;
-        foreach (var root in scene.Roots) FindCanvases(root);
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         // Insertion sort: stable, no allocation, and there are only a few canvases.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -36,7 +38,48 @@ public sealed class WidgetTree
             canvases[j + 1] = c;
         }
         foreach (var c in canvases)
-            foreach (var child in Ordered(c.Owner.Children, 0)) Visit(child, 1f, 1);
+        {
+            var ordered = Ordered(c.Owner.Children, 0);
+            for (int i = 0; i < ordered.Count; i++) Visit(ordered[i], 1f, 1);
+        }
+    }
+
+    /// <summary>The index of the object's widget, or −1 when it is not shown on a canvas.</summary>
+    public int IndexOf(SceneObject obj)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Object == obj) return i;
+        return -1;
+    }
+
+    /// <summary>A modal widget (an overlay, a dialog) is drawn above the item: no pointer, key or driving control reaches it.</summary>
+    public bool IsUnderModal(int index)
+    {
+        for (int i = items.Count - 1; i > index; i--)
+            if (items[i].IsModal) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// What a point lands on, topmost first: buttons, sliders, scrollbars, blocking panels, widgets whose
+    /// scripts take drags, and the on-screen driving controls where their set is drawn. A modal widget takes
+    /// every point that nothing above it takes. Labels, icons and see-through groups let it pass. Nothing
+    /// hit means the world.
+    /// </summary>
+    public PointerHit Hit(Vector2 point, int scheme)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Controls is not null && item.Opacity > 0.01f)
+            {
+                var e = OnScreenLayout.Hit(scheme, point);
+                if (e != OnScreenElement.None) return new PointerHit(i, e);
+            }
+            if (item.CatchesPointer && item.Rect.Contains(point)) return new PointerHit(i, OnScreenElement.None);
+            if (item.IsModal) return new PointerHit(i, OnScreenElement.None);
+        }
+        return PointerHit.World;
     }
 
     private void FindCanvases(SceneObject o)
@@ -47,7 +90,8 @@ public sealed class WidgetTree
             canvases.Add(c);
             return;
         }
-        foreach (var child in o.Children) FindCanvases(child);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) FindCanvases(kids[i]);
     }
 
     private void Visit(SceneObject o, float parentOpacity, int depth)
@@ -76,7 +120,7 @@ public sealed class WidgetTree
         if (kids.Count > 0)
         {
             var ordered = Ordered(kids, depth);
-            foreach (var child in ordered) Visit(child, opacity, depth + 1);
+            for (int i = 0; i < ordered.Count; i++) Visit(ordered[i], opacity, depth + 1);
         }
         var done = items[index];
         done.SubtreeEnd = items.Count;
@@ -88,7 +132,7 @@ public sealed class WidgetTree
         while (childScratch.Count <= depth) childScratch.Add(new List<SceneObject>());
         var list = childScratch[depth];
         list.Clear();
-        foreach (var k in kids) list.Add(k);
+        for (int i = 0; i < kids.Count; i++) list.Add(kids[i]);
         for (int i = 1; i < list.Count; i++)
         {
             var k = list[i];

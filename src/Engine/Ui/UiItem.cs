@@ -1,10 +1,9 @@
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Ui;
 
-/// <summary>One shown widget in drawing order, with the parts the layer looks at found once per frame.</summary>
+/// <summary>One shown widget in drawing order, with the parts the router and the painter look at, found once per rebuild.</summary>
 public struct UiItem
 {
     public SceneObject Object;
@@ -30,12 +29,17 @@ public struct UiItem
     public readonly bool CatchesPointer =>
         Opacity > 0.01f && (Button is not null || Slider is not null || Scrollbar is not null || TakesDrags || Panel is { BlocksPointer: true });
 
-    /// <summary>A blocking panel over the whole screen: nothing under it is reached by pointer or keys.</summary>
+    /// <summary>
+    /// Holds the input: a blocking panel over the whole screen (an overlay) or a panel marked
+    /// <see cref="Ui.Panel.Modal"/> (a dialog). Nothing drawn under it is reached by the pointer or by keys,
+    /// and driving controls under it drive nothing.
+    /// </summary>
     public readonly bool IsModal
     {
         get
         {
-            if (Button is not null || Panel is not { BlocksPointer: true } || Opacity <= 0.01f) return false;
+            if (Button is not null || Panel is not { BlocksPointer: true } p || Opacity <= 0.01f) return false;
+            if (p.Modal) return true;
             var (min, size) = Rect.ScreenRect;
             return min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= UiRect.ReferenceWidth - 0.5f && min.Y + size.Y >= UiRect.ReferenceHeight - 0.5f;
         }

@@ -1,4 +1,4 @@
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Vehicles;
 
 /// <summary>A part of the on-screen driving controls the pointer can hold.</summary>
 public enum OnScreenElement

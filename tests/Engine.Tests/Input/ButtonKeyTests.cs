@@ -1,9 +1,9 @@
 using System.Numerics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;
-using Raylib_cs;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
 public class ButtonKeyTests
 {
@@ -31,14 +31,14 @@ public class ButtonKeyTests
     });
 
     [Theory]
-    [InlineData(KeyboardKey.Escape, "PauseBtn")]
-    [InlineData(KeyboardKey.H, "HornBtn")]
-    [InlineData(KeyboardKey.L, "LightsOn")]     // of the two light buttons, the one shown
-    [InlineData(KeyboardKey.E, null)]           // locked
-    [InlineData(KeyboardKey.Enter, "NextBtn")]  // the panel's default
-    [InlineData(KeyboardKey.Q, null)]           // its button is on the hidden pause panel
-    [InlineData(KeyboardKey.Z, null)]
-    public void A_key_presses_the_topmost_shown_interactable_button_that_carries_it(KeyboardKey key, string? expected)
+    [InlineData(Key.Escape, "PauseBtn")]
+    [InlineData(Key.H, "HornBtn")]
+    [InlineData(Key.L, "LightsOn")]     // of the two light buttons, the one shown
+    [InlineData(Key.E, null)]           // locked
+    [InlineData(Key.Enter, "NextBtn")]  // the panel's default
+    [InlineData(Key.Q, null)]           // its button is on the hidden pause panel
+    [InlineData(Key.Z, null)]
+    public void A_key_presses_the_topmost_shown_interactable_button_that_carries_it(Key key, string? expected)
     {
         var presses = new List<string>();
         using var f = Build(presses);
@@ -51,14 +51,14 @@ public class ButtonKeyTests
     {
         var presses = new List<string>();
         using var f = Build(presses);
-        f.Tap(KeyboardKey.Escape);
+        f.Tap(Key.Escape);
         Assert.True(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.H);                        // the horn is under the overlay
-        f.Tap(KeyboardKey.Enter);                    // the overlay's default, not the win panel's
+        f.Tap(Key.H);                        // the horn is under the overlay
+        f.Tap(Key.Enter);                    // the overlay's default, not the win panel's
         Assert.False(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.Escape);
+        f.Tap(Key.Escape);
         Assert.True(f.Game.IsShown("PausePanel"));
-        f.Tap(KeyboardKey.Escape);                   // Esc on the overlay resumes; the pause button under it is not pressed
+        f.Tap(Key.Escape);                   // Esc on the overlay resumes; the pause button under it is not pressed
         Assert.False(f.Game.IsShown("PausePanel"));
         Assert.Equal(new[] { "PauseBtn", "ResumeBtn", "PauseBtn", "ResumeBtn" }, presses);
     }
@@ -68,18 +68,48 @@ public class ButtonKeyTests
     {
         var presses = new List<string>();
         using var f = Build(presses);
-        f.Input.PadAvailable = true;
         var gear = f.Part<Scrollbar>("Gear");
 
-        f.Input.PadPressedSet.Add(GamepadButton.RightFaceLeft);   // no button carries it: the horn's key
-        f.Step();
-        f.Input.PadPressedSet.Add(GamepadButton.LeftFaceUp);      // d-pad: gear, there is no gear button
-        f.Step();
+        f.Game.PadButton("FaceLeft");          // no button carries it: the horn's key
+        f.Game.PadButton("DpadUp");            // d-pad: gear, there is no gear button
         Assert.Equal(1f, gear.Value);
-        f.Tap(KeyboardKey.G);
+        f.Tap(Key.G);
         Assert.Equal(0f, gear.Value);
-        f.Input.PadPressedSet.Add(GamepadButton.MiddleRight);     // Start
-        f.Step();
+        f.Game.PadButton("Start");
         Assert.Equal(new[] { "HornBtn", "PauseBtn" }, presses);
+    }
+
+    [Theory]
+    [InlineData("Escape", "Esc")]
+    [InlineData(" esc ", "Esc")]
+    [InlineData("Return", "Enter")]
+    [InlineData("Left", "\u2190")]
+    [InlineData("Up", "\u2191")]
+    [InlineData("h", "H")]
+    [InlineData("7", "7")]
+    [InlineData("F5", "F5")]
+    [InlineData("Tab", "Tab")]
+    public void A_key_name_has_one_short_hint_made_once(string name, string hint)
+    {
+        Assert.Equal(hint, KeyNames.Hint(name));
+        Assert.Same(KeyNames.Hint(name), KeyNames.Hint(name));      // drawn every frame: never built anew
+    }
+
+    [Theory]
+    [InlineData("Esc", Key.Escape)]
+    [InlineData("plus", Key.Equal)]
+    [InlineData("q", Key.Q)]
+    [InlineData("F12", Key.F12)]
+    public void Key_names_parse_whatever_their_case(string name, Key key) => Assert.Equal(key, KeyNames.Parse(name));
+
+    [Theory]
+    [InlineData("F13")]
+    [InlineData("Shift")]
+    [InlineData("")]
+    public void An_unknown_key_name_is_refused_with_the_names_there_are(string name)
+    {
+        Assert.False(KeyNames.TryParse(name, out _));
+        var e = Assert.Throws<ArgumentException>(() => KeyNames.Parse(name));
+        Assert.Contains("Escape", e.Message);
     }
 }

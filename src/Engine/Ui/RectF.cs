@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Ui;
 
 /// <summary>An axis-aligned rectangle in reference units.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)

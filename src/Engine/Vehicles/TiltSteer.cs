@@ -1,9 +1,9 @@
 using ParkCity.Engine.Ui;
 
-namespace ParkCity.Desktop.Ui;
+namespace ParkCity.Engine.Vehicles;
 
 /// <summary>
-/// Tilt steering on the desktop: the pointer's horizontal offset from the screen centre, while a button is
+/// Tilt steering without a phone to tilt: the pointer's horizontal offset from the screen centre, while a button is
 /// held, stands for how far the phone is tilted. A small dead zone around the centre keeps it straight.
 /// </summary>
 public static class TiltSteer

@@ -1,20 +1,19 @@
 using System.Numerics;
-using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
+using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
-namespace ParkCity.Desktop.Tests.Ui;
+namespace ParkCity.Engine.Tests.Input;
 
-/// <summary>A small scene of widgets and a UI input over it, stepped a frame at a time.</summary>
+/// <summary>A small scene of widgets, stepped a frame at a time, with the player's devices fed to the host's input router.</summary>
 internal sealed class UiFixture : IDisposable
 {
     public readonly HeadlessGame Game;
-    public readonly UiInput Ui;
-    public readonly FakeInput Input = new();
 
     public UiFixture(Action<Scene> build, bool adsReady = false)
     {
@@ -23,34 +22,46 @@ internal sealed class UiFixture : IDisposable
             Catalog = new SceneCatalog().Add("Ui", build).AddPromotions([new Promotion("fixture", "A fixture ad", "Its body.")]),
             Configure = h => { if (adsReady) h.Services.Configure(null, ServiceSettings.Defaults with { AdSdkInitDelay = 0.05, AdLoadDelay = 0.05 }); },
         });
-        Ui = new UiInput(Game.Host);
         Game.Frame();
     }
 
     public GameHost Host => Game.Host;
 
-    /// <summary>One desktop frame: the UI reads the devices, then the game runs.</summary>
-    public void Step()
-    {
-        Ui.Update(Input, (float)Game.FrameSeconds);
-        Input.EndFrame();
-        Game.Frame();
-    }
+    public InputRouter Ui => Game.Host.Router;
 
+    public InputFrame Input => Game.Input;
+
+    /// <summary>One frame: the router reads the devices, then the game runs.</summary>
+    public void Step() => Game.Frame();
+
+    /// <summary>Presses at a point in one frame and lets go in the next.</summary>
     public void Click(Vector2 at)
     {
-        Input.Pointer = at;
-        Input.PointerPressed = Input.PointerDown = true;
+        Input.MovePointer(at);
+        Input.PressPointer();
         Step();
-        Input.PointerDown = false;
-        Input.PointerReleased = true;
+        Input.ReleasePointer();
         Step();
     }
 
-    public void Tap(Raylib_cs.KeyboardKey key)
+    public void Press(Vector2 at)
     {
-        Input.Pressed.Add(key);
+        Input.MovePointer(at);
+        Input.PressPointer();
         Step();
+    }
+
+    public void Release()
+    {
+        Input.ReleasePointer();
+        Step();
+    }
+
+    public void Tap(Key key)
+    {
+        Input.PressKey(key);
+        Step();
+        Input.ReleaseKey(key);
     }
 
     public T Part<T>(string name) where T : class => Game.Find(name).RequirePart<T>();
@@ -62,6 +73,10 @@ internal sealed class UiFixture : IDisposable
         b.Bind(ButtonBinding.Action("count " + name, _ => presses.Add(name)));
         return b;
     }
+
+    /// <summary>The kit's driving controls over the whole canvas, shown: the car answers to the player's controls.</summary>
+    public static OnScreenControls DrivingControls(SceneObject canvas, string name = "Controls") =>
+        UiKit.Fill(canvas, name).AddPart(new OnScreenControls());
 
     public void Dispose() => Game.Dispose();
 }
