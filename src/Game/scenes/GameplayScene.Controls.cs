@@ -131,6 +131,8 @@ public static partial class GameplayScene
             ccount = ccount,
         });
         scene.Host.Vehicles.GearControl = gearBox;
+        scene.Host.Vehicles.DriveButton = gearDBtn;
+        scene.Host.Vehicles.ReverseButton = gearRBtn;
 
         // The pause button steps aside while the level is paused, so Escape means resume there.
         pauseBtn.OnClick(panels, nameof(GAMEPANELS.OnclickPauseBtn)).Bind(ButtonBinding.Hide(pauseBtn.Owner));
