@@ -72,7 +72,8 @@ public static class ParkingLevelBuilder
         {
             var c = layout.Cones[i];
             var cone = WorldKit.Cone(level, $"Cone{i + 1}", new Vector3(c.X, 0, c.Y));
-            cone.AddPart(new Tween { Motion = TweenMotion.Wobble, Amount = 18 });
+            cone.FindChild(WorldKit.ConeShapeName)!.AddPart(new Tween { Motion = TweenMotion.Wobble, Amount = 18 });
+            cone.AddPart(new ConeKnock());
         }
         for (int i = 0; i < layout.Obstacles.Count; i++) LayObstacle(level, layout.Obstacles[i], i + 1);
         for (int i = 0; i < layout.Props.Count; i++) LayProp(level, layout.Props[i], i + 1);
