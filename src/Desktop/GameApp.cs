@@ -64,7 +64,7 @@ public static class GameApp
         var settings = ServiceSettings.FromEnvironment();
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
-        host.OpenUrlHandler = new WebOpener(host.Log).Open;
+        host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
 
         var audio = new GameAudio(host);
         var renderer = new SceneRenderer(host);

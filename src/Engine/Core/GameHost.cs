@@ -44,6 +44,8 @@ public sealed class GameHost
         Vehicles = new VehicleKit();
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
+        if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
+        prefs.ProblemFound += Notices.Post;
     }
 
     public GameLog Log { get; }
@@ -57,6 +59,9 @@ public sealed class GameHost
     public PlatformServices Services { get; }
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
+
+    /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }
