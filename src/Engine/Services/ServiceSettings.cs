@@ -16,9 +16,6 @@ public sealed record ServiceSettings
     /// <summary>The longest any delay may be, in seconds: anything longer would leave the game waiting on a screen.</summary>
     public const double MaxDelay = 60;
 
-    /// <summary>The largest paid amount of one ad, in millionths (a million currency units).</summary>
-    public const long MaxPaidAmount = 1_000_000_000_000;
-
     /// <summary>The longest text a setting keeps; longer texts keep their start.</summary>
     public const int MaxText = LogText.MaxQuoted;
 
@@ -43,8 +40,8 @@ public sealed record ServiceSettings
     /// <summary>PARKCITY_AD_LOAD_ERROR — the error text of a failed load. Default "No fill: no ad is available for this ad unit right now.".</summary>
     public string AdLoadError { get; init; } = "No fill: no ad is available for this ad unit right now.";
 
-    /// <summary>PARKCITY_AD_PAID_AMOUNT — what one shown interstitial pays, in millionths of the currency unit, 0 to a million units. Default 1500.</summary>
-    public long AdPaidAmount { get; init => field = Math.Clamp(value, 0, MaxPaidAmount); } = 1500;
+    /// <summary>PARKCITY_AD_PAID_AMOUNT — what one shown interstitial pays, in millionths of the currency unit (64-bit). Default 1500.</summary>
+    public long AdPaidAmount { get; init; } = 1500;
 
     /// <summary>PARKCITY_AD_CURRENCY — the currency code of the paid event. Default "USD".</summary>
     public string AdCurrency { get; init; } = "USD";
@@ -120,8 +117,8 @@ public sealed record ServiceSettings
         {
             var v = read(name);
             if (string.IsNullOrWhiteSpace(v)) return fallback;
-            if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) && a >= 0 && a <= MaxPaidAmount) return a;
-            problems.Add($"{name}='{LogText.Cut(v)}' is not a whole amount from 0 to {MaxPaidAmount.ToString(CultureInfo.InvariantCulture)}; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
+            if (long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) && a >= 0) return a;
+            problems.Add($"{name}='{LogText.Cut(v)}' is not a whole amount of 0 or more; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
             return fallback;
         }
 

@@ -5,9 +5,9 @@ using ParkCity.Engine.Saved;
 namespace ParkCity.Game.Data;
 
 /// <summary>
-/// Reads the saved settings that have a range: a value outside it (written by hand, by an old version, or
-/// damaged) is read as the nearest sound value, with one log line saying what was found and what is used.
-/// The stored value itself is left as it is.
+/// Reads the saved settings that have a range, with one log line for a value outside it (written by hand,
+/// by an old version, or damaged): a volume is read as the nearest sound volume; a choice is reported and
+/// left to its reader. The stored value itself is left as it is.
 /// </summary>
 public static class SavedRange
 {
@@ -24,15 +24,17 @@ public static class SavedRange
         return used;
     }
 
-    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/> (the control scheme, 0 to 2).</summary>
-    public static int Int(PrefStore prefs, GameLog log, string key, int min, int max)
+    /// <summary>
+    /// The stored whole number as it is (its readers decide what a value outside the range does), with one
+    /// line when it lies outside <paramref name="min"/> to <paramref name="max"/>.
+    /// </summary>
+    public static int Checked(PrefStore prefs, GameLog log, string key, int min, int max)
     {
         int stored = prefs.GetInt(key);
-        if (stored >= min && stored <= max) return stored;
-        int used = Math.Clamp(stored, min, max);
-        Report(log, key, stored.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture),
-            min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture));
-        return used;
+        if (stored < min || stored > max)
+            log.EngineError($"The saved value of '{key}' is {stored.ToString(CultureInfo.InvariantCulture)}, outside " +
+                            $"{min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; it names nothing and is used as it is.");
+        return stored;
     }
 
     private static void Report(GameLog log, string key, string stored, string used, string range) =>

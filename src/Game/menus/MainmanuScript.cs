@@ -77,7 +77,8 @@ public sealed class MainmanuScript : SceneScript
     protected override void FirstFrame()
     {
         Game.TimeScale = 1;
-        switch (SavedRange.Int(Game.Prefs, Game.Log, PrefKeys.MobileControl, SavedSteering, SavedGyro))
+        // A value outside the three schemes leaves the markers as the scene has them.
+        switch (SavedRange.Checked(Game.Prefs, Game.Log, PrefKeys.MobileControl, SavedSteering, SavedGyro))
         {
             case SavedSteering:
                 steeringselected.SetActive(true);

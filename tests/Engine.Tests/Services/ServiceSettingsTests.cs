@@ -58,7 +58,7 @@ public class ServiceSettingsTests
     [InlineData("PARKCITY_CONSENT_DELAY", "60.5")]
     [InlineData("PARKCITY_DEPENDENCY_DELAY", "Infinity")]
     [InlineData("PARKCITY_AD_LOAD_DELAY", "NaN")]
-    [InlineData("PARKCITY_AD_PAID_AMOUNT", "9223372036854775807")]
+    [InlineData("PARKCITY_AD_PAID_AMOUNT", "9223372036854775808")]
     public void A_value_that_cannot_be_read_keeps_the_default_and_says_why(string name, string value)
     {
         var s = ServiceSettings.FromEnvironment(k => k == name ? value : null);
@@ -79,9 +79,8 @@ public class ServiceSettingsTests
     [Fact]
     public void Settings_made_in_code_keep_their_delays_within_a_minute()
     {
-        var s = new ServiceSettings { AdSdkInitDelay = 1e308, AdLoadDelay = double.NaN, ConsentUpdateDelay = -5, DependencyCheckDelay = double.PositiveInfinity, AdPaidAmount = long.MaxValue };
+        var s = new ServiceSettings { AdSdkInitDelay = 1e308, AdLoadDelay = double.NaN, ConsentUpdateDelay = -5, DependencyCheckDelay = double.PositiveInfinity };
         Assert.Equal((60.0, 0.0, 0.0, 60.0), (s.AdSdkInitDelay, s.AdLoadDelay, s.ConsentUpdateDelay, s.DependencyCheckDelay));
-        Assert.Equal(ServiceSettings.MaxPaidAmount, s.AdPaidAmount);
     }
 
     [Fact]

@@ -81,16 +81,16 @@ public class SavedBoundsTests
     }
 
     [Theory]
-    [InlineData(7, "gyroselected")]
-    [InlineData(-4, "steeringselected")]
-    [InlineData(int.MinValue, "steeringselected")]
-    public void A_stored_control_scheme_outside_0_to_2_marks_the_nearest_scheme(int stored, string marker)
+    [InlineData(7)]
+    [InlineData(-4)]
+    [InlineData(int.MinValue)]
+    public void A_stored_control_scheme_outside_0_to_2_is_reported_and_marks_nothing(int stored)
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = stored } });
         game.Frame();
 
-        Assert.Equal(new[] { marker }, new[] { "steeringselected", "arrowselected", "gyroselected" }.Where(m => game.Find(m).ActiveSelf));
-        Assert.Contains("'MobileControl'", Assert.Single(game.Errors).Text);
+        Assert.DoesNotContain(new[] { "steeringselected", "arrowselected", "gyroselected" }, m => game.Find(m).ActiveSelf);
+        Assert.Contains($"'MobileControl' is {stored}, outside 0 to 2", Assert.Single(game.Errors).Text);
     }
 
     [Fact]
