@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Ui;
 
@@ -44,7 +45,7 @@ public sealed class DevTools
         string at = p.Frame.ToString(CultureInfo.InvariantCulture);
         if (host.ActiveScene is not { } scene)
         {
-            host.Log.EngineInfo($"Developer tool: '{p.Button}' not pressed at frame {at}: no scene is shown.");
+            host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' not pressed at frame {at}: no scene is shown.");
             return;
         }
         var buttons = scene.FindAll(p.Button).Select(o => o.GetPart<Button>()).OfType<Button>().ToList();
@@ -56,9 +57,9 @@ public sealed class DevTools
             why = buttons.Any(b => b.Owner is { IsLive: true }) ? "it is not interactable" : "it is not shown";
         if (why is null && pressable!.Press())
         {
-            host.Log.EngineInfo($"Developer tool: '{p.Button}' pressed at frame {at}.");
+            host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' pressed at frame {at}.");
             return;
         }
-        host.Log.EngineInfo($"Developer tool: '{p.Button}' not pressed at frame {at}: {why ?? "it refused the press"}.");
+        host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' not pressed at frame {at}: {why ?? "it refused the press"}.");
     }
 }
