@@ -12,17 +12,7 @@ internal sealed class FolderLock : IDisposable
 
     private readonly FileStream stream;
 
-    private FolderLock(FileStream stream, bool writable)
-    {
-        this.stream = stream;
-        LockFileWritable = writable;
-    }
-
-    /// <summary>
-    /// False when the lock file could only be opened for reading (it belongs to another user, say after a
-    /// run with more rights): the lock holds all the same, but the folder may not be writable either.
-    /// </summary>
-    public bool LockFileWritable { get; }
+    private FolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>The lock file that guards the store at <paramref name="storePath"/>.</summary>
     public static string PathFor(string storePath) => storePath + Suffix;
@@ -33,7 +23,7 @@ internal sealed class FolderLock : IDisposable
         string path = PathFor(storePath);
         try
         {
-            return Held(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1), writable: true);
+            return Held(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1));
         }
         catch (IOException ex) when (IsSharingViolation(ex))
         {
@@ -45,7 +35,7 @@ internal sealed class FolderLock : IDisposable
             // The lock is on the open file, not on what may be written to it: a file we may only read locks as well.
             try
             {
-                return Held(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1), writable: false);
+                return Held(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1));
             }
             catch (IOException again) when (IsSharingViolation(again))
             {
@@ -58,8 +48,7 @@ internal sealed class FolderLock : IDisposable
         }
     }
 
-    private static FolderLockResult Held(FileStream stream, bool writable) =>
-        new(FolderLockOutcome.Held, new FolderLock(stream, writable), null);
+    private static FolderLockResult Held(FileStream stream) => new(FolderLockOutcome.Held, new FolderLock(stream), null);
 
     // A lock held elsewhere: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on Windows; elsewhere .NET
     // passes on flock's EWOULDBLOCK (11 on Linux, 35 on macOS and the BSDs).

@@ -67,7 +67,8 @@ internal static class PrefFileOpener
 
     private static PrefStore OpenLocked(string path, GameLog log, Func<DateTime> utcNow, FolderLock held)
     {
-        if (!held.LockFileWritable && FolderWriteProblem(path) is { } folderWhy)
+        // A lock file may be writable in a folder that isn't (made before the folder was locked down): the folder is tried itself.
+        if (FolderWriteProblem(path) is { } folderWhy)
             return FromCopy(path, log, held, PrefProblems.FolderNotWritable(path), n =>
                 $"The data folder '{System.IO.Path.GetDirectoryName(path)}' can't be written ({folderWhy}); the saved data at '{path}' was left as it is, and this run " +
                 $"plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
