@@ -316,7 +316,7 @@ public sealed class Autopilot
     {
         var scene = game.Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
         var panel = scene.LiveScripts<GAMEPANELS>().FirstOrDefault();
-        int index = VehicleSelectionN._index;
+        int index = ChosenVehicle.Of(game.Host).Index;
         if (panel is not null && index >= 0 && index < panel.Players.Length && panel.Players[index] is { } chosen) return chosen;
         var live = scene.FindParts<VehicleController>().Where(v => v.Owner.IsLive).ToArray();
         if (live.Length == 1) return live[0].Owner;

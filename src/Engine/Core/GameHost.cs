@@ -6,6 +6,7 @@ using ParkCity.Engine.Saved;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Timing;
+using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Core;
@@ -13,11 +14,11 @@ namespace ParkCity.Engine.Core;
 /// <summary>
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
-/// queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
-/// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
+/// queued callbacks from other threads; first frames; the player's input routed; fixed physics steps at
+/// 50 Hz with their trigger and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     /// <summary>The physics step: 50 Hz.</summary>
     public const float FixedStep = 0.02f;
@@ -44,11 +45,16 @@ public sealed class GameHost
         Vehicles = new VehicleKit();
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
+        Router = new InputRouter(this);
         if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
         prefs.ProblemFound += Notices.Post;
     }
 
     public GameLog Log { get; }
+
+    /// <summary>This game's own values behind the scripts' static names (see <see cref="HostSlots"/>).</summary>
+    public HostSlots Slots { get; } = new();
+
     public PrefStore Prefs { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -63,8 +69,11 @@ public sealed class GameHost
     /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>
     public PlayerNotices Notices { get; } = new();
 
-    /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
+    /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }
+
+    /// <summary>The one way in for the player's input: the desktop and the headless harness fill its input frame; it runs once in every frame, after the first frames.</summary>
+    public InputRouter Router { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
     public double Time { get; private set; }
@@ -98,6 +107,9 @@ public sealed class GameHost
     /// <summary>Raised once per fixed step, before the physics world steps (vehicle kit, input).</summary>
     public event Action<float>? BeforePhysicsStep;
 
+    /// <summary>Raised on each button press of this game that goes through, before its bindings run (the click sound).</summary>
+    public event Action<Button>? ButtonPressed;
+
     /// <summary>Opens a web address with the system (set by the desktop; headless runs record it).</summary>
     public Action<string>? OpenUrlHandler { get; set; }
 
@@ -112,6 +124,7 @@ public sealed class GameHost
     {
         int index = sceneName is null ? 0 : Scenes.Catalog.IndexOf(sceneName);
         if (index < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the scene list. Known scenes: {string.Join(", ", Scenes.Catalog.Names)}.", nameof(sceneName));
+        using var scope = Enter();
         Scenes.LoadNow(index);
     }
 
@@ -121,6 +134,7 @@ public sealed class GameHost
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Frame(double frameSeconds)
     {
+        using var scope = Enter();
         double dt = Math.Clamp(frameSeconds, 0, MaxFrameTime);
         FrameCount++;
         UnscaledDeltaTime = (float)dt;
@@ -135,10 +149,11 @@ public sealed class GameHost
         }
 
         var scene = Scenes.Active;
+        scene?.RunFirstFrames();
+        // After the first frames, so a press lands on a screen as its scripts have set it up.
+        Router.Update((float)dt);
         if (scene is not null)
         {
-            scene.RunFirstFrames();
-
             accumulator += scaled;
             int steps = 0;
             while (accumulator >= FixedStep - 1e-9 && steps < MaxFixedStepsPerFrame)
@@ -161,6 +176,12 @@ public sealed class GameHost
         Scenes.ApplyPending();
     }
 
+    internal void OnButtonPressed(Button button)
+    {
+        try { ButtonPressed?.Invoke(button); }
+        catch (Exception ex) { Log.EngineError($"A button-press listener failed: {ex.Message}"); }
+    }
+
     internal void OnSceneBuilt(Scene scene)
     {
         accumulator = 0;
@@ -171,6 +192,7 @@ public sealed class GameHost
     /// <summary>Calls into a script with fault isolation: an exception ends the call with an error line.</summary>
     public bool Call(SceneScript script, string method, Action action)
     {
+        using var scope = Enter();
         try
         {
             action();
@@ -183,11 +205,48 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Runs one lifecycle call of a script with fault isolation, without a delegate: the frame's own calls allocate nothing.</summary>
+    internal bool Call(SceneScript script, ScriptStep step)
+    {
+        using var scope = Enter();
+        try
+        {
+            script.Run(step);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFault(script, SceneScript.NameOf(step), ex);
+            return false;
+        }
+    }
+
     /// <summary>Calls a handler that may return a routine, and starts the routine.</summary>
     internal void CallHandler(SceneScript script, string method, Func<IEnumerator<Wait>?> handler)
     {
+        // The routine's first steps run as it starts, as this game's code too.
+        using var scope = Enter();
         IEnumerator<Wait>? routine = null;
         if (!Call(script, method, () => routine = handler())) return;
+        if (routine is not null) script.StartReturned(routine, method);
+    }
+
+    /// <summary>
+    /// Calls a handler with an argument, and starts the routine it returns. Given a static handler, the call
+    /// allocates nothing unless a routine is started.
+    /// </summary>
+    internal void CallHandler<TArg>(SceneScript script, string method, Func<SceneScript, TArg, IEnumerator<Wait>?> handler, TArg arg)
+    {
+        IEnumerator<Wait>? routine;
+        using (Enter())
+        {
+            try { routine = handler(script, arg); }
+            catch (Exception ex)
+            {
+                ReportFault(script, method, ex);
+                return;
+            }
+        }
         if (routine is not null) script.StartReturned(routine, method);
     }
 

@@ -20,8 +20,6 @@ public sealed class CameraGarageController : SceneScript
 
     private const float DegreesToRadians = 0.017453292f;
 
-    private static CameraGarageController? _instance;
-
     public MainmanuScript? manager;
     public SceneObject[] cameraPositions = Array.Empty<SceneObject>();
     public float transitionDuration = 1f;
@@ -43,15 +41,15 @@ public sealed class CameraGarageController : SceneScript
 #pragma warning restore CS0169
     public int currentTargetIndex;
 
-    public static CameraGarageController? Instance
+    public static CameraGarageController? Instance => Of(GameHost.Current);
+
+    /// <summary>The one of <paramref name="host"/>'s game: the remembered one while it lives, else the first in its loaded scene.</summary>
+    public static CameraGarageController? Of(GameHost host)
     {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            var scene = _instance?.Host?.ActiveScene;
-            _instance = scene?.FindParts<CameraGarageController>().FirstOrDefault();
-            return _instance;
-        }
+        if (host.Slots.Get<CameraGarageController>() is { IsAlive: true } kept) return kept;
+        var found = host.ActiveScene?.FindParts<CameraGarageController>().FirstOrDefault();
+        host.Slots.Set(found);
+        return found;
     }
 
     /// <summary>Yaw of the orbit in degrees (never wrapped).</summary>
@@ -62,7 +60,7 @@ public sealed class CameraGarageController : SceneScript
 
     public bool IsDragging => isDrag;
 
-    protected override void Created() => _instance = this;
+    protected override void Created() => Game.Slots.Set(this);
 
     protected override void FirstFrame()
     {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Garage;
 
@@ -19,8 +19,6 @@ public sealed class VehicleSelectionN : SceneScript
     /// <summary>Left from the first vehicle goes to this one: the catalogue holds four.</summary>
     public const int LastCatalogueIndex = 3;
 
-    private static VehicleSelectionN? _instance;
-
     /// <summary>Message panels: 0 coins too few, 1 bought, 2 the ad break.</summary>
     public SceneObject[] Panel = Array.Empty<SceneObject>();
     public SceneObject[] Vehicle = Array.Empty<SceneObject>();
@@ -31,26 +29,30 @@ public sealed class VehicleSelectionN : SceneScript
     public Label totalCoins = null!;
     public Label price = null!;
 
-    /// <summary>The chosen vehicle: a position in the catalogue (0..3), 0 when the program starts.</summary>
-    public static int _index;
+    /// <summary>The chosen vehicle of the running game: a position in the catalogue (0..3), 0 when the game starts.</summary>
+    public static int _index
+    {
+        get => ChosenVehicle.Of(GameHost.Current).Index;
+        set => ChosenVehicle.Of(GameHost.Current).Index = value;
+    }
 
     // The last owned vehicle on display during this visit: what is driven when the garage is left
     // while a vehicle that is not owned is on display.
     private int lastOwnedIndex;
 
     /// <summary>The garage's script in the loaded scene, if there is one.</summary>
-    public static VehicleSelectionN? Instance
+    public static VehicleSelectionN? Instance => Of(GameHost.Current);
+
+    /// <summary>The one of <paramref name="host"/>'s game: the remembered one while it lives, else the first in its loaded scene.</summary>
+    public static VehicleSelectionN? Of(GameHost host)
     {
-        get
-        {
-            if (_instance is { IsAlive: true }) return _instance;
-            var scene = _instance?.Host?.ActiveScene;
-            _instance = scene?.FindParts<VehicleSelectionN>().FirstOrDefault();
-            return _instance;
-        }
+        if (host.Slots.Get<VehicleSelectionN>() is { IsAlive: true } kept) return kept;
+        var found = host.ActiveScene?.FindParts<VehicleSelectionN>().FirstOrDefault();
+        host.Slots.Set(found);
+        return found;
     }
 
-    protected override void Created() => _instance = this;
+    protected override void Created() => Game.Slots.Set(this);
 
     protected override void FirstFrame()
     {

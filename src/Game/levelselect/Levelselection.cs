@@ -5,6 +5,7 @@ using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.LevelSelect;
 
@@ -22,7 +23,12 @@ public sealed class Levelselection : SceneScript
     /// <summary>How far in front of the main camera a dragged screen is put.</summary>
     public const float DragDistance = 10f;
 
-    public static Levelselection? instance;
+    /// <summary>The parking level screen of the loaded scene.</summary>
+    public static Levelselection? instance
+    {
+        get => GameHost.Current.Slots.Get<Levelselection>();
+        set => GameHost.Current.Slots.Set(value);
+    }
 
     public SceneObject LoadingPanel = null!;
     public SceneObject LevelSelectionPanel = null!;

@@ -4,6 +4,7 @@ using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.LevelSelect;
 
@@ -20,7 +21,12 @@ public sealed class levelselectionmode2 : SceneScript
     public const string DraggingLog = "dragging";
     public const float DragDistance = 10f;
 
-    public static levelselectionmode2? instance;
+    /// <summary>The city level screen of the loaded scene.</summary>
+    public static levelselectionmode2? instance
+    {
+        get => GameHost.Current.Slots.Get<levelselectionmode2>();
+        set => GameHost.Current.Slots.Set(value);
+    }
 
     public SceneObject LoadingPanel = null!;
     public SceneObject LevelSelectionPanel = null!;

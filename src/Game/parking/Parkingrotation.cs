@@ -10,7 +10,11 @@ public sealed class Parkingrotation : SceneScript
     public SceneObject RotaionalCam = null!;
 
     /// <summary>The first live turning prop to start. Nothing reads it.</summary>
-    public static Parkingrotation? instance;
+    public static Parkingrotation? instance
+    {
+        get => GameHost.Current.Slots.Get<Parkingrotation>();
+        set => GameHost.Current.Slots.Set(value);
+    }
 
     private float speed = 18f;
 

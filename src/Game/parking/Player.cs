@@ -13,25 +13,19 @@ namespace ParkCity.Game.Parking;
 /// </summary>
 public sealed class Player : SceneScript
 {
-    /// <summary>Every <see cref="Player"/> made, so the accessor can find the one of the loaded scene.</summary>
-    private static readonly List<WeakReference<Player>> made = new();
-    private static Player? slot;
+    /// <summary>The running game's <see cref="Player"/>: the remembered one while it lives, else the first shown one of the loaded scene.</summary>
+    public static Player? Instance => Of(GameHost.Current);
 
-    /// <summary>The scene's <see cref="Player"/>: the remembered one while it lives, else the first shown one found.</summary>
-    public static Player? Instance
+    /// <summary>The <see cref="Player"/> of <paramref name="host"/>'s game, as <see cref="Instance"/> finds it.</summary>
+    public static Player? Of(GameHost host)
     {
-        get
-        {
-            if (slot is not null && slot.IsAlive) return slot;
-            slot = null;
-            lock (made)
-            {
-                made.RemoveAll(w => !w.TryGetTarget(out _));
-                foreach (var w in made)
-                    if (w.TryGetTarget(out var p) && p.IsAlive && p.Owner.IsLive) { slot = p; break; }
-            }
-            return slot;
-        }
+        if (host.Slots.Get<Player>() is { IsAlive: true } kept) return kept;
+        Player? found = null;
+        if (host.ActiveScene is { } scene)
+            foreach (var p in scene.LiveScripts<Player>())
+                if (p.Owner.IsLive) { found = p; break; }
+        host.Slots.Set(found);
+        return found;
     }
 
     /// <summary>"Fail" hits so far.</summary>
@@ -53,11 +47,6 @@ public sealed class Player : SceneScript
 
     /// <summary>Lose sequences started; only the first is allowed.</summary>
     public int counter;
-
-    public Player()
-    {
-        lock (made) made.Add(new WeakReference<Player>(this));
-    }
 
     protected override void FirstFrame() => LoosePanel.SetActive(false);
 

@@ -5,6 +5,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Kit;
@@ -28,7 +29,7 @@ public static partial class GameplayScene
         // Top centre, between the two top banners: the balance and the three lives.
         var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(0, 12), new Vector2(300, 100));
         var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(220, 46), roundness: 0.5f);
-        UiKit.Icon(coins, "CoinIcon", IconShape.Coin, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
+        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
         var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(160, 40), fontSize: 26, bold: true);
         var hearts = UiKit.Group(hud, "Lives", UiKit.Bottom, Vector2.Zero, new Vector2(150, 40));
         var lives = new SceneObject[3];
@@ -64,6 +65,8 @@ public static partial class GameplayScene
         UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(400, 60), fontSize: 30, bold: true);
 
         var pause = UiKit.Panel(canvas, "pausepanel", UiKit.Center, Vector2.Zero, new Vector2(520, 340), active: false);
+        // A dialog: while it is up the level runs on behind it, but nothing under it is pressed or driven.
+        pause.RequirePart<Panel>().Modal = true;
         UiKit.Label(pause, "Title", "PAUSED", UiKit.Top, new Vector2(0, 30), new Vector2(480, 60), fontSize: 50, bold: true);
         var pauseRow = UiKit.Group(pause, "Buttons", UiKit.Bottom, new Vector2(0, -34), new Vector2(440, 110));
         var homeBtn = UiKit.Button(pauseRow, "Homebtn", "", UiKit.Left, Vector2.Zero, new Vector2(100, 100), IconShape.Home, key: "M");

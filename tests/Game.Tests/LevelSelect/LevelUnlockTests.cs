@@ -5,7 +5,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>Which levels a screen opens and which highlight it shows, from the saved progress.</summary>
-[Collection(LevelScreen.Collection)]
 public class LevelUnlockTests
 {
     public static TheoryData<string, int, int, int> Progress => new()
@@ -77,8 +76,9 @@ public class LevelUnlockTests
         game.Frame();
         Assert.DoesNotContain(Levelselection.EnteredLog, game.LogTexts);
 
-        game.Press("MainPanel/PlayBTn");
-        game.Press("ModePanel/mode1");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("MainPanel/PlayBTn");
+        game.PressWhenReady("ModePanel/mode1");
         game.Frame();
 
         Assert.True(game.IsShown(LevelSelectScreens.ParkingScreen));

@@ -66,10 +66,11 @@ public sealed class MenuNoticeTests : IDisposable
         game.Frame();
         Assert.True(game.IsShown(MainmenuScene.NoticePanel));
 
-        game.Press("NoticeOkayBtn");
+        Assert.False(game.TryPress("InstructionOkayBtn"));   // the card is over the menu
+        game.PressWhenReady("NoticeOkayBtn");
         game.Frame();
         Assert.False(game.IsShown(MainmenuScene.NoticePanel));
-        Assert.True(game.TryPress("InstructionOkayBtn"));
+        game.PressWhenReady("InstructionOkayBtn");
 
         game.Host.Scenes.Load(SceneNames.Mainmenu);
         game.Frame(3);
@@ -81,9 +82,9 @@ public sealed class MenuNoticeTests : IDisposable
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
-        game.Press("InstructionOkayBtn");
-        game.Press("settingbtn");
-        game.Press("RateusBtn");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("settingbtn");
+        game.PressWhenReady("RateusBtn");
         game.Frame();
 
         Assert.True(game.IsShown(MainmenuScene.NoticePanel));

@@ -68,7 +68,7 @@ public class GameplayControlsTests
         Assert.True(car.IsLive);
         Assert.Same(car, game.Script<GAMEPANELS>().HeadlightOn);
         Assert.False(car.RequirePart<VehicleController>().EngineRunning);
-        Assert.Same(car.RequirePart<Player>(), Player.Instance);
+        Assert.Same(car.RequirePart<Player>(), Player.Of(game.Host));
         Assert.Equal("2500", game.Find("ccount").RequirePart<Label>().Text);
         ParkingSlice.StartEngine(game);
         Assert.True(car.RequirePart<VehicleController>().EngineRunning);
@@ -76,12 +76,16 @@ public class GameplayControlsTests
     }
 
     [Fact]
-    public void Paused_the_level_keeps_running_behind_the_panel_and_resume_brings_the_level_back()
+    public void Paused_the_level_keeps_running_behind_the_panel_but_does_not_drive_and_resume_brings_the_level_back()
     {
         using var game = Level();
         ParkingSlice.StartEngine(game);
         var car = ParkingSlice.Car(game);
+        var kit = car.RequirePart<VehicleController>();
         game.Drive.Throttle(0.5f);
+        game.Advance(1);
+        float rolling = kit.Speed;
+        Assert.True(rolling > 3, $"the car did not get going: {rolling} km/h");
 
         game.Press("PauseBtn");
         Assert.False(game.IsShown("PauseBtn"));
@@ -89,9 +93,10 @@ public class GameplayControlsTests
         game.Advance(3.05);
 
         Assert.True(game.IsShown("pausepanel"));
-        Assert.True(car.Position.Z > z + 1, "the car stood still behind the pause");
+        Assert.True(car.Position.Z > z + 0.5f, "the car stood still behind the pause");     // the level runs on...
+        Assert.True(kit.Speed < rolling - 0.5f, $"the held throttle drove the paused car: {kit.Speed} km/h");   // ...but is not driven
+        Assert.False(game.TryPress("hornBtn"));                                             // nor is anything under the panel pressed
         Assert.Equal(1f, game.Host.TimeScale);
-        game.Drive.Release();
 
         game.Press("resumeBtn");
         Assert.False(game.IsShown("pausepanel"));
@@ -99,6 +104,10 @@ public class GameplayControlsTests
         Assert.True(game.IsShown("PauseBtn"));
         Assert.True(game.IsShown("music"));
         Assert.True(game.Find("RCCCamera").RequirePart<Engine.Audio.AudioListener>().Enabled);
+        float resumed = kit.Speed;
+        game.Advance(1);
+        Assert.True(kit.Speed > resumed + 1, "the throttle did not drive again after resume");
+        game.Drive.Release();
     }
 
     [Fact]
@@ -128,7 +137,7 @@ public class GameplayControlsTests
     {
         using var game = Level(paisa: 700);
         ParkingSlice.StartEngine(game);
-        var player = Player.Instance!;
+        var player = Player.Of(game.Host)!;
         for (int n = 1; n <= 3; n++)
         {
             var cone = game.Find($"Level1/Cone{n}");
@@ -147,7 +156,7 @@ public class GameplayControlsTests
 
         Assert.NotSame(before, game.Host.ActiveScene);
         Assert.True(game.IsShown("Life1") && game.IsShown("Life2") && game.IsShown("Life3"));
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.Equal(700, game.Prefs.GetInt(PrefKeys.Paisa));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
     }
@@ -201,7 +210,7 @@ public class GameplayControlsTests
         Assert.True(autopilot.DriveRoute(route, 40), autopilot.Report);
 
         Assert.Same(ParkingSlice.Car(game), autopilot.Car);
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         game.RunUntil(() => game.IsShown("levelWinPanel"), 7);
         Assert.Equal(1100, game.Prefs.GetInt(PrefKeys.Paisa));

@@ -9,7 +9,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.Saved;
 
 /// <summary>Saved numbers at and past their ends: counters stay at the top, settings read as the nearest sound value.</summary>
-[Collection(LevelScreen.Collection)]
 public class SavedBoundsTests
 {
     [Theory]

@@ -34,14 +34,6 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    /// <summary>A reading as it stands, and one without the unloaded scenes the static single-instance slots hold.</summary>
-    private static (long AsIs, long Growth) Reading()
-    {
-        long asIs = ManagedBytes();
-        DeadSceneSlots.Release();
-        return (asIs, ManagedBytes());
-    }
-
     private static string Mb(long bytes) => (bytes / 1048576.0).ToString("0.00", CultureInfo.InvariantCulture) + " MB";
 
     [Fact]
@@ -60,7 +52,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         // Readings are taken as the main menu opens, so each weighs the same freshly built screen: one after the
         // first simulated minute, one after the hour (once the player has met every scene).
         int scenes = game.Host.Scenes.Catalog.Names.Count();
-        (long AsIs, long Growth)? first = null, last = null;
+        long? first = null, last = null;
         double end = SimulatedMinutes * 60, everySceneBy = 0;
         var shown = game.Host.ActiveScene;
         while (last is null)
@@ -70,29 +62,31 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
             if (game.Host.ActiveScene == shown) continue;
             shown = game.Host.ActiveScene;
             if (game.ActiveScene != SceneNames.Mainmenu || game.Time < 60) continue;
-            if (first is null) first = Reading();
-            else if (game.Time >= end && everySceneBy > 0) last = Reading();
+            if (first is null) first = ManagedBytes();
+            else if (game.Time >= end && everySceneBy > 0) last = ManagedBytes();
             Assert.True(game.Time < end + 15 * 60, $"the player met {player.ScenesSeen.Count} of {scenes} scenes and did not come back to the main menu");
         }
         wall.Stop();
 
         var faults = game.Errors.Where(e => e.Text.Contains("Exception in ", StringComparison.Ordinal)).Select(e => e.Text).ToArray();
-        int stillAlive = built.Count(w => w.TryGetTarget(out var s) && s != game.Host.ActiveScene);
-        double growth = (double)last.Value.Growth / first!.Value.Growth - 1;
-        double asIs = (double)last.Value.AsIs / first.Value.AsIs - 1;
+        // A single-instance slot keeps the last script of its kind, and with it that script's scene, until the
+        // next one of its kind comes: at most one unloaded scene per slot. Nothing else may keep one.
+        var heldBySlots = game.Host.Slots.Scripts.Select(s => s.Owner?.Scene).ToHashSet();
+        var stillAlive = built.Select(w => w.TryGetTarget(out var s) ? s : null).Where(s => s is not null && s != game.Host.ActiveScene).ToArray();
+        var heldElsewhere = stillAlive.Where(s => !heldBySlots.Contains(s)).Select(s => s!.Name).ToArray();
+        double growth = (double)last.Value / first!.Value - 1;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"seed {Seed}: {game.Time / 60:0.0} simulated minutes in {wall.Elapsed.TotalSeconds:0.0} s of wall time ({game.Host.FrameCount} frames); " +
             $"{player.Presses} presses, {player.CarefulDrives} careful drives, {player.AdsClosed} ads closed, every scene met by minute {everySceneBy / 60:0.0}; " +
-            $"managed memory after the first minute {Mb(first.Value.Growth)}, at the end {Mb(last.Value.Growth)} ({growth:+0.0%;-0.0%}); " +
-            $"with the unloaded scenes the static single-instance slots hold: {Mb(first.Value.AsIs)} and {Mb(last.Value.AsIs)} ({asIs:+0.0%;-0.0%}); " +
-            $"{built.Count} scenes built, {stillAlive} unloaded ones still alive; {game.Errors.Count} error lines ({faults.Length} from fault isolation), " +
+            $"managed memory after the first minute {Mb(first.Value)}, at the end {Mb(last.Value)} ({growth:+0.0%;-0.0%}); " +
+            $"{built.Count} scenes built, {stillAlive.Length} unloaded ones still alive (held by single-instance slots: {stillAlive.Length - heldElsewhere.Length}); {game.Errors.Count} error lines ({faults.Length} from fault isolation), " +
             $"{game.Log.Count} log lines, {game.Ads.Calls.Total} ad requests; saved UnloackedLevel {game.Prefs.GetInt(PrefKeys.UnloackedLevel)}, " +
             $"Paisa {game.Prefs.GetInt(PrefKeys.Paisa)}"));
         foreach (var f in faults.Take(20)) output.WriteLine(f);
 
         Assert.Empty(faults);
         Assert.Equal(scenes, player.ScenesSeen.Count);
-        Assert.Equal(0, stillAlive);   // every scene unloaded in the hour was let go
+        Assert.Empty(heldElsewhere);   // every other scene unloaded in the hour was let go
         Assert.True(growth <= MemoryAllowance, $"managed memory grew by {growth:0.0%} from the first minute");
     }
 }

@@ -1,0 +1,36 @@
+using ParkCity.Engine.Services;
+using ParkCity.Engine.Timing;
+
+namespace ParkCity.Game.Services;
+
+/// <summary>
+/// The pieces of the game's ad break: the top banners go away, an ad panel shows, and after
+/// <see cref="BeforeInterstitial"/> an interstitial is requested; <see cref="AfterInterstitial"/> later
+/// the panel goes and the banners return. Each screen runs these steps in its own order; this only
+/// keeps the waits and the banner pairs in one place.
+/// </summary>
+public static class AdBreak
+{
+    /// <summary>Seconds from the start of the break to the interstitial request.</summary>
+    public const double BeforeInterstitialSeconds = 2;
+
+    /// <summary>Seconds from the interstitial request to the end of the break.</summary>
+    public const double AfterInterstitialSeconds = 1;
+
+    public static Wait BeforeInterstitial => Wait.ForSeconds(BeforeInterstitialSeconds);
+    public static Wait AfterInterstitial => Wait.ForSeconds(AfterInterstitialSeconds);
+
+    /// <summary>Hides the top-left banner, then the top-right one.</summary>
+    public static void HideTopBanners(AdService ads)
+    {
+        ads.HideBannerTopLeft();
+        ads.HideBannerTopRight();
+    }
+
+    /// <summary>Shows the top-left banner, then the top-right one.</summary>
+    public static void ShowTopBanners(AdService ads)
+    {
+        ads.ShowBannerTopLeft();
+        ads.ShowBannerTopRight();
+    }
+}
