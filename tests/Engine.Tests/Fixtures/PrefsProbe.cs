@@ -31,7 +31,7 @@ public static class PrefsProbe
 
     /// <summary>
     /// Runs the commands as a user without special rights, so file modes apply: the test's own user, or
-    /// nobody (through setpriv) when the tests run as root. Null, with the reason, when that can't be done here.
+    /// nobody (through setpriv) when the tests run as root. Nothing, and the reason in <paramref name="whyNot"/>, when that can't be done here.
     /// </summary>
     public static string[] RunWithoutRights(string path, out string? whyNot, params string[] commands)
     {
