@@ -1,0 +1,208 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+using ParkCity.Engine.Timing;
+
+namespace ParkCity.Game.City;
+
+/// <summary>
+/// On the player's car in "Citygameplay": the traffic-rule checkpoints. Each entry into a trigger volume
+/// starts a checkpoint routine that reads the volume's tag (see <see cref="CityTags"/>) and shows the matching
+/// feedback for a few seconds, or runs a scripted event: the indicator lessons of city level 1, the horn stop,
+/// the level crossing's barriers, the landslide. Leaving a wrong-way volume hides its warning three seconds
+/// later. Nothing a checkpoint shows ends the level, costs anything or is stored.
+/// </summary>
+/// <remarks>
+/// <para>Scene wiring. Put one <see cref="Cityplayer"/> on each of the four player cars (the car object with the
+/// rigid body and the <c>VehicleController</c>; the car's body object hears one entry per volume), every copy
+/// with the same fields. The car in use is <c>players[VehicleSelectionN._index]</c>. Bind the three button
+/// operations on every car's copy (or on the copy of each car that can be chosen): each acts on the car in use.</para>
+/// <para>The checkpoint volumes are objects with a trigger <c>BoxCollider</c> and no rigid body, tagged with one
+/// of <see cref="CityTags"/> on the collider's own object. The car's normal rigid-body drag must be
+/// <see cref="NormalDrag"/>: the stops put it back to that value.</para>
+/// <para>From the scene's <c>Citylevelhandler</c> (its <c>instance</c>) the routine reads the two indicator flags
+/// and changes its <c>leftindicatorlight</c>, <c>rightindicatorlight</c>, <c>indicatorleft</c>, <c>indicatorright</c>
+/// and the button on its <c>selectedindicatorright</c>.</para>
+/// <para>Game thread only; several routines run at once and share the panels: a routine that hides a panel after
+/// its wait hides it even if a later routine has just shown it again.</para>
+/// </remarks>
+public sealed class Cityplayer : SceneScript
+{
+    /// <summary>The speed limit of a "speedlimittrigger" zone, km/h; strictly above it is over the limit.</summary>
+    public const float SpeedLimit = 35f;
+
+    /// <summary>The car's own rolling drag, which the buttons and the routine put back after a stop.</summary>
+    public const float NormalDrag = 0.4f;
+
+    /// <summary>Drag that holds the car during a first-level lesson.</summary>
+    public const float LessonDrag = 100f;
+
+    /// <summary>Drag that holds the car at the horn stop.</summary>
+    public const float HornStopDrag = 40f;
+
+    /// <summary>Drag that holds the car while the landslide comes down.</summary>
+    public const float LandslideDrag = 20f;
+
+    /// <summary>How long a rule-feedback panel stays up, seconds.</summary>
+    public const double PanelSeconds = 4;
+
+    /// <summary>From leaving a wrong-way volume until its warning is hidden, seconds.</summary>
+    public const double WrongWaySeconds = 3;
+
+    /// <summary>The landslide's camera shot, seconds.</summary>
+    public const double LandslideSeconds = 9;
+
+    /// <summary>Written when the right-indicator lesson has stopped the car.</summary>
+    public const string LessonLog = "triggeredyes";
+
+    /// <summary>The local scale the indicator buttons get back once their prompt has stopped.</summary>
+    public static readonly Vector3 IndicatorButtonScale = new(0.144f, 2.452f, 1.314f);
+
+    /// <summary>The local scale the horn button gets back once its prompt has stopped.</summary>
+    public static readonly Vector3 HornButtonScale = new(1.012465f);
+
+    /// <summary>The player cars in vehicle order, each with a rigid body and a <c>VehicleController</c>.</summary>
+    public SceneObject[] players = Array.Empty<SceneObject>();
+
+    /// <summary>The indicator instruction panel (a widget under the driving canvas), hidden by the scene at the start.</summary>
+    public SceneObject indicatortrialPanel = null!;
+
+    /// <summary>The wrong-way warning (a widget), hidden at the start.</summary>
+    public SceneObject wrongwayPanel = null!;
+
+    /// <summary>
+    /// The group (a widget with a <c>UiRect</c>) holding the two indicator buttons. On city level 1 the lessons put it
+    /// under <see cref="rcccanvas"/>, keeping its place on screen.
+    /// </summary>
+    public SceneObject indicators = null!;
+
+    /// <summary>The vehicle kit's on-screen canvas (the driving controls' widget root, with a <c>UiRect</c>).</summary>
+    public SceneObject rcccanvas = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject hornp = null!;
+
+    /// <summary>Feedback panel "light not obeyed", with the clip "trafficrulepanelanim"; hidden at the start.</summary>
+    public SceneObject NotfollowingTrafficLightsPanel = null!;
+
+    /// <summary>Feedback panel "indicator not used", with the clip "indicatorrulepanelanim"; hidden at the start.</summary>
+    public SceneObject NotfollowingIndicatorsPanel = null!;
+
+    /// <summary>Feedback panel "speed limit exceeded", with the clip "speedlimitpanelanim"; hidden at the start.</summary>
+    public SceneObject Outofspeedpanel = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject leftindicatorlight = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject rightindicatorlight = null!;
+
+    /// <summary>The screen fade shown behind the indicator instruction; hidden at the start.</summary>
+    public SceneObject Fadepanel = null!;
+
+    /// <summary>Feedback panel "indicator used", with the clip "INDICATORFOLLOWED"; hidden at the start.</summary>
+    public SceneObject indicatorsfollowed = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject trafficlightsfollowed = null!;
+
+    /// <summary>Feedback panel "speed limit kept", with the clip "REDUCESPEEDFOLLOWED"; hidden at the start.</summary>
+    public SceneObject ReduceSpeedfollowed = null!;
+
+    /// <summary>Feedback panel "light obeyed", with the clip "REDUCESPEEDFOLLOWED"; hidden at the start.</summary>
+    public SceneObject followingTrafficLightsPanel = null!;
+
+    /// <summary>
+    /// The group of in-level on-screen buttons (a widget). On city level 1 each lesson takes its then first child out
+    /// of it, so it needs at least two children there.
+    /// </summary>
+    public SceneObject UiButtons = null!;
+
+    /// <summary>The left indicator button: a button and an animation player with "leftindicatorfirstanim".</summary>
+    public SceneObject Indicatorsleft = null!;
+
+    /// <summary>The right indicator button: a button and an animation player with "rightindicatorfirst".</summary>
+    public SceneObject indicatorright = null!;
+
+    /// <summary>The horn button: an animation player with "usehornanim".</summary>
+    public SceneObject hornBtn = null!;
+
+    /// <summary>The instruction "use the horn" (a widget), hidden at the start.</summary>
+    public SceneObject hornpanel = null!;
+
+    /// <summary>The police car at the horn stop, with an animation player holding "level4caranimation" (it drives off).</summary>
+    public SceneObject level4car = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject hornbtnpanel = null!;
+
+    /// <summary>A barrier of the level crossing, with an animation player holding "level5barrieranimation".</summary>
+    public SceneObject Barriertrain1 = null!;
+
+    /// <summary>The other barrier of the level crossing, with an animation player holding "level5barrieranimation".</summary>
+    public SceneObject Barriertrain2 = null!;
+
+    /// <summary>
+    /// A rock on the hillside: a dynamic (not kinematic) rigid body with its gravity switched off, and a collider,
+    /// so that it rests until the landslide switches its gravity on and then falls and rolls onto the road.
+    /// </summary>
+    public SceneObject Rock1 = null!;
+
+    /// <inheritdoc cref="Rock1"/>
+    public SceneObject Rock2 = null!;
+
+    /// <inheritdoc cref="Rock1"/>
+    public SceneObject Rock3 = null!;
+
+    /// <inheritdoc cref="Rock1"/>
+    public SceneObject Rock4 = null!;
+
+    /// <inheritdoc cref="Rock1"/>
+    public SceneObject Rock5 = null!;
+
+    /// <summary>The landslide camera (a camera, hidden at the start) with an animation player holding "landslidinganimcam".</summary>
+    public SceneObject level8animcamera = null!;
+
+    /// <summary>The driving camera object, hidden during the landslide shot.</summary>
+    public SceneObject RCCCamera = null!;
+
+    /// <summary>No operation reads it.</summary>
+    public SceneObject panelmusic = null!;
+
+    /// <summary>A wheel of the police car, with an animation player holding "tyreanim".</summary>
+    public SceneObject Policetyrerotate1 = null!;
+
+    /// <inheritdoc cref="Policetyrerotate1"/>
+    public SceneObject Policetyrerotate2 = null!;
+
+    /// <inheritdoc cref="Policetyrerotate1"/>
+    public SceneObject Policetyrerotate3 = null!;
+
+    /// <inheritdoc cref="Policetyrerotate1"/>
+    public SceneObject Policetyrerotate4 = null!;
+
+    /// <summary>True while the car is inside a "usehorn" volume.</summary>
+    public bool hornispressed;
+
+    /// <summary>No operation reads it.</summary>
+    public bool checkindicatorright;
+
+    /// <summary>No operation reads it.</summary>
+    public bool checkindicatorleft;
+
+    protected override IEnumerator<Wait>? TriggerEntered(Collider other) => throw new NotImplementedException();
+
+    protected override IEnumerator<Wait>? TriggerLeft(Collider other) => throw new NotImplementedException();
+
+    /// <summary>Hides the wrong-way warning; run only as the delayed call "wrongwaywait".</summary>
+    private void wrongwaywait() => throw new NotImplementedException();
+
+    /// <summary>The right indicator button: ends the right-indicator lesson's stop.</summary>
+    public void OnclickIndicatorright() => throw new NotImplementedException();
+
+    /// <summary>The left indicator button: ends the left-indicator lesson's stop.</summary>
+    public void OnclickIndicatorleft() => throw new NotImplementedException();
+
+    /// <summary>The horn button: ends the horn stop; inside a "usehorn" volume the police car drives off.</summary>
+    public void OnclickhornBtn() => throw new NotImplementedException();
+}
