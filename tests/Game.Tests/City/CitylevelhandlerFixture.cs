@@ -84,7 +84,7 @@ internal static class CitylevelhandlerFixture
     {
         var world = Root(scene, "World");
         var ground = Child(world, "Ground", at: new Vector3(0, -0.25f, 0));
-        ground.AddPart(new BoxCollider { Size = new Vector3(300, 0.5f, 300), Friction = 0 });
+        ground.AddPart(new BoxCollider { Size = new Vector3(600, 0.5f, 600), Friction = 0 });
 
         var cars = new SceneObject[4];
         for (int n = 0; n < cars.Length; n++)
