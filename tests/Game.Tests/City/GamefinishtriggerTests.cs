@@ -39,7 +39,10 @@ public class GamefinishtriggerTests
         Assert.Equal(Gamefinishtrigger.StopDrag, Car(game).RequirePart<RigidBody>().Drag);
         Assert.True(game.IsShown("levelendparticles"));
         Assert.True(game.IsShown("WinMusic"));
-        Assert.True(game.Find("WinMusic").RequirePart<AudioSource>().Enabled);
+        var winSound = game.Find("WinMusic").RequirePart<AudioSource>();
+        Assert.True(winSound.Enabled);
+        Assert.True(winSound.IsPlaying);
+        Assert.Equal(1, winSound.PlayCount);
         Assert.False(game.IsShown("UIButton"));
         Assert.False(game.IsShown("UIButtons"));
         Assert.False(game.IsShown("Gamemusic"));
