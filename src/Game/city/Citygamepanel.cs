@@ -113,51 +113,227 @@ public sealed class Citygamepanel : SceneScript
     /// <summary>The control scheme the next press of the scheme switch applies, starting with the scene's value.</summary>
     public int i;
 
-    protected override void Created() => throw new NotImplementedException();
+    private int shownPaisa;
+    private bool paisaShown;
 
-    protected override void FirstFrame() => throw new NotImplementedException();
+    protected override void Created()
+    {
+        var copy = Owner.Scene!.Instantiate(Env);
+        copy.SetActive(true);
+    }
 
-    protected override void EveryFrame() { }
+    protected override void FirstFrame()
+    {
+        // The vehicle kit reads its gear from this panel's selector.
+        Game.Vehicles.GearControl = gearBox;
 
-    public void OnclickHomeBTn() => throw new NotImplementedException();
+        Game.TimeScale = 1f;
+        Game.Ads.HideBannerBottomLeft();
+        ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
+        paisaShown = false;
+    }
 
-    public void OnclickPauseBtn() => throw new NotImplementedException();
+    protected override void Hidden()
+    {
+        // A level left in reverse must not leave the next scene's cars in reverse.
+        if (Host is { } host && host.Vehicles.GearControl == gearBox) host.Vehicles.GearControl = null;
+    }
 
-    public void OnclickResumeBtn() => throw new NotImplementedException();
+    protected override void EveryFrame()
+    {
+        // The label changes only when the balance does, so a steady frame makes no text.
+        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
+        if (paisaShown && paisa == shownPaisa) return;
+        ccount.Text = paisa.ToString(CultureInfo.InvariantCulture);
+        shownPaisa = paisa;
+        paisaShown = true;
+    }
 
-    public void PauseToPlayBTn() => throw new NotImplementedException();
+    // ---- leaving the level ------------------------------------------------------------------
 
-    public void OnclickRetryBtn() => throw new NotImplementedException();
+    public void OnclickHomeBTn()
+    {
+        var ads = Game.Ads;
+        ads.HideBannerTopLeft();
+        ads.HideBannerTopRight();
+        ads.HideBannerBottomLeft();
+        ads_break.SetActive(true);
+        StartRoutine(Loadingphomedelay());
+        RCCCamera.SetActive(false);
+    }
 
-    public void OnclickNextBtn() => throw new NotImplementedException();
+    public void OnclickRetryBtn()
+    {
+        Game.Audio.GlobalListenerVolume = 1f;
+        LoadingP.SetActive(true);
+        StartRoutine(Loadingpretrydelay());
+        RCCCamera.SetActive(false);
+    }
 
-    public void OnClickheadlightOn() => throw new NotImplementedException();
+    public void OnclickNextBtn()
+    {
+        LoadingP.SetActive(true);
+        StartRoutine(Loadingnextdelay());
+        RCCCamera.SetActive(false);
+    }
 
-    public void OnClickheadlightOff() => throw new NotImplementedException();
+    /// <summary>Home: the ad break, then three seconds behind the loading screen with all banners, then the main menu.</summary>
+    public IEnumerator<Wait> Loadingphomedelay()
+    {
+        yield return AdBreak.BeforeInterstitial;
+        Game.Ads.ShowInterstitial();
+        yield return AdBreak.AfterInterstitial;
+        ads_break.SetActive(false);
+        LoadingP.SetActive(true);
+        var ads = Game.Ads;
+        ads.ShowBannerTopLeft();
+        ads.ShowBannerTopRight();
+        ads.ShowRectangleBannerBottomLeft();
+        yield return Wait.ForSeconds(HomeLoadingSeconds);
+        Game.Scenes.Load(SceneNames.Mainmenu);
+    }
 
-    public void OnClickGearD() => throw new NotImplementedException();
+    /// <summary>Retry: the same level again, behind the loading screen.</summary>
+    public IEnumerator<Wait> Loadingpretrydelay()
+    {
+        yield return Wait.ForSeconds(LoadingSeconds);
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
+    }
 
-    public void OnClickR() => throw new NotImplementedException();
+    /// <summary>Next: the following city level, or the main menu after the tenth; the loading screen stays up until the scene changes.</summary>
+    public IEnumerator<Wait> Loadingnextdelay()
+    {
+        yield return Wait.ForSeconds(LoadingSeconds);
+        var prefs = Game.Prefs;
+        prefs.SetInt(PrefKeys.Mode2level, prefs.GetInt(PrefKeys.Mode2level) + 1);
+        Game.Scenes.Load(SceneNames.Citygameplay);
+        Game.Log.Info(NextLevelLog + prefs.GetInt(PrefKeys.Mode2level).ToString(CultureInfo.InvariantCulture));
+        // After the tenth level there is no next one: the later request, the main menu, is the one that opens.
+        if (prefs.GetInt(PrefKeys.Mode2level) == PastLastLevel) Game.Scenes.Load(SceneNames.Mainmenu);
+    }
 
-    public void OnclickHornBtn() => throw new NotImplementedException();
+    // ---- pause --------------------------------------------------------------------------------
 
-    public void Horn() => throw new NotImplementedException();
+    public void OnclickPauseBtn()
+    {
+        Game.TimeScale = 1f;
+        CameraListener().Enabled = false;
+        ads_break.SetActive(true);
+        StartRoutine(Loadingpausedelay());
+        Game.Ads.HideBannerTopLeft();
+        Game.Ads.HideBannerTopRight();
+    }
 
-    public void OnClicksoundOff() => throw new NotImplementedException();
+    public IEnumerator<Wait> Loadingpausedelay()
+    {
+        yield return AdBreak.BeforeInterstitial;
+        Game.Ads.ShowInterstitial();
+        yield return AdBreak.AfterInterstitial;
+        ads_break.SetActive(false);
+        pausepanel.SetActive(true);
+        panelmusic.SetActive(true);
+        var ads = Game.Ads;
+        ads.ShowBannerTopLeft();
+        ads.ShowBannerTopRight();
+        ads.ShowRectangleBannerBottomLeft();
+    }
 
-    public void OnClicksoundOn() => throw new NotImplementedException();
+    public void OnclickResumeBtn()
+    {
+        CameraListener().Enabled = true;
+        Game.Ads.HideBannerBottomLeft();
+    }
 
-    public void Onclickseatbelt() => throw new NotImplementedException();
+    public void PauseToPlayBTn() => Game.TimeScale = 1f;
 
-    private void seatbelt() => throw new NotImplementedException();
+    // ---- car controls -------------------------------------------------------------------------
 
-    public void OnclickcontrolBtn() => throw new NotImplementedException();
+    public void OnClickheadlightOn() => HeadlightOn.RequirePart<VehicleController>().HighBeam = true;
 
-    public IEnumerator<Wait> Loadingphomedelay() => throw new NotImplementedException();
+    public void OnClickheadlightOff() => HeadlightOn.RequirePart<VehicleController>().HighBeam = false;
 
-    public IEnumerator<Wait> Loadingpausedelay() => throw new NotImplementedException();
+    public void OnClickGearD()
+    {
+        gearBox.Value = 0f;
+        SelecetedD.SetActive(true);
+        SelectedR.SetActive(false);
+    }
 
-    public IEnumerator<Wait> Loadingpretrydelay() => throw new NotImplementedException();
+    public void OnClickR()
+    {
+        gearBox.Value = 1f;
+        SelecetedD.SetActive(false);
+        SelectedR.SetActive(true);
+    }
 
-    public IEnumerator<Wait> Loadingnextdelay() => throw new NotImplementedException();
+    /// <summary>The horn button mutes the horn for the rest of the level and stops the button's prompt.</summary>
+    public void OnclickHornBtn()
+    {
+        Hornsound.Volume = 0f;
+        Game.Prefs.SetFloat(PrefKeys.gameplaymusicvolume, Hornsound.Volume);
+        hornBtn.RequirePart<AnimationPlayer>().Enabled = false;
+    }
+
+    /// <summary>Sounds the horn (muted once the horn button was pressed), sends the police car off and lets the city car roll freely.</summary>
+    public void Horn()
+    {
+        Hornsound.Play();
+        Game.Prefs.SetFloat(PrefKeys.gameplaymusicvolume, Hornsound.Volume);
+        hornBtn.RequirePart<AnimationPlayer>().Enabled = false;
+        Policecar.RequirePart<AnimationPlayer>().Play(CityClips.PoliceCarDrive);
+
+        var setUp = Citylevelhandler.instance
+            ?? throw new InvalidOperationException("The horn lowers the city car's drag, but the scene has no Citylevelhandler.");
+        setUp.Players[VehicleSelectionN._index].RequirePart<RigidBody>().Drag = HornDrag;
+    }
+
+    public void OnClicksoundOff()
+    {
+        if (!music) return;
+        Game.Audio.GlobalListenerVolume = 0f;
+        CameraListener().Enabled = false;
+        music = false;
+        Game.Prefs.SetFloat(PrefKeys.gameplaymusicmute, 0f);
+    }
+
+    public void OnClicksoundOn()
+    {
+        if (music) return;
+        Game.Audio.GlobalListenerVolume = 1f;
+        music = true;
+        Game.Prefs.SetFloat(PrefKeys.gameplaymusicon, 0f);
+    }
+
+    public void Onclickseatbelt()
+    {
+        seatbeltbtn.RequirePart<AnimationPlayer>().Enabled = false;
+        goodjobpanel.SetActive(true);
+        ScheduleCall(nameof(seatbelt), SeatbeltPraiseSeconds);
+    }
+
+    private void seatbelt() => goodjobpanel.SetActive(false);
+
+    /// <summary>Applies scheme <see cref="i"/> and moves on: steering wheel, touch buttons, tilt, and round again.</summary>
+    public void OnclickcontrolBtn()
+    {
+        switch (i)
+        {
+            case 0:
+                Game.Vehicles.ControlScheme = ControlScheme.SteeringWheel;
+                i = 1;
+                break;
+            case 1:
+                Game.Vehicles.ControlScheme = ControlScheme.TouchButtons;
+                i = 2;
+                break;
+            case 2:
+                Game.Vehicles.ControlScheme = ControlScheme.Tilt;
+                i = 0;
+                break;
+        }
+    }
+
+    private AudioListener CameraListener() =>
+        RCCCamera.GetPartInChildren<AudioListener>()
+        ?? throw new MissingPartException($"'{RCCCamera.Path}' has no audio listener on it or below it.");
 }

@@ -19,7 +19,9 @@ namespace ParkCity.Game.City;
 /// <remarks>
 /// What the scene gives it:
 /// <list type="bullet">
-/// <item><c>Players</c>: one car per garage vehicle, each with a <see cref="VehicleController"/>.</item>
+/// <item><c>Players</c>: one car per garage vehicle, each with a <see cref="VehicleController"/>, hidden at the
+/// start; the controller may be left disabled so the car cannot move during the intro (the end of the intro
+/// enables it) and its engine off until the start-engine press.</item>
 /// <item><c>leftindicatorlight</c>, <c>rightindicatorlight</c>: lamp objects on the car, hidden at the start.
 /// The script only shows and hides them; a lamp blinks by itself while shown, through an
 /// <see cref="AnimationPlayer"/> that holds <see cref="CityClips.IndicatorBlinkClip"/> and plays it on show
@@ -121,49 +123,125 @@ public sealed class Citylevelhandler : SceneScript
 
     protected override void Created()
     {
-        throw new NotImplementedException();
+        if (instance is null || !instance.IsAlive || instance == this) instance = this;
     }
 
     protected override void FirstFrame()
     {
-        throw new NotImplementedException();
+        animationtrack.SetActive(true);
+        StartEnginePanel.SetActive(false);
+
+        Players[VehicleSelectionN._index].SetActive(true);
+
+        SetUpLevel(Game.Prefs.GetInt(PrefKeys.Mode2level));
+    }
+
+    /// <summary>
+    /// Shows the level at the stored position, hides the rest and schedules the end of its intro. Any other
+    /// value leaves everything as it is and schedules nothing, so the level cannot be started.
+    /// </summary>
+    private void SetUpLevel(int level)
+    {
+        if (level < 0 || level > 9) return;
+
+        Level1.SetActive(level == 0);
+        Level2.SetActive(level == 1);
+        Level3.SetActive(level == 2);
+        Level4.SetActive(level == 3);
+        Level5.SetActive(level == 4);
+        Level6.SetActive(level == 5);
+        Level7.SetActive(level == 6);
+        Level8.SetActive(level == 7);
+        Level9.SetActive(level == 8);
+        Level10.SetActive(level == 9);
+
+        if (level == 0)
+        {
+            nextLevelBtn.SetActive(true);
+            ScheduleCall(nameof(Delay), IntroSeconds[level]);
+            RCCCamera1.RequirePart<CameraPart>().FarClip = FirstLevelFarClip;
+            return;
+        }
+
+        ScheduleCall(nameof(Delay), IntroSeconds[level]);
+        indicatorleft.SetActive(true);
+        indicatorright.SetActive(true);
+        RCCCamera1.RequirePart<CameraPart>().FarClip = FarClip;
+
+        if (level == 1)
+        {
+            // Level 2 starts elsewhere than its placement in the start table.
+            var car = Players[VehicleSelectionN._index];
+            car.SetActive(true);
+            var start = Start_Point[1];
+            car.Position = start.Position;
+            car.Rotation = start.Rotation;
+        }
     }
 
     /// <summary>The end of the intro, run as the delayed call "Delay".</summary>
     private void Delay()
     {
-        throw new NotImplementedException();
+        RCCCamera.SetActive(true);
+        Players[VehicleSelectionN._index].RequirePart<VehicleController>().Enabled = true;
+        StartEnginePanel.SetActive(true);
     }
 
-    /// <summary>The start-engine button.</summary>
+    /// <summary>The start-engine button: engine and controls at once, the music a moment later.</summary>
     public void OnclickstartengineBtn()
     {
-        throw new NotImplementedException();
+        Players[VehicleSelectionN._index].RequirePart<VehicleController>().EngineRunning = true;
+        UIButton.RequirePart<AnimationPlayer>().Play(CityClips.PopupControls);
+        UIButton.SetActive(true);
+        StartEnginePanel.SetActive(false);
+        ScheduleCall(nameof(sss), MusicDelay);
+        animationtrack.SetActive(false);
     }
 
     /// <summary>Starts the background music, run as the delayed call "sss".</summary>
-    private void sss()
-    {
-        throw new NotImplementedException();
-    }
+    private void sss() => bgmusci.Play();
 
     public void OnclickLeftindicator()
     {
-        throw new NotImplementedException();
+        leftIndicatorLightIsOn = true;
+        leftindicatorlight.SetActive(true);
+        rightindicatorlight.SetActive(false);
+        selectedindicatorleft.SetActive(true);
+        selectedindicatorright.SetActive(true);
+        UIButton.SetActive(true);
+        Game.Prefs.SetInt(PrefKeys.leftindicator, 1);
+        if (OnFirstLevel()) leftfirstleveltrigger.SetActive(false);
     }
 
     public void Onclickrightindicator()
     {
-        throw new NotImplementedException();
+        leftindicatorlight.SetActive(false);
+        rightindicatorlight.SetActive(true);
+        UIButton.SetActive(true);
+        selectedindicatorleft.SetActive(true);
+        selectedindicatorright.SetActive(true);
+        Game.Prefs.SetInt(PrefKeys.rightindicator, 1);
+        rightIndicatorLightIsOn = true;
+        if (OnFirstLevel()) rightfirstleveltrigger.SetActive(false);
     }
 
+    /// <summary>Switches the left indicator off: both lamps go dark and the key is cleared, the flag stays set.</summary>
     public void OnclickSelectedleftindicator()
     {
-        throw new NotImplementedException();
+        rightindicatorlight.SetActive(false);
+        leftindicatorlight.SetActive(false);
+        Game.Prefs.SetInt(PrefKeys.leftindicator, 0);
+        if (OnFirstLevel()) leftfirstleveltrigger.SetActive(true);
     }
 
+    /// <summary>Switches the right indicator off: both lamps go dark and the key is cleared, the flag stays set.</summary>
     public void OnclickSelectedrightindicator()
     {
-        throw new NotImplementedException();
+        rightindicatorlight.SetActive(false);
+        leftindicatorlight.SetActive(false);
+        Game.Prefs.SetInt(PrefKeys.rightindicator, 0);
+        if (OnFirstLevel()) rightfirstleveltrigger.SetActive(true);
     }
+
+    private bool OnFirstLevel() => Game.Prefs.GetInt(PrefKeys.Mode2level) == 0;
 }

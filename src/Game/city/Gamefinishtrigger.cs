@@ -77,8 +77,71 @@ public sealed class Gamefinishtrigger : SceneScript
     /// <summary>True once the car has arrived in this load of the scene.</summary>
     public bool HasFinished => finished;
 
-    protected override IEnumerator<Wait>? TriggerEntered(Collider other) => throw new NotImplementedException();
+    protected override IEnumerator<Wait>? TriggerEntered(Collider other) => Finish(other);
+
+    /// <summary>The finish, from the car's arrival to the start of the ad break.</summary>
+    private IEnumerator<Wait> Finish(Collider other)
+    {
+        if (other.Owner.Tag != PlayerTag) yield break;
+        if (finished) yield break;
+        finished = true;
+
+        AdBreak.HideTopBanners(Game.Ads);
+
+        levelendparticles.SetActive(true);
+        ControlsPanel.SetActive(false);
+
+        Game.Log.Info(ArrivalLog);
+
+        Players[VehicleSelectionN._index].RequirePart<RigidBody>().Drag = StopDrag;
+
+        WinMusic.SetActive(true);
+
+        var prefs = Game.Prefs;
+        if (prefs.GetInt(PrefKeys.Mode2level) == 0)
+        {
+            // Level 1 lent the indicator buttons to the driving canvas; they go back to the in-level buttons.
+            RCCcanvax.GetChild(FirstLevelCanvasChild).Detach();
+            indicators.SetParent(UIbuttons, keepWorld: true);
+        }
+
+        WinMusic.RequirePart<AudioSource>().Enabled = true;
+
+        parking_Arrow.SetActive(false);
+        UIButtons.SetActive(false);
+        Gamemusic.SetActive(false);
+
+        prefs.SetInt(PrefKeys.NextUnlockLevel, prefs.GetInt(PrefKeys.NextUnlockLevel) + 1);
+        Game.Log.Info(UnlockLog + prefs.GetInt(PrefKeys.NextUnlockLevel).ToString(CultureInfo.InvariantCulture));
+
+        yield return Wait.ForSeconds(CelebrationSeconds);
+
+        levelendparticles.SetActive(false);
+        RCCCamera.SetActive(false);
+        WinMusic.SetActive(false);
+        parking_Arrow.SetActive(false);
+        panelmusic.SetActive(true);
+        Add_break.SetActive(true);
+
+        if (prefs.GetInt(PrefKeys.Mode2level) == 9) Nectbtn.SetActive(false);
+
+        StartRoutine(Delay());
+
+        prefs.SetInt(PrefKeys.Paisa, prefs.GetInt(PrefKeys.Paisa) + Reward);
+    }
 
     /// <summary>The ad break that ends in the level-win panel.</summary>
-    public IEnumerator<Wait> Delay() => throw new NotImplementedException();
+    public IEnumerator<Wait> Delay()
+    {
+        yield return AdBreak.BeforeInterstitial;
+        Game.Ads.ShowInterstitial();
+        yield return AdBreak.AfterInterstitial;
+
+        Add_break.SetActive(false);
+        levelWinPanel.SetActive(true);
+        var ads = Game.Ads;
+        ads.ShowBannerTopLeft();
+        ads.ShowBannerTopRight();
+        ads.ShowRectangleBannerBottomLeft();
+    }
 }

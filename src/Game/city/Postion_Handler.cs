@@ -12,6 +12,7 @@ namespace ParkCity.Game.City;
 /// The scene gives it <c>player</c>, one car per garage vehicle (hidden ones included), and <c>pos</c>, one
 /// start placement per city level, indexed by the stored "Mode2level" (element 0 for level 1; ten elements).
 /// Its object must be shown when the scene loads, so that it is created with the scene.
+/// A stored level without a placement leaves the car where the scene put it (with an error in the log).
 /// </remarks>
 public sealed class Postion_Handler : SceneScript
 {
@@ -20,6 +21,8 @@ public sealed class Postion_Handler : SceneScript
 
     protected override void Created()
     {
-        throw new NotImplementedException();
+        var prefs = Game.Prefs;
+        player[VehicleSelectionN._index].Position = pos[prefs.GetInt(PrefKeys.Mode2level)].Position;
+        player[VehicleSelectionN._index].Rotation = pos[prefs.GetInt(PrefKeys.Mode2level)].Rotation;
     }
 }
