@@ -36,6 +36,9 @@ public sealed class Cityplayer : SceneScript
     /// <summary>The speed limit of a "speedlimittrigger" zone, km/h; strictly above it is over the limit.</summary>
     public const float SpeedLimit = 35f;
 
+    /// <summary>How far above the limit a reading may lie and still be the limit itself, km/h (float rounding only).</summary>
+    public const float SpeedReadingTolerance = 0.001f;
+
     /// <summary>The car's own rolling drag, which the buttons and the routine put back after a stop.</summary>
     public const float NormalDrag = 0.4f;
 
@@ -316,8 +319,12 @@ public sealed class Cityplayer : SceneScript
     /// </summary>
     internal bool IndicatorUsed(string key, bool flag) => Game.Prefs.GetInt(key) == 1 && flag;
 
-    /// <summary>Over the limit means strictly above it: exactly 35 km/h keeps the limit.</summary>
-    public static bool IsOverLimit(float speed) => speed > SpeedLimit;
+    /// <summary>
+    /// Over the limit means strictly above it: exactly 35 km/h keeps the limit. The kit works its speed out of the
+    /// body's velocity, so a car set to exactly 35 on a road at an angle reads a few millionths off it either way;
+    /// that rounding is not speeding.
+    /// </summary>
+    public static bool IsOverLimit(float speed) => speed > SpeedLimit + SpeedReadingTolerance;
 
     private IEnumerable<Wait> IndicatorFeedback(bool used)
     {

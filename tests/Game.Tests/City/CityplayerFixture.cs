@@ -31,8 +31,8 @@ internal static class CityplayerFixture
     /// <summary>The volume named after each tag stands here, 40 m apart along +X, out of every car's way.</summary>
     public static Vector3 VolumeAt(int n) => new(200 + n * 40, 1, 200);
 
-    /// <summary>A speed-limit zone on Car0's road ahead, for a drive in.</summary>
-    public static readonly Vector3 RoadZoneAt = new(0, 1, 30);
+    /// <summary>A speed-limit zone on Car3's road ahead (the other cars' roads stay clear of it), for a drive in.</summary>
+    public static readonly Vector3 RoadZoneAt = new(18, 1, 40);
 
     public static readonly Vector3 TopOfSlope = new(-60, 0, 100);
 
@@ -193,7 +193,7 @@ internal static class CityplayerFixture
         var levelObjects = new SceneObject[10];
         for (int n = 0; n < 10; n++) levelObjects[n] = WorldKit.Empty(levels, "Level" + (n + 1), Vector3.Zero, active: false);
         var setup = WorldKit.Root(scene, "Setup");
-        setup.AddPart(new Citylevelhandler
+        var handler = setup.AddPart(new Citylevelhandler
         {
             Level1 = levelObjects[0], Level2 = levelObjects[1], Level3 = levelObjects[2], Level4 = levelObjects[3], Level5 = levelObjects[4],
             Level6 = levelObjects[5], Level7 = levelObjects[6], Level8 = levelObjects[7], Level9 = levelObjects[8], Level10 = levelObjects[9],
@@ -214,6 +214,11 @@ internal static class CityplayerFixture
             rightfirstleveltrigger = WorldKit.Empty(world, "rightfirstleveltrigger", Vector3.Zero),
             leftfirstleveltrigger = WorldKit.Empty(world, "leftfirstleveltrigger", Vector3.Zero),
         });
+
+        indicatorleft.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.OnclickLeftindicator));
+        indicatorrightBtn.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.Onclickrightindicator));
+        selectedLeft.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.OnclickSelectedleftindicator));
+        selectedRight.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.OnclickSelectedrightindicator));
 
         // A traffic light whose lamps start dark, with the red stop-line volume shown and the green one hidden.
         var post = WorldKit.Empty(world, "TrafficLight", new Vector3(-100, 0, -100));
