@@ -531,4 +531,120 @@ public sealed class CityplayerTests
         Assert.Equal(Cityplayer.NormalDrag, Body(game).Drag);
         Assert.False(Body(game).IsKinematic);
     }
+
+    // ---- the first level's lessons -----------------------------------------------------------------
+
+    private static (Vector2 Min, Vector2 Size) OnScreen(HeadlessGame game, string widget) => game.Find(widget).RequirePart<UiRect>().ScreenRect;
+
+    private static void AssertSameRect((Vector2 Min, Vector2 Size) expected, (Vector2 Min, Vector2 Size) actual)
+    {
+        Assert.Equal(expected.Min.X, actual.Min.X, 2);
+        Assert.Equal(expected.Min.Y, actual.Min.Y, 2);
+        Assert.Equal(expected.Size.X, actual.Size.X, 2);
+        Assert.Equal(expected.Size.Y, actual.Size.Y, 2);
+    }
+
+    [Fact]
+    public void The_right_indicator_lesson_stops_the_car_and_moves_the_indicators_onto_the_driving_canvas_in_place()
+    {
+        using var game = Start();
+        var group = OnScreen(game, "indicators");
+        var leftButton = OnScreen(game, "Indicatorsleft");
+        SetSpeed(game, 30f);
+
+        Enters(game, CityTags.firstlevelindicator);
+
+        // The group's first child leaves it and the canvas; the indicators keep their place, now on the kit's canvas.
+        var first = game.Find("UiFirst");
+        Assert.Null(first.Parent);
+        Assert.Null(first.GetPart<UiRect>()!.Canvas);
+        Assert.Same(game.Find("rcccanvas"), game.Find("indicators").Parent);
+        AssertSameRect(group, OnScreen(game, "indicators"));
+        AssertSameRect(leftButton, OnScreen(game, "Indicatorsleft"));
+
+        Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
+        Assert.Equal(0f, Controller(game).Speed, 3);
+        Assert.True(game.IsShown("indicatortrialPanel"));
+        Assert.False(game.IsShown("UiButtons"));
+        Assert.True(game.IsShown("indicatorright"));
+        Assert.True(game.IsShown("Indicatorsleft"));
+        Assert.True(Playing(game, "indicatorright", CheckpointClips.rightindicatorfirst));
+        Assert.Contains(game.Log, l => l.Text == Cityplayer.LessonLog);
+
+        game.Advance(1 + 2 * Frame);
+        Assert.False(game.IsShown("indicatortrialPanel"));
+        game.Advance(5);
+        Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
+
+        game.Press("indicatorright");
+        Assert.False(Playing(game, "indicatorright", CheckpointClips.rightindicatorfirst));
+        Assert.Equal(Cityplayer.NormalDrag, Body(game).Drag);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_left_lesson_takes_the_next_first_child_and_keeps_the_right_indicator_out_of_reach_until_the_left_one()
+    {
+        using var game = Start();
+        Enters(game, CityTags.firstlevelindicator);
+        game.Advance(2);
+        game.Press("indicatorright");
+        game.Advance(3);
+        var group = OnScreen(game, "indicators");
+
+        Enters(game, CityTags.firstlevelsecond);
+
+        Assert.Null(game.Find("UiSecond").Parent);
+        Assert.Equal(new[] { "hornBtn" }, game.Find("UiButtons").Children.Select(c => c.Name).ToArray());
+        Assert.Same(game.Find("rcccanvas"), game.Find("indicators").Parent);
+        AssertSameRect(group, OnScreen(game, "indicators"));
+
+        Assert.True(Playing(game, "Indicatorsleft", CheckpointClips.leftindicatorfirstanim));
+        Assert.Equal(Cityplayer.IndicatorButtonScale, game.Find("indicatorright").LocalScale);
+        Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
+        Assert.False(game.Find("selectedindicatorright").RequirePart<Button>().Interactable);
+        Assert.False(game.TryPress("indicatorright"));
+        Assert.False(game.IsShown("UiButtons"));
+
+        game.Advance(1 + 2 * Frame);
+        Assert.False(game.IsShown("indicatortrialPanel"));
+        Assert.False(game.TryPress("indicatorright"));
+        Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
+
+        game.Press("Indicatorsleft");
+        Assert.False(Playing(game, "Indicatorsleft", CheckpointClips.leftindicatorfirstanim));
+        Assert.Equal(Cityplayer.NormalDrag, Body(game).Drag);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_later_levels_the_lessons_leave_the_buttons_where_they_are()
+    {
+        using var game = Start(cityLevel: 3);
+        Enters(game, CityTags.firstlevelindicator);
+        game.Advance(2);
+        Enters(game, CityTags.firstlevelsecond);
+
+        Assert.Same(game.Find("UiButtons"), game.Find("UiFirst").Parent);
+        Assert.Same(game.Find("UiButtons"), game.Find("indicators").Parent);
+        Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
+    }
+
+    [Fact]
+    public void The_lessons_drive_as_a_player_meets_them_the_car_held_until_each_button()
+    {
+        using var game = Start();
+        SetSpeed(game, 25f);
+        Enters(game, CityTags.firstlevelindicator);
+        game.Advance(3);
+        // Held by drag 100: the car does not creep.
+        var at = Car(game).Position;
+        game.Advance(2);
+        Assert.True(Vector3.Distance(at, Car(game).Position) < 0.05f);
+
+        game.Press("indicatorright");
+        SetSpeed(game, 20f);
+        game.Advance(1);
+        Assert.True(Vector3.Distance(at, Car(game).Position) > 1f);
+    }
 }
