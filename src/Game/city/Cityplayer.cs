@@ -79,12 +79,14 @@ public sealed class Cityplayer : SceneScript
     public SceneObject wrongwayPanel = null!;
 
     /// <summary>
-    /// The group (a widget with a <c>UiRect</c>) holding the two indicator buttons. On city level 1 the lessons put it
-    /// under <see cref="rcccanvas"/>, keeping its place on screen.
+    /// The group (a widget with a <c>UiRect</c>) holding the two indicator buttons <see cref="Indicatorsleft"/> and
+    /// <see cref="indicatorright"/>, usually inside <see cref="UiButtons"/>. On city level 1 the lessons put it under
+    /// <see cref="rcccanvas"/>, keeping its place on screen, so the indicators stay pressable while
+    /// <see cref="UiButtons"/> is hidden.
     /// </summary>
     public SceneObject indicators = null!;
 
-    /// <summary>The vehicle kit's on-screen canvas (the driving controls' widget root, with a <c>UiRect</c>).</summary>
+    /// <summary>The vehicle kit's on-screen canvas (the driving controls' widget root, with a <c>UiRect</c>), shown while driving.</summary>
     public SceneObject rcccanvas = null!;
 
     /// <summary>No operation reads it.</summary>
@@ -121,8 +123,9 @@ public sealed class Cityplayer : SceneScript
     public SceneObject followingTrafficLightsPanel = null!;
 
     /// <summary>
-    /// The group of in-level on-screen buttons (a widget). On city level 1 each lesson takes its then first child out
-    /// of it, so it needs at least two children there.
+    /// The group of in-level on-screen buttons (a widget under the driving canvas), hidden while the car is held at
+    /// the instruction, the lessons and the landslide. On city level 1 each lesson takes its then first child out of
+    /// it (that child is no longer drawn), so put there, first, the two buttons the lessons should take away for good.
     /// </summary>
     public SceneObject UiButtons = null!;
 
