@@ -5,6 +5,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Kit;
@@ -28,7 +29,7 @@ public static partial class GameplayScene
         // Top centre, between the two top banners: the balance and the three lives.
         var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(0, 12), new Vector2(300, 100));
         var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(220, 46), roundness: 0.5f);
-        UiKit.Icon(coins, "CoinIcon", IconShape.Coin, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
+        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
         var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(160, 40), fontSize: 26, bold: true);
         var hearts = UiKit.Group(hud, "Lives", UiKit.Bottom, Vector2.Zero, new Vector2(150, 40));
         var lives = new SceneObject[3];
