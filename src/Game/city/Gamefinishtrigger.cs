@@ -4,6 +4,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
+using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 

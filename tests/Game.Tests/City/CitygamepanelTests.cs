@@ -234,7 +234,7 @@ public class CitygamepanelTests
     public void Without_the_set_up_the_horn_stops_after_the_police_car_with_an_error()
     {
         using var game = Start(level: 3, tweak: s => s.Find("LevelHandler")!.SetActiveSilently(false));
-        Assert.Null(Citylevelhandler.instance);
+        Assert.Null(game.Host.Slots.Get<Citylevelhandler>());
         var drag = Car(game).RequirePart<RigidBody>().Drag;
 
         game.Press("HornSound");

@@ -155,14 +155,14 @@ public class CitylevelhandlerTests
     {
         using var game = Start(level: 2);
         var first = game.Script<Citylevelhandler>();
-        Assert.Same(first, Citylevelhandler.instance);
+        Assert.Same(first, game.Host.Slots.Get<Citylevelhandler>());
 
         game.Host.Scenes.Load(CitygameplayIndex);
         game.Frame();
 
         var second = game.Script<Citylevelhandler>();
         Assert.NotSame(first, second);
-        Assert.Same(second, Citylevelhandler.instance);
+        Assert.Same(second, game.Host.Slots.Get<Citylevelhandler>());
     }
 
     // ---- indicators -------------------------------------------------------------------------

@@ -369,7 +369,7 @@ public sealed class CityplayerTests
     public void Without_the_city_set_up_an_indicator_check_ends_with_an_error_and_shows_nothing()
     {
         using var game = Start(tweak: scene => scene.Find("Setup")!.SetActiveSilently(false));
-        Assert.Null(Citylevelhandler.instance);
+        Assert.Null(game.Host.Slots.Get<Citylevelhandler>());
 
         Enters(game, CityTags.checkindicatorleft);
 

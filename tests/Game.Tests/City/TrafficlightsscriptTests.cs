@@ -154,10 +154,10 @@ public sealed class TrafficlightsscriptTests
             scene.Add(late);
         });
         var first = game.Find("TrafficLight").RequirePart<Trafficlightsscript>();
-        Assert.Same(first, Trafficlightsscript.instance);
+        Assert.Same(first, game.Host.Slots.Get<Trafficlightsscript>());
 
         game.Find("LateLight").SetActive(true);
         game.Frame();
-        Assert.Same(game.Find("LateLight").RequirePart<Trafficlightsscript>(), Trafficlightsscript.instance);
+        Assert.Same(game.Find("LateLight").RequirePart<Trafficlightsscript>(), game.Host.Slots.Get<Trafficlightsscript>());
     }
 }
