@@ -6,6 +6,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Services;

@@ -3,6 +3,7 @@ using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
+using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Services;
