@@ -2,7 +2,6 @@ using System.Globalization;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
@@ -10,6 +9,7 @@ using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.City;
 

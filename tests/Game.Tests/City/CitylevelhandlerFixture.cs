@@ -120,10 +120,10 @@ internal static class CitylevelhandlerFixture
         var intro = Child(world, "animationtrack", active: false);
         intro.AddPart(new CameraPart { Depth = 5 });
 
-        var bgmusic = Child(world, "bgmusci").AddPart(new AudioSource { Clip = "level", Loop = true });
+        var bgmusic = Child(world, "bgmusci").AddPart(new AudioSource { Clip = ClipNames.LevelMusic, Loop = true });
         var gamemusic = Child(world, "Gamemusic");
         var panelmusic = Child(world, "panelmusic", active: false);
-        var horn = Child(world, "Hornsound").AddPart(new AudioSource { Clip = "horn", Length = 1.2f, Volume = HornVolume });
+        var horn = Child(world, "Hornsound").AddPart(new AudioSource { Clip = ClipNames.Horn, Length = 1.2f, Volume = HornVolume });
 
         var police = Child(world, "Policecar", at: new Vector3(60, 0, 60));
         police.AddPart(new AnimationPlayer()).Add(new AnimationClip(CityClips.PoliceCarDrive)
@@ -165,7 +165,7 @@ internal static class CitylevelhandlerFixture
         var particles = Child(world, "levelendparticles", active: false);
         particles.AddPart(new ParticleEffect());
         var winMusic = Child(world, "WinMusic", active: false);
-        winMusic.AddPart(new AudioSource { Clip = "win", PlayOnShow = true }).Enabled = false;
+        winMusic.AddPart(new AudioSource { Clip = ClipNames.WinJingle, PlayOnShow = true }).Enabled = false;
 
         var setUp = Child(world, "LevelHandler").AddPart(new Citylevelhandler
         {
