@@ -221,14 +221,15 @@ public static partial class CitygameplayScene
     {
         var fade = UiKit.Overlay(canvas, "Fadepanel", new Rgba(8, 12, 24, 150));
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
-        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Center, new Vector2(0, -70), new Vector2(640, 230), new Rgba(20, 44, 96, 240), active: false, roundness: 0.18f);
+        // Above the road ahead, clear of level 1's instructions on the right: the car drives on while it stays up.
+        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 92), new Vector2(580, 226), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
         trial.RequirePart<Panel>().Outline = new Rgba(140, 190, 255);
         UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.Left, new Vector2(26, -30), 64, new Rgba(255, 176, 40));
         UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.Right, new Vector2(-26, -30), 64, new Rgba(255, 176, 40));
         UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 22), new Vector2(440, 50), fontSize: 40, bold: true);
-        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 86), new Vector2(560, 32), fontSize: 26);
-        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 118), new Vector2(560, 32), fontSize: 26);
-        UiKit.Label(trial, "Keys", "Q  left      E  right", UiKit.Top, new Vector2(0, 170), new Vector2(560, 34), fontSize: 26, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 84), new Vector2(520, 32), fontSize: 25);
+        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 116), new Vector2(520, 32), fontSize: 25);
+        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 168), new Vector2(520, 34), fontSize: 25, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }
