@@ -72,13 +72,8 @@ internal static class CitylevelhandlerFixture
         return game;
     }
 
-    /// <summary>Runs the level's intro out and presses the start-engine button.</summary>
-    public static void StartEngine(HeadlessGame game)
-    {
-        if (!game.RunUntil(() => game.IsShown("StartEnginePanel"), 12))
-            throw new InvalidOperationException("The start-engine panel never came.");
-        game.Press("StartengineBtn");
-    }
+    /// <summary>Runs the level's intro out and presses the start-engine button as soon as a player could.</summary>
+    public static void StartEngine(HeadlessGame game) => game.PressWhenReady("StartengineBtn", 12);
 
     private static void Build(Scene scene)
     {
