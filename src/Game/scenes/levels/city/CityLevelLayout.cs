@@ -47,7 +47,7 @@ public sealed record CityLevelLayout
     /// <summary>What the level teaches, in a sentence (intro card and README).</summary>
     public required string Teaches { get; init; }
 
-    public required CityRouteSpec Route { get; init; }
+    public required CityRouteLayout Route { get; init; }
 
     public IReadOnlyList<CityCheck> Checks { get; init; } = [];
 

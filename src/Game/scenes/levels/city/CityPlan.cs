@@ -41,23 +41,23 @@ public sealed class CityPlan
     public IReadOnlyList<Vector2> Points => points;
     public IReadOnlyList<float> Speeds => speeds;
 
-    public CityRouteSpec Spec { get; }
+    public CityRouteLayout Layout { get; }
     public Vector2 Start { get; }
     public Vector2 Finish { get; }
     public Heading FinishHeading => legs[^1].Heading;
     public float Length => distances[^1];
 
-    public CityPlan(CityRouteSpec spec)
+    public CityPlan(CityRouteLayout layout)
     {
-        Spec = spec;
-        var heading = spec.Heading;
-        float road = spec.Road, from = spec.From;
+        Layout = layout;
+        var heading = layout.Heading;
+        float road = layout.Road, from = layout.From;
         Start = CityGrid.LanePoint(heading, road, from);
         Add(Start, CruiseKmh);
-        for (int i = 0; i <= spec.Turns.Count; i++)
+        for (int i = 0; i <= layout.Turns.Count; i++)
         {
-            bool last = i == spec.Turns.Count;
-            float to = last ? spec.FinishAt : spec.Turns[i].At;
+            bool last = i == layout.Turns.Count;
+            float to = last ? layout.FinishAt : layout.Turns[i].At;
             var leg = new Leg(i, heading, road, from, to);
             legs.Add(leg);
             if (last)
@@ -67,7 +67,7 @@ public sealed class CityPlan
                 Add(Finish + CityGrid.Direction(heading) * RunOut, CruiseKmh);
                 break;
             }
-            var t = spec.Turns[i];
+            var t = layout.Turns[i];
             var next = t.Turn == TurnKind.Right ? CityGrid.TurnRight(heading) : CityGrid.TurnLeft(heading);
             var junction = CityGrid.RunsNorthSouth(heading) ? new Vector2(road, t.At) : new Vector2(t.At, road);
             // The corner where this lane meets the next one, and the arc that rounds it.

@@ -26,7 +26,7 @@ public static class CityShots
             float u = k / (float)keys, t = seconds * u;
             float e = u * u * (3 - 2 * u);
             var (focus, dir) = Smoothed(plan, length * (1 - e));
-            if (k == keys) (focus, dir) = (plan.Start, CityGrid.Direction(plan.Spec.Heading));
+            if (k == keys) (focus, dir) = (plan.Start, CityGrid.Direction(plan.Layout.Heading));
             // High over the rooftops (the towers reach 40 m) for most of the way, down behind the car at the end.
             float back = 40 + (ChaseBack - 40) * e;
             float height = 78 + (ChaseHeight - 78) * MathF.Pow(e, 2.2f);

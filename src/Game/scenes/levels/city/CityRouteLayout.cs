@@ -19,4 +19,4 @@ public readonly record struct RoadTurn(TurnKind Turn, float At);
 /// <param name="From">Where along the start road the car stands.</param>
 /// <param name="Turns">The turns, in order.</param>
 /// <param name="FinishAt">Where along the last road the finish stands.</param>
-public sealed record CityRouteSpec(Heading Heading, float Road, float From, IReadOnlyList<RoadTurn> Turns, float FinishAt);
+public sealed record CityRouteLayout(Heading Heading, float Road, float From, IReadOnlyList<RoadTurn> Turns, float FinishAt);
