@@ -490,6 +490,24 @@ public static class CityDistrictBuilder
         var bank = WorldKit.Empty(hill, "Bank", new Vector3(top.X - 1, top.Y / 2 - 1, 0));
         CityMesh.Box(bank, new Vector3(2, top.Y + 1, len), Vector3.Zero, CityPalette.Soil);
 
+        // Bands of rougher grass running up the slope, and bushes: a hillside, not a lawn.
+        var bands = WorldKit.Empty(hill, "SlopeBands", mid + normal * 0.03f);
+        bands.LocalRotation = slope.LocalRotation;
+        for (float z = -len / 2; z < len / 2; z += 14)
+        {
+            float h = Hash((int)z, 9, 2);
+            var colour = h < 0.5f ? CityPalette.DarkGrass : new Rgba(104, 150, 72);
+            CityMesh.Box(bands, new Vector3(run * (0.5f + 0.5f * h), 0.04f, 5 + 6 * h), new Vector3(run * 0.25f * (1 - h), 0, z), colour);
+        }
+        for (float z = -len / 2 + 4; z < len / 2; z += 6.5f)
+        {
+            if (MathF.Abs(z - CityDistrict.LandslideZ) < 18) continue;
+            float h = Hash((int)z, 11, 3);
+            var p = CityDistrict.OnSlope(3 + (run - 6) * h, z);
+            var bush = WorldKit.Empty(hill, "Bush", p);
+            CityMesh.Sphere(bush, new Vector3(2.4f, 1.3f, 2.0f) * (0.7f + 0.6f * h), Vector3.Zero, new Rgba(54, 104, 48));
+        }
+
         int n = 0;
         for (float z = -len / 2 + 8; z < len / 2; z += 11)
         {
