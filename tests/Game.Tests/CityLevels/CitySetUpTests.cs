@@ -66,6 +66,26 @@ public class CitySetUpTests
     }
 
     [Fact]
+    public void Level_7_driven_straight_on_past_the_no_entry_signs_warns_of_the_wrong_way()
+    {
+        using var game = CityLevelRun.Open(7);
+        var route = CityLevelRun.Route(game, 7);
+        // Straight on along S3 into the one-way street, instead of the level's right turn.
+        var wrong = route with
+        {
+            Drive = [new(new Vector3(30, 0, 33.25f), 25), new(new Vector3(75, 0, 33.25f), 25)],
+            Indicators = [], Stops = [],
+        };
+        var autopilot = new CityAutopilot(game, wrong) { FinishedWhen = () => game.IsShown("wrongwayPanel") };
+        Assert.True(autopilot.StartEngine());
+        Assert.True(autopilot.Drive(30), autopilot.Report);
+        Assert.True(game.CityCar().Position.X > CityGrid.A3 + CityGrid.HalfRoad, "the warning came before the one-way street");
+        // The no-entry signs stand at the street's mouth, before the warning's volume.
+        var signs = game.Host.ActiveScene!.AllObjects().Where(o => o.Name.StartsWith("NoEntry", StringComparison.Ordinal)).ToArray();
+        Assert.Contains(signs, o => MathF.Abs(o.Position.Z - CityGrid.S3) < 9 && o.Position.X > CityGrid.A3 && o.Position.X < game.Find("Level7/WrongWay1").Position.X);
+    }
+
+    [Fact]
     public void With_no_city_level_stored_the_scene_opens_level_1_with_its_skip_button_and_a_far_clip_of_95()
     {
         using var game = HeadlessGame.Start(SceneNames.Citygameplay);
