@@ -45,6 +45,8 @@ play 3 s:6.5 t:Return s:0.5 K:w s:6 p:city-broken s:0.5 U:w
 play 1 s:7 t:Return s:0.3 K:w s:8 U:w s:1.5 p:city-level1-lesson
 # Level 4: the police car blocks the lane and the horn stop asks for the horn.
 play 4 s:11 t:Return s:1 K:w s:15 U:w p:city-level4-horn
+# Level 7: the one-way street straight ahead, its no-entry signs, and the arrows turning right before it.
+play 7 s:9.2 t:Return s:0.3 K:w s:2.2 U:w s:0.8 p:city-level7-oneway
 # Level 8: past the 35 sign on the hill road, then the landslide.
 play 8 s:9.2 t:Return s:0.3 K:w s:8 U:w s:4.5 p:city-level8-landslide
 # Level 9: in from the country, the barriers down and the train going through.
