@@ -20,6 +20,10 @@ if (args.Length > 0)
 var result = GameplayBenchmark.Run();
 var table = GameplayBenchmark.Table(result);
 Console.WriteLine(table);
+var city = CityBenchmark.Run();
+var cityTable = CityBenchmark.Table(city);
+Console.WriteLine();
+Console.WriteLine(cityTable);
 
 var machine = string.Create(CultureInfo.InvariantCulture,
     $"{Environment.ProcessorCount} logical cores, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
@@ -38,6 +42,12 @@ var report = string.Join(Environment.NewLine,
     "lands on; the p99 is steady.",
     "",
     table,
+    "",
+    "The city: the same headless frame while the city autopilot drives the ten city levels in turn (after one",
+    "warm-up level), waiting at the lights and the crossing and held by the lessons, the horn stop and the",
+    "landslide as a player is; the build is the whole district with its ten levels and the driving canvas.",
+    "",
+    cityTable,
     "",
 ]);
 var folder = Directory.Exists("bench") ? "bench" : ".";
