@@ -1,0 +1,26 @@
+using ParkCity.Game.City;
+
+namespace ParkCity.Testing;
+
+/// <summary>
+/// One traffic light at one moment: which of its lamps are lit (a lamp is lit while its object is shown),
+/// which of its two stop-line volumes are shown, and whether the light itself is in the running level.
+/// </summary>
+/// <param name="Path">The path of the light's object in the scene.</param>
+/// <param name="Light">The light's script.</param>
+/// <param name="Shown">True while the light's object is shown (it belongs to the level being played).</param>
+/// <param name="Phase">The lit lamp among red, yellow and green.</param>
+/// <param name="RedVolumeShown">The stop line's "redLight" volume is shown.</param>
+/// <param name="GreenVolumeShown">The stop line's "greenlighttriggers" volume is shown.</param>
+public sealed record TrafficLightReading(string Path, Trafficlightsscript Light, bool Shown, TrafficLightPhase Phase,
+    bool RedVolumeShown, bool GreenVolumeShown)
+{
+    /// <summary>The index of the lit lamp (0 red, 1 yellow, 2 green), or −1 when none or more than one is lit.</summary>
+    public int LitLamp => Phase switch
+    {
+        TrafficLightPhase.Red => 0,
+        TrafficLightPhase.Yellow => 1,
+        TrafficLightPhase.Green => 2,
+        _ => -1,
+    };
+}
