@@ -21,7 +21,7 @@ internal static class Demo
 
         game.Frame();
         var handler = game.Script<Levelhandler>();
-        var car = handler.Players[VehicleSelectionN._index];
+        var car = handler.Players[ChosenVehicle.Of(game.Host).Index];
         var engine = car.RequirePart<ParkCity.Engine.Vehicles.VehicleController>();
         Say($"Gameplay loaded: level 1 shown {game.IsShown("Level1")}, start-engine panel shown {game.IsShown("StartEnginePanel")}, engine running {engine.EngineRunning}");
 

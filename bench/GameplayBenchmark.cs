@@ -62,7 +62,7 @@ internal static class GameplayBenchmark
         game.Advance(1.05);
 
         var handler = game.Script<Levelhandler>();
-        var car = handler.Players[VehicleSelectionN._index];
+        var car = handler.Players[ChosenVehicle.Of(game.Host).Index];
         var finish = game.Script<Finishgame>();
         var hits = car.AddPart(new HitCounter());
         var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level + 1)!;

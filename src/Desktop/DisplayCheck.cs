@@ -8,10 +8,11 @@ namespace ParkCity.Desktop;
 /// </summary>
 public static partial class DisplayCheck
 {
-    public const string VirtualScreenHint =
-        "To run without a screen, use a virtual one: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project src/Desktop";
+    public const string VirtualScreen = "xvfb-run -a -s \"-screen 0 1280x720x24\"";
 
-    public const string NoDisplayMessage =
+    public static string VirtualScreenHint => $"To run without a screen, use a virtual one: {VirtualScreen} {LaunchCommand.Current}";
+
+    public static string NoDisplayMessage =>
         "ParkCity needs a display to open its window, and none is set (DISPLAY is empty). " + VirtualScreenHint;
 
     private static bool NeedsX => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();

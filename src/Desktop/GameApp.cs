@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using ParkCity.Desktop.Audio;
 using ParkCity.Desktop.Cli;
 using ParkCity.Desktop.Rendering;
@@ -26,6 +27,9 @@ public static class GameApp
     public const int BenchFrames = 600, BenchWarmup = 60;
     private const double FixedFrame = 1.0 / 60.0;
 
+    /// <summary>The one line the terminal gets when there is no sound device (the log has its own line).</summary>
+    public const string NoSoundNotice = "ParkCity: no sound device was found; the game runs silent.";
+
     public static int Run(CliOptions options)
     {
         string dataDir;
@@ -40,20 +44,25 @@ public static class GameApp
         using var file = new FileLogSink(dataDir);
         log.AddSink(file);
         log.AddSink(new ConsoleLog(options.Verbose));
+        log.EngineInfo(StartLine(dataDir));
         // The store opens on a worker while the window and its GL context come up: both take a while.
         var opening = Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
 
         bool bench = options.Bench;
         int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.RouteTo(log, options.Verbose);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
-        InitWindow(Width, Height, "ParkCity");
+        // Opened under the bare name, which the window system keeps as the program's class (menus and docks
+        // match the desktop entry by it); the title then says which version this is.
+        InitWindow(Width, Height, GameBuild.Name);
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"The window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'. {DisplayCheck.VirtualScreenHint}");
             opening.GetAwaiter().GetResult().Dispose();
             return CliParser.UsageExitCode;
         }
+        SetWindowTitle(GameBuild.NameAndVersion);
+        if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
         SetWindowMinSize(640, 360);
         SetTargetFPS(bench ? 0 : 60);
         SetExitKey(KeyboardKey.Null);
@@ -62,11 +71,13 @@ public static class GameApp
         DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
         var settings = ServiceSettings.FromEnvironment();
+        if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log).Open;
 
         var audio = new GameAudio(host);
+        if (!audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
         var renderer = new SceneRenderer(host);
         var ui = new UiLayer(host);
         var demo = DemoDrive.FromEnvironment(host);
@@ -83,10 +94,15 @@ public static class GameApp
             renderer.Dispose();
             audio.Dispose();
             CloseWindow();
+            RaylibMessages.Stop();
             prefs.Dispose();
         }
         return code;
     }
+
+    /// <summary>The first line of every run in the log: which game, which build, on what, saving where.</summary>
+    public static string StartLine(string dataDir) =>
+        $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
 
     private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {

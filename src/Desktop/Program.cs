@@ -1,9 +1,9 @@
 using ParkCity.Desktop;
 using ParkCity.Desktop.Cli;
-using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Engine.Services;
 
-CrashReporting.ArmTestCrashIfRequested(args);
+WindowsConsole.AttachToParent();
 
 var parsed = CliParser.Parse(args, GameCatalog.Create());
 if (!parsed.Ok)
@@ -15,6 +15,11 @@ var options = parsed.Options!;
 if (options.Help)
 {
     Console.WriteLine(CliParser.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine(GameBuild.NameAndVersion);
     return 0;
 }
 if (DisplayCheck.Problem() is { } noWindow)

@@ -1,10 +1,11 @@
 using ParkCity.Engine.Scenes;
 using ParkCity.Game.Data;
 using ParkCity.Game.Scenes;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game;
 
-/// <summary>The game's scenes in build order, with the builders that lay them out.</summary>
+/// <summary>The game's scenes in build order, with the builders that lay them out, and the promotions its ads show.</summary>
 public static class GameCatalog
 {
     public static SceneCatalog Create() => new SceneCatalog()
@@ -16,5 +17,6 @@ public static class GameCatalog
         .Add(SceneNames.Gameplay, GameplayScene.Build)
         .Add(SceneNames.Citygameplay, CitygameplayScene.Build)
         .AddAlias(SceneNames.MainMenu, SceneNames.Mainmenu)
-        .AddAlias(SceneNames.GamePlay, SceneNames.Gameplay);
+        .AddAlias(SceneNames.GamePlay, SceneNames.Gameplay)
+        .AddPromotions(HouseAds.Interstitials);
 }

@@ -12,12 +12,12 @@ namespace ParkCity.Testing;
 /// The game without a window, on a manual clock: the one way tests and tools drive it.
 /// Start it in any scene, advance it frame by frame or by seconds, find objects, press buttons as a
 /// player would (only shown, interactable ones), drive the car, and read the log, the store and the ad calls.
-/// Not thread-safe: use one instance from one thread.
+/// Not thread-safe: use one instance from one thread. Several may run side by side: each game keeps its own
+/// state, reached from outside through its <see cref="Host"/> (<c>ChosenVehicle.Of(game.Host)</c>, <c>Player.Of(game.Host)</c>).
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
     private readonly MemoryLogSink memory = new();
-    private readonly GameHost? previousCurrent;
 
     private HeadlessGame(string scene, HeadlessOptions options)
     {
@@ -36,8 +36,6 @@ public sealed class HeadlessGame : IDisposable
 
         Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
         ChosenVehicle.Of(Host).Index = options.VehicleIndex;
-        // Outside its frames the test's thread reads this game's per-game values (Player.Instance and the like).
-        previousCurrent = GameHost.MakeCurrent(Host);
         Drive = new HeadlessDriver(Host);
         options.Configure?.Invoke(Host);
         Host.Start(scene);
@@ -146,6 +144,16 @@ public sealed class HeadlessGame : IDisposable
         return b is not null && b.Press();
     }
 
+    /// <summary>
+    /// Runs code of this game from outside its frames, such as a script's operation called straight (one no button
+    /// reaches): meanwhile this is the running game, as during a press. Exceptions reach the caller.
+    /// </summary>
+    public void Run(Action action)
+    {
+        using var scope = Host.Enter();
+        action();
+    }
+
     /// <summary>The one live script of the type in the active scene.</summary>
     public T Script<T>() where T : SceneScript
     {
@@ -208,6 +216,5 @@ public sealed class HeadlessGame : IDisposable
             Host.ActiveScene?.Unload();
         }
         Host.Prefs.Dispose();
-        if (GameHost.CurrentOrNull == Host) GameHost.MakeCurrent(previousCurrent);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
+using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Desktop.Tests;
 
@@ -39,6 +41,28 @@ public sealed class ChaseCameraTests
         // Looking past the car in the way it goes, not at its roof.
         var ahead = car.Position + car.Forward * 3;
         Assert.True(LookingAt(cam, ahead) > LookingAt(cam, car.Position - car.Forward * 3));
+    }
+
+    [Fact]
+    public void A_car_whose_controller_is_switched_off_is_still_followed_as_it_is_carried()
+    {
+        using var game = DrivingFixture.Start();
+        game.Frame(10);
+        var cam = game.Find("Cam");
+        var car = game.Find("Car");
+        car.RequirePart<VehicleController>().Enabled = false;
+        car.RequirePart<RigidBody>().IsKinematic = true;
+
+        for (int i = 0; i < 120; i++)
+        {
+            car.Position += new Vector3(0, 0.05f, 0.1f);   // lifted and carried forward, 6 m up and 12 m on
+            game.Frame();
+        }
+
+        Assert.Same(car, cam.GetPart<ChaseCamera>()!.Target);
+        var offset = cam.Position - car.Position;
+        Assert.InRange(-Vector3.Dot(offset, car.Forward), 4f, 10f);
+        Assert.InRange(offset.Y, 2f, 6f);
     }
 
     [Theory]

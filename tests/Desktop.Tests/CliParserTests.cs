@@ -16,6 +16,8 @@ public sealed class CliParserTests
         { ["--data-dir", "/tmp/x y", "--verbose"], new CliOptions { DataDir = "/tmp/x y", Verbose = true } },
         { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
         { ["--help"], new CliOptions { Help = true } },
+        { ["--version"], new CliOptions { Version = true } },
+        { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
         { ["--test-crash"], new CliOptions { TestCrash = true } },
         { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
           new CliOptions { Presses = [new("PauseBtn", 120), new("Canvas/OkBtn", 0)] } },
@@ -47,6 +49,7 @@ public sealed class CliParserTests
     [InlineData("--screenshot 'a.jpg' must name a .png file", "--frames", "3", "--screenshot", "a.jpg")]
     [InlineData("--data-dir needs a value after '='", "--data-dir=")]
     [InlineData("--verbose takes no value", "--verbose=1")]
+    [InlineData("--version takes no value", "--version=2")]
     [InlineData("--press 'PauseBtn' must be NAME@FRAME", "--press", "PauseBtn")]
     [InlineData("--press '@5' must be NAME@FRAME", "--press", "@5")]
     [InlineData("--press 'Pause Btn@5' must be NAME@FRAME", "--press", "Pause Btn@5")]

@@ -1,3 +1,5 @@
+using ParkCity.Engine.Services;
+
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>The real executable in a real (virtual) window: it runs a scene, exits cleanly and leaves a screenshot.</summary>
@@ -32,6 +34,24 @@ public sealed class SmokeTests : IDisposable
         var (r, g, b) = png.At(820, 100);
         Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
         Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")), "the data folder was not used");
+        // The libraries keep quiet; at most the game's own notice that it runs silent.
+        Assert.Equal("", result.Out);
+        Assert.All(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal(GameApp.NoSoundNotice, line));
+    }
+
+    [SkippableFact]
+    public void Verbose_lets_the_libraries_messages_and_the_log_through_to_the_terminal()
+    {
+        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
+        var result = GameProcess.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
+                    "--scene", "Mainmenu", "--frames", "2", "--verbose", "--data-dir", Path.Combine(dir, "data") });
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
+        var lines = result.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains($"[engine] {GameBuild.NameAndVersion} starting", lines[0]);
+        Assert.Contains(lines, l => l.Contains("[engine] raylib INFO: ") && l.Contains("Initializing raylib"));
+        Assert.DoesNotContain(GameApp.NoSoundNotice, result.Err);
     }
 
     [Theory]

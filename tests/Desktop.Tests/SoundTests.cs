@@ -1,6 +1,6 @@
 using ParkCity.Desktop.Audio;
-using ParkCity.Engine.Audio;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Desktop.Tests;
 

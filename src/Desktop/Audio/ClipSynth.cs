@@ -1,4 +1,4 @@
-using ParkCity.Engine.Audio;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Desktop.Audio;
 

@@ -2,6 +2,7 @@ using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -52,12 +53,12 @@ public sealed class GameAudio : IDisposable
         }
         making = Task.Run(ClipSynth.All);
         hum = new EngineHum();
-        Button.Pressed += OnButtonPressed;
+        host.ButtonPressed += OnButtonPressed;
     }
 
     public bool Enabled { get; }
 
-    private void OnButtonPressed() => clickWanted = true;
+    private void OnButtonPressed(Button _) => clickWanted = true;
 
     public void Update()
     {
@@ -185,7 +186,7 @@ public sealed class GameAudio : IDisposable
     public void Dispose()
     {
         if (!Enabled) return;
-        Button.Pressed -= OnButtonPressed;
+        host.ButtonPressed -= OnButtonPressed;
         SwitchScene(null);
         hum?.Dispose();
         foreach (var s in clips.Values) UnloadSound(s);

@@ -11,6 +11,10 @@ public sealed record CliOptions
 
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Print the game's name and version, then exit.</summary>
+    public bool Version { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>Measure the renderer: uncapped frames, no vsync, frame-time figures at the end.</summary>
@@ -27,7 +31,7 @@ public sealed record CliOptions
 
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
-        && Screenshot == other.Screenshot && Help == other.Help && Verbose == other.Verbose && Bench == other.Bench
+        && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
         && TestCrash == other.TestCrash && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);

@@ -11,15 +11,20 @@ public static class CliParser
 {
     public const int UsageExitCode = 2;
 
-    public const string Usage = """
+    public static string Usage => UsageText + "\n  " + DisplayCheck.VirtualScreen + " " + LaunchCommand.Current;
+
+    private const string UsageText = """
         Usage: ParkCity [options]
-          --data-dir PATH     folder for saved progress, the log and reports (default: $PARKCITY_DATA_DIR, else ~/.local/share/parkcity)
+          --data-dir PATH     folder for saved progress, the log and reports (default: $PARKCITY_DATA_DIR, else
+                              ~/.local/share/parkcity on Linux, %APPDATA%\ParkCity on Windows,
+                              ~/Library/Application Support/ParkCity on macOS)
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
           --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
-          --verbose           write every log line to the console, not only errors
+          --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
+          --version           print the game's version and exit
           --help              show this text
         Developer tools for screenshots and demos:
           --press NAME@FRAME  at that frame (0 is the first), press the button object NAME as a player would;
@@ -29,7 +34,6 @@ public static class CliParser
           --setf KEY=FLOAT    the same for a decimal saved value, e.g. --setf musicSound=0.5
           PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
         Without a display, run it under a virtual screen:
-          xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project src/Desktop
         """;
 
     /// <summary>Parses the arguments; a scene name must be one the catalogue knows (aliases included).</summary>
@@ -70,6 +74,10 @@ public static class CliParser
                 case "--help" or "-h":
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = o with { Help = true };
+                    break;
+                case "--version":
+                    if (inline is not null) return Fail($"{name} takes no value.");
+                    o = o with { Version = true };
                     break;
                 case "--verbose" or "--bench" or "--test-crash":
                     if (inline is not null) return Fail($"{name} takes no value.");
@@ -157,7 +165,7 @@ public static class CliParser
                     return Fail(arg.StartsWith('-') ? $"Unknown option '{name}'." : $"Unexpected argument '{arg}'.");
             }
         }
-        if (o.Screenshot is not null && o.Frames == 0 && !o.Help)
+        if (o.Screenshot is not null && o.Frames == 0 && !o.Help && !o.Version)
             return Fail("--screenshot needs --frames N: the screenshot is of the last of those frames.");
         return new CliResult(o, null);
     }

@@ -53,7 +53,6 @@ public sealed class SceneRenderer : IDisposable
     {
         scene = s;
         lastCamera = null;
-        ChaseCameraAttacher.Attach(s);
         list.Gather(s);
         cars.ForgetPhysicsState();
         framesSinceScan = 0;

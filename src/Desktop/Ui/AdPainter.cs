@@ -4,6 +4,7 @@ using Raylib_cs;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Services;
 using static Raylib_cs.Raylib;
 using static ParkCity.Desktop.Ui.Shapes;
 
@@ -29,7 +30,7 @@ public sealed class AdPainter
             var corner = (BannerCorner)c;
             if (!ads.IsBannerShown(corner)) continue;
             var r = BannerLayout.For(corner);
-            var b = HouseBanners.For(corner);
+            var b = HouseAds.BannerFor(corner);
             Card(r, 0.2f);
             if (corner == BannerCorner.BottomLeft)
             {

@@ -54,7 +54,7 @@ public static class IconPainter
                 DrawCircleV(P(0.38f, -0.25f), h * 0.42f, col);
                 Tri(P(-0.8f, -0.05f), P(0.8f, -0.05f), P(0, 0.85f), col);
                 break;
-            case IconShape.Coin:
+            case IconShape.Token:
                 DrawCircleV(c, h * 0.9f, col);
                 Arc(c, h * 0.68f, t * 0.6f, 0, 360, Dark(col));
                 DrawRectangleRec(Rec(Box(P(-0.1f, -0.4f), P(0.1f, 0.4f))), Dark(col));

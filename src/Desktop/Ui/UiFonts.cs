@@ -5,13 +5,15 @@ using static Raylib_cs.Raylib;
 namespace ParkCity.Desktop.Ui;
 
 /// <summary>
-/// The UI's fonts: the system's sans-serif (and its bold face) found through fontconfig, DejaVu Sans where
-/// fontconfig is missing, raylib's own font when neither loads. Loaded with Latin-1, arrows and the few
+/// The UI's fonts: DejaVu Sans and its bold face, carried inside the game so the UI looks the same on every
+/// system. Should they not load, the system's sans-serif found through fontconfig (or DejaVu Sans where it is
+/// installed) stands in, and raylib's own font when nothing loads. Loaded with Latin-1, arrows and the few
 /// symbols the game writes (•, …, €).
 /// </summary>
 public sealed class UiFonts : IDisposable
 {
     public const int AtlasSize = 64;
+    public const string CarriedName = "DejaVu Sans (carried by the game)";
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
@@ -26,17 +28,38 @@ public sealed class UiFonts : IDisposable
 
     public bool IsFallback { get; }
 
-    public string? RegularPath { get; }
+    /// <summary>The game's own font is in use, not one of the system's.</summary>
+    public bool IsCarried { get; }
+
+    /// <summary>Where the regular face came from: <see cref="CarriedName"/>, a system font file, or null for raylib's own.</summary>
+    public string? RegularSource { get; }
 
     public UiFonts()
     {
-        RegularPath = Match("sans-serif") ?? (File.Exists(DejaVu) ? DejaVu : null);
-        var regular = RegularPath is null ? default : LoadTtf(RegularPath);
+        var carried = LoadCarried(GameAssets.RegularFont);
+        if (IsFontValid(carried))
+        {
+            IsCarried = true;
+            RegularSource = CarriedName;
+            Regular = carried;
+            var carriedBold = LoadCarried(GameAssets.BoldFont);
+            if (IsFontValid(carriedBold))
+            {
+                Bold = carriedBold;
+                HasBold = true;
+            }
+            else Bold = Regular;
+            return;
+        }
+
+        RegularSource = Match("sans-serif") ?? (File.Exists(DejaVu) ? DejaVu : null);
+        var regular = RegularSource is null ? default : LoadTtf(RegularSource);
         IsFallback = !IsFontValid(regular);
+        if (IsFallback) RegularSource = null;
         Regular = IsFallback ? GetFontDefault() : regular;
 
         var boldPath = Match("sans-serif:bold") ?? (File.Exists(DejaVuBold) ? DejaVuBold : null);
-        if (!IsFallback && boldPath is not null && boldPath != RegularPath && LoadTtf(boldPath) is var bold && IsFontValid(bold))
+        if (!IsFallback && boldPath is not null && boldPath != RegularSource && LoadTtf(boldPath) is var bold && IsFontValid(bold))
         {
             Bold = bold;
             HasBold = true;
@@ -44,9 +67,17 @@ public sealed class UiFonts : IDisposable
         else Bold = Regular;
     }
 
-    private static Font LoadTtf(string path)
+    private static Font LoadCarried(string name)
     {
-        var f = LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+        var bytes = GameAssets.Read(name);
+        if (bytes is null) return default;
+        return Prepared(LoadFontFromMemory(".ttf", bytes, AtlasSize, Codepoints, Codepoints.Length));
+    }
+
+    private static Font LoadTtf(string path) => Prepared(LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length));
+
+    private static Font Prepared(Font f)
+    {
         if (!IsFontValid(f)) return f;
         GenTextureMipmaps(ref f.Texture);
         SetTextureFilter(f.Texture, TextureFilter.Trilinear);

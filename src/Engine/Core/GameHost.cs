@@ -6,6 +6,7 @@ using ParkCity.Engine.Saved;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Timing;
+using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Core;
@@ -17,7 +18,7 @@ namespace ParkCity.Engine.Core;
 /// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     /// <summary>The physics step: 50 Hz.</summary>
     public const float FixedStep = 0.02f;
@@ -29,10 +30,6 @@ public sealed class GameHost
 
     private readonly ConcurrentQueue<Action> mainThreadQueue = new();
     private double accumulator;
-
-    // The game this thread is running: set while a frame runs, a scene is built or a script is called,
-    // so the scripts' well-known static names (the chosen car, single-instance slots) reach this game's values.
-    [ThreadStatic] private static GameHost? current;
 
     public GameHost(SceneCatalog catalog, PrefStore prefs, GameLog? log = null, AdService? ads = null)
     {
@@ -55,40 +52,6 @@ public sealed class GameHost
     /// <summary>This game's own values behind the scripts' static names (see <see cref="HostSlots"/>).</summary>
     public HostSlots Slots { get; } = new();
 
-    /// <summary>
-    /// The game this thread is running now: inside a frame, a scene build or a script call, that game; outside
-    /// them, the game last made current on this thread (<see cref="MakeCurrent"/>), as a test harness does.
-    /// </summary>
-    public static GameHost Current => current ?? throw new InvalidOperationException(
-        "No game is running on this thread. Per-game values (the chosen car, single-instance slots) are reached while a game " +
-        "runs a frame, builds a scene or calls a script, or after GameHost.MakeCurrent.");
-
-    /// <summary>The game this thread is running, or null.</summary>
-    public static GameHost? CurrentOrNull => current;
-
-    /// <summary>Makes <paramref name="host"/> this thread's game outside frames; returns the one it replaces.</summary>
-    public static GameHost? MakeCurrent(GameHost? host)
-    {
-        var previous = current;
-        current = host;
-        return previous;
-    }
-
-    /// <summary>Makes this game the thread's current one until the scope ends (nesting restores the outer one).</summary>
-    public HostScope Enter()
-    {
-        var scope = new HostScope(current);
-        current = this;
-        return scope;
-    }
-
-    /// <summary>Ends an <see cref="Enter"/>: the thread's previous game is current again.</summary>
-    public readonly struct HostScope : IDisposable
-    {
-        private readonly GameHost? previous;
-        internal HostScope(GameHost? previous) => this.previous = previous;
-        public void Dispose() => current = previous;
-    }
     public PrefStore Prefs { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
@@ -134,6 +97,9 @@ public sealed class GameHost
 
     /// <summary>Raised once per fixed step, before the physics world steps (vehicle kit, input).</summary>
     public event Action<float>? BeforePhysicsStep;
+
+    /// <summary>Raised on each button press of this game that goes through, before its bindings run (the click sound).</summary>
+    public event Action<Button>? ButtonPressed;
 
     /// <summary>Opens a web address with the system (set by the desktop; headless runs record it).</summary>
     public Action<string>? OpenUrlHandler { get; set; }
@@ -200,6 +166,12 @@ public sealed class GameHost
         Scenes.ApplyPending();
     }
 
+    internal void OnButtonPressed(Button button)
+    {
+        try { ButtonPressed?.Invoke(button); }
+        catch (Exception ex) { Log.EngineError($"A button-press listener failed: {ex.Message}"); }
+    }
+
     internal void OnSceneBuilt(Scene scene)
     {
         accumulator = 0;
@@ -226,6 +198,8 @@ public sealed class GameHost
     /// <summary>Calls a handler that may return a routine, and starts the routine.</summary>
     internal void CallHandler(SceneScript script, string method, Func<IEnumerator<Wait>?> handler)
     {
+        // The routine's first steps run as it starts, as this game's code too.
+        using var scope = Enter();
         IEnumerator<Wait>? routine = null;
         if (!Call(script, method, () => routine = handler())) return;
         if (routine is not null) script.StartReturned(routine, method);

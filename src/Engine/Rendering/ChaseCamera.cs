@@ -6,7 +6,7 @@ using ParkCity.Engine.Vehicles;
 namespace ParkCity.Engine.Rendering;
 
 /// <summary>
-/// The driving camera on its object: follows the car in use (the shown object with a vehicle controller)
+/// The driving camera on its object: follows the car in use (the shown object with an enabled vehicle controller)
 /// from behind and above, smoothly, looking a little ahead as the car gathers speed and pulling in when a
 /// wall comes between the car and the camera. View 1 of the vehicle kit's camera view is a top-down view
 /// for parking. Writes its object's position and rotation every frame.
@@ -115,7 +115,9 @@ public sealed class ChaseCamera : Part, IFrameUpdate
 
     private SceneObject? FindTarget(Scene scene)
     {
-        if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is { Enabled: true }) return Target;
+        // The car followed stays followed while it is shown, also while something holds it with its controller
+        // off (a lift carrying it): the camera goes along rather than stopping where the car was taken.
+        if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is not null) return Target;
         foreach (var v in scene.FindParts<VehicleController>())
             if (v.Enabled && v.Owner.IsLive) return v.Owner;
         return null;

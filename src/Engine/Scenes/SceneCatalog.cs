@@ -1,15 +1,18 @@
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Services;
 
 namespace ParkCity.Engine.Scenes;
 
 /// <summary>
-/// The scenes of the game in build order, each with the builder that lays it out.
-/// Names are case-sensitive; an alias loads the scene it names under that scene's own name and index.
+/// What the game gives the engine to run: its scenes in build order, each with the builder that lays it out,
+/// and the promotions its ads show. Names are case-sensitive; an alias loads the scene it names under that
+/// scene's own name and index.
 /// </summary>
 public sealed class SceneCatalog
 {
     private readonly List<(string Name, Action<Scene> Build)> entries = new();
     private readonly Dictionary<string, string> aliases = new(StringComparer.Ordinal);
+    private readonly List<Promotion> promotions = new();
 
     public int Count => entries.Count;
 
@@ -17,6 +20,15 @@ public sealed class SceneCatalog
     {
         if (IndexOf(name) >= 0 || aliases.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is already in the catalogue.", nameof(name));
         entries.Add((name, build));
+        return this;
+    }
+
+    /// <summary>The game's own promotions, which the ads SDK serves in turn; none until the game adds them.</summary>
+    public IReadOnlyList<Promotion> Promotions => promotions;
+
+    public SceneCatalog AddPromotions(IEnumerable<Promotion> add)
+    {
+        promotions.AddRange(add);
         return this;
     }
 

@@ -4,7 +4,7 @@ namespace ParkCity.Engine.Services;
 
 /// <summary>
 /// The advertising wrapper: one instance for the whole run, reached from any scene. On the desktop it
-/// shows the game's own house ads: banners at the top left, top right and a rectangle at the bottom left,
+/// shows the game's own promotions: banners at the top left, top right and a rectangle at the bottom left,
 /// and full-screen interstitials that stay until the player closes them. Every request is recorded with
 /// its game time. Callers never wait for anything: what happens to a request is the wrapper's business.
 /// </summary>
@@ -75,7 +75,7 @@ public sealed class AdService
     public double InterstitialShownAt { get; private set; }
 
     /// <summary>The promotion on screen, while an interstitial shows (for the renderer).</summary>
-    public HouseAd? InterstitialContent => showing?.Content;
+    public Promotion? InterstitialContent => showing?.Content;
 
     /// <summary>Something else that must not be covered (the consent form) is up.</summary>
     public bool Blocked { get; set; }

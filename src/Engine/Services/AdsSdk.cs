@@ -3,10 +3,10 @@ using System.Globalization;
 namespace ParkCity.Engine.Services;
 
 /// <summary>
-/// The mobile ads SDK, as it stands on this machine: it serves the game's own promotions as
-/// interstitials. Start it, load an interstitial for an ad unit, ask whether it can be shown, show it
-/// (it covers the window until the player closes it), destroy it. Latency, failures and the paid value
-/// come from <see cref="ServiceSettings"/>.
+/// The mobile ads SDK, as it stands on this machine: it serves the game's own promotions (from the game's
+/// catalogue, in turn) as interstitials. Start it, load an interstitial for an ad unit, ask whether it can
+/// be shown, show it (it covers the window until the player closes it), destroy it. Latency, failures and
+/// the paid value come from <see cref="ServiceSettings"/>.
 /// </summary>
 /// <remarks>
 /// Completions and ad events arrive on a thread-pool thread, off the game thread, in the order the SDK
@@ -68,7 +68,7 @@ public sealed class AdsSdk
         services.Later(services.Settings.AdSdkInitDelay, FinishStart);
     }
 
-    private static readonly AdsSdkStatus StartedStatus = new(true, "The ads SDK is ready: house ads adapter ready.");
+    private static readonly AdsSdkStatus StartedStatus = new(true, "The ads SDK is ready: it serves the game's own promotions.");
 
     private void FinishStart()
     {
@@ -121,8 +121,12 @@ public sealed class AdsSdk
         if (s.AdLoadFails)
             return (null, new AdError(AdError.NoFill, s.AdLoadError));
 
+        var promotions = services.Host.Scenes.Catalog.Promotions;
+        if (promotions.Count == 0)
+            return (null, new AdError(AdError.NoFill, "No promotion to serve: the game's catalogue lists none."));
+
         int n = Interlocked.Increment(ref served);
-        var content = HouseAd.All[(n - 1) % HouseAd.All.Count];
+        var content = promotions[(n - 1) % promotions.Count];
         var response = new AdResponse(n.ToString("x8", CultureInfo.InvariantCulture), adUnitId, content.Campaign);
         return (new LoadedInterstitial(adUnitId, response, content), null);
     }

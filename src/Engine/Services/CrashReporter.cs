@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 
 namespace ParkCity.Engine.Services;
@@ -23,21 +22,13 @@ public sealed class CrashReporter
 
     internal CrashReporter(PlatformServices services) => this.services = services;
 
-    /// <summary>The game's version as it goes into reports: the version of the running ParkCity program, else of the engine.</summary>
-    public static string GameVersion { get; } = VersionOf(
-        Assembly.GetEntryAssembly() is { } entry && entry.GetName().Name?.StartsWith("ParkCity", StringComparison.Ordinal) == true
-            ? entry
-            : typeof(CrashReporter).Assembly);
-
-    private static string VersionOf(Assembly a) =>
-        a.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? a.GetName().Version?.ToString()
-        ?? "unknown";
+    /// <summary>The game's version as it goes into reports.</summary>
+    public static string GameVersion => GameBuild.Version;
 
     /// <summary>
     /// From the moment this is set, uncaught exceptions are reported as fatal crashes. When the test switch
-    /// is on (<see cref="ServiceSettings.TestCrash"/> or <see cref="CrashReporting.TestCrashArmed"/>), setting
-    /// it throws the deliberate test crash.
+    /// is on in this game's settings (<see cref="ServiceSettings.TestCrash"/>), setting it throws the deliberate
+    /// test crash.
     /// </summary>
     public bool ReportUncaughtExceptionsAsFatal
     {
@@ -47,7 +38,7 @@ public sealed class CrashReporter
             fatal = value;
             if (!value) return;
             CrashReporting.Register(this);
-            if (services.Settings.TestCrash || CrashReporting.TestCrashArmed)
+            if (services.Settings.TestCrash)
             {
                 services.Host.Log.EngineError("The test crash switch is on: throwing a deliberate uncaught exception.");
                 CrashReporting.ThrowTestCrash();

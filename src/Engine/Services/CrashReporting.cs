@@ -3,7 +3,8 @@ namespace ParkCity.Engine.Services;
 /// <summary>
 /// The process-wide side of crash reporting: the handlers for uncaught exceptions (any thread) and
 /// unobserved task exceptions, installed once, which hand each one to every crash reporter that is
-/// switched on; and the test switch that ends the process with a deliberate uncaught exception.
+/// switched on; and the deliberate uncaught exception of the test switch, which each game's settings
+/// turn on (<see cref="ServiceSettings.TestCrash"/>).
 /// </summary>
 public static class CrashReporting
 {
@@ -16,24 +17,6 @@ public static class CrashReporting
     private static readonly object Gate = new();
     private static readonly List<WeakReference<CrashReporter>> Reporters = new();
     private static bool installed;
-    private static volatile bool armed;
-
-    /// <summary>True when the test switch is armed: the first crash reporter switched on throws the test crash.</summary>
-    public static bool TestCrashArmed => armed;
-
-    /// <summary>
-    /// The desktop's start-up call: arms the test switch when <see cref="TestCrashFlag"/> is among the
-    /// arguments or <see cref="TestCrashVariable"/> is 1. Armed, the game throws a deliberate uncaught
-    /// exception as soon as crash reporting has been switched on by the start-up scene, so the crash report
-    /// is written exactly as for a real crash, and the process ends. Returns whether it is armed.
-    /// </summary>
-    public static bool ArmTestCrashIfRequested(IEnumerable<string>? args = null)
-    {
-        bool flag = args?.Contains(TestCrashFlag, StringComparer.Ordinal) ?? false;
-        var env = Environment.GetEnvironmentVariable(TestCrashVariable)?.Trim().ToLowerInvariant();
-        if (flag || env is "1" or "true" or "yes" or "on") armed = true;
-        return armed;
-    }
 
     /// <summary>Throws <see cref="TestCrashException"/> on a new background thread, where nothing catches it: the process ends.</summary>
     public static void ThrowTestCrash()

@@ -22,7 +22,7 @@ public sealed class LoadedInterstitial
     private readonly HandlerList<AdError> failed = new();
     private InterstitialState state = InterstitialState.Ready;
 
-    internal LoadedInterstitial(string adUnitId, AdResponse response, HouseAd content)
+    internal LoadedInterstitial(string adUnitId, AdResponse response, Promotion content)
     {
         AdUnitId = adUnitId;
         Response = response;
@@ -35,7 +35,7 @@ public sealed class LoadedInterstitial
     public AdResponse? Response { get; }
 
     /// <summary>The promotion this ad shows.</summary>
-    public HouseAd Content { get; }
+    public Promotion Content { get; }
 
     public InterstitialState State
     {

@@ -45,14 +45,13 @@ public sealed class Button : Part
     {
         if (!CanPress) return false;
         var host = Host!;
+        // A press may come from outside a frame (the desktop's pointer, a test): the bindings run as this game's code.
+        using var scope = host.Enter();
         PressCount++;
-        Pressed?.Invoke();
+        host.OnButtonPressed(this);
         foreach (var b in bindings.ToArray()) b.Invoke(this, host);
         return true;
     }
-
-    /// <summary>Raised on each press that goes through (click sound).</summary>
-    public static event Action? Pressed;
 
     internal override Part Copy()
     {

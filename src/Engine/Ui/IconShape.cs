@@ -12,7 +12,7 @@ public enum IconShape
     Lock,
     Star,
     Heart,
-    Coin,
+    Token,
     Headlight,
     Horn,
     SoundOn,

@@ -2,13 +2,14 @@ using System.Globalization;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.City;
 

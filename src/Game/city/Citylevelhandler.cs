@@ -25,8 +25,8 @@ namespace ParkCity.Game.City;
 /// <item><c>leftindicatorlight</c>, <c>rightindicatorlight</c>: lamp objects on the car, hidden at the start.
 /// The script only shows and hides them; a lamp blinks by itself while shown, through an
 /// <see cref="AnimationPlayer"/> that holds <see cref="CityClips.IndicatorBlinkClip"/> and plays it on show
-/// (<see cref="AnimationPlayer.PlayOnShow"/> = <see cref="CityClips.IndicatorBlink"/>). Each car carries its own
-/// pair; give the set-up the pair of the car in use, or parent one pair under every car the same way.</item>
+/// (<see cref="AnimationPlayer.PlayOnShow"/> = <see cref="CityClips.IndicatorBlink"/>). Give the set-up the pair
+/// on the car in use (the builder knows the chosen vehicle index when it lays out the scene).</item>
 /// <item><c>UIButton</c>: the driving controls, hidden at the start, with the clip <see cref="CityClips.PopupControls"/>.</item>
 /// <item><c>RCCCamera1</c>: an object with a <see cref="CameraPart"/> (usually the driving camera itself).</item>
 /// <item><c>bgmusci</c>: the level music's source; it plays from the start-engine press plus 0.2 s.</item>

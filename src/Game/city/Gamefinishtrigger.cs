@@ -1,11 +1,12 @@
 using System.Globalization;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
+using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.City;
 
@@ -17,8 +18,9 @@ namespace ParkCity.Game.City;
 /// <remarks>
 /// A level is finished once per load of the scene: a car whose colliders enter the volume more than once,
 /// or that leaves and comes back, is not paid again and does not open a further level.
-/// What the scene gives it: a trigger collider on its own object; <c>WinMusic</c> with an
-/// <see cref="AudioSource"/>; <c>Players</c>, one car per garage vehicle, each with a <see cref="RigidBody"/>
+/// What the scene gives it: a trigger collider on its own object; <c>WinMusic</c>, hidden, with an
+/// <see cref="AudioSource"/> that plays on show (it may be left switched off: the finish switches it on and
+/// starts it); <c>Players</c>, one car per garage vehicle, each with a <see cref="RigidBody"/>
 /// and a collider tagged "Player"; on level 1, <c>RCCcanvax</c> with at least 22 children in a fixed order.
 /// Runs on the game thread only.
 /// </remarks>
@@ -105,7 +107,10 @@ public sealed class Gamefinishtrigger : SceneScript
             indicators.SetParent(UIbuttons, keepWorld: true);
         }
 
-        WinMusic.RequirePart<AudioSource>().Enabled = true;
+        var winSound = WinMusic.RequirePart<AudioSource>();
+        winSound.Enabled = true;
+        // A play-on-show source that was switched off when its object came up starts as it is switched on.
+        if (winSound.PlayOnShow && !winSound.IsPlaying) winSound.Play();
 
         parking_Arrow.SetActive(false);
         UIButtons.SetActive(false);

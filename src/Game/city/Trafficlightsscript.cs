@@ -53,5 +53,44 @@ public sealed class Trafficlightsscript : SceneScript
     /// <summary>The lamps: 0 red, 1 yellow, 2 green. Further elements are left alone.</summary>
     public SceneObject[] lights = Array.Empty<SceneObject>();
 
-    protected override void FirstFrame() => throw new NotImplementedException();
+    protected override void FirstFrame()
+    {
+        instance = this;
+        StartRoutine(Cycle());
+    }
+
+    /// <summary>
+    /// The light's cycle, one pass after another for as long as its object is shown. The first pass leaves the
+    /// volumes as the scene set them until red gives way to yellow; the red lamp and the red volume then come on
+    /// together at the end of each pass.
+    /// </summary>
+    private IEnumerator<Wait> Cycle()
+    {
+        var log = Game.Log;
+        do
+        {
+            lights[0].SetActive(true);
+            yield return Wait.ForSeconds(RedSeconds);
+
+            lights[0].SetActive(false);
+            lights[1].SetActive(true);
+            log.Info(RedLog);
+            redcubetrigger.SetActive(false);
+            greencubetrigger.SetActive(true);
+            yield return Wait.ForSeconds(YellowSeconds);
+
+            lights[1].SetActive(false);
+            lights[2].SetActive(true);
+            log.Info(YellowLog);
+            redcubetrigger.SetActive(false);
+            greencubetrigger.SetActive(true);
+            yield return Wait.ForSeconds(GreenSeconds);
+
+            lights[2].SetActive(false);
+            log.Info(GreenLog);
+            redcubetrigger.SetActive(true);
+            greencubetrigger.SetActive(false);
+        }
+        while (lights.Length > 0);
+    }
 }

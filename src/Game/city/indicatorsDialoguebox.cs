@@ -26,8 +26,23 @@ public sealed class indicatorsDialoguebox : SceneScript
     private int index;
 
     /// <summary>Starts the box with <paramref name="dialogue"/>: its first sentence written, the box shown.</summary>
-    public void StartDialogue(string[] dialogue) => throw new NotImplementedException();
+    public void StartDialogue(string[] dialogue)
+    {
+        sentences = dialogue;
+        index = 0;
+        DisplaySentence();
+        dialogueBox.SetActive(true);
+    }
 
     /// <summary>The box's next button: the next sentence, or the box closed after the last one.</summary>
-    public void DisplayNextSentence() => throw new NotImplementedException();
+    public void DisplayNextSentence()
+    {
+        index++;
+        if (index < sentences.Length) DisplaySentence();
+        else EndDialogue();
+    }
+
+    private void DisplaySentence() => dialogueText.Text = sentences[index];
+
+    private void EndDialogue() => dialogueBox.SetActive(false);
 }

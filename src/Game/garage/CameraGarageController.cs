@@ -41,16 +41,15 @@ public sealed class CameraGarageController : SceneScript
 #pragma warning restore CS0169
     public int currentTargetIndex;
 
-    public static CameraGarageController? Instance
+    public static CameraGarageController? Instance => Of(GameHost.Current);
+
+    /// <summary>The one of <paramref name="host"/>'s game: the remembered one while it lives, else the first in its loaded scene.</summary>
+    public static CameraGarageController? Of(GameHost host)
     {
-        get
-        {
-            var slots = GameHost.Current.Slots;
-            if (slots.Get<CameraGarageController>() is { IsAlive: true } kept) return kept;
-            var found = GameHost.Current.ActiveScene?.FindParts<CameraGarageController>().FirstOrDefault();
-            slots.Set(found);
-            return found;
-        }
+        if (host.Slots.Get<CameraGarageController>() is { IsAlive: true } kept) return kept;
+        var found = host.ActiveScene?.FindParts<CameraGarageController>().FirstOrDefault();
+        host.Slots.Set(found);
+        return found;
     }
 
     /// <summary>Yaw of the orbit in degrees (never wrapped).</summary>

@@ -1,9 +1,9 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Garage;
 
@@ -41,16 +41,15 @@ public sealed class VehicleSelectionN : SceneScript
     private int lastOwnedIndex;
 
     /// <summary>The garage's script in the loaded scene, if there is one.</summary>
-    public static VehicleSelectionN? Instance
+    public static VehicleSelectionN? Instance => Of(GameHost.Current);
+
+    /// <summary>The one of <paramref name="host"/>'s game: the remembered one while it lives, else the first in its loaded scene.</summary>
+    public static VehicleSelectionN? Of(GameHost host)
     {
-        get
-        {
-            var slots = GameHost.Current.Slots;
-            if (slots.Get<VehicleSelectionN>() is { IsAlive: true } kept) return kept;
-            var found = GameHost.Current.ActiveScene?.FindParts<VehicleSelectionN>().FirstOrDefault();
-            slots.Set(found);
-            return found;
-        }
+        if (host.Slots.Get<VehicleSelectionN>() is { IsAlive: true } kept) return kept;
+        var found = host.ActiveScene?.FindParts<VehicleSelectionN>().FirstOrDefault();
+        host.Slots.Set(found);
+        return found;
     }
 
     protected override void Created() => Game.Slots.Set(this);

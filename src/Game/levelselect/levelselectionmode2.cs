@@ -4,6 +4,7 @@ using ParkCity.Engine.Flow;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.LevelSelect;
 

@@ -14,19 +14,18 @@ namespace ParkCity.Game.Parking;
 public sealed class Player : SceneScript
 {
     /// <summary>The running game's <see cref="Player"/>: the remembered one while it lives, else the first shown one of the loaded scene.</summary>
-    public static Player? Instance
+    public static Player? Instance => Of(GameHost.Current);
+
+    /// <summary>The <see cref="Player"/> of <paramref name="host"/>'s game, as <see cref="Instance"/> finds it.</summary>
+    public static Player? Of(GameHost host)
     {
-        get
-        {
-            var host = GameHost.Current;
-            if (host.Slots.Get<Player>() is { IsAlive: true } kept) return kept;
-            Player? found = null;
-            if (host.ActiveScene is { } scene)
-                foreach (var p in scene.LiveScripts<Player>())
-                    if (p.Owner.IsLive) { found = p; break; }
-            host.Slots.Set(found);
-            return found;
-        }
+        if (host.Slots.Get<Player>() is { IsAlive: true } kept) return kept;
+        Player? found = null;
+        if (host.ActiveScene is { } scene)
+            foreach (var p in scene.LiveScripts<Player>())
+                if (p.Owner.IsLive) { found = p; break; }
+        host.Slots.Set(found);
+        return found;
     }
 
     /// <summary>"Fail" hits so far.</summary>

@@ -5,6 +5,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Kit;

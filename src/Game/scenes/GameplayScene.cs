@@ -134,6 +134,7 @@ public static partial class GameplayScene
         var look = Vector3.Normalize(car.Position + new Vector3(0, 1, 0) - camera.LocalPosition);
         camera.LocalRotation = LookRotation(look);
         camera.AddPart(new CameraPart { FieldOfView = 60, FarClip = 400 });
+        camera.AddPart(new ChaseCamera());
         camera.AddPart(new AudioListener());
         return camera;
     }

@@ -69,12 +69,12 @@ public static class GarageScene
         canvas.AddPart(new GarageNamePlate { Plate = plate, Names = entries.Select(e => e.Name).ToArray() });
 
         var wallet = UiKit.Panel(canvas, "Balance", UiKit.TopRight, new Vector2(-24, 130), new Vector2(250, 64), CardBlue, roundness: 0.4f);
-        UiKit.Icon(wallet, "Coin", IconShape.Coin, UiKit.Left, new Vector2(14, 0), 40, Accent);
+        UiKit.Icon(wallet, "Coin", IconShape.Token, UiKit.Left, new Vector2(14, 0), 40, Accent);
         UiKit.Label(wallet, "Caption", "Coins", UiKit.Left, new Vector2(62, 0), new Vector2(80, 40), fontSize: 22, color: new Rgba(200, 210, 230), align: TextAlign.Left);
         garage.totalCoins = UiKit.Label(wallet, "totalCoins", "0", UiKit.Right, new Vector2(-16, 0), new Vector2(110, 44), fontSize: 30, bold: true, align: TextAlign.Right);
 
         var tag = UiKit.Panel(canvas, "PriceTag", UiKit.Bottom, new Vector2(0, -124), new Vector2(300, 62), CardBlue, roundness: 0.45f);
-        UiKit.Icon(tag, "Coin", IconShape.Coin, UiKit.Left, new Vector2(18, 0), 36, Accent);
+        UiKit.Icon(tag, "Coin", IconShape.Token, UiKit.Left, new Vector2(18, 0), 36, Accent);
         garage.price = UiKit.Label(tag, "price", "", UiKit.Center, new Vector2(14, 0), new Vector2(220, 50), fontSize: 34, bold: true);
 
         UiKit.Button(canvas, "LeftBtn", "", UiKit.Left, new Vector2(36, -20), new Vector2(96, 120), IconShape.ArrowLeft, key: "Left", pad: "DpadLeft")
@@ -102,7 +102,7 @@ public static class GarageScene
 
         garage.Panel = new[]
         {
-            Message(canvas, garage, "NotEnoughCoinsPanel", "Not enough coins", "Finish levels to earn 1000 coins each.", IconShape.Coin, UiKit.WarnColor, false),
+            Message(canvas, garage, "NotEnoughCoinsPanel", "Not enough coins", "Finish levels to earn 1000 coins each.", IconShape.Token, UiKit.WarnColor, false),
             Message(canvas, garage, "PurchasedPanel", "It's yours!", "Press Select to drive it.", IconShape.Check, UiKit.GoodColor, true),
             AdPanel(canvas),
         };

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Menus;
@@ -23,6 +24,7 @@ public static class MainmenuScene
     public const string SettingsPanel = "SettingsPanel";
     public const string InstructionsPanel = "InstructionsPanel";
     public const string LevelSelectHint = "LevelSelectHint";
+    public const string VersionText = "VersionText";
     public const string MenuMusicClip = ClipNames.MenuMusic;
 
     /// <summary>Turning speed of the settings button, degrees per second.</summary>
@@ -108,6 +110,10 @@ public static class MainmenuScene
         var exit = UiKit.Button(bar, "ExitBtn", "", UiKit.Bottom, new Vector2(0, -20), new Vector2(80, 80), IconShape.Close, UiKit.BadColor);
         exit.OnClick(menu, nameof(MainmanuScript.OnclickExitBtn));
         menu.ExitBtn = exit.Owner;
+
+        // Which build this is, small in the free bottom-right corner.
+        UiKit.Label(panel, VersionText, "v" + GameBuild.Version, UiKit.BottomRight, new Vector2(-18, -12), new Vector2(220, 26),
+            fontSize: 18, color: SoftText, align: TextAlign.Right);
         return panel;
     }
 

@@ -10,8 +10,6 @@ namespace ParkCity.Desktop.Tests.Ui;
 
 public class PointerRoutingTests
 {
-    private static readonly List<string> Presses = new();
-
     // Canvases out of scene order (the later one sorts below), overlapping buttons, a hidden canvas and button,
     // a locked button, a label and a see-through panel that let the pointer pass, a blocking panel, a lifted sibling.
     private static UiFixture Build(List<string> presses) => new(scene =>
@@ -51,7 +49,7 @@ public class PointerRoutingTests
     [InlineData(40, 340, "DragArea")]   // a widget whose script takes drags
     public void The_pointer_goes_to_the_topmost_shown_widget_that_takes_it(float x, float y, string? expected)
     {
-        using var f = Build(Presses);
+        using var f = Build(new List<string>());
         f.Ui.Tree.Rebuild(f.Host.ActiveScene);
         var hit = PointerRouter.Hit(f.Ui.Tree, new Vector2(x, y), ControlScheme.TouchButtons);
         Assert.Equal(expected, hit.IsWorld ? null : f.Ui.Tree[hit.Index].Object.Name);

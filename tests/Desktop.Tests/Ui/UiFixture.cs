@@ -20,7 +20,7 @@ internal sealed class UiFixture : IDisposable
     {
         Game = HeadlessGame.Start("Ui", new HeadlessOptions
         {
-            Catalog = new SceneCatalog().Add("Ui", build),
+            Catalog = new SceneCatalog().Add("Ui", build).AddPromotions([new Promotion("fixture", "A fixture ad", "Its body.")]),
             Configure = h => { if (adsReady) h.Services.Configure(null, ServiceSettings.Defaults with { AdSdkInitDelay = 0.05, AdLoadDelay = 0.05 }); },
         });
         Ui = new UiInput(Game.Host);

@@ -21,6 +21,48 @@ public class DataFolderTests
     }
 
     [Theory]
+    // Windows: %APPDATA%\ParkCity; without APPDATA the roaming folder under the profile.
+    [InlineData(DataFolderConvention.Windows, null, "/users/p/AppData/Roaming", "/ignored/xdg", "/users/p", null, "/users/p/AppData/Roaming/ParkCity")]
+    [InlineData(DataFolderConvention.Windows, null, null, null, "/users/p", null, "/users/p/AppData/Roaming/ParkCity")]
+    [InlineData(DataFolderConvention.Windows, null, "relative", null, "/users/p", null, "/users/p/AppData/Roaming/ParkCity")]
+    [InlineData(DataFolderConvention.Windows, null, "/users/p/AppData/Roaming", null, null, null, "/users/p/AppData/Roaming/ParkCity")]
+    // macOS: Application Support, whatever XDG_DATA_HOME says.
+    [InlineData(DataFolderConvention.MacOS, null, null, "/ignored/xdg", "/Users/p", null, "/Users/p/Library/Application Support/ParkCity")]
+    // The option and the variable still win everywhere.
+    [InlineData(DataFolderConvention.Windows, "/opt/a", "/users/p/AppData/Roaming", null, "/users/p", null, "/opt/a")]
+    [InlineData(DataFolderConvention.MacOS, "/opt/a", null, null, "/Users/p", null, "/opt/a")]
+    // Data kept by an earlier build in ~/.local/share/parkcity goes on being used until the system's folder exists.
+    [InlineData(DataFolderConvention.MacOS, null, null, null, "/Users/p", "/Users/p/.local/share/parkcity", "/Users/p/.local/share/parkcity")]
+    [InlineData(DataFolderConvention.Windows, null, "/users/p/AppData/Roaming", null, "/users/p", "/users/p/.local/share/parkcity", "/users/p/.local/share/parkcity")]
+    public void Windows_and_macOS_keep_the_data_where_those_systems_keep_a_programs_data(
+        DataFolderConvention convention, string? option, string? appData, string? xdg, string? home, string? existing, string expected)
+    {
+        var vars = new Dictionary<string, string?> { ["APPDATA"] = appData, ["XDG_DATA_HOME"] = xdg };
+        var (folder, _) = DataFolder.Choose(option, k => vars.GetValueOrDefault(k), home, convention, f => f == existing);
+        Assert.Equal(expected, folder);
+    }
+
+    [Theory]
+    [InlineData(DataFolderConvention.MacOS, "/Users/p/Library/Application Support/ParkCity")]
+    [InlineData(DataFolderConvention.Windows, "/users/p/AppData/Roaming/ParkCity")]
+    public void Once_the_systems_folder_exists_it_is_used_even_beside_an_earlier_builds_folder(DataFolderConvention convention, string systemFolder)
+    {
+        string home = convention == DataFolderConvention.MacOS ? "/Users/p" : "/users/p";
+        var existing = new HashSet<string> { systemFolder, home + "/.local/share/parkcity" };
+        var (folder, _) = DataFolder.Choose(null, _ => null, home, convention, existing.Contains);
+        Assert.Equal(systemFolder, folder);
+    }
+
+    [Fact]
+    public void The_default_folder_of_this_system_is_made_on_first_start()
+    {
+        using var temp = new TempFolder();
+        var made = DataFolder.Resolve(null, _ => null, temp.Path, DataFolderConvention.MacOS, Directory.Exists);
+        Assert.Equal(Path.Combine(temp.Path, "Library", "Application Support", "ParkCity"), made);
+        Assert.True(Directory.Exists(made));
+    }
+
+    [Theory]
     [InlineData(new[] { "--scene", "Garage", "--data-dir", "/tmp/x" }, "/tmp/x")]
     [InlineData(new[] { "--data-dir=/tmp/y", "--frames", "3" }, "/tmp/y")]
     [InlineData(new[] { "--frames", "3" }, null)]

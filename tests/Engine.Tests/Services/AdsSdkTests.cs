@@ -72,4 +72,26 @@ public class AdsSdkTests
         Assert.False(host.Ads.InterstitialShowing);
     }
 
+    [Fact]
+    public void The_catalogue_promotions_are_served_in_turn_and_named_in_the_response()
+    {
+        var host = StandInHost.Create();
+        var served = Enumerable.Range(0, 3).Select(_ => Load(host)).ToArray();
+
+        Assert.Equal(["first", "second", "first"], served.Select(ad => ad.Content.Campaign));
+        Assert.Same(StandInHost.Promotions[1], served[1].Content);
+        Assert.EndsWith("promotion \"second\"", served[1].Response!.ToString());
+    }
+
+    [Fact]
+    public void A_catalogue_without_promotions_fills_no_ad()
+    {
+        var host = StandInHost.Create(promotions: false);
+        host.Services.Ads.Initialise(_ => { });
+        host.Run(0.3);
+        AdError? error = null;
+        host.Services.Ads.LoadInterstitial(ServiceSettings.DefaultAdUnitId, new AdRequest(), (ad, e) => { error = e; Assert.Null(ad); });
+        Assert.True(host.RunUntil(() => error is not null));
+        Assert.Equal(AdError.NoFill, error!.Code);
+    }
 }

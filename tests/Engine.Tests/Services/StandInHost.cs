@@ -10,9 +10,18 @@ namespace ParkCity.Engine.Tests.Services;
 /// <summary>A bare engine with two empty scenes, for the stand-ins on their own.</summary>
 internal static class StandInHost
 {
-    public static GameHost Create(ServiceSettings? settings = null, string? dataFolder = null)
+    /// <summary>What the stand-in ads SDK serves, in turn.</summary>
+    public static readonly Promotion[] Promotions =
+    [
+        new("first", "First headline", "First body."),
+        new("second", "Second headline", "Second body."),
+    ];
+
+    public static GameHost Create(ServiceSettings? settings = null, string? dataFolder = null, bool promotions = true)
     {
-        var host = new GameHost(new SceneCatalog().Add("First", _ => { }).Add("Second", _ => { }), PrefStore.InMemory());
+        var catalog = new SceneCatalog().Add("First", _ => { }).Add("Second", _ => { });
+        if (promotions) catalog.AddPromotions(Promotions);
+        var host = new GameHost(catalog, PrefStore.InMemory());
         var sink = new MemoryLogSink();
         host.Log.AddSink(sink);
         Sinks.Add(host, sink);

@@ -149,7 +149,7 @@ public class CameraGarageControllerTests
     {
         using var game = Open();
         var eye = game.Script<CameraGarageController>().Owner;
-        VehicleSelectionN._index = 2;
+        ChosenVehicle.Of(game.Host).Index = 2;
         game.Frame();
         float first = Vector3.Distance(eye.Position, new Vector3(40, 1, 0));
         Assert.True(first > 15, "one frame does not jump there");
@@ -189,7 +189,7 @@ public class CameraGarageControllerTests
         game.Drag("GarageView", new Vector2(600, 400), new Vector2(700, 400));
         Assert.False(camera.IsDragging);   // the drag ended
 
-        camera.gameplayy();
+        game.Run(camera.gameplayy);
         game.Frame();
         Assert.Equal(SceneNames.Gameplay, game.ActiveScene);
     }

@@ -34,7 +34,7 @@ public class GarageTests
     {
         using var game = OpenGarage(startIndex: 2);   // the index left from an earlier visit is reset
 
-        Assert.Equal(0, VehicleSelectionN._index);
+        Assert.Equal(0, ChosenVehicle.Of(game.Host).Index);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Vehicle(0)));
         Assert.Equal(0, ShownVehicle(game));
         Assert.Equal("Owned", Text(game, "price"));
@@ -52,7 +52,7 @@ public class GarageTests
     {
         using var game = OpenGarage();
         game.Press("LeftBtn");
-        Assert.Equal(3, VehicleSelectionN._index);
+        Assert.Equal(3, ChosenVehicle.Of(game.Host).Index);
         Assert.Equal(3, ShownVehicle(game));
         Assert.Equal(VehicleCatalog.Entries[3].Price.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(game, "price"));
         Assert.True(game.IsShown("buyButton"));
@@ -96,7 +96,7 @@ public class GarageTests
     {
         using var game = OpenGarage(3000, owned: 1);
         game.Press("RightBtn");
-        game.Script<VehicleSelectionN>().Buy();
+        game.Run(() => game.Script<VehicleSelectionN>().Buy());
         Assert.Equal(3000, game.Prefs.GetInt(PrefKeys.Paisa));
         Assert.False(game.IsShown("PurchasedPanel"));
         Assert.Equal("Owned", Text(game, "price"));
@@ -133,20 +133,20 @@ public class GarageTests
         game.Press("selectButton");
         game.Frame();
         Assert.Equal(SceneNames.LevelSelection, game.ActiveScene);
-        Assert.Equal(1, VehicleSelectionN._index);
+        Assert.Equal(1, ChosenVehicle.Of(game.Host).Index);
 
         game.Press(LevelSelectScreens.ParkingScreen + "/Level1Btn");
         Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Gameplay, 8));
         game.Frame();
         var players = game.Script<Levelhandler>().Players;
-        var driven = players[VehicleSelectionN._index];
+        var driven = players[ChosenVehicle.Of(game.Host).Index];
         Assert.True(driven.IsLive);
         Assert.Equal(cruiser.Style, driven.GetPart<CarModel>()!.Style);
         Assert.Single(players, p => p.IsLive);
 
         game.Host.Scenes.Load(SceneNames.Garage);
         game.Frame(2);
-        Assert.Equal(0, VehicleSelectionN._index);
+        Assert.Equal(0, ChosenVehicle.Of(game.Host).Index);
         Assert.Equal(0, ShownVehicle(game));
     }
 
@@ -169,13 +169,13 @@ public class GarageTests
         using var game = OpenGarage(owned: owned);
         foreach (var s in steps) game.Press(s > 0 ? "RightBtn" : "LeftBtn");
         // Select is on screen only for an owned vehicle; its operation is called straight for the others.
-        if (wayOut == "SelectVehicle") game.Script<VehicleSelectionN>().SelectVehicle();
+        if (wayOut == "SelectVehicle") game.Run(() => game.Script<VehicleSelectionN>().SelectVehicle());
         else game.Press(wayOut);
         game.Frame();
 
         Assert.NotEqual(SceneNames.Garage, game.ActiveScene);
-        Assert.Equal(expected, VehicleSelectionN._index);
-        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Vehicle(VehicleSelectionN._index)));
+        Assert.Equal(expected, ChosenVehicle.Of(game.Host).Index);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Vehicle(ChosenVehicle.Of(game.Host).Index)));
     }
 
     [Theory]

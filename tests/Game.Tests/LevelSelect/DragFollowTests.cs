@@ -6,7 +6,6 @@ using ParkCity.Game.Scenes;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>Dragging a level-selection screen puts it 10 units in front of the main camera, under the pointer.</summary>
-[Collection(LevelScreen.Collection)]
 public class DragFollowTests
 {
     [Theory]

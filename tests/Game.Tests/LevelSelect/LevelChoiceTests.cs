@@ -4,7 +4,6 @@ using ParkCity.Game.Data;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>A level press: the stored level, the ad break, the loading panel and the gameplay scene.</summary>
-[Collection(LevelScreen.Collection)]
 public class LevelChoiceTests
 {
     private const double Tolerance = 1e-6;

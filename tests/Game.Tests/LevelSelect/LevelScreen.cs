@@ -8,9 +8,6 @@ namespace ParkCity.Game.Tests.LevelSelect;
 /// <summary>One mode's level-selection screen in a running game: its keys and where to find its parts.</summary>
 public sealed record LevelScreen(string Screen, string ProgressKey, string HighlightKey, string ChosenKey, string Gameplay)
 {
-    /// <summary>The screens share the single-instance reference of the parking screen: their tests run one at a time.</summary>
-    public const string Collection = "Level selection screens";
-
     public static readonly LevelScreen Parking = new(LevelSelectScreens.ParkingScreen, PrefKeys.UnloackedLevel, PrefKeys.levelgreen,
         PrefKeys.Selectedlevel, SceneNames.Gameplay);
 

@@ -5,7 +5,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>Which levels a screen opens and which highlight it shows, from the saved progress.</summary>
-[Collection(LevelScreen.Collection)]
 public class LevelUnlockTests
 {
     public static TheoryData<string, int, int, int> Progress => new()

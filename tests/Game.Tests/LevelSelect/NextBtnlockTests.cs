@@ -5,7 +5,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.LevelSelect;
 
 /// <summary>The parking screen's unlock button.</summary>
-[Collection(LevelScreen.Collection)]
 public class NextBtnlockTests
 {
     private static readonly LevelScreen Screen = LevelScreen.Parking;
@@ -44,10 +43,10 @@ public class NextBtnlockTests
     public void Unlock_with_the_screen_gone_is_an_error_and_changes_no_button()
     {
         using var game = Screen.Open();
-        var old = Levelselection.instance!;
+        var old = game.Host.Slots.Get<Levelselection>()!;
         game.Host.Scenes.Load(SceneNames.Mainmenu);   // the menu's own screen stays hidden, so nobody replaces the instance
         game.Frame();
-        Assert.Same(old, Levelselection.instance);
+        Assert.Same(old, game.Host.Slots.Get<Levelselection>());
 
         var unlocker = game.Scripts<NextBtnlock>().Single();
         game.Host.Call(unlocker, nameof(NextBtnlock.onclicNextBtn), unlocker.onclicNextBtn);

@@ -23,7 +23,7 @@ public class LevelFlowTests
         Win(game, 10);
         Assert.False(game.IsShown("nextbtn"));   // the win panel of the last level offers no next
 
-        game.Script<GAMEPANELS>().OnclickNextBtn();
+        game.Run(() => game.Script<GAMEPANELS>().OnclickNextBtn());
         Assert.True(game.IsShown("LoadingPanel"));
         game.Advance(3.05);
         game.Frame();

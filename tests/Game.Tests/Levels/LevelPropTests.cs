@@ -123,7 +123,7 @@ public class LevelPropTests
         Assert.True(knocked, $"the car never reached a barrier; it stands at {ParkingSlice.Car(game).Position}");
         var hit = Assert.Single(barriers, b => b.i < 3);
         Assert.Equal("2", hit.livesteller.Text);
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.True(game.IsShown("Life1"));
     }
 

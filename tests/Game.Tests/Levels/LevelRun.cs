@@ -30,7 +30,7 @@ internal static class LevelRun
     /// <summary>Anything knocked so far: a life of the car, or a life of one of the level's own barriers.</summary>
     public static string? Hit(HeadlessGame game, int number)
     {
-        if (Player.Instance is { i: > 0 } p) return $"the car lost {p.i} life(s)";
+        if (Player.Of(game.Host) is { i: > 0 } p) return $"the car lost {p.i} life(s)";
         foreach (var b in Level(game, number).GetPartsInChildren<gameloose>())
             if (b.i != 3) return $"{b.Owner.Name} was knocked ({b.i} left)";
         return null;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
+using ParkCity.Game.Scenes;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Menus;
@@ -47,5 +49,22 @@ public class MainMenuLayoutTests
         foreach (var p in presses.Split(',', StringSplitOptions.RemoveEmptyEntries)) game.Press(p);
         game.Advance(1.0);   // entry animations settled
         Assert.Empty(WidgetsUnderBanners(game));
+    }
+
+    [Fact]
+    public void The_menu_names_its_version_in_the_free_bottom_right_corner()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu);
+        game.Frame();
+        game.Press("InstructionOkayBtn");
+        game.Advance(1.0);
+
+        var corner = game.Find(MainmenuScene.VersionText);
+        Assert.True(corner.IsLive, "the version is not shown with the menu");
+        Assert.Matches(@"^v\d+\.\d+\.\d+", corner.GetPart<Label>()!.Text);
+        Assert.Equal("v" + GameBuild.Version, corner.GetPart<Label>()!.Text);
+        var (min, size) = corner.GetPart<UiRect>()!.ScreenRect;
+        Assert.True(min.X > 1000 && min.Y > 660 && min.X + size.X <= UiRect.ReferenceWidth && min.Y + size.Y <= UiRect.ReferenceHeight,
+            $"version at {min} size {size}");
     }
 }

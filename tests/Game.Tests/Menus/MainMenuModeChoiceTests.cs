@@ -202,7 +202,7 @@ public class MainMenuModeChoiceTests
         game.Frame();
         game.Ads.ShowRectangleBannerBottomLeft();
 
-        game.Script<backbutton>().OnclickBack();
+        game.Run(() => game.Script<backbutton>().OnclickBack());
         game.Frame();
 
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);

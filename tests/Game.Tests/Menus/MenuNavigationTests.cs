@@ -5,7 +5,6 @@ using ParkCity.Testing;
 namespace ParkCity.Game.Tests.Menus;
 
 /// <summary>Every screen of the front end leads somewhere real.</summary>
-[Collection(LevelSelect.LevelScreen.Collection)]
 public class MenuNavigationTests
 {
     [Theory]

@@ -177,7 +177,7 @@ public class GamePanelsTests
         game.Press("GrearR");
         Assert.True(game.Host.Vehicles.ReverseSelected);
 
-        game.Script<GAMEPANELS>().OnclickHomeBTn();
+        game.Run(() => game.Script<GAMEPANELS>().OnclickHomeBTn());
         game.Advance(2.6);
 
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
@@ -226,7 +226,7 @@ public class GamePanelsTests
         Assert.True(horn.IsPlaying);
         Assert.Equal(0f, horn.PlaybackTime);
         Assert.Equal(2, horn.PlayCount);
-        game.Script<GAMEPANELS>().Horn();
+        game.Run(() => game.Script<GAMEPANELS>().Horn());
         Assert.Equal(3, horn.PlayCount);
     }
 
@@ -309,13 +309,13 @@ public class GamePanelsTests
             scene.Add(second);
         });
         var first = game.Find("Canvas").RequirePart<GAMEPANELS>();
-        Assert.Same(first, GAMEPANELS.instance);
+        Assert.Same(first, game.Host.Slots.Get<GAMEPANELS>());
 
         game.Press("Retry");
         game.Advance(3.1);
         var reloaded = game.Find("Canvas").RequirePart<GAMEPANELS>();
         Assert.NotSame(first, reloaded);
-        Assert.Same(reloaded, GAMEPANELS.instance);
+        Assert.Same(reloaded, game.Host.Slots.Get<GAMEPANELS>());
         Assert.Equal(0, reloaded.controllers);
     }
 }

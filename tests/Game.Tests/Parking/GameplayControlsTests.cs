@@ -68,7 +68,7 @@ public class GameplayControlsTests
         Assert.True(car.IsLive);
         Assert.Same(car, game.Script<GAMEPANELS>().HeadlightOn);
         Assert.False(car.RequirePart<VehicleController>().EngineRunning);
-        Assert.Same(car.RequirePart<Player>(), Player.Instance);
+        Assert.Same(car.RequirePart<Player>(), Player.Of(game.Host));
         Assert.Equal("2500", game.Find("ccount").RequirePart<Label>().Text);
         ParkingSlice.StartEngine(game);
         Assert.True(car.RequirePart<VehicleController>().EngineRunning);
@@ -128,7 +128,7 @@ public class GameplayControlsTests
     {
         using var game = Level(paisa: 700);
         ParkingSlice.StartEngine(game);
-        var player = Player.Instance!;
+        var player = Player.Of(game.Host)!;
         for (int n = 1; n <= 3; n++)
         {
             var cone = game.Find($"Level1/Cone{n}");
@@ -147,7 +147,7 @@ public class GameplayControlsTests
 
         Assert.NotSame(before, game.Host.ActiveScene);
         Assert.True(game.IsShown("Life1") && game.IsShown("Life2") && game.IsShown("Life3"));
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.Equal(700, game.Prefs.GetInt(PrefKeys.Paisa));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
     }
@@ -201,7 +201,7 @@ public class GameplayControlsTests
         Assert.True(autopilot.DriveRoute(route, 40), autopilot.Report);
 
         Assert.Same(ParkingSlice.Car(game), autopilot.Car);
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         game.RunUntil(() => game.IsShown("levelWinPanel"), 7);
         Assert.Equal(1100, game.Prefs.GetInt(PrefKeys.Paisa));

@@ -212,7 +212,7 @@ internal static class ParkingFixture
     /// <summary>The car hits <paramref name="obstacle"/>, as the engine reports it to the car's script.</summary>
     public static void CarHits(HeadlessGame game, string obstacle)
     {
-        var player = Player.Instance ?? throw new InvalidOperationException("No Player is shown.");
+        var player = Player.Of(game.Host) ?? throw new InvalidOperationException("No Player is shown.");
         var other = game.Find(obstacle);
         game.Host.Call(player, "CollisionEntered", () => player.Hit(other));
     }

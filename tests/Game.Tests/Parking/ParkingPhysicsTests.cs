@@ -37,9 +37,9 @@ public class ParkingPhysicsTests
         var cone = game.Find("Cone1");
         Place(game, cone.Position.X, 0.02f, cone.Position.Z - 8);
 
-        Assert.True(DriveUntil(game, () => Player.Instance!.i > 0), "the car never reached the cone");
+        Assert.True(DriveUntil(game, () => Player.Of(game.Host)!.i > 0), "the car never reached the cone");
 
-        Assert.Equal(1, Player.Instance!.i);
+        Assert.Equal(1, Player.Of(game.Host)!.i);
         Assert.False(game.IsShown("Life1"));
         Assert.True(game.Find("Cone1/Body").RequirePart<Tween>().Enabled);
     }
@@ -54,7 +54,7 @@ public class ParkingPhysicsTests
         Assert.True(DriveUntil(game, () => game.Find("Barrier1").RequirePart<gameloose>().i < 3), "the car never reached the barrier");
 
         Assert.Equal("2", game.Find("Barrier1/Lives").RequirePart<Label>().Text);
-        Assert.Equal(0, Player.Instance!.i);   // the barrier is not tagged "Fail"
+        Assert.Equal(0, Player.Of(game.Host)!.i);   // the barrier is not tagged "Fail"
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class ParkingSlice
 
     public static Engine.Core.SceneObject[] Players(HeadlessGame game) => game.Script<Levelhandler>().Players;
 
-    public static Engine.Core.SceneObject Car(HeadlessGame game) => Players(game)[VehicleSelectionN._index];
+    public static Engine.Core.SceneObject Car(HeadlessGame game) => Players(game)[ChosenVehicle.Of(game.Host).Index];
 
     /// <summary>The collider (tagged "Player") of the car in use.</summary>
     public static Collider CarCollider(HeadlessGame game) => Car(game).GetPartInChildren<BoxCollider>()!;

@@ -26,7 +26,7 @@ public class PenaltyTests
     public void The_scene_player_is_the_script_on_the_shown_car()
     {
         using var game = Start(vehicle: 2);
-        Assert.Same(game.Find("Car2").RequirePart<Player>(), Player.Instance);
+        Assert.Same(game.Find("Car2").RequirePart<Player>(), Player.Of(game.Host));
         Assert.False(game.IsShown("LoosePanel"));
     }
 
@@ -35,8 +35,8 @@ public class PenaltyTests
     {
         using var game = Start(selectedLevel: 3, paisa: 5000);
         game.Prefs.SetInt(PrefKeys.UnloackedLevel, 4);
-        game.Script<GAMEPANELS>().OnClicksoundOn();
-        game.Script<GAMEPANELS>().OnClicksoundOff();
+        game.Run(() => game.Script<GAMEPANELS>().OnClicksoundOn());
+        game.Run(() => game.Script<GAMEPANELS>().OnClicksoundOff());
 
         CarHits(game, "Cone1");
         Assert.False(game.IsShown("Life1"));
@@ -102,8 +102,9 @@ public class PenaltyTests
         Assert.Equal(calls, game.AdCalls.Count);
         Assert.False(Tweening(game, "Cone4"));
         Assert.Equal(1, Effect(game, "Crying").PlayCount);
-        Assert.Equal(4, Player.Instance!.i);
-        Assert.Equal(1, Player.Instance.counter);
+        var player = Player.Of(game.Host)!;
+        Assert.Equal(4, player.i);
+        Assert.Equal(1, player.counter);
     }
 
     [Fact]
@@ -131,7 +132,7 @@ public class PenaltyTests
         for (int n = 0; n < 3; n++) CarHits(game, obstacle);
         game.Advance(3.5);
 
-        Assert.Equal(0, Player.Instance!.i);
+        Assert.Equal(0, Player.Of(game.Host)!.i);
         Assert.True(game.IsShown("Life1"));
         Assert.False(game.IsShown("LoosePanel"));
         Assert.Equal(0, Effect(game, "Sad").PlayCount);
@@ -145,7 +146,7 @@ public class PenaltyTests
         CarHits(game, "BareCone");
 
         Assert.Contains(game.Errors, e => e.Text.Contains("has no tween"));
-        Assert.Equal(1, Player.Instance!.i);
+        Assert.Equal(1, Player.Of(game.Host)!.i);
         Assert.True(game.IsShown("Life1"));
         CarHits(game, "Cone1");
         Assert.False(game.IsShown("Life2"));
@@ -155,7 +156,7 @@ public class PenaltyTests
     public void Routines_the_scene_may_start_show_the_lose_panel_or_free_the_car()
     {
         using var game = Start();
-        var player = Player.Instance!;
+        var player = Player.Of(game.Host)!;
         var body = game.Find("Car0").RequirePart<Engine.Physics.RigidBody>();
         body.Drag = 100;
         game.Find("Ads_break").SetActive(true);
@@ -262,7 +263,7 @@ public class PenaltyTests
             scene.Add(bare);
             scene.FindParts<GAMEPANELS>().Single().Players = new[] { bare };
         });
-        Assert.Null(Player.Instance);
+        Assert.Null(Player.Of(game.Host));
         for (int n = 0; n < 4; n++) CarHitsBarrier(game, "Barrier1");
         game.Advance(3.5);
 

@@ -148,11 +148,11 @@ public class PropTests
             scene.Add(second);
         });
         var first = game.Find("Spinner").RequirePart<Parkingrotation>();
-        Assert.Same(first, Parkingrotation.instance);
+        Assert.Same(first, game.Host.Slots.Get<Parkingrotation>());
 
-        game.Script<GAMEPANELS>().OnclickRetryBtn();
+        game.Run(() => game.Script<GAMEPANELS>().OnclickRetryBtn());
         game.Advance(3.1);
-        Assert.Same(game.Find("Spinner").RequirePart<Parkingrotation>(), Parkingrotation.instance);
-        Assert.NotSame(first, Parkingrotation.instance);
+        Assert.Same(game.Find("Spinner").RequirePart<Parkingrotation>(), game.Host.Slots.Get<Parkingrotation>());
+        Assert.NotSame(first, game.Host.Slots.Get<Parkingrotation>());
     }
 }

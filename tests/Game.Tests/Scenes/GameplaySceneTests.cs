@@ -148,6 +148,33 @@ public class GameplaySceneTests
         Assert.Same(game.Find("Ads_break"), game.Script<Finishgame>().Add_break);
     }
 
+    [Fact]
+    public void The_driving_camera_follows_the_chosen_car_from_behind_as_it_drives()
+    {
+        using var game = ParkingSlice.Start(vehicle: 2);
+        ParkingSlice.StartEngine(game);
+        var camera = game.Find("RCCCamera");
+        var car = ParkingSlice.Car(game);
+        var chase = camera.GetPart<ChaseCamera>();
+        Assert.NotNull(chase);
+        Assert.Same(car, chase.Target);
+
+        var carFrom = car.Position;
+        var cameraFrom = camera.Position;
+        game.Drive.Throttle(1);
+        game.Advance(1.5);
+        game.Drive.Release();
+        game.Frame(30);
+
+        float driven = Vector3.Distance(carFrom, car.Position);
+        Assert.True(driven > 3, $"the car moved only {driven} m");
+        Assert.True(Vector3.Distance(cameraFrom, camera.Position) > driven * 0.5f, "the camera stayed where it was");
+        var offset = camera.Position - car.Position;
+        Assert.InRange(-Vector3.Dot(offset, car.Forward), 4f, 10f);
+        Assert.InRange(offset.Y, 2f, 6f);
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(car.Position - camera.Position)) > 0.9f, "the camera looks away from the car");
+    }
+
     /// <summary>The screen corners where the banners go, in the 1280×720 reference space.</summary>
     private static readonly (string Corner, Vector2 Min, Vector2 Max)[] BannerCorners =
     [

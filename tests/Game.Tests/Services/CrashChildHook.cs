@@ -16,8 +16,9 @@ internal static class StartupHook
         var folder = Environment.GetEnvironmentVariable(ChildFolderVariable);
         if (string.IsNullOrEmpty(folder)) return;
 
-        CrashReporting.ArmTestCrashIfRequested(Environment.GetCommandLineArgs());
-        using var game = ServiceFixtures.Start("Startup", ServiceSettings.FromEnvironment(), folder);
+        var settings = ServiceSettings.FromEnvironment();
+        if (Environment.GetCommandLineArgs().Contains(CrashReporting.TestCrashFlag)) settings = settings with { TestCrash = true };
+        using var game = ServiceFixtures.Start("Startup", settings, folder);
         var until = DateTime.UtcNow.AddSeconds(10);
         while (DateTime.UtcNow < until)
         {

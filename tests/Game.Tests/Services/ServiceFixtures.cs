@@ -79,7 +79,8 @@ public static class ServiceFixtures
             o.AddPart(new FixtureMenu());
             s.Add(o);
         })
-        .Add("AdsOnly", s => AdsPlacement.AddTo(s));
+        .Add("AdsOnly", s => AdsPlacement.AddTo(s))
+        .AddPromotions(HouseAds.Interstitials);
 
     public static HeadlessGame Start(string scene, ServiceSettings? settings = null, string? dataFolder = null,
         Action<Scene>? startup = null, Action<GameHost>? more = null) =>

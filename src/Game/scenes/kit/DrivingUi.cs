@@ -39,7 +39,7 @@ public static class DrivingUi
     {
         var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(0, 12), new Vector2(300, height));
         var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(220, 46), roundness: 0.5f);
-        UiKit.Icon(coins, "CoinIcon", IconShape.Coin, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
+        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
         var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(160, 40), fontSize: 26, bold: true);
         return (hud, ccount);
     }

@@ -1,6 +1,6 @@
-namespace ParkCity.Engine.Audio;
+namespace ParkCity.Game.Data;
 
-/// <summary>The names of the sounds the desktop makes at start-up; an audio source's clip is one of these.</summary>
+/// <summary>The game's sounds by name: an audio source's clip is one of these, and the desktop makes a sound for each.</summary>
 public static class ClipNames
 {
     public const string Engine = "engine";

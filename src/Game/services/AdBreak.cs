@@ -1,7 +1,7 @@
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Timing;
 
-namespace ParkCity.Engine.Flow;
+namespace ParkCity.Game.Services;
 
 /// <summary>
 /// The pieces of the game's ad break: the top banners go away, an ad panel shows, and after
