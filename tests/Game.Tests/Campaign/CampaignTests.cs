@@ -10,7 +10,6 @@ namespace ParkCity.Game.Tests.Campaign;
 /// The whole game played from a fresh store through its own screens: every level of both modes won with the
 /// autopilot, each car bought in the garage as soon as the coins allow and driven from the next level on.
 /// </summary>
-[Collection(LevelSelect.LevelScreen.Collection)]
 public class CampaignTests
 {
     private sealed record Played(Mode Mode, int Level, int Car);
