@@ -14,7 +14,7 @@ namespace ParkCity.Bench;
 internal static class GameplayBenchmark
 {
     public sealed record Result(
-        int Frames, double MedianMs, double P99Ms, double MaxMs, double BytesPerFrame,
+        int Frames, double MedianMs, double P99Ms, double MaxMs, double BytesPerFrame, int AllocatingFrames,
         int Builds, double BuildMedianMs, double BuildColdMs, double PeakWorkingSetMb, IReadOnlyList<(int Level, bool Parked, double Seconds, int Hits)> Levels);
 
     public static Result Run(int minFrames = 3000, int builds = 30)
@@ -35,12 +35,14 @@ internal static class GameplayBenchmark
         var frameTimes = new List<double>(minFrames + 1000);
         var levels = new List<(int, bool, double, int)>();
         long allocated = 0;
-        Drive(game, 0, measure: null, ref allocated);          // warm-up
+        int allocating = 0;
+        Drive(game, 0, measure: null, ref allocated, ref allocating);          // warm-up
         allocated = 0;
+        allocating = 0;
         for (int pass = 0; frameTimes.Count < minFrames || pass < 10; pass++)
         {
             int level = pass % 10;
-            var (parked, seconds, hits) = Drive(game, level, frameTimes, ref allocated);
+            var (parked, seconds, hits) = Drive(game, level, frameTimes, ref allocated, ref allocating);
             if (pass < 10) levels.Add((level + 1, parked, seconds, hits));
         }
 
@@ -48,16 +50,16 @@ internal static class GameplayBenchmark
         buildTimes.Sort();
         return new Result(
             frameTimes.Count, Percentile(frameTimes, 0.5), Percentile(frameTimes, 0.99), frameTimes[^1],
-            (double)allocated / frameTimes.Count, buildTimes.Count, Percentile(buildTimes, 0.5), cold,
+            (double)allocated / frameTimes.Count, allocating, buildTimes.Count, Percentile(buildTimes, 0.5), cold,
             Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), levels);
     }
 
     /// <summary>Loads the level, starts the engine and drives to the bay; frames while driving are measured.</summary>
-    private static (bool Parked, double Seconds, int Hits) Drive(HeadlessGame game, int level, List<double>? measure, ref long allocated)
+    private static (bool Parked, double Seconds, int Hits) Drive(HeadlessGame game, int level, List<double>? measure, ref long allocated, ref int allocating)
     {
         game.Prefs.SetInt(PrefKeys.Selectedlevel, level);
         game.Host.Scenes.Load(SceneNames.Gameplay);
-        game.Frame();
+        game.Frame(2);
         game.Press("StartengineBtn");
         game.Advance(1.05);
 
@@ -69,6 +71,7 @@ internal static class GameplayBenchmark
         double start = game.Time;
         var watch = new Stopwatch();
         long bytes = 0;
+        int frames = 0;
         var autopilot = new Autopilot(game)
         {
             FinishedWhen = () => finish.HasFinished,
@@ -82,10 +85,12 @@ internal static class GameplayBenchmark
                 if (measure is null) return;
                 measure.Add(watch.Elapsed.TotalMilliseconds);
                 bytes += after - before;
+                if (after > before) frames++;
             },
         };
         autopilot.DriveRoute(route, 90);
         allocated += bytes;
+        allocating += frames;
         game.Drive.Release();
         return (finish.HasFinished, game.Time - start, hits.Hits);
     }
@@ -103,7 +108,8 @@ internal static class GameplayBenchmark
             $"| \"Gameplay\" headless frame, median (car driving, {r.Frames.ToString(inv)} frames) | {F(r.MedianMs)} ms | ≤ 1 ms |",
             $"| \"Gameplay\" headless frame, p99 | {F(r.P99Ms)} ms | ≤ 3 ms |",
             $"| \"Gameplay\" headless frame, slowest | {F(r.MaxMs)} ms | |",
-            $"| Allocated per frame while driving | {r.BytesPerFrame.ToString("0", inv)} B | as little as possible |",
+            $"| Allocated per headless frame while driving | 0 B in {(r.Frames - r.AllocatingFrames).ToString(inv)} of {r.Frames.ToString(inv)} frames; mean {r.BytesPerFrame.ToString("0.0", inv)} B | 0 B |",
+            $"| Frames that allocated (a lift starting, a car settling on it, the finish) | {r.AllocatingFrames.ToString(inv)} | |",
             $"| \"Gameplay\" scene build, median of {r.Builds.ToString(inv)} | {F(r.BuildMedianMs)} ms | ≤ 50 ms |",
             $"| \"Gameplay\" scene build, first (cold) | {F(r.BuildColdMs)} ms | |",
             $"| Peak working set of the run | {r.PeakWorkingSetMb.ToString("0", inv)} MB | ≤ 250 MB |",

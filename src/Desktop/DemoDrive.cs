@@ -5,14 +5,15 @@ using ParkCity.Engine.Ui;
 namespace ParkCity.Desktop;
 
 /// <summary>
-/// A developer's tool for screenshots and demos, off unless PARKCITY_DEMO_DRIVE=1: once the start-engine
-/// button can be pressed it presses it, then holds the throttle (PARKCITY_DEMO_STEER, −1..1, steers too).
+/// A developer's tool for screenshots and demos, off unless PARKCITY_DEMO_DRIVE=1: once a player could press the
+/// start-engine button it presses it, then holds the throttle (PARKCITY_DEMO_STEER, −1..1, steers too).
 /// </summary>
 public sealed class DemoDrive
 {
     public const string Variable = "PARKCITY_DEMO_DRIVE";
     public const string SteerVariable = "PARKCITY_DEMO_STEER";
     public const string StartButtonName = "StartengineBtn";
+    public const string Source = "demo";
 
     private readonly GameHost host;
     private readonly float steer;
@@ -47,7 +48,8 @@ public sealed class DemoDrive
             shownAt = host.Time;
         }
         if (!started && host.Time - shownAt >= SettleSeconds && active.Find(StartButtonName)?.GetPart<Button>() is { CanPress: true } b)
-            started = b.Press();
-        host.Input.Set("demo", started ? new DriverInput(0.8f, 0, steer, false) : default);
+            started = host.Router.TryPress(b, out _);
+        // Held like a player's controls: the router lets it reach the car only while the driving controls are shown.
+        host.Router.Input.SetDriving(Source, started ? new DriverInput(0.8f, 0, steer, false) : default);
     }
 }

@@ -3,7 +3,11 @@ using ParkCity.Engine.Input;
 
 namespace ParkCity.Testing;
 
-/// <summary>Drives the car in use as a player on a keyboard would: throttle, brake, steer, release.</summary>
+/// <summary>
+/// Drives the car in use as a player's controls would: throttle, brake, steer, release. What it holds goes
+/// through the host's input router like the keyboard and the pad, so it reaches the car only while the
+/// driving controls are shown and nothing modal holds the input (not in a lost level, not while paused).
+/// </summary>
 public sealed class HeadlessDriver
 {
     public const string Source = "test";
@@ -11,44 +15,29 @@ public sealed class HeadlessDriver
 
     internal HeadlessDriver(GameHost host) => this.host = host;
 
-    public DriverInput Current => host.Input.Get(Source);
+    /// <summary>What the driver holds now (whether or not it reaches the car).</summary>
+    public DriverInput Current => host.Router.Input.Driving(Source);
 
     /// <summary>Throttle 0..1 (in reverse gear it drives backwards).</summary>
-    public HeadlessDriver Throttle(float amount = 1)
-    {
-        host.Input.Set(Source, Current with { Throttle = amount });
-        return this;
-    }
+    public HeadlessDriver Throttle(float amount = 1) => Set(Current with { Throttle = amount });
 
-    public HeadlessDriver Brake(float amount = 1)
-    {
-        host.Input.Set(Source, Current with { Brake = amount });
-        return this;
-    }
+    public HeadlessDriver Brake(float amount = 1) => Set(Current with { Brake = amount });
 
     /// <summary>−1 full left .. +1 full right.</summary>
-    public HeadlessDriver Steer(float amount)
-    {
-        host.Input.Set(Source, Current with { Steer = amount });
-        return this;
-    }
+    public HeadlessDriver Steer(float amount) => Set(Current with { Steer = amount });
 
-    public HeadlessDriver Handbrake(bool on = true)
-    {
-        host.Input.Set(Source, Current with { Handbrake = on });
-        return this;
-    }
+    public HeadlessDriver Handbrake(bool on = true) => Set(Current with { Handbrake = on });
 
     /// <summary>Lets go of everything.</summary>
     public HeadlessDriver Release()
     {
-        host.Input.Clear(Source);
+        host.Router.Input.ClearDriving(Source);
         return this;
     }
 
     public HeadlessDriver Set(DriverInput input)
     {
-        host.Input.Set(Source, input);
+        host.Router.Input.SetDriving(Source, input);
         return this;
     }
 }

@@ -1,4 +1,5 @@
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
@@ -10,8 +11,10 @@ namespace ParkCity.Testing;
 
 /// <summary>
 /// The game without a window, on a manual clock: the one way tests and tools drive it.
-/// Start it in any scene, advance it frame by frame or by seconds, find objects, press buttons as a
-/// player would (only shown, interactable ones), drive the car, and read the log, the store and the ad calls.
+/// Start it in any scene, advance it frame by frame or by seconds, find objects, press and click buttons,
+/// tap and hold keys and pad buttons, drive the car, and read the log, the store and the ad calls. Every press,
+/// click, key and drive goes through the host's input router, as the window's devices do, so what a player
+/// could not reach (a button under an overlay, a hidden control, a car whose controls are gone) is not reached.
 /// Not thread-safe: use one instance from one thread. Several may run side by side: each game keeps its own
 /// state, reached from outside through its <see cref="Host"/> (<c>ChosenVehicle.Of(game.Host)</c>, <c>Player.Of(game.Host)</c>).
 /// </summary>
@@ -125,23 +128,131 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>True while the object is shown (it and all above it active) in the running scene.</summary>
     public bool IsShown(string nameOrPath) => Find(nameOrPath).IsLive;
 
-    /// <summary>Presses a button as a player would. Throws if it is not shown or not interactable.</summary>
+    /// <summary>
+    /// The player's devices as the input router reads them at the start of the next frame: pointer, keys,
+    /// pad. For what <see cref="Click"/>, <see cref="Key"/> and the like do not cover (a held pointer, a drag
+    /// across the screen).
+    /// </summary>
+    public InputFrame Input => Host.Router.Input;
+
+    /// <summary>
+    /// Presses a button now, as a player's click would: through the input router, so only a shown,
+    /// interactable button that nothing covers (no interstitial, ad break, loading screen, dialog or banner)
+    /// is pressed. Throws, saying what is in the way, when a player could not press it.
+    /// </summary>
     public void Press(string nameOrPath)
     {
-        if (!TryPress(nameOrPath))
-        {
-            var o = Find(nameOrPath);
-            var b = o.GetPart<Button>();
-            string why = b is null ? "it has no button" : !o.IsLive ? "it is not shown" : !b.Interactable ? "it is not interactable" : "it is disabled";
-            throw new InvalidOperationException($"Can't press '{o.Path}': {why}.");
-        }
+        if (!TryPress(nameOrPath, out var why)) throw new InvalidOperationException($"Can't press '{Find(nameOrPath).Path}': {why}.");
     }
 
-    /// <summary>Presses a button if a player could; false otherwise.</summary>
-    public bool TryPress(string nameOrPath)
+    /// <summary>Presses a button now if a player could (see <see cref="Press"/>); false otherwise.</summary>
+    public bool TryPress(string nameOrPath) => TryPress(nameOrPath, out _);
+
+    private bool TryPress(string nameOrPath, out string? why)
     {
         var b = Find(nameOrPath).GetPart<Button>();
-        return b is not null && b.Press();
+        if (b is null)
+        {
+            why = "it has no button";
+            return false;
+        }
+        return Host.Router.TryPress(b, out why);
+    }
+
+    /// <summary>Whether a player could press the button now (see <see cref="Press"/>).</summary>
+    public bool CanPress(string nameOrPath) => Find(nameOrPath).GetPart<Button>() is { } b && Host.Router.CanReach(b, out _, out _);
+
+    /// <summary>
+    /// Waits as a player would until the button can be pressed (its screen has faded in, the overlay over it
+    /// has gone), running frames, then presses it. Throws, saying what was still in the way, when that does
+    /// not happen within <paramref name="timeoutSeconds"/> of game time.
+    /// </summary>
+    public void PressWhenReady(string nameOrPath, double timeoutSeconds = 10)
+    {
+        if (!RunUntil(() => CanPress(nameOrPath), timeoutSeconds))
+        {
+            TryPress(nameOrPath, out var why);
+            throw new InvalidOperationException($"'{Find(nameOrPath).Path}' could not be pressed within {timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s: {why}.");
+        }
+        Press(nameOrPath);
+    }
+
+    /// <summary>
+    /// Clicks a button with the pointer: a press and release at its centre, routed by the next frame (which
+    /// this runs). Throws, saying what is on top, when the click would not reach it.
+    /// </summary>
+    public void Click(string nameOrPath)
+    {
+        var b = Find(nameOrPath).GetPart<Button>() ?? throw new InvalidOperationException($"Can't click '{Find(nameOrPath).Path}': it has no button.");
+        if (!Host.Router.CanReach(b, out var centre, out var why)) throw new InvalidOperationException($"Can't click '{b.Owner.Path}': {why}.");
+        ClickAt(centre);
+    }
+
+    /// <summary>Clicks a button as <see cref="Click"/> does; false (and no click) when the click would not reach it.</summary>
+    public bool TryClick(string nameOrPath)
+    {
+        if (Find(nameOrPath).GetPart<Button>() is not { } b || !Host.Router.CanReach(b, out var centre, out _)) return false;
+        int before = b.PressCount;
+        ClickAt(centre);
+        return b.PressCount > before;
+    }
+
+    /// <summary>A quick click at a point of the 1280×720 reference space, whatever is there; runs one frame.</summary>
+    public void ClickAt(System.Numerics.Vector2 at)
+    {
+        Input.PlacePointer(at);
+        Input.PressPointer();
+        Input.ReleasePointer();
+        Frame();
+    }
+
+    /// <summary>Taps a key by name ("H", "Escape", "Enter", "Up"...): down for one frame, which this runs, then up.</summary>
+    public void Key(string name)
+    {
+        var key = KeyNames.Parse(name);
+        Input.PressKey(key);
+        Frame();
+        Input.ReleaseKey(key);
+    }
+
+    /// <summary>Holds a key for <paramref name="seconds"/> of game time (frames run meanwhile), then lets go.</summary>
+    public void HoldKey(string name, double seconds)
+    {
+        var key = KeyNames.Parse(name);
+        Input.PressKey(key);
+        Advance(seconds);
+        Input.ReleaseKey(key);
+    }
+
+    /// <summary>Taps a gamepad button by name ("Start", "FaceDown", "DpadUp"...): down for one frame, then up.</summary>
+    public void PadButton(string name)
+    {
+        var button = PadNames.Parse(name);
+        Input.PressPad(button);
+        Frame();
+        Input.ReleasePad(button);
+    }
+
+    /// <summary>Holds a gamepad button for <paramref name="seconds"/> of game time, then lets go.</summary>
+    public void HoldPad(string name, double seconds)
+    {
+        var button = PadNames.Parse(name);
+        Input.PressPad(button);
+        Advance(seconds);
+        Input.ReleasePad(button);
+    }
+
+    /// <summary>
+    /// Holds a gamepad axis ("LeftX", "RightTrigger"...) at <paramref name="value"/> for <paramref name="seconds"/>,
+    /// then lets it spring back (sticks to 0, triggers to −1, released).
+    /// </summary>
+    public void HoldPadAxis(string axis, float value, double seconds)
+    {
+        var a = PadNames.ParseAxis(axis);
+        Input.PadConnected = true;
+        Input.SetPadAxis(a, value);
+        Advance(seconds);
+        Input.SetPadAxis(a, a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? -1 : 0);
     }
 
     /// <summary>

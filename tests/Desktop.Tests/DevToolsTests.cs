@@ -1,35 +1,38 @@
+using System.Numerics;
 using ParkCity.Desktop.Cli;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
 namespace ParkCity.Desktop.Tests;
 
 public sealed class DevToolsTests
 {
-    /// <summary>A scene with one button of each kind the tool must tell apart; pressing "Go" hides "Target".</summary>
+    /// <summary>
+    /// A scene with one button of each kind the tool must tell apart, on a canvas as a player sees them;
+    /// pressing "Go" hides "Target". "Covered" sits under a panel of a higher canvas.
+    /// </summary>
     private static HeadlessGame Fixture() => HeadlessGame.Start("Fixture", new HeadlessOptions
     {
         Catalog = new SceneCatalog().Add("Fixture", s =>
         {
-            var root = s.Add(new SceneObject("Root"));
-            var target = new SceneObject("Target");
-            root.Add(target);
-            var go = new SceneObject("Go");
-            root.Add(go);
-            go.AddPart(new Button()).Bind(ButtonBinding.Hide(target));
-            var locked = new SceneObject("Locked");
-            root.Add(locked);
-            locked.AddPart(new Button { Interactable = false }).Bind(ButtonBinding.Hide(target));
-            var closed = new SceneObject("Closed");
-            root.Add(closed);
-            var hidden = new SceneObject("Hidden");
-            closed.Add(hidden);
-            hidden.AddPart(new Button()).Bind(ButtonBinding.Hide(target));
-            closed.SetActive(false);
+            var root = UiKit.Canvas(s, "Root");
+            var target = UiKit.Group(root, "Target", UiKit.TopLeft, new Vector2(20, 600), new Vector2(50, 50));
+            UiKit.Button(root, "Go", "Go", UiKit.TopLeft, new Vector2(400, 300), new Vector2(100, 60)).Bind(ButtonBinding.Hide(target));
+            var locked = UiKit.Button(root, "Locked", "Locked", UiKit.TopLeft, new Vector2(550, 300), new Vector2(100, 60));
+            locked.Interactable = false;
+            locked.Bind(ButtonBinding.Hide(target));
+            var closed = UiKit.Group(root, "Closed", UiKit.TopLeft, Vector2.Zero, new Vector2(1280, 720));
+            UiKit.Button(closed, "Hidden", "Hidden", UiKit.TopLeft, new Vector2(700, 300), new Vector2(100, 60)).Bind(ButtonBinding.Hide(target));
+            closed.SetActiveSilently(false);
+
+            var dialog = UiKit.Canvas(s, "Dialog", sortOrder: 1);
+            UiKit.Button(dialog, "Covered", "Covered", UiKit.TopLeft, new Vector2(850, 300), new Vector2(100, 60)).Bind(ButtonBinding.Hide(target));
+            UiKit.Panel(dialog, "Cover", UiKit.TopLeft, new Vector2(820, 280), new Vector2(160, 100));
         }),
     });
 
@@ -37,6 +40,7 @@ public sealed class DevToolsTests
     [InlineData("Go", false, "'Go' pressed at frame 2.")]
     [InlineData("Locked", true, "'Locked' not pressed at frame 2: it is not interactable.")]
     [InlineData("Hidden", true, "'Hidden' not pressed at frame 2: it is not shown.")]
+    [InlineData("Covered", true, "'Covered' not pressed at frame 2: 'Dialog/Cover' is on top of it.")]
     [InlineData("Target", true, "'Target' not pressed at frame 2: it is not a button.")]
     [InlineData("Nothing", true, "'Nothing' not pressed at frame 2: the scene \"Fixture\" has no object of that name.")]
     public void A_press_goes_through_only_as_a_player_could_and_says_why_not(string button, bool targetStays, string line)

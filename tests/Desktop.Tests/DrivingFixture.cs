@@ -4,11 +4,12 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
 namespace ParkCity.Desktop.Tests;
 
-/// <summary>A flat lot with one car facing +Z at the origin, a chase camera, and optionally a wall across the lot at some Z.</summary>
+/// <summary>A flat lot with one car facing +Z at the origin, its driving controls shown, a chase camera, and optionally a wall across the lot at some Z.</summary>
 public static class DrivingFixture
 {
     public const string SceneName = "Lot";
@@ -38,6 +39,9 @@ public static class DrivingFixture
         car.AddPart(new VehicleController { EngineRunning = true });
         var body = car.Add(new SceneObject("Collider", "Player") { LocalPosition = new Vector3(0, 0.75f, 0) });
         body.AddPart(new BoxCollider { Size = new Vector3(1.8f, 1.5f, 4.4f), Friction = 0.1f });
+
+        // The kit's driving controls are shown, so the test driver reaches the car.
+        UiKit.Fill(UiKit.Canvas(scene, "Canvas"), "Controls").AddPart(new OnScreenControls());
 
         var cam = scene.Add(new SceneObject("Cam") { LocalPosition = new Vector3(0, 30, 30) });
         cam.AddPart(new CameraPart());

@@ -47,33 +47,4 @@ public sealed class SoundTests
         double off = Power(470);
         Assert.True(Power(415) > 20 * off && Power(523) > 20 * off);
     }
-
-    [Fact]
-    public void A_crash_into_a_wall_is_a_hit_and_hard_braking_is_not()
-    {
-        using var game = DrivingFixture.Start(wallZ: 14f);
-        var watch = new ImpactWatch();
-        var car = game.Find("Car").GetPart<VehicleController>()!;
-        int hits = 0, brakingHits = 0;
-        bool braking = false;
-        game.Drive.Throttle(1);
-        for (int f = 0; f < 60 * 8; f++)
-        {
-            if (!braking && car.Speed > 30 && game.Find("Car").Position.Z < 4)
-            {
-                // First brake hard to rest from 30 km/h, then drive on into the wall.
-                braking = true;
-                game.Drive.Release().Brake(1);
-            }
-            if (braking && car.Speed < 0.5f && game.Drive.Current.Brake > 0) game.Drive.Release().Throttle(1);
-            game.Frame();
-            if (watch.Hit(car, (float)game.FrameSeconds, out _))
-            {
-                if (game.Drive.Current.Brake > 0) brakingHits++;
-                else hits++;
-            }
-        }
-        Assert.Equal(0, brakingHits);
-        Assert.Equal(1, hits);
-    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
@@ -10,26 +11,25 @@ namespace ParkCity.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's audio model through raylib: every shown audio source by its clip, at its volume times
-/// what the host says it is heard at, looping, restarting when played again, stopping when it stops; a click
-/// on every button press; the engine hum of the car in use; a thud when that car hits something.
+/// what the host says it is heard at, looping, restarting when played again, stopping when it stops or its object
+/// is hidden; a click on every button press; the engine hum of the car in use; a thud when the physics reports a
+/// hard hit. It follows the scene's live sources and cars and its collision reports, never walking the scene.
 /// Clips are made on a worker thread at start-up and join as soon as they are ready. With no audio device
 /// the game runs silent, and says so once in the log.
 /// </summary>
 public sealed class GameAudio : IDisposable
 {
-    private const int RescanFrames = 60;
-
     private readonly GameHost host;
     private readonly Task<IReadOnlyDictionary<string, float[]>>? making;
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioSource> sources = new();
-    private readonly List<VehicleController> cars = new();
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly EngineHum? hum;
-    private readonly ImpactWatch impacts = new();
+    private readonly ImpactSounds impacts = new();
+    private readonly Action<AudioSource> onSourceHidden;
     private Scene? scene;
-    private int frames;
+    private LiveParts<AudioSource>? sources;
+    private LiveParts<VehicleController>? cars;
     private bool clickWanted;
 
     private sealed class Voice
@@ -43,6 +43,7 @@ public sealed class GameAudio : IDisposable
     public GameAudio(GameHost host)
     {
         this.host = host;
+        onSourceHidden = OnSourceHidden;
         AlsaMessages.Silence();
         InitAudioDevice();
         Enabled = IsAudioDeviceReady();
@@ -58,6 +59,9 @@ public sealed class GameAudio : IDisposable
 
     public bool Enabled { get; }
 
+    /// <summary>The crash sound's state: how many thuds, how loud the last one was.</summary>
+    public ImpactSounds Impacts => impacts;
+
     private void OnButtonPressed(Button _) => clickWanted = true;
 
     public void Update()
@@ -68,16 +72,20 @@ public sealed class GameAudio : IDisposable
         var active = host.ActiveScene;
         if (active != scene) SwitchScene(active);
         if (scene is null) return;
-        if (++frames % RescanFrames == 1) Gather(scene);
 
         float heard = Heard();
-        foreach (var source in sources) Play(source, heard);
+        foreach (var source in sources!) Play(source, heard);
 
         var car = LiveCar();
         double speed = car is null ? 0 : Math.Abs(car.Speed);
         hum!.Update(36 + speed * 1.3, car is { EngineRunning: true } ? 0.3 * heard : 0);
 
-        if (impacts.Hit(car, host.UnscaledDeltaTime, out float strength)) OneShot(ClipNames.Thud, Math.Clamp(strength, 0.3f, 1f) * heard);
+        float thud = impacts.Take(host.Time);
+        if (thud > 0)
+        {
+            OneShot(ClipNames.Thud, thud * heard);
+            host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"A hit: thud at volume {thud:0.00} (impulse {impacts.LastImpulse:0} N·s)."));
+        }
         if (clickWanted)
         {
             clickWanted = false;
@@ -98,36 +106,31 @@ public sealed class GameAudio : IDisposable
 
     private void SwitchScene(Scene? next)
     {
-        foreach (var v in voices.Values)
-        {
-            StopSound(v.Sound);
-            UnloadSoundAlias(v.Sound);
-        }
+        if (sources is not null) sources.Hidden -= onSourceHidden;
+        foreach (var v in voices.Values) Release(v);
         voices.Clear();
-        sources.Clear();
-        cars.Clear();
         scene = next;
-        frames = 0;
+        sources = next?.Live<AudioSource>();
+        cars = next?.Live<VehicleController>();
+        if (sources is not null) sources.Hidden += onSourceHidden;
+        impacts.Attach(next);
     }
 
-    // Gathered now and then, so the frame itself walks short lists and allocates nothing.
-    private void Gather(Scene s)
+    // A source whose object is hidden falls silent at once, and its voice is let go.
+    private void OnSourceHidden(AudioSource source)
     {
-        sources.Clear();
-        cars.Clear();
-        foreach (var root in s.Roots)
-            foreach (var o in root.SelfAndDescendants())
-                foreach (var p in o.Parts)
-                    switch (p)
-                    {
-                        case AudioSource a: sources.Add(a); break;
-                        case VehicleController v: cars.Add(v); break;
-                    }
+        if (voices.Remove(source, out var voice)) Release(voice);
+    }
+
+    private static void Release(Voice voice)
+    {
+        StopSound(voice.Sound);
+        UnloadSoundAlias(voice.Sound);
     }
 
     private void Play(AudioSource source, float heard)
     {
-        bool want = source.IsPlaying && source.Enabled && source.Owner.IsLive;
+        bool want = source.IsPlaying && source.Enabled;
         voices.TryGetValue(source, out var voice);
         if (voice is null)
         {
@@ -175,8 +178,9 @@ public sealed class GameAudio : IDisposable
 
     private VehicleController? LiveCar()
     {
+        if (cars is null) return null;
         foreach (var v in cars)
-            if (v.Enabled && v.Owner.IsLive) return v;
+            if (v.Enabled) return v;
         return null;
     }
 

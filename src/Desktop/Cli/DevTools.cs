@@ -7,8 +7,8 @@ namespace ParkCity.Desktop.Cli;
 
 /// <summary>
 /// The developer tools of the command line: saved values written before the first scene starts, and
-/// buttons pressed at set frames exactly as a player's click would press them (a hidden or disabled
-/// button is left alone, with one log line saying why).
+/// buttons pressed at set frames exactly as a player's click would press them, through the host's input
+/// router (a hidden, locked or covered button is left alone, with one log line saying why).
 /// </summary>
 public sealed class DevTools
 {
@@ -51,13 +51,18 @@ public sealed class DevTools
         string? why = buttons.Count == 0
             ? scene.Find(p.Button) is null ? $"the scene \"{scene.Name}\" has no object of that name" : "it is not a button"
             : null;
-        var pressable = buttons.FirstOrDefault(b => b.CanPress);
-        if (why is null && pressable is null)
-            why = buttons.Any(b => b.Owner is { IsLive: true }) ? "it is not interactable" : "it is not shown";
-        if (why is null && pressable!.Press())
+        if (why is null)
         {
-            host.Log.EngineInfo($"Developer tool: '{p.Button}' pressed at frame {at}.");
-            return;
+            // The same rule as a player's click: of several buttons of that name, the one a click could reach.
+            foreach (var b in buttons)
+            {
+                if (host.Router.TryPress(b, out var whyNot))
+                {
+                    host.Log.EngineInfo($"Developer tool: '{p.Button}' pressed at frame {at}.");
+                    return;
+                }
+                why ??= whyNot;
+            }
         }
         host.Log.EngineInfo($"Developer tool: '{p.Button}' not pressed at frame {at}: {why ?? "it refused the press"}.");
     }

@@ -10,7 +10,7 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>
 /// Builds each car from primitives every frame: lower body, cabin with glass and pillars, bumpers, four wheels
 /// that roll and steer, head, tail and reverse lights that follow the controller; a soft shadow under it and
-/// the head lights' glow on the road. Cars with a body are drawn between their last two physics states.
+/// the head lights' glow on the road. Cars are drawn between their last two physics steps.
 /// </summary>
 public sealed class CarDrawer
 {
@@ -23,7 +23,6 @@ public sealed class CarDrawer
 
     private readonly Primitives prims;
     private readonly ShadowDrawer shadows;
-    private readonly Dictionary<CarModel, (Vector3 Pos, Quaternion Rot)> before = new(ReferenceEqualityComparer.Instance);
 
     public CarDrawer(Primitives prims, ShadowDrawer shadows)
     {
@@ -31,49 +30,29 @@ public sealed class CarDrawer
         this.shadows = shadows;
     }
 
-    public void ForgetPhysicsState() => before.Clear();
-
-    /// <summary>Notes where each moving car is before a physics step, to draw between that and the next.</summary>
-    public void RememberPhysicsState(List<CarModel> cars)
+    /// <summary>The car's world matrix as drawn: between its last two physics steps, as every moving body is.</summary>
+    public static Matrix4x4 DrawnMatrix(CarModel car, PhysicsWorld physics, float blend, out Vector3 position)
     {
-        foreach (var c in cars)
-        {
-            if (!c.Owner.IsLive || c.Owner.GetPart<RigidBody>() is null) continue;
-            before[c] = (c.Owner.Position, c.Owner.Rotation);
-        }
-    }
-
-    /// <summary>The car's world matrix as drawn: between the last two physics states, unless it jumped.</summary>
-    public Matrix4x4 DrawnMatrix(CarModel car, float blend, out Vector3 position)
-    {
-        var o = car.Owner;
-        position = o.Position;
-        var rot = o.Rotation;
-        if (before.TryGetValue(car, out var b) && Vector3.DistanceSquared(b.Pos, position) < 4f)
-        {
-            position = Vector3.Lerp(b.Pos, position, blend);
-            rot = Quaternion.Slerp(b.Rot, rot, blend);
-        }
-        return Matrix4x4.CreateScale(o.LossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(position);
+        var world = physics.DrawnMatrix(car.Owner, blend);
+        position = world.Translation;
+        return world;
     }
 
     /// <summary>How far the followed car is drawn from where it is: the camera moves with it so the two never shake apart.</summary>
-    public Vector3 CameraShift(CameraPart cam, float blend)
+    public static Vector3 CameraShift(CameraPart cam, PhysicsWorld physics, float blend)
     {
         if (cam.Owner.GetPart<ChaseCamera>() is not { Target: { } target }) return Vector3.Zero;
-        var model = target.GetPart<CarModel>();
-        if (model is null) return Vector3.Zero;
-        DrawnMatrix(model, blend, out var drawn);
-        return drawn - target.Position;
+        return physics.DrawnMatrix(target, blend).Translation - target.Position;
     }
 
-    public int DrawBodies(List<CarModel> cars, float blend)
+    public int DrawBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend)
     {
+        if (cars is null) return 0;
         int n = 0;
         foreach (var c in cars)
         {
-            if (!c.Enabled || !c.Owner.IsLive) continue;
-            n += DrawCar(c, DrawnMatrix(c, blend, out _));
+            if (!c.Enabled) continue;
+            n += DrawCar(c, DrawnMatrix(c, physics, blend, out _));
         }
         return n;
     }
@@ -165,12 +144,13 @@ public sealed class CarDrawer
     }
 
     /// <summary>Shadows under the cars and the head lights' pool of light on the road (see-through pass).</summary>
-    public void DrawShadowsAndGlow(List<CarModel> cars, float blend, PhysicsWorld physics)
+    public void DrawShadowsAndGlow(LiveParts<CarModel>? cars, float blend, PhysicsWorld physics)
     {
+        if (cars is null) return;
         foreach (var c in cars)
         {
-            if (!c.Enabled || !c.Owner.IsLive) continue;
-            var world = DrawnMatrix(c, blend, out var pos);
+            if (!c.Enabled) continue;
+            var world = DrawnMatrix(c, physics, blend, out var pos);
             var body = c.Owner.GetPart<RigidBody>();
             float ground = ShadowDrawer.GroundBelow(physics, pos + new Vector3(0, 0.6f, 0), body);
             var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using Raylib_cs;
 
@@ -22,13 +24,14 @@ public sealed class ParticleDrawer
 
     public ParticleDrawer(Primitives prims) => this.prims = prims;
 
-    public void Draw(List<ParticleEffect> effects, Vector3 eye)
+    public void Draw(LiveParts<ParticleEffect>? effects, PhysicsWorld physics, float blend)
     {
+        if (effects is null) return;
         foreach (var e in effects)
         {
-            if (!e.IsPlaying || !e.Enabled || !e.Owner.IsLive) continue;
+            if (!e.IsPlaying || !e.Enabled) continue;
             uint seed = (uint)RuntimeHelpers.GetHashCode(e) * 2654435761u ^ (uint)e.PlayCount * 40503u;
-            var origin = e.Owner.Position;
+            var origin = physics.DrawnMatrix(e.Owner, blend).Translation;
             float t = e.Age, life = MathF.Max(0.05f, e.Duration);
             int count = Math.Clamp(e.Count, 0, 400);
             for (int i = 0; i < count; i++)

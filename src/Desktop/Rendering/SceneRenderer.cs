@@ -1,21 +1,22 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Flow;
+using ParkCity.Engine.Physics;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
-using ParkCity.Engine.Vehicles;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
-/// Draws the active scene's world: the sky, every shown mesh, the cars, their shadows and lights, and the
-/// particle bursts, through the camera in use. Draw lists are gathered when a scene is built (and now and
-/// then after, for objects made while it runs); the frame itself walks arrays and allocates nothing.
+/// Draws the active scene's world: the sky, every shown mesh, the cars, their shadows and lights, the particle
+/// bursts and the sparks of hard hits, through the scene's main camera. The draw lists follow the scene's live parts
+/// (shown and hidden as it happens), every body the physics moves is drawn between its last two steps, and the frame
+/// itself walks lists and allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private const int RescanFrames = 120;
     private static readonly Rgba DefaultSkyTop = new(110, 165, 225);
     private static readonly Rgba DefaultSkyBottom = new(200, 225, 245);
 
@@ -25,9 +26,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowDrawer shadows;
     private readonly CarDrawer cars;
     private readonly ParticleDrawer particles;
+    private readonly SparkDrawer sparkDrawer;
+    private readonly SparkBursts sparks = new();
     private readonly SceneDrawList list = new();
     private Scene? scene;
-    private int framesSinceScan;
 
     public SceneRenderer(GameHost host)
     {
@@ -37,8 +39,9 @@ public sealed class SceneRenderer : IDisposable
         shadows = new ShadowDrawer();
         cars = new CarDrawer(prims, shadows);
         particles = new ParticleDrawer(prims);
+        sparkDrawer = new SparkDrawer(prims);
+        list.MeshGone += shadows.Forget;
         host.SceneBuilt += OnSceneBuilt;
-        host.BeforePhysicsStep += _ => cars.RememberPhysicsState(list.Cars);
         if (host.ActiveScene is { } s) OnSceneBuilt(s);
     }
 
@@ -49,13 +52,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (meshes and car pieces), for the benchmark and tests.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Spark bursts still flying, for tests and tools.</summary>
+    public int LiveSparkBursts => sparks.Live;
+
     private void OnSceneBuilt(Scene s)
     {
         scene = s;
         lastCamera = null;
-        list.Gather(s);
-        cars.ForgetPhysicsState();
-        framesSinceScan = 0;
+        list.Attach(s);
+        sparks.Attach(s);
     }
 
     /// <summary>Draws the world into the whole window. Call between BeginDrawing and the UI.</summary>
@@ -66,12 +71,11 @@ public sealed class SceneRenderer : IDisposable
             if (host.ActiveScene is { } s) OnSceneBuilt(s);
             else { ClearBackground(DefaultSkyBottom.ToColor()); return; }
         }
-        // Objects made while the scene runs (copies, spawned props) join the lists a little later.
-        if (++framesSinceScan == 2 || framesSinceScan % RescanFrames == 0) list.Gather(scene!);
+        var physics = scene!.Physics;
 
         // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
         // under its panels, rather than an empty sky.
-        var live = list.ActiveCamera();
+        var live = MainCamera.Of(scene);
         bool frozen = live is null && lastCamera is { Owner.Scene: not null } && lastCamera.Owner.Scene == scene;
         var cam = live ?? (frozen ? lastCamera : null);
         int w = GetScreenWidth(), h = GetScreenHeight();
@@ -82,7 +86,7 @@ public sealed class SceneRenderer : IDisposable
         if (cam is null) { LastDrawCount = 0; return; }
 
         float blend = Math.Clamp(host.PhysicsBlend, 0, 1);
-        var eye = frozen ? lastEye : cam.Owner.Position + cars.CameraShift(cam, blend);
+        var eye = frozen ? lastEye : cam.Owner.Position + CarDrawer.CameraShift(cam, physics, blend);
         var rot = frozen ? lastRotation : cam.Owner.Rotation;
         lastCamera = cam;
         lastEye = eye;
@@ -98,22 +102,23 @@ public sealed class SceneRenderer : IDisposable
         int drawn = 0;
         foreach (var m in list.Opaque)
         {
-            if (!m.Enabled || !m.Owner.IsLive) continue;
-            prims.Draw(m.Shape, MeshMatrix(m), m.Color.ToColor(), m.Emissive);
+            if (!m.Enabled) continue;
+            prims.Draw(m.Shape, MeshMatrix(m, physics, blend), m.Color.ToColor(), m.Emissive);
             drawn++;
         }
-        drawn += cars.DrawBodies(list.Cars, blend);
-        particles.Draw(list.Effects, eye);
+        drawn += cars.DrawBodies(list.Cars, physics, blend);
+        particles.Draw(list.Effects, physics, blend);
+        sparkDrawer.Draw(sparks, host.Time);
 
         // See-through things last, over what they cover, without hiding each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        shadows.DrawMeshShadows(list.ShadowCasters, scene!.Physics);
-        cars.DrawShadowsAndGlow(list.Cars, blend, scene.Physics);
+        shadows.DrawMeshShadows(list.ShadowCasters, physics, blend);
+        cars.DrawShadowsAndGlow(list.Cars, blend, physics);
         foreach (var m in list.Translucent)
         {
-            if (!m.Enabled || !m.Owner.IsLive) continue;
-            prims.Draw(m.Shape, MeshMatrix(m), m.Color.ToColor(), m.Emissive);
+            if (!m.Enabled) continue;
+            prims.Draw(m.Shape, MeshMatrix(m, physics, blend), m.Color.ToColor(), m.Emissive);
             drawn++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -138,12 +143,15 @@ public sealed class SceneRenderer : IDisposable
     public Matrix4x4 LastView { get; private set; } = Matrix4x4.Identity;
     public Matrix4x4 LastProjection { get; private set; } = Matrix4x4.Identity;
 
-    public static Matrix4x4 MeshMatrix(MeshPart m) =>
-        Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Offset) * m.Owner.WorldMatrix;
+    /// <summary>A mesh's matrix as drawn: its shape placed on its object, moved with the body that carries it between steps.</summary>
+    public static Matrix4x4 MeshMatrix(MeshPart m, PhysicsWorld physics, float blend) =>
+        Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Offset) * physics.DrawnMatrix(m.Owner, blend);
 
     public void Dispose()
     {
         host.SceneBuilt -= OnSceneBuilt;
+        list.Attach(null);
+        sparks.Attach(null);
         shadows.Dispose();
         prims.Dispose();
         shader.Dispose();

@@ -88,12 +88,15 @@ public sealed class ShadowDrawer : IDisposable
         return hit.Distance > 0.001f ? hit.Point.Y : MathF.Min(objectY, bottom.Y);
     }
 
-    public void DrawMeshShadows(List<MeshPart> casters, PhysicsWorld physics)
+    /// <summary>The mesh is gone from the scene: its ground height is not kept any longer.</summary>
+    public void Forget(MeshPart mesh) => groundCache.Remove(mesh);
+
+    public void DrawMeshShadows(List<MeshPart> casters, PhysicsWorld physics, float blend)
     {
         foreach (var m in casters)
         {
-            if (!m.Enabled || !m.Owner.IsLive) continue;
-            var world = m.Owner.WorldMatrix;
+            if (!m.Enabled) continue;
+            var world = physics.DrawnMatrix(m.Owner, blend);
             var scale = m.Owner.LossyScale;
             var size = m.Size * scale;
             var centre = Vector3.Transform(m.Offset, world);

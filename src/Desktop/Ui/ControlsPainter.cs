@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using static Raylib_cs.Raylib;
@@ -18,7 +19,7 @@ public sealed class ControlsPainter
 
     public ControlsPainter(TextCache text) => this.text = text;
 
-    public void Draw(UiInput input, int scheme, OnScreenControls part, float o)
+    public void Draw(InputRouter input, int scheme, OnScreenControls part, float o)
     {
         if (o <= 0.003f) return;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 
 namespace ParkCity.Desktop.Ui;

@@ -1,15 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
+using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 
 namespace ParkCity.Desktop.Ui;
 
 /// <summary>
 /// The game's 2D layer in the window: every shown widget, the on-screen driving controls and the ads, in
-/// the 1280×720 reference space scaled into the window; and all the player's input routed into the game.
-/// Made after the window (and audio) are up. Each frame: <see cref="Update"/> before the host's frame,
-/// <see cref="Draw"/> after the 3D pass and before the frame ends.
+/// the 1280×720 reference space scaled into the window, drawn as the host's input router left them (held,
+/// hovered, dragged). Made after the window (and audio) are up. Each frame: <see cref="Update"/> hands the
+/// devices to the router before the host's frame, <see cref="Draw"/> runs after the 3D pass.
 /// </summary>
 public sealed class UiLayer : IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class UiLayer : IDisposable
     private readonly ControlsPainter controls;
     private readonly AdPainter ads;
     private readonly RaylibInputSource source = new();
+    private readonly WidgetTree drawn = new();
     private Letterbox box = new(1, Vector2.Zero);
 
     public UiLayer(GameHost host)
@@ -31,33 +34,29 @@ public sealed class UiLayer : IDisposable
         controls = new ControlsPainter(text);
         widgets = new WidgetPainter(text, controls);
         ads = new AdPainter(text);
-        Input = new UiInput(host);
         // Esc pauses the game; it must not close the window.
         SetExitKey(KeyboardKey.Null);
     }
 
-    public UiInput Input { get; }
-
-    /// <summary>The pointer is on a widget (or holds one): the world should ignore it.</summary>
-    public bool PointerOverUi => Input.PointerOverUi;
+    public InputRouter Router => host.Router;
 
     public Letterbox Letterbox => box;
 
+    /// <summary>Maps this frame's devices onto the router's input frame; the router routes it when the host's frame starts.</summary>
     public void Update()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
-        source.Read(box);
-        Input.Update(source, Math.Clamp(GetFrameTime(), 0, 0.1f));
+        source.Read(box, host.Router.Input);
     }
 
     public void Draw()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
-        // The frame may have shown, hidden or loaded things since the input pass.
-        Input.Tree.Rebuild(host.ActiveScene);
+        // The frame may have shown, hidden or loaded things since the router's pass.
+        drawn.Rebuild(host.ActiveScene);
         var cam = new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale };
         BeginMode2D(cam);
-        widgets.Draw(Input.Tree, Input, box, host.Vehicles.ControlScheme);
+        widgets.Draw(drawn, host.Router, box, host.Vehicles.ControlScheme);
         ads.DrawBanners(host.Ads);
         ads.DrawInterstitial(host.Ads, host);
         EndMode2D();

@@ -2,6 +2,7 @@ using ParkCity.Desktop.Rendering;
 using System.Numerics;
 using Raylib_cs;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 using static ParkCity.Desktop.Ui.Shapes;
@@ -27,7 +28,7 @@ public sealed class WidgetPainter
         this.controls = controls;
     }
 
-    public void Draw(WidgetTree tree, UiInput input, Letterbox box, int scheme)
+    public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme)
     {
         afterSubtree.Clear();
         int greyUntil = -1;
@@ -36,6 +37,8 @@ public sealed class WidgetPainter
             while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
+            // A dialog that holds the input dims what it keeps the player from.
+            if (item.Panel is { Modal: true } && item.IsModal) DrawRectangle(-4000, -4000, 9280, 8720, Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             bool grey = i < greyUntil;
             if (item.Button is { } b && !b.Interactable && !grey) greyUntil = item.SubtreeEnd;
             grey |= item.Button is { Interactable: false };
@@ -46,7 +49,7 @@ public sealed class WidgetPainter
         while (afterSubtree.Count > 0) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
     }
 
-    private void DrawItem(in UiItem item, UiInput input, Letterbox box, bool grey)
+    private void DrawItem(in UiItem item, InputRouter input, Letterbox box, bool grey)
     {
         var r = RectF.From(item.Rect.ScreenRect);
         float o = item.Opacity;
@@ -97,9 +100,8 @@ public sealed class WidgetPainter
             DrawCircleV(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
             IconPainter.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
         }
-        if (!string.IsNullOrWhiteSpace(b.Key) && b.Interactable)
+        if (InputRouter.KeyHint(b) is { } hint)
         {
-            string hint = KeyNames.Hint(b.Key);
             float size = Math.Clamp(r.Height * 0.2f, 11, 17);
             var m = text.Measure(hint, size, true);
             float w = m.X + size * 0.7f, h = size * 1.3f;

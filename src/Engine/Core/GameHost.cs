@@ -14,8 +14,8 @@ namespace ParkCity.Engine.Core;
 /// <summary>
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
-/// queued callbacks from other threads; first frames; fixed physics steps at 50 Hz with their trigger
-/// and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
+/// queued callbacks from other threads; first frames; the player's input routed; fixed physics steps at
+/// 50 Hz with their trigger and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
 public sealed partial class GameHost
@@ -45,6 +45,7 @@ public sealed partial class GameHost
         Vehicles = new VehicleKit();
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
+        Router = new InputRouter(this);
     }
 
     public GameLog Log { get; }
@@ -63,8 +64,11 @@ public sealed partial class GameHost
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
 
-    /// <summary>The pointer's axes and button edges of this frame, fed by the desktop (or a test) before each frame.</summary>
+    /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }
+
+    /// <summary>The one way in for the player's input: the desktop and the headless harness fill its input frame; it runs once in every frame, after the first frames.</summary>
+    public InputRouter Router { get; }
 
     /// <summary>Seconds of game time since the host started (scaled by the time scale).</summary>
     public double Time { get; private set; }
@@ -140,10 +144,11 @@ public sealed partial class GameHost
         }
 
         var scene = Scenes.Active;
+        scene?.RunFirstFrames();
+        // After the first frames, so a press lands on a screen as its scripts have set it up.
+        Router.Update((float)dt);
         if (scene is not null)
         {
-            scene.RunFirstFrames();
-
             accumulator += scaled;
             int steps = 0;
             while (accumulator >= FixedStep - 1e-9 && steps < MaxFixedStepsPerFrame)
@@ -195,6 +200,22 @@ public sealed partial class GameHost
         }
     }
 
+    /// <summary>Runs one lifecycle call of a script with fault isolation, without a delegate: the frame's own calls allocate nothing.</summary>
+    internal bool Call(SceneScript script, ScriptStep step)
+    {
+        using var scope = Enter();
+        try
+        {
+            script.Run(step);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFault(script, SceneScript.NameOf(step), ex);
+            return false;
+        }
+    }
+
     /// <summary>Calls a handler that may return a routine, and starts the routine.</summary>
     internal void CallHandler(SceneScript script, string method, Func<IEnumerator<Wait>?> handler)
     {
@@ -202,6 +223,25 @@ public sealed partial class GameHost
         using var scope = Enter();
         IEnumerator<Wait>? routine = null;
         if (!Call(script, method, () => routine = handler())) return;
+        if (routine is not null) script.StartReturned(routine, method);
+    }
+
+    /// <summary>
+    /// Calls a handler with an argument, and starts the routine it returns. Given a static handler, the call
+    /// allocates nothing unless a routine is started.
+    /// </summary>
+    internal void CallHandler<TArg>(SceneScript script, string method, Func<SceneScript, TArg, IEnumerator<Wait>?> handler, TArg arg)
+    {
+        IEnumerator<Wait>? routine;
+        using (Enter())
+        {
+            try { routine = handler(script, arg); }
+            catch (Exception ex)
+            {
+                ReportFault(script, method, ex);
+                return;
+            }
+        }
         if (routine is not null) script.StartReturned(routine, method);
     }
 

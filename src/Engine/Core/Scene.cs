@@ -12,19 +12,25 @@ public sealed class Scene
 {
     private readonly List<SceneObject> roots = new();
     private readonly HashSet<SceneObject> live = new(ReferenceEqualityComparer.Instance);
-    private readonly List<SceneScript> scripts = new();
-    private readonly List<IFrameUpdate> frameParts = new();
+    private readonly PartRegistry parts;
+    private readonly LiveParts<SceneScript> scripts;
+    private readonly LiveParts<IFrameUpdate> frameParts;
+    private readonly LiveParts<AudioListener> listeners;
     private readonly List<SceneScript> pendingStarts = new();
-    private readonly List<AudioListener> listeners = new();
+    private readonly List<SceneScript> startBatch = new();
     private SceneScript[] scriptSnapshot = Array.Empty<SceneScript>();
     private IFrameUpdate[] frameSnapshot = Array.Empty<IFrameUpdate>();
-    private bool scriptsDirty, framesDirty;
+    private int scriptsVersion = -1, framesVersion = -1;
 
     internal Scene(GameHost host, string name, int buildIndex)
     {
         Host = host;
         Name = name;
         BuildIndex = buildIndex;
+        parts = new PartRegistry(this);
+        scripts = parts.Of<SceneScript>();
+        frameParts = parts.Of<IFrameUpdate>();
+        listeners = parts.Of<AudioListener>();
         Physics = new PhysicsWorld(this);
     }
 
@@ -109,9 +115,29 @@ public sealed class Scene
     }
 
     /// <summary>The live scripts of a type (shown, in this scene).</summary>
-    public IEnumerable<T> LiveScripts<T>() where T : SceneScript
+    public IEnumerable<T> LiveScripts<T>() where T : SceneScript => parts.Of<T>();
+
+    // ---- live parts and their events ------------------------------------------------------------
+
+    /// <summary>
+    /// The parts of type <typeparamref name="T"/> (a part class, a base class or an interface) that are live now: on
+    /// objects shown in this running scene. The same list is returned every time and follows every change, with
+    /// events per change; the renderer, the sound and tools keep to it instead of walking the scene.
+    /// </summary>
+    public LiveParts<T> Live<T>() where T : class => parts.Of<T>();
+
+    /// <summary>Any part went live (its object was shown, or it was added to a shown object).</summary>
+    public event Action<Part>? PartShown
     {
-        foreach (var s in scripts) if (s is T t) yield return t;
+        add => parts.Shown += value;
+        remove => parts.Shown -= value;
+    }
+
+    /// <summary>Any part stopped being live (its object was hidden, or the scene unloaded).</summary>
+    public event Action<Part>? PartHidden
+    {
+        add => parts.Hidden += value;
+        remove => parts.Hidden -= value;
     }
 
     // ---- life ---------------------------------------------------------------------------------
@@ -128,6 +154,7 @@ public sealed class Scene
         IsLive = false;
         foreach (var r in roots.ToArray()) Hide(r, force: true);
         IsLoaded = false;
+        parts.Clear();
         Physics.Dispose();
     }
 
@@ -172,40 +199,24 @@ public sealed class Scene
         if (live.Contains(part.Owner)) StartPart(part);
     }
 
+    // A part joins the registry (and its listeners hear of it) before its own shown handler runs, so a part that
+    // hides its own object while starting is heard shown, then hidden, in that order.
     private void StartPart(Part part)
     {
-        if (part is SceneScript s)
-        {
-            scripts.Add(s);
-            scriptsDirty = true;
-        }
-        if (part is IFrameUpdate f)
-        {
-            frameParts.Add(f);
-            framesDirty = true;
-        }
-        if (part is AudioListener l) listeners.Add(l);
+        if (parts.Contains(part)) return;
+        parts.Add(part);
         try { part.OnOwnerShown(); }
         catch (Exception ex) { Host.ReportFault(part, "shown", ex); }
-        if (part is SceneScript script && script.PendingStart && !pendingStarts.Contains(script)) pendingStarts.Add(script);
+        if (part is SceneScript script && script.PendingStart && parts.Contains(script) && !pendingStarts.Contains(script)) pendingStarts.Add(script);
     }
 
     private void StopPart(Part part)
     {
+        if (!parts.Contains(part)) return;
         try { part.OnOwnerHidden(); }
         catch (Exception ex) { Host.ReportFault(part, "hidden", ex); }
-        if (part is SceneScript s)
-        {
-            scripts.Remove(s);
-            pendingStarts.Remove(s);
-            scriptsDirty = true;
-        }
-        if (part is IFrameUpdate f)
-        {
-            frameParts.Remove(f);
-            framesDirty = true;
-        }
-        if (part is AudioListener l) listeners.Remove(l);
+        if (part is SceneScript s) pendingStarts.Remove(s);
+        parts.Remove(part);
     }
 
     /// <summary>True while an enabled audio listener is shown: otherwise the scene is silent.</summary>
@@ -224,11 +235,12 @@ public sealed class Scene
     internal void RunFirstFrames()
     {
         if (pendingStarts.Count == 0) return;
-        var batch = pendingStarts.ToArray();
+        startBatch.Clear();
+        startBatch.AddRange(pendingStarts);
         pendingStarts.Clear();
         // Stable by execution order: where two first frames must be ordered, the attribute decides.
-        var ordered = batch.OrderBy(s => s.Order).ToArray();
-        foreach (var s in ordered)
+        SortByOrder(startBatch);
+        foreach (var s in startBatch)
         {
             if (s.HasStarted || !IsObjectLive(s.Owner)) continue;
             if (!s.Enabled)
@@ -238,16 +250,33 @@ public sealed class Scene
             }
             s.HasStarted = true;
             s.PendingStart = false;
-            Host.Call(s, nameof(SceneScript.FirstFrame), s.FirstFrame);
+            Host.Call(s, ScriptStep.FirstFrame);
+        }
+        startBatch.Clear();
+    }
+
+    /// <summary>An insertion sort: stable, and allocation-free, for the short lists it is given.</summary>
+    private static void SortByOrder(List<SceneScript> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var s = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > s.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = s;
         }
     }
 
     private SceneScript[] Scripts()
     {
-        if (scriptsDirty)
+        if (scriptsVersion != scripts.Version)
         {
             scriptSnapshot = scripts.OrderBy(s => s.Order).ToArray();
-            scriptsDirty = false;
+            scriptsVersion = scripts.Version;
         }
         return scriptSnapshot;
     }
@@ -255,21 +284,21 @@ public sealed class Scene
     internal void RunFixedSteps()
     {
         foreach (var s in Scripts())
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, nameof(SceneScript.FixedStep), s.FixedStep);
+            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
     }
 
     internal void RunEveryFrame()
     {
         foreach (var s in Scripts())
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, nameof(SceneScript.EveryFrame), s.EveryFrame);
+            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
     }
 
     internal void UpdateParts(float dt)
     {
-        if (framesDirty)
+        if (framesVersion != frameParts.Version)
         {
             frameSnapshot = frameParts.ToArray();
-            framesDirty = false;
+            framesVersion = frameParts.Version;
         }
         foreach (var p in frameSnapshot)
         {

@@ -122,22 +122,46 @@ public abstract class SceneScript : Part
 
     // ---- engine side ------------------------------------------------------------------------
 
+    /// <summary>Runs one lifecycle call (the host isolates its faults).</summary>
+    internal void Run(ScriptStep step)
+    {
+        switch (step)
+        {
+            case ScriptStep.Created: Created(); break;
+            case ScriptStep.Shown: Shown(); break;
+            case ScriptStep.Hidden: Hidden(); break;
+            case ScriptStep.FirstFrame: FirstFrame(); break;
+            case ScriptStep.FixedStep: FixedStep(); break;
+            case ScriptStep.EveryFrame: EveryFrame(); break;
+        }
+    }
+
+    internal static string NameOf(ScriptStep step) => step switch
+    {
+        ScriptStep.Created => nameof(Created),
+        ScriptStep.Shown => nameof(Shown),
+        ScriptStep.Hidden => nameof(Hidden),
+        ScriptStep.FirstFrame => nameof(FirstFrame),
+        ScriptStep.FixedStep => nameof(FixedStep),
+        _ => nameof(EveryFrame),
+    };
+
     internal override void OnOwnerShown()
     {
         var host = Host!;
         if (!WasCreated)
         {
             WasCreated = true;
-            host.Call(this, nameof(Created), Created);
+            host.Call(this, ScriptStep.Created);
         }
-        host.Call(this, nameof(Shown), Shown);
+        host.Call(this, ScriptStep.Shown);
         if (!HasStarted) PendingStart = true;
     }
 
     internal override void OnOwnerHidden()
     {
         var host = Host!;
-        host.Call(this, nameof(Hidden), Hidden);
+        host.Call(this, ScriptStep.Hidden);
         host.Scheduler.StopRoutinesOf(this);
     }
 

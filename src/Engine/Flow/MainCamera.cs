@@ -11,13 +11,16 @@ namespace ParkCity.Engine.Flow;
 /// </summary>
 public static class MainCamera
 {
-    /// <summary>The shown camera with the highest depth in the scene, or null when none is shown.</summary>
+    /// <summary>
+    /// The shown, enabled camera with the highest depth in the scene (the first shown of equals), or null when none
+    /// is. The renderer draws through it and pointer rays start from it; it walks the scene's live cameras only.
+    /// </summary>
     public static CameraPart? Of(Scene scene)
     {
         CameraPart? best = null;
-        foreach (var camera in scene.FindParts<CameraPart>())
+        foreach (var camera in scene.Live<CameraPart>())
         {
-            if (!camera.Enabled || !camera.Owner.IsLive) continue;
+            if (!camera.Enabled) continue;
             if (best is null || camera.Depth > best.Depth) best = camera;
         }
         return best;

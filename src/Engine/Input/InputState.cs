@@ -1,16 +1,16 @@
 namespace ParkCity.Engine.Input;
 
 /// <summary>
-/// The driving input of all sources, combined: each source (keyboard, pad, on-screen controls, tests)
-/// sets its own slot; the car reads the clamped sum.
+/// The driving input of all sources, combined: the input router sets one slot per source (keyboard, pad,
+/// on-screen controls, driving tools) at the start of every frame; the car reads the clamped sum.
 /// </summary>
 public sealed class InputState
 {
     private readonly Dictionary<string, DriverInput> sources = new(StringComparer.Ordinal);
 
-    public void Set(string source, DriverInput input) => sources[source] = input;
+    internal void Set(string source, DriverInput input) => sources[source] = input;
 
-    public void Clear(string source) => sources.Remove(source);
+    internal void Clear(string source) => sources.Remove(source);
 
     public DriverInput Get(string source) => sources.TryGetValue(source, out var v) ? v : default;
 

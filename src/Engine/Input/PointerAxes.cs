@@ -5,8 +5,9 @@ namespace ParkCity.Engine.Input;
 /// <summary>
 /// The pointer as the game's scripts read it in a frame: the axes "Mouse X" and "Mouse Y" (movement since
 /// the last frame, right and up positive) and whether the primary button went down or up in this frame.
-/// The desktop feeds it once per frame before running the frame; tests feed it the same way. What was fed
-/// holds for exactly the next frame: in any other frame the axes read 0 and no edge is seen.
+/// The input router feeds it early in each frame in which the pointer moved or its button went down or up,
+/// for that frame; tests may feed it directly between frames, for the next one. What was fed holds for
+/// exactly that frame: in any other frame the axes read 0 and no edge is seen.
 /// </summary>
 public sealed class PointerAxes
 {
@@ -54,6 +55,13 @@ public sealed class PointerAxes
         y = mouseY;
         wentDown = buttonWentDown;
         wentUp = buttonWentUp;
+    }
+
+    /// <summary>The input router's feed, from inside the frame it routes: movement in reference pixels, for this frame.</summary>
+    internal void FeedThisFrame(Vector2 movement, bool buttonWentDown, bool buttonWentUp)
+    {
+        Feed(movement.X * UnitsPerReferencePixel, -movement.Y * UnitsPerReferencePixel, buttonWentDown, buttonWentUp);
+        fedForFrame = frameClock();
     }
 
     /// <summary>

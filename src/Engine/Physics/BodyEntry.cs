@@ -51,7 +51,23 @@ internal sealed class BodyEntry : IBodyHandle
     /// <summary>Driven by a vehicle controller: no friction of its own (the kit handles grip), never asleep, yaw only.</summary>
     public bool IsVehicle;
 
+    // The body's pose after the last two steps, for drawing between them.
+    public Vector3 PreviousPosition, CurrentPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    public bool PosesKnown;
+
+    /// <summary>The body was placed, not moved, since the last step: it is drawn there at once, not glided there.</summary>
+    public bool Jumped;
+
+    // The correction last worked out for drawing, and what it was worked out for.
+    public Matrix4x4 DrawCorrection = Matrix4x4.Identity;
+    public long CorrectionStep = -1, CorrectionVersion;
+    public float CorrectionBlend;
+
     public bool IsStatic => Part is null;
+
+    /// <summary>The physics moves it (or follows its object): it has poses worth drawing between.</summary>
+    public bool Moves => IsDynamic || FollowsObject;
     public bool IsDynamic => Part is { IsKinematic: false };
 
     /// <summary>Moves with the transform of its object each step.</summary>
@@ -103,6 +119,7 @@ internal sealed class BodyEntry : IBodyHandle
         var delta = targetPos - (Vector3)pos;
         if (TeleportPending || delta.Length() > MaxFollowSpeed * dt)
         {
+            Jumped = true;
             Native.Position = targetPos;
             Native.Orientation = targetRot;
             Native.Velocity = JVector.Zero;
@@ -141,6 +158,7 @@ internal sealed class BodyEntry : IBodyHandle
         Native.Orientation = rotation;
         SyncedVersion = TransformChain.Version(Owner);
         TeleportPending = FollowsObject;
+        Jumped = true;
     }
 
     public void ApplyImpulse(Vector3 impulse)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Timing;
 
 namespace ParkCity.Engine.Physics;
 
@@ -54,8 +55,9 @@ public sealed partial class PhysicsWorld
         ref var data = ref arbiter.Handle.Data;
         Vector3 normal = data.Contact0.Normal;
         Vector3 point = arbiter.Body1.Position + (Vector3)data.Contact0.RelativePosition1;
-        Vector3 relative = (Vector3)arbiter.Body1.Velocity - arbiter.Body2.Velocity;
-        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEntered, shapeA, shapeB, null, relative, point, normal));
+        // Contacts begin before the solver runs: these are the velocities the bodies met with.
+        Vector3 velocityA = arbiter.Body1.Velocity, velocityB = arbiter.Body2.Velocity;
+        events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEntered, shapeA, shapeB, null, velocityA - velocityB, point, normal, velocityA, velocityB));
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -95,6 +97,9 @@ public sealed partial class PhysicsWorld
         {
             if (overlapsNow.Contains(p)) continue;
             if (Untested(p.Trigger) && Untested(p.Other)) continue;
+            // The physics engine tests no pair without a dynamic body: a body made kinematic inside a still volume
+            // has not left it.
+            if (!Dynamic(p.Trigger) && !Dynamic(p.Other)) continue;
             overlapsEnded.Add(p);
         }
         foreach (var p in overlapsEnded)
@@ -112,6 +117,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A body the physics engine did not test this step: static, or asleep now or at the last step.</summary>
     private static bool Untested(ColliderSlot slot) =>
         slot.Home is not { } h || h.IsStatic && !h.StaticFollows || !h.Native.IsActive || !h.WasActive;
+
+    private static bool Dynamic(ColliderSlot slot) => slot.Home is { IsDynamic: true };
 
     private bool Raise((ColliderSlot, SceneObject) key)
     {
@@ -177,7 +184,14 @@ public sealed partial class PhysicsWorld
 
     // ---- delivery -------------------------------------------------------------------------
 
-    private void Deliver()
+    /// <summary>
+    /// Two bodies began to touch in the last step. Raised after the step and before the scripts hear of it, once per
+    /// pair of bodies, with the impulse the contact took; the desktop's crash sound and sparks listen to it.
+    /// </summary>
+    /// <remarks>Game thread. Listeners must not keep the world busy: note what they need and act on it later.</remarks>
+    public event Action<CollisionHit>? Collided;
+
+    private void Deliver(float dt)
     {
         if (events.Count == 0) return;
         (events, delivering) = (delivering, events);
@@ -191,12 +205,56 @@ public sealed partial class PhysicsWorld
                 case PhysicsEventKind.TriggerLeft:
                     DeliverTrigger(host, e);
                     break;
+                case PhysicsEventKind.CollisionEntered:
+                    var hit = Measure(e, dt);
+                    Publish(hit);
+                    DeliverCollision(host, e, hit.Impulse);
+                    break;
                 default:
-                    DeliverCollision(host, e);
+                    DeliverCollision(host, e, 0);
                     break;
             }
         }
         delivering.Clear();
+    }
+
+    /// <summary>
+    /// The impulse of a contact that began this step: the momentum each dynamic body lost along the normal over the
+    /// step, gravity's share taken out (the solver's own figures only cover its last substep). Two dynamic bodies
+    /// give the mean of their two, which are equal but for other contacts of the same step.
+    /// </summary>
+    private CollisionHit Measure(in PhysicsEvent e, float dt)
+    {
+        var n = e.Normal;
+        float speed = MathF.Max(0, Vector3.Dot(e.RelativeVelocity, n));
+        float impulse = 0;
+        int measured = 0;
+        if (e.A.Home is { IsDynamic: true } a)
+        {
+            impulse += MathF.Max(0, -Vector3.Dot(VelocityChange(a, e.VelocityA, dt), n)) * a.Part!.Mass;
+            measured++;
+        }
+        if (e.B.Home is { IsDynamic: true } b)
+        {
+            impulse += MathF.Max(0, Vector3.Dot(VelocityChange(b, e.VelocityB, dt), n)) * b.Part!.Mass;
+            measured++;
+        }
+        if (measured > 1) impulse /= measured;
+        return new CollisionHit(e.A.Collider, e.B.Collider, e.Point, n, e.RelativeVelocity, speed, impulse);
+    }
+
+    private Vector3 VelocityChange(BodyEntry entry, Vector3 before, float dt)
+    {
+        Vector3 change = (Vector3)entry.Native.Velocity - before;
+        if (entry.Native.AffectedByGravity && world is not null) change -= (Vector3)world.Gravity * dt;
+        return change;
+    }
+
+    private void Publish(in CollisionHit hit)
+    {
+        if (Collided is not { } listeners) return;
+        try { listeners(hit); }
+        catch (Exception ex) { scene.Host.Log.EngineError($"A collision listener failed on {hit.A.Path} and {hit.B.Path}: {ex.GetType().Name}: {ex.Message}"); }
     }
 
     private void DeliverTrigger(GameHost host, in PhysicsEvent e)
@@ -212,26 +270,49 @@ public sealed partial class PhysicsWorld
         Tell(host, e.B.Owner, e.A.Collider, entered);
     }
 
+    private static readonly Func<SceneScript, Collider, IEnumerator<Wait>?> TriggerEnteredCall = static (s, c) => s.TriggerEntered(c);
+    private static readonly Func<SceneScript, Collider, IEnumerator<Wait>?> TriggerLeftCall = static (s, c) => s.TriggerLeft(c);
+    private static readonly Func<SceneScript, Collision, IEnumerator<Wait>?> CollisionEnteredCall = static (s, c) => s.CollisionEntered(c);
+    private static readonly Func<SceneScript, Collision, IEnumerator<Wait>?> CollisionLeftCall = static (s, c) => s.CollisionLeft(c);
+
     private static void Tell(GameHost host, SceneObject target, Collider other, bool entered)
     {
         var parts = target.Parts;
         for (int i = 0; i < parts.Count; i++)
         {
             if (parts[i] is not SceneScript s || !s.Enabled || !target.IsLive) continue;
-            if (entered) host.CallHandler(s, nameof(SceneScript.TriggerEntered), () => s.TriggerEntered(other));
-            else host.CallHandler(s, nameof(SceneScript.TriggerLeft), () => s.TriggerLeft(other));
+            if (entered) host.CallHandler(s, nameof(SceneScript.TriggerEntered), TriggerEnteredCall, other);
+            else host.CallHandler(s, nameof(SceneScript.TriggerLeft), TriggerLeftCall, other);
         }
     }
 
-    private static void DeliverCollision(GameHost host, in PhysicsEvent e)
+    // Each side's report is made only when a script there will hear it.
+    private static void DeliverCollision(GameHost host, in PhysicsEvent e, float impulse)
     {
         bool entered = e.Kind == PhysicsEventKind.CollisionEntered;
-        var toA = new Collision(e.B.Collider, e.RelativeVelocity, e.Point, e.Normal);
-        var toB = new Collision(e.A.Collider, -e.RelativeVelocity, e.Point, -e.Normal);
-        Tell(host, e.A.Owner, toA, entered);
-        if (e.A.BodyObject is { } a) Tell(host, a, toA, entered);
-        Tell(host, e.B.Owner, toB, entered);
-        if (e.B.BodyObject is { } b) Tell(host, b, toB, entered);
+        var a = e.A.BodyObject;
+        var b = e.B.BodyObject;
+        if (HasScripts(e.A.Owner) || HasScripts(a))
+        {
+            var toA = new Collision(e.B.Collider, e.RelativeVelocity, e.Point, e.Normal, impulse);
+            Tell(host, e.A.Owner, toA, entered);
+            if (a is not null) Tell(host, a, toA, entered);
+        }
+        if (HasScripts(e.B.Owner) || HasScripts(b))
+        {
+            var toB = new Collision(e.A.Collider, -e.RelativeVelocity, e.Point, -e.Normal, impulse);
+            Tell(host, e.B.Owner, toB, entered);
+            if (b is not null) Tell(host, b, toB, entered);
+        }
+    }
+
+    private static bool HasScripts(SceneObject? o)
+    {
+        if (o is null) return false;
+        var parts = o.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is SceneScript) return true;
+        return false;
     }
 
     private static void Tell(GameHost host, SceneObject target, Collision collision, bool entered)
@@ -240,8 +321,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < parts.Count; i++)
         {
             if (parts[i] is not SceneScript s || !s.Enabled || !target.IsLive) continue;
-            if (entered) host.CallHandler(s, nameof(SceneScript.CollisionEntered), () => s.CollisionEntered(collision));
-            else host.CallHandler(s, nameof(SceneScript.CollisionLeft), () => s.CollisionLeft(collision));
+            if (entered) host.CallHandler(s, nameof(SceneScript.CollisionEntered), CollisionEnteredCall, collision);
+            else host.CallHandler(s, nameof(SceneScript.CollisionLeft), CollisionLeftCall, collision);
         }
     }
 }

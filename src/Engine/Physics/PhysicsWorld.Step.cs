@@ -20,9 +20,10 @@ public sealed partial class PhysicsWorld
         world.Step(dt, multiThread: false);
 
         SyncBodiesIntoObjects();
+        RecordPoses();
         DiffOverlaps();
         foreach (var e in entries) e.WasActive = e.Native.IsActive;
-        Deliver();
+        Deliver(dt);
     }
 
     private void SyncObjectsIntoBodies(float dt)
@@ -51,6 +52,7 @@ public sealed partial class PhysicsWorld
                     e.Native.Position = e.Owner.Position;
                     e.Native.Orientation = e.Owner.Rotation;
                     e.SyncedVersion = v;
+                    e.Jumped = true;
                 }
             }
             if (e.Part is not null)

@@ -118,8 +118,8 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         // The car followed stays followed while it is shown, also while something holds it with its controller
         // off (a lift carrying it): the camera goes along rather than stopping where the car was taken.
         if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is not null) return Target;
-        foreach (var v in scene.FindParts<VehicleController>())
-            if (v.Enabled && v.Owner.IsLive) return v.Owner;
+        foreach (var v in scene.Live<VehicleController>())
+            if (v.Enabled) return v.Owner;
         return null;
     }
 

@@ -48,20 +48,18 @@ public sealed class DelayedCall : IScheduled
         double due = DueTime;
         count++;
         if (Period <= 0) IsCancelled = true;
-        host.Scheduler.RunAt(due, () =>
+        using var at = host.Scheduler.At(due);
+        try
         {
-            try
-            {
-                method.Invoke(Owner, null);
-            }
-            catch (TargetInvocationException ex) when (ex.InnerException is not null)
-            {
-                host.ReportFault(Owner, Name, ex.InnerException);
-            }
-            catch (Exception ex)
-            {
-                host.ReportFault(Owner, Name, ex);
-            }
-        });
+            method.Invoke(Owner, null);
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException is not null)
+        {
+            host.ReportFault(Owner, Name, ex.InnerException);
+        }
+        catch (Exception ex)
+        {
+            host.ReportFault(Owner, Name, ex);
+        }
     }
 }

@@ -34,12 +34,26 @@ public sealed class Scheduler
     internal IEnumerable<TimedRoutine> Routines => items.OfType<TimedRoutine>().Where(r => !r.IsDone);
     internal IEnumerable<DelayedCall> Calls => items.OfType<DelayedCall>().Where(c => !c.IsCancelled);
 
-    internal void RunAt(double baseTime, Action action)
+    /// <summary>Until the scope ends, new waits and delays count from <paramref name="baseTime"/>.</summary>
+    internal BaseTimeScope At(double baseTime)
     {
-        var saved = currentBase;
+        var scope = new BaseTimeScope(this, currentBase);
         currentBase = baseTime;
-        try { action(); }
-        finally { currentBase = saved; }
+        return scope;
+    }
+
+    internal readonly struct BaseTimeScope : IDisposable
+    {
+        private readonly Scheduler scheduler;
+        private readonly double? saved;
+
+        internal BaseTimeScope(Scheduler scheduler, double? saved)
+        {
+            this.scheduler = scheduler;
+            this.saved = saved;
+        }
+
+        public void Dispose() => scheduler.currentBase = saved;
     }
 
     /// <summary>Runs everything due at the current game time, earliest first.</summary>
@@ -63,8 +77,7 @@ public sealed class Scheduler
                 host.Log.EngineError("Too many routine steps and delayed calls in one frame; the rest wait for the next frame.");
                 break;
             }
-            var due = next.Due;
-            RunAt(due, () => next.Run(host));
+            using (At(next.Due)) next.Run(host);
         }
         items.RemoveAll(static i => i.IsFinished);
     }

@@ -23,7 +23,7 @@ public sealed class Button : Part
     /// <summary>Pressed by Enter when its panel is the topmost shown one.</summary>
     public bool IsDefault { get; set; }
 
-    /// <summary>Pressed and held (pedals, arrows): set by the desktop's pointer while the press lasts.</summary>
+    /// <summary>Pressed and held (pedals, arrows): set by the input router while a press on it lasts.</summary>
     public bool IsHeld { get; set; }
 
     /// <summary>Counts presses that went through.</summary>
@@ -37,10 +37,13 @@ public sealed class Button : Part
 
     public Button OnClick(SceneScript target, string operation) => Bind(ButtonBinding.Operation(target, operation));
 
-    /// <summary>Whether a player could press it now.</summary>
+    /// <summary>Shown, enabled and interactable. Whether a player could reach it (nothing on top) is the input router's call.</summary>
     public bool CanPress => Enabled && Interactable && Owner is { IsLive: true };
 
-    /// <summary>Presses the button as a player would; false (and nothing happens) when it can't be pressed.</summary>
+    /// <summary>
+    /// Runs the button's bindings, as the input router does for a click or key that reaches it; false (and
+    /// nothing happens) when it is hidden or locked. Tools that act for a player go through the router.
+    /// </summary>
     public bool Press()
     {
         if (!CanPress) return false;

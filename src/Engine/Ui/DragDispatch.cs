@@ -4,7 +4,7 @@ using ParkCity.Engine.Core;
 namespace ParkCity.Engine.Ui;
 
 /// <summary>
-/// Hands pointer drags to scripts, for the desktop's pointer and for tools: the begin, move and end of a
+/// Hands pointer drags to scripts, for the input router and for tools: the begin, move and end of a
 /// drag reach the scripts on the widget or object where the press began, each call isolated like every
 /// other script call. Runs on the game thread.
 /// </summary>
@@ -30,8 +30,9 @@ public static class DragDispatch
     /// <summary>True when an enabled script on the object handles drags.</summary>
     public static bool AnyOn(SceneObject obj)
     {
-        foreach (var p in obj.Parts)
-            if (p is SceneScript s && s.Enabled && TakesDrags(s)) return true;
+        var parts = obj.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is SceneScript s && s.Enabled && TakesDrags(s)) return true;
         return false;
     }
 

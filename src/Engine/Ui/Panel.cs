@@ -16,6 +16,12 @@ public sealed class Panel : Part
     /// <summary>A panel that catches the pointer keeps clicks from reaching what is under it.</summary>
     public bool BlocksPointer { get; set; } = true;
 
+    /// <summary>
+    /// A dialog that holds the input while it is shown (a pause panel): the pointer, the keys and the
+    /// driving controls reach nothing drawn under it, as with a blocking panel over the whole screen.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Vertical gradient to this colour at the bottom, if set.</summary>
     public Rgba? GradientTo { get; set; }
 }

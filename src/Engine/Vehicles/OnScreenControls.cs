@@ -4,7 +4,7 @@ namespace ParkCity.Engine.Vehicles;
 
 /// <summary>
 /// The vehicle kit's on-screen driving controls, placed by the scene in the controls panel. Which set shows
-/// follows the kit's global scheme (touch buttons 0, tilt 1, steering wheel 2); the desktop draws it and
+/// follows the kit's global scheme (touch buttons 0, tilt 1, steering wheel 2); the desktop draws it, the input router
 /// feeds what the player does with it into the driver input.
 /// </summary>
 public sealed class OnScreenControls : Part

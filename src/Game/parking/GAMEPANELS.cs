@@ -75,6 +75,10 @@ public sealed class GAMEPANELS : SceneScript
     /// <summary>The control scheme the next press of the scheme switch applies.</summary>
     public int i;
 
+    // The coin count last written into ccount, and its text.
+    private int shownPaisa;
+    private string? coinText;
+
     protected override void Created()
     {
         if (instance is null || !instance.IsAlive || instance == this) instance = this;
@@ -104,7 +108,14 @@ public sealed class GAMEPANELS : SceneScript
 
     protected override void EveryFrame()
     {
-        ccount.Text = Game.Prefs.GetInt(PrefKeys.Paisa).ToString(CultureInfo.InvariantCulture);
+        // Written only when the coins change (or something else wrote the label): a frame makes no new string.
+        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
+        if (paisa != shownPaisa || coinText is null)
+        {
+            shownPaisa = paisa;
+            coinText = paisa.ToString(CultureInfo.InvariantCulture);
+        }
+        if (!ReferenceEquals(ccount.Text, coinText)) ccount.Text = coinText;
     }
 
     // ---- leaving the level ------------------------------------------------------------------

@@ -82,7 +82,8 @@ public static partial class CitygameplayScene
         var env = WorldKit.Root(scene, "Env", active: false);
         var ground = WorldKit.Empty(env, "Ground", new Vector3(0, -0.27f, 0));
         ground.AddPart(new MeshPart { Size = new Vector3(900, 0.5f, 900), Color = CityPalette.Grass });
-        ground.AddPart(new BoxCollider { Size = new Vector3(900, 0.5f, 900), Friction = 0f });
+        // The grass lies a little below the roads; the collider's top is level with them, the one floor of the town.
+        ground.AddPart(new BoxCollider { Size = new Vector3(900, 0.5f, 900), Center = new Vector3(0, 0.02f, 0), Friction = 0f });
         // Fields in strips beyond the town, and woods on their edges.
         var fields = new[] { new Rgba(150, 168, 80), new Rgba(110, 150, 70), new Rgba(176, 160, 96), new Rgba(96, 140, 66) };
         int n = 0;

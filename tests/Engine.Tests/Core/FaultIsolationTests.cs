@@ -1,7 +1,9 @@
+using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Tests.Fixtures;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Core;
 
@@ -61,7 +63,8 @@ public class FaultIsolationTests
             var panel = s.Add(new SceneObject("Panel"));
             panel.Add(new SceneObject("Broken")).AddPart(faulty);
             s.Add(new SceneObject("Bystander")).AddPart(bystander);
-            s.Add(new SceneObject("BoomBtn")).AddPart(new Button()).OnClick(faulty, nameof(Faulty.OnclickBoom));
+            UiKit.Button(UiKit.Canvas(s, "Canvas"), "BoomBtn", "Boom", UiKit.Center, Vector2.Zero, new Vector2(200, 80))
+                .OnClick(faulty, nameof(Faulty.OnclickBoom));
         });
 
         game.Frame(30);

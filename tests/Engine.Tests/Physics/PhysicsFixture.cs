@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Scenes;
+using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Testing;
 
@@ -12,9 +13,30 @@ internal static class PhysicsFixture
 {
     public const string SceneName = "PhysicsFixture";
 
-    /// <summary>Starts a scene built by <paramref name="build"/>; at 50 frames per second every frame is one physics step.</summary>
+    /// <summary>
+    /// Starts a scene built by <paramref name="build"/>, with the kit's driving controls shown so the test driver
+    /// reaches the car; at 50 frames per second every frame is one physics step.
+    /// </summary>
     public static HeadlessGame Start(Action<Scene> build, int frameRate = 50) =>
-        HeadlessGame.Start(SceneName, new HeadlessOptions { Catalog = new SceneCatalog().Add(SceneName, build), FrameRate = frameRate });
+        HeadlessGame.Start(SceneName, new HeadlessOptions
+        {
+            Catalog = new SceneCatalog().Add(SceneName, s =>
+            {
+                build(s);
+                DrivingControls(s);
+            }),
+            FrameRate = frameRate,
+        });
+
+    /// <summary>A canvas with the kit's on-screen driving controls over the whole screen, shown.</summary>
+    public static OnScreenControls DrivingControls(Scene scene)
+    {
+        var canvas = scene.Add(new SceneObject("Canvas"));
+        canvas.AddPart(new Canvas());
+        var controls = canvas.Add(new SceneObject("Controls"));
+        controls.AddPart(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight) });
+        return controls.AddPart(new OnScreenControls());
+    }
 
     public static SceneObject Ground(Scene scene, float size = 400)
     {

@@ -31,7 +31,7 @@ public class ReplayAndCostTests
         long h = 17;
         for (int step = 0; step < 400; step++)
         {
-            g.Drive.Set(new Input.DriverInput(step < 250 ? 1 : 0, step >= 250 ? 1 : 0, MathF.Sin(step * 0.05f), false));
+            g.Drive.Set(new ParkCity.Engine.Input.DriverInput(step < 250 ? 1 : 0, step >= 250 ? 1 : 0, MathF.Sin(step * 0.05f), false));
             g.Steps(1);
             foreach (var name in new[] { "Car", "Crate" })
             {

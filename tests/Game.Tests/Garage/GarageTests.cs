@@ -130,12 +130,12 @@ public class GarageTests
         game.Press("RightBtn");
         game.Press("buyButton");
         game.Press("PurchasedPanel/Card/OkBtn");
-        game.Press("selectButton");
+        game.PressWhenReady("selectButton");
         game.Frame();
         Assert.Equal(SceneNames.LevelSelection, game.ActiveScene);
         Assert.Equal(1, ChosenVehicle.Of(game.Host).Index);
 
-        game.Press(LevelSelectScreens.ParkingScreen + "/Level1Btn");
+        game.PressWhenReady(LevelSelectScreens.ParkingScreen + "/Level1Btn");
         Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Gameplay, 8));
         game.Frame();
         var players = game.Script<Levelhandler>().Players;

@@ -94,7 +94,7 @@ public class LevelChoiceTests
     }
 
     [Fact]
-    public void Two_quick_presses_keep_the_second_level_and_show_the_loading_panel_when_the_first_break_ends()
+    public void During_the_ad_break_no_other_level_and_no_way_back_can_be_reached()
     {
         var screen = LevelScreen.Parking;
         using var game = screen.Open((screen.ProgressKey, 9));
@@ -102,7 +102,29 @@ public class LevelChoiceTests
         game.Press(screen.ButtonPath(3));
         double first = game.Time;
         game.Advance(1.0);
-        game.Press(screen.ButtonPath(6));
+        Assert.False(game.TryPress(screen.ButtonPath(6)));          // the ad break covers the level buttons
+        Assert.False(game.TryClick(screen.Screen + "/BackBtn"));
+        game.Key("Escape");                                        // the back button's key finds nothing under the break
+
+        Assert.Equal(2, game.Prefs.GetInt(screen.ChosenKey));
+        Assert.True(game.RunUntil(() => game.IsShown(screen.Screen + "/LoadingPanel"), 5));
+        Assert.Equal(first + 3, game.Time, Tolerance);
+        Assert.Equal(SceneNames.LevelSelection, game.ActiveScene);
+        Assert.Single(game.AdCalls, c => c.Operation == AdService.Interstitial && c.Time > first);
+    }
+
+    [Fact]
+    public void Two_starts_of_the_choice_keep_the_second_level_and_show_the_loading_panel_when_the_first_break_ends()
+    {
+        var screen = LevelScreen.Parking;
+        using var game = screen.Open((screen.ProgressKey, 9));
+
+        game.Press(screen.ButtonPath(3));
+        double first = game.Time;
+        game.Advance(1.0);
+        // No player reaches a second level under the break; the script's own operation runs a second, independent break.
+        var script = game.Script<ParkCity.Game.LevelSelect.Levelselection>();
+        game.Host.Call(script, nameof(script.OnclcikLevel6), script.OnclcikLevel6);
 
         Assert.Equal(5, game.Prefs.GetInt(screen.ChosenKey));
         game.RunUntil(() => game.IsShown(screen.Screen + "/LoadingPanel"), 5);
@@ -111,15 +133,16 @@ public class LevelChoiceTests
     }
 
     [Fact]
-    public void Leaving_during_the_ad_break_never_shows_the_loading_panel()
+    public void A_scene_change_during_the_ad_break_ends_it_before_the_interstitial()
     {
         var screen = LevelScreen.Parking;
         using var game = screen.Open((screen.ProgressKey, 9));
 
         game.Press(screen.ButtonPath(2));
         game.Advance(1.0);
-        game.Press(screen.Screen + "/BackBtn");
+        game.Host.Scenes.Load(SceneNames.Mainmenu);
         game.Frame();
+        game.Advance(3);
 
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
         Assert.DoesNotContain(game.AdCalls, c => c.Operation == AdService.Interstitial);

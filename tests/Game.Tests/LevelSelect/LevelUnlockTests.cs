@@ -76,8 +76,9 @@ public class LevelUnlockTests
         game.Frame();
         Assert.DoesNotContain(Levelselection.EnteredLog, game.LogTexts);
 
-        game.Press("MainPanel/PlayBTn");
-        game.Press("ModePanel/mode1");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("MainPanel/PlayBTn");
+        game.PressWhenReady("ModePanel/mode1");
         game.Frame();
 
         Assert.True(game.IsShown(LevelSelectScreens.ParkingScreen));

@@ -46,7 +46,7 @@ public class MainMenuLayoutTests
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
-        foreach (var p in presses.Split(',', StringSplitOptions.RemoveEmptyEntries)) game.Press(p);
+        foreach (var p in presses.Split(',', StringSplitOptions.RemoveEmptyEntries)) game.PressWhenReady(p);
         game.Advance(1.0);   // entry animations settled
         Assert.Empty(WidgetsUnderBanners(game));
     }

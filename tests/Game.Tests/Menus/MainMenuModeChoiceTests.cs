@@ -27,7 +27,7 @@ public class MainMenuModeChoiceTests
     public void Instructions_ok_animates_the_menu_in_with_its_eight_clips()
     {
         using var game = OpenMenu();
-        game.Press("InstructionOkayBtn");
+        game.PressWhenReady("InstructionOkayBtn");
 
         Assert.False(game.IsShown(MainmenuScene.InstructionsPanel));
         Assert.Equal(new[] { "mainmenuPlayBtnAnim" }, Clips(game, "PlayBTn"));
@@ -45,8 +45,8 @@ public class MainMenuModeChoiceTests
     public void Play_opens_the_mode_choice_with_its_five_clips_and_back_returns()
     {
         using var game = OpenMenu();
-        game.Press("InstructionOkayBtn");
-        game.Press("PlayBTn");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("PlayBTn");
 
         Assert.True(game.IsShown(MainmenuScene.ModePanel));
         Assert.False(game.IsShown(MainmenuScene.MainPanel));
@@ -56,7 +56,7 @@ public class MainMenuModeChoiceTests
         Assert.Equal(new[] { "modetextanimation" }, Clips(game, "modeText"));
         Assert.Equal(new[] { "modebackbtnanim" }, Clips(game, "Backbtn"));
 
-        game.Press("Backbtn");
+        game.PressWhenReady("Backbtn");
         Assert.True(game.IsShown(MainmenuScene.MainPanel));
         Assert.False(game.IsShown(MainmenuScene.ModePanel));
     }
@@ -68,9 +68,9 @@ public class MainMenuModeChoiceTests
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = new Dictionary<string, int> { [progressKey] = 2 } });
         game.Frame();
-        game.Press("InstructionOkayBtn");
-        game.Press("PlayBTn");
-        game.Press(mode);
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("PlayBTn");
+        game.PressWhenReady(mode);
         double pressed = game.Time;
 
         Assert.True(game.IsShown(screen));
@@ -81,7 +81,7 @@ public class MainMenuModeChoiceTests
         game.RunUntil(() => !game.IsShown(MainmenuScene.LevelSelectHint), 3);
         Assert.Equal(pressed + Modeselection.PanelSeconds, game.Time, 0.02);
 
-        game.Press(screen + "/BackBtn");
+        game.PressWhenReady(screen + "/BackBtn");
         Assert.True(game.IsShown(MainmenuScene.ModePanel));
         Assert.Empty(game.Errors);
     }
@@ -91,16 +91,16 @@ public class MainMenuModeChoiceTests
     {
         using (var game = OpenMenu())
         {
-            game.Press("InstructionOkayBtn");
-            game.Press("PlayBTn");
-            game.Press("mode3");
+            game.PressWhenReady("InstructionOkayBtn");
+            game.PressWhenReady("PlayBTn");
+            game.PressWhenReady("mode3");
             game.Frame();
             Assert.Equal(SceneNames.Garage, game.ActiveScene);
         }
         using (var game = OpenMenu())
         {
-            game.Press("InstructionOkayBtn");
-            game.Press("GarageBtn");
+            game.PressWhenReady("InstructionOkayBtn");
+            game.PressWhenReady("GarageBtn");
             game.Frame();
             Assert.Equal(SceneNames.Garage, game.ActiveScene);
         }
@@ -110,17 +110,17 @@ public class MainMenuModeChoiceTests
     public void Mute_and_unmute_swap_buttons_and_set_the_music()
     {
         using var game = OpenMenu();
-        game.Press("InstructionOkayBtn");
+        game.PressWhenReady("InstructionOkayBtn");
         var music = game.Find("MenuMusic").GetPart<AudioSource>()!;
         Assert.True(music.IsPlaying);
 
-        game.Press("Mutebtn");
+        game.PressWhenReady("Mutebtn");
         Assert.Equal(0f, music.Volume);
         Assert.True(game.IsShown("unmutebtn"));
         Assert.False(game.IsShown("Mutebtn"));
         Assert.Equal(0f, game.Host.Audio.EffectiveVolume(music));
 
-        game.Press("unmutebtn");
+        game.PressWhenReady("unmutebtn");
         Assert.Equal(1f, music.Volume);
         Assert.True(game.IsShown("Mutebtn"));
     }

@@ -101,10 +101,10 @@ public class MainMenuSettingsTests
     {
         using var game = OpenMenu(new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = 2 } });
         game.Host.Vehicles.ControlScheme = -1;   // the menu's opening leaves the kit alone
-        game.Press("InstructionOkayBtn");
-        game.Press("settingbtn");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("settingbtn");
 
-        game.Press(button);
+        game.PressWhenReady(button);
 
         Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.MobileControl));
         Assert.Equal(kitScheme, game.Host.Vehicles.ControlScheme);
@@ -126,15 +126,15 @@ public class MainMenuSettingsTests
     public void Rectangle_banner_follows_the_settings_panel()
     {
         using var game = OpenMenu();
-        game.Press("InstructionOkayBtn");
+        game.PressWhenReady("InstructionOkayBtn");
         int before = game.AdCalls.Count;
 
-        game.Press("settingbtn");
+        game.PressWhenReady("settingbtn");
         Assert.True(game.IsShown(Game.Scenes.MainmenuScene.SettingsPanel));
         Assert.Equal(AdService.ShowBottomLeft, game.AdCalls.Skip(before).Single().Operation);
         Assert.True(game.Ads.IsBannerShown(BannerCorner.BottomLeft));
 
-        game.Press("SettingsCloseBtn");
+        game.PressWhenReady("SettingsCloseBtn");
         Assert.False(game.IsShown(Game.Scenes.MainmenuScene.SettingsPanel));
         Assert.Equal(AdService.HideBottomLeft, game.AdCalls[^1].Operation);
         Assert.False(game.Ads.IsBannerShown(BannerCorner.BottomLeft));
@@ -155,8 +155,8 @@ public class MainMenuSettingsTests
     public void Exit_quits()
     {
         using var game = OpenMenu();
-        game.Press("InstructionOkayBtn");
-        game.Press("ExitBtn");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("ExitBtn");
         Assert.True(game.Host.QuitRequested);
     }
 }

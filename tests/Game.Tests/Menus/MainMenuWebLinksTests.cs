@@ -17,8 +17,8 @@ public class MainMenuWebLinksTests
             Configure = host => { if (withOpener) host.OpenUrlHandler = opened.Add; },
         });
         game.Frame();
-        game.Press("InstructionOkayBtn");
-        game.Press("settingbtn");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("settingbtn");
         return (game, opened);
     }
 
@@ -32,7 +32,7 @@ public class MainMenuWebLinksTests
         var (game, opened) = OpenMenu();
         using (game)
         {
-            game.Press(button);
+            game.PressWhenReady(button);
             Assert.Equal(address, Assert.Single(opened));
             Assert.Empty(game.Errors);
         }
@@ -51,7 +51,7 @@ public class MainMenuWebLinksTests
         using (game)
         {
             game.Script<MainmanuScript>().PrivacyPolicyAddress = address;
-            game.Press("Privacybtn");
+            game.PressWhenReady("Privacybtn");
             Assert.Empty(opened);
             Assert.Contains(game.Errors, e => e.Text.Contains("only http and https"));
         }
@@ -64,7 +64,7 @@ public class MainMenuWebLinksTests
         using (game)
         {
             game.Script<MainmanuScript>().MoreGamesAddress = "https://parkcity.example/a b;touch x&y=`id`";
-            game.Press("GamesBtn");
+            game.PressWhenReady("GamesBtn");
             var url = Assert.Single(opened);
             Assert.DoesNotContain(' ', url);
             Assert.DoesNotContain('`', url);
@@ -83,7 +83,7 @@ public class MainMenuWebLinksTests
         var (game, _) = OpenMenu(withOpener: false);
         using (game)
         {
-            game.Press("RateusBtn");
+            game.PressWhenReady("RateusBtn");
             Assert.Contains(game.LogTexts, t => t.Contains("No web opener is available") && t.Contains("https://parkcity.example/parkcity/rate"));
             Assert.Empty(game.Errors);
         }

@@ -17,8 +17,9 @@ public class MenuNavigationTests
     {
         using var game = HeadlessGame.Start(start);
         game.Frame();
+        if (start == SceneNames.Mainmenu) game.PressWhenReady("InstructionOkayBtn");
 
-        game.Press(button);
+        game.PressWhenReady(button);
         game.Frame();
 
         Assert.Equal(expected, game.ActiveScene);
@@ -32,22 +33,23 @@ public class MenuNavigationTests
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
+        game.PressWhenReady("InstructionOkayBtn");
         Assert.False(game.IsShown(MainmenuScene.ModePanel));
 
-        game.Press("MainPanel/PlayBTn");
+        game.PressWhenReady("MainPanel/PlayBTn");
         Assert.False(game.IsShown(MainmenuScene.MainPanel));
-        game.Press(MainmenuScene.ModePanel + "/" + mode);
+        game.PressWhenReady(MainmenuScene.ModePanel + "/" + mode);
         game.Frame();
         Assert.True(game.IsShown(screen));
         Assert.False(game.IsShown(MainmenuScene.ModePanel));
 
-        game.Press(screen + "/BackBtn");
+        game.PressWhenReady(screen + "/BackBtn");
         game.Frame();
         Assert.False(game.IsShown(screen));
         Assert.True(game.IsShown(MainmenuScene.ModePanel));
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
 
-        game.Press(MainmenuScene.ModePanel + "/Backbtn");
+        game.PressWhenReady(MainmenuScene.ModePanel + "/Backbtn");
         Assert.True(game.IsShown(MainmenuScene.MainPanel));
     }
 
@@ -57,35 +59,36 @@ public class MenuNavigationTests
         using var game = HeadlessGame.Start(SceneNames.Mainmenu,
             new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.UnloackedLevel] = 4 } });
         game.Frame();
-        game.Press("MainPanel/PlayBTn");
-        game.Press("ModePanel/mode1");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("MainPanel/PlayBTn");
+        game.PressWhenReady("ModePanel/mode1");
         game.Frame();
 
-        game.Press(LevelSelectScreens.ParkingScreen + "/level5Btn");
+        game.PressWhenReady(LevelSelectScreens.ParkingScreen + "/level5Btn");
 
         Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Gameplay, 6));
         Assert.Equal(4, game.Prefs.GetInt(PrefKeys.Selectedlevel));
     }
 
     [Fact]
-    public void Leaving_a_level_screen_mid_break_and_coming_back_finds_it_uncovered()
+    public void A_level_screen_mid_break_keeps_its_way_back_out_of_reach_and_goes_on_to_the_level()
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
-        game.Press("MainPanel/PlayBTn");
-        game.Press("ModePanel/mode2");
+        game.PressWhenReady("InstructionOkayBtn");
+        game.PressWhenReady("MainPanel/PlayBTn");
+        game.PressWhenReady("ModePanel/mode2");
         game.Frame();
         var screen = LevelSelectScreens.CityScreen;
 
-        game.Press(screen + "/Level1Btn");
+        game.PressWhenReady(screen + "/Level1Btn");
         game.Advance(1.0);
-        game.Press(screen + "/BackBtn");
-        game.Press("ModePanel/mode2");
-        game.Advance(4.0);
+        Assert.False(game.TryPress(screen + "/BackBtn"));
+        game.Key("Escape");
 
-        Assert.False(game.IsShown(screen + "/AD_Panel"));
-        Assert.False(game.IsShown(screen + "/LoadingPanel"));
-        Assert.True(game.TryPress(screen + "/Level1Btn"));
+        Assert.True(game.IsShown(screen + "/AD_Panel"));
+        Assert.True(game.IsShown(screen));
+        Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Citygameplay, 8));
     }
 
     [Fact]
@@ -93,8 +96,9 @@ public class MenuNavigationTests
     {
         using var game = HeadlessGame.Start(SceneNames.Mainmenu);
         game.Frame();
+        game.PressWhenReady("InstructionOkayBtn");
 
-        game.Press("sidebar/ExitBtn");
+        game.PressWhenReady("sidebar/ExitBtn");
 
         Assert.True(game.Host.QuitRequested);
     }

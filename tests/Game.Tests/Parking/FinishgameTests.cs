@@ -172,7 +172,7 @@ public class FinishgameTests
         AssertFinishedOnce(game, progress: 1, coins: Finishgame.Reward);
 
         game.Host.Scenes.Load(SceneNames.Gameplay);
-        game.Frame();
+        game.Frame(2);                                   // loaded, then its first frame: the start button is up
         ParkingSlice.StartEngine(game);
         ParkingSlice.Arrive(game);
         game.Advance(7);

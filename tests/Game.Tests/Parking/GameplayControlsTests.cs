@@ -76,12 +76,16 @@ public class GameplayControlsTests
     }
 
     [Fact]
-    public void Paused_the_level_keeps_running_behind_the_panel_and_resume_brings_the_level_back()
+    public void Paused_the_level_keeps_running_behind_the_panel_but_does_not_drive_and_resume_brings_the_level_back()
     {
         using var game = Level();
         ParkingSlice.StartEngine(game);
         var car = ParkingSlice.Car(game);
+        var kit = car.RequirePart<VehicleController>();
         game.Drive.Throttle(0.5f);
+        game.Advance(1);
+        float rolling = kit.Speed;
+        Assert.True(rolling > 3, $"the car did not get going: {rolling} km/h");
 
         game.Press("PauseBtn");
         Assert.False(game.IsShown("PauseBtn"));
@@ -89,9 +93,10 @@ public class GameplayControlsTests
         game.Advance(3.05);
 
         Assert.True(game.IsShown("pausepanel"));
-        Assert.True(car.Position.Z > z + 1, "the car stood still behind the pause");
+        Assert.True(car.Position.Z > z + 0.5f, "the car stood still behind the pause");     // the level runs on...
+        Assert.True(kit.Speed < rolling - 0.5f, $"the held throttle drove the paused car: {kit.Speed} km/h");   // ...but is not driven
+        Assert.False(game.TryPress("hornBtn"));                                             // nor is anything under the panel pressed
         Assert.Equal(1f, game.Host.TimeScale);
-        game.Drive.Release();
 
         game.Press("resumeBtn");
         Assert.False(game.IsShown("pausepanel"));
@@ -99,6 +104,10 @@ public class GameplayControlsTests
         Assert.True(game.IsShown("PauseBtn"));
         Assert.True(game.IsShown("music"));
         Assert.True(game.Find("RCCCamera").RequirePart<Engine.Audio.AudioListener>().Enabled);
+        float resumed = kit.Speed;
+        game.Advance(1);
+        Assert.True(kit.Speed > resumed + 1, "the throttle did not drive again after resume");
+        game.Drive.Release();
     }
 
     [Fact]

@@ -89,14 +89,17 @@ internal static class ParkingFixture
         Child(world, "Wall", at: new Vector3(70, 1, 40)).AddPart(new BoxCollider());
         Child(world, "LowercaseFail", tag: "fail", at: new Vector3(76, 0.4f, 40)).AddPart(new Tween());
 
+        // The widgets stand apart on a real canvas, so a player (and the input router) can reach each one;
+        // the ad break and the loading screen cover the whole screen, as in the game.
         var canvas = Root(scene, "Canvas");
         canvas.AddPart(new Canvas());
-        var controls = Child(canvas, "ControlsBtnPanel");
-        var loading = Child(canvas, "LoadingPanel", active: false);
-        var pause = Child(canvas, "pausepanel", active: false);
-        var lose = Child(canvas, "LoosePanel");
-        var adsBreak = Child(canvas, "Ads_break", active: false);
-        var goodjob = Child(canvas, "goodjobpanel", active: false);
+        var controls = Widget(canvas, "ControlsBtnPanel");
+        controls.AddPart(new OnScreenControls());
+        var loading = Widget(canvas, "LoadingPanel", active: false, overlay: true);
+        var pause = Widget(canvas, "pausepanel", active: false);
+        var lose = Widget(canvas, "LoosePanel");
+        var adsBreak = Widget(canvas, "Ads_break", active: false, overlay: true);
+        var goodjob = Widget(canvas, "goodjobpanel", active: false);
         var seatbelt = Child(controls, "seatbeltbtn");
         seatbelt.AddPart(new AnimationPlayer()).Add(new AnimationClip("seatbeltblink") { Loop = true, Scale = { new(0, Vector3.One), new(0.5f, new Vector3(1.1f)) } });
         var gearBox = Child(controls, "gearBox").AddPart(new Scrollbar());
@@ -200,10 +203,31 @@ internal static class ParkingFixture
         return o;
     }
 
+    /// <summary>A group over the whole screen; an overlay also blocks the pointer (a full-screen panel).</summary>
+    private static SceneObject Widget(SceneObject parent, string name, bool active = true, bool overlay = false)
+    {
+        var o = Child(parent, name, active);
+        o.AddPart(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight) });
+        if (overlay) o.AddPart(new Panel { Roundness = 0 });
+        return o;
+    }
+
+    // Where each button stands: a row of 100 × 80 buttons across the middle of the screen, clear of the banner corners.
+    private static readonly string[] ButtonSpots =
+    [
+        "PauseBtn", "Headlight", "HeadlightOff", "GearD", "GrearR", "hornBtn", "soundOFF", "soundON", "Seatbelt",
+        "controllsBtn", "resumeBtn", "Homebtn", "Retry", "Next",
+    ];
+
     private static Button Bind(SceneObject parent, string name, SceneScript target, string operation)
     {
         var o = Child(parent, name);
-        o.AddPart(new UiRect());
+        int spot = Array.IndexOf(ButtonSpots, name);
+        o.AddPart(new UiRect
+        {
+            Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new Vector2(80, 70),
+            Offset = new Vector2(340 + spot % 7 * 90, 280 + spot / 7 * 90),
+        });
         return o.AddPart(new Button()).OnClick(target, operation);
     }
 

@@ -78,8 +78,9 @@ public static class CityDistrictBuilder
     private static void Asphalt(SceneObject parent, string name, Vector3 centre, Vector2 size)
     {
         var o = WorldKit.Empty(parent, name, centre with { Y = -0.1f });
+        // Drawn only: the cars run on the one ground collider, whose top is the road's. Boxes laid edge to edge would
+        // catch a car's collider on their seams.
         CityMesh.Box(o, new Vector3(size.X, 0.2f, size.Y), Vector3.Zero, CityPalette.Asphalt);
-        o.AddPart(new BoxCollider { Size = new Vector3(size.X, 0.2f, size.Y), Friction = 0f });
     }
 
     /// <summary>

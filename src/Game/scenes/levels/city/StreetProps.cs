@@ -37,6 +37,7 @@ internal static class StreetProps
     /// <summary>A car parked at the kerb, facing <paramref name="yaw"/>.</summary>
     public static SceneObject ParkedCar(SceneObject parent, string name, Vector3 at, float yaw, int n)
     {
+        n = Math.Abs(n);
         var style = (CarStyle)(n % 4);
         var size = CarFactory.SizeOf(style);
         var o = WorldKit.Empty(parent, name, at, yaw);

@@ -1,0 +1,150 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Vehicles;
+
+namespace ParkCity.Engine.Ui;
+
+/// <summary>
+/// The shown widgets of a scene in drawing order: canvases by sort order (ties in scene order), then each
+/// canvas's widgets depth first in child order, a sibling's <see cref="UiRect.Layer"/> lifting it above later
+/// siblings. The last item is the topmost. The lists are reused from frame to frame, so a rebuild allocates
+/// nothing once they have grown.
+/// </summary>
+public sealed class WidgetTree
+{
+    private readonly List<UiItem> items = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<List<SceneObject>> childScratch = new();
+
+    public IReadOnlyList<UiItem> Items => items;
+
+    public UiItem this[int index] => items[index];
+
+    public int Count => items.Count;
+
+    public void Rebuild(Scene? scene)
+    {
+        items.Clear();
+        canvases.Clear();
+        if (scene is null || !scene.IsLive) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        // Insertion sort: stable, no allocation, and there are only a few canvases.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].SortOrder > c.SortOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+        foreach (var c in canvases)
+        {
+            var ordered = Ordered(c.Owner.Children, 0);
+            for (int i = 0; i < ordered.Count; i++) Visit(ordered[i], 1f, 1);
+        }
+    }
+
+    /// <summary>The index of the object's widget, or −1 when it is not shown on a canvas.</summary>
+    public int IndexOf(SceneObject obj)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Object == obj) return i;
+        return -1;
+    }
+
+    /// <summary>A modal widget (an overlay, a dialog) is drawn above the item: no pointer, key or driving control reaches it.</summary>
+    public bool IsUnderModal(int index)
+    {
+        for (int i = items.Count - 1; i > index; i--)
+            if (items[i].IsModal) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// What a point lands on, topmost first: buttons, sliders, scrollbars, blocking panels, widgets whose
+    /// scripts take drags, and the on-screen driving controls where their set is drawn. A modal widget takes
+    /// every point that nothing above it takes. Labels, icons and see-through groups let it pass. Nothing
+    /// hit means the world.
+    /// </summary>
+    public PointerHit Hit(Vector2 point, int scheme)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.Controls is not null && item.Opacity > 0.01f)
+            {
+                var e = OnScreenLayout.Hit(scheme, point);
+                if (e != OnScreenElement.None) return new PointerHit(i, e);
+            }
+            if (item.CatchesPointer && item.Rect.Contains(point)) return new PointerHit(i, OnScreenElement.None);
+            if (item.IsModal) return new PointerHit(i, OnScreenElement.None);
+        }
+        return PointerHit.World;
+    }
+
+    private void FindCanvases(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        if (o.GetPart<Canvas>() is { Enabled: true } c)
+        {
+            canvases.Add(c);
+            return;
+        }
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) FindCanvases(kids[i]);
+    }
+
+    private void Visit(SceneObject o, float parentOpacity, int depth)
+    {
+        if (!o.ActiveSelf) return;
+        var rect = o.GetPart<UiRect>();
+        if (rect is null || !rect.Enabled) return;
+        float opacity = Math.Clamp(parentOpacity * rect.Opacity, 0, 1);
+        int index = items.Count;
+        items.Add(new UiItem
+        {
+            Object = o,
+            Rect = rect,
+            Opacity = opacity,
+            Panel = Enabled(o.GetPart<Panel>()),
+            Label = Enabled(o.GetPart<Label>()),
+            Button = Enabled(o.GetPart<Button>()),
+            Icon = Enabled(o.GetPart<Icon>()),
+            Slider = Enabled(o.GetPart<Slider>()),
+            Scrollbar = Enabled(o.GetPart<Scrollbar>()),
+            Controls = Enabled(o.GetPart<OnScreenControls>()),
+            TakesDrags = DragDispatch.AnyOn(o),
+        });
+
+        var kids = o.Children;
+        if (kids.Count > 0)
+        {
+            var ordered = Ordered(kids, depth);
+            for (int i = 0; i < ordered.Count; i++) Visit(ordered[i], opacity, depth + 1);
+        }
+        var done = items[index];
+        done.SubtreeEnd = items.Count;
+        items[index] = done;
+    }
+
+    private List<SceneObject> Ordered(IReadOnlyList<SceneObject> kids, int depth)
+    {
+        while (childScratch.Count <= depth) childScratch.Add(new List<SceneObject>());
+        var list = childScratch[depth];
+        list.Clear();
+        for (int i = 0; i < kids.Count; i++) list.Add(kids[i]);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var k = list[i];
+            int layer = LayerOf(k);
+            int j = i - 1;
+            while (j >= 0 && LayerOf(list[j]) > layer) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = k;
+        }
+        return list;
+    }
+
+    private static int LayerOf(SceneObject o) => o.GetPart<UiRect>()?.Layer ?? 0;
+
+    private static T? Enabled<T>(T? part) where T : Part => part is { Enabled: true } ? part : null;
+}

@@ -1,0 +1,48 @@
+using ParkCity.Engine.Vehicles;
+using ParkCity.Testing;
+
+namespace ParkCity.Game.Tests.Levels;
+
+/// <summary>
+/// Once a level runs, a frame makes no garbage: scripts, physics with the vehicle model, parts, routines and labels
+/// all reuse what they have. Measured on the game thread around each frame while the autopilot drives the route.
+/// </summary>
+public class FrameAllocationTests
+{
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 400;
+
+    [Theory]
+    [InlineData(2)]   // round an island: steering the whole way
+    [InlineData(5)]   // between barriers that count their own lives and show them on labels
+    [InlineData(9)]   // beside the drum, which the physics follows as it turns every frame
+    public void A_frame_of_a_driving_parking_level_allocates_nothing(int level)
+    {
+        // Coins enough that their label is a new string each time it is written.
+        using var game = LevelRun.Open(level, paisa: 12345);
+        var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level)!;
+        int frames = 0, allocatingFrames = 0;
+        long allocated = 0, worst = 0;
+        var autopilot = new Autopilot(game)
+        {
+            FinishedWhen = () => frames >= WarmUpFrames + MeasuredFrames,
+            AbortWhen = () => LevelRun.Hit(game, level) is not null,
+            FrameRunner = g =>
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                g.Host.Frame(g.FrameSeconds);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (++frames <= WarmUpFrames) return;
+                allocated += bytes;
+                worst = Math.Max(worst, bytes);
+                if (bytes > 0) allocatingFrames++;
+            },
+        };
+
+        Assert.True(autopilot.DriveRoute(route, 60), autopilot.Report);
+        Assert.Equal(WarmUpFrames + MeasuredFrames, frames);
+        var car = autopilot.Car!.GetPart<VehicleController>()!;
+        Assert.True(car.EngineRunning && Math.Abs(car.Speed) > 1, $"the car should be driving: {autopilot.Report}");
+        Assert.True(allocated == 0, $"{allocated} B in {allocatingFrames} of {MeasuredFrames} frames (worst {worst} B)");
+    }
+}
