@@ -34,6 +34,9 @@ internal sealed class CampaignPlayer
     /// <summary>The last steps taken, most recent last.</summary>
     public string Diary => string.Join(Environment.NewLine, diary.TakeLast(25));
 
+    /// <summary>Every step taken.</summary>
+    public IReadOnlyList<string> Steps => diary;
+
     public void Note(string what) =>
         diary.Add(string.Create(CultureInfo.InvariantCulture, $"[{Game.Time,8:0.00} s] {Game.ActiveScene}: {what}"));
 
@@ -101,6 +104,21 @@ internal sealed class CampaignPlayer
         Check(stored == level - 1, $"level {level} chosen but {stored + 1} stored");
     }
 
+    /// <summary>Plays a level of the mode (see <see cref="PlayParking"/> and <see cref="PlayCity"/>).</summary>
+    public void Play(Mode mode, int level)
+    {
+        if (mode == Mode.Parking) PlayParking(level);
+        else PlayCity(level);
+    }
+
+    /// <summary>From a level selection of the main menu: back to the mode choice.</summary>
+    public void BackToModes(Mode mode)
+    {
+        Press(ScreenOf(mode) + "/BackBtn");
+        Game.Frame();
+        Check(Game.IsShown(MainmenuScene.ModePanel), "back did not return to the mode choice");
+    }
+
     /// <summary>The open level buttons of a mode's level selection that is on screen.</summary>
     public int[] OpenLevels(Mode mode) =>
         Enumerable.Range(1, 10).Where(l => Game.Find(ButtonOf(mode, l)).RequirePart<Button>().Interactable).ToArray();
@@ -123,21 +141,57 @@ internal sealed class CampaignPlayer
         Note($"won parking level {level}: coins {Coins}");
     }
 
+    /// <summary>
+    /// City: sit through the intro, start the engine, drive the route to the finish with the city autopilot, wait for
+    /// the win panel; checks the progress and the coins, and that no rule-broken panel or warning ever came up.
+    /// </summary>
+    public void PlayCity(int level)
+    {
+        Check(Game.IsShown($"Level{level}"), $"city level {level} is not the one shown");
+        int unlocked = Game.Prefs.GetInt(PrefKeys.NextUnlockLevel), coins = Coins;
+        var route = Game.CityRouteOf(level);
+        Check(route is not null, $"city level {level} has no route");
+        var broken = new HashSet<string>();
+        var view = Game.City;
+        var autopilot = new CityAutopilot(Game, route!)
+        {
+            FrameRunner = g =>
+            {
+                g.Frame();
+                foreach (var panel in CityView.BrokenPanels)
+                    if (view.IsPanelShown(panel)) broken.Add(panel);
+            },
+        };
+        Check(autopilot.StartEngine(), $"city level {level}: the start-engine button never came");
+        Note($"driving city level {level} with car {ChosenCar}");
+        bool done = autopilot.Drive(300);
+        Note("at the finish: " + autopilot.Report);
+        Check(done, $"city level {level} not finished: {autopilot.Report}");
+        Check(broken.Count == 0, $"city level {level}: {string.Join(", ", broken)} came up");
+        Check(Game.RunUntil(() => Game.IsShown("levelWinPanel"), 8), "no win panel after the finish");
+        Check(Game.Prefs.GetInt(PrefKeys.NextUnlockLevel) == unlocked + 1, $"city progress {Game.Prefs.GetInt(PrefKeys.NextUnlockLevel)} after {unlocked}");
+        Check(Coins == coins + 1000, $"coins {Coins} after {coins}");
+        Note($"won city level {level}: coins {Coins}");
+    }
+
+    /// <summary>The win panel's home button, the same in both modes.</summary>
+    public const string WinHome = "levelWinPanel/Buttons/WinHomeBtn";
+
     /// <summary>On a win panel: next (the same mode's next level, loaded afresh).</summary>
     public void Next(Mode mode, int nextLevel)
     {
         var leaving = Game.Host.ActiveScene;
-        Press(mode == Mode.Parking ? "levelWinPanel/Buttons/nextbtn" : "Nectbtn");
+        Press(mode == Mode.Parking ? "levelWinPanel/Buttons/nextbtn" : "levelWinPanel/Buttons/Nectbtn");
         WaitForScene(SceneOf(mode), leaving);
         int stored = Game.Prefs.GetInt(mode == Mode.Parking ? PrefKeys.Selectedlevel : PrefKeys.Mode2level);
         Check(stored == nextLevel - 1, $"next stored level {stored + 1}, expected {nextLevel}");
     }
 
     /// <summary>On a win panel: home, through the ad break (and loading screen) to the main menu.</summary>
-    public void Home(string homeButton)
+    public void Home()
     {
         var leaving = Game.Host.ActiveScene;
-        Press(homeButton);
+        Press(WinHome);
         WaitForScene(SceneNames.Mainmenu, leaving);
     }
 
