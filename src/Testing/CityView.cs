@@ -95,18 +95,14 @@ public sealed class CityView
         return Read(light);
     }
 
-    /// <summary>Reads one light: the lamp whose own object is shown is lit.</summary>
+    /// <summary>Reads one light: a lamp whose own object is shown is lit (the phase as <see cref="CityReadout.PhaseOf"/> reads it).</summary>
     public static TrafficLightReading Read(Trafficlightsscript light)
     {
         ArgumentNullException.ThrowIfNull(light);
-        bool Lit(int i) => i < light.lights.Length && light.lights[i] is { ActiveSelf: true };
-        int count = (Lit(0) ? 1 : 0) + (Lit(1) ? 1 : 0) + (Lit(2) ? 1 : 0);
-        var phase = count == 0 ? TrafficLightPhase.Dark
-            : count > 1 ? TrafficLightPhase.Mixed
-            : Lit(0) ? TrafficLightPhase.Red
-            : Lit(1) ? TrafficLightPhase.Yellow
-            : TrafficLightPhase.Green;
-        return new TrafficLightReading(light.Owner.Path, light, light.Owner.IsLive, phase,
+        int lit = 0;
+        for (int i = 0; i < Math.Min(3, light.lights.Length); i++)
+            if (light.lights[i] is { ActiveSelf: true }) lit++;
+        return new TrafficLightReading(light.Owner.Path, light, light.Owner.IsLive, CityReadout.PhaseOf(light), lit,
             light.redcubetrigger is { ActiveSelf: true }, light.greencubetrigger is { ActiveSelf: true });
     }
 

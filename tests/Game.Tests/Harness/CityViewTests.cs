@@ -15,14 +15,10 @@ public class CityViewTests
     {
         var game = HeadlessGame.Start(SceneNames.Citygameplay, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.Mode2level] = level - 1 } });
         game.Frame();
-        Press(game, "StartengineBtn", 12);
+        game.PressWhenReady("StartengineBtn", 12);
         game.Advance(0.5);
         return game;
     }
-
-    /// <summary>Presses the button as soon as a player could (its panel shown, nothing over it).</summary>
-    private static void Press(HeadlessGame game, string button, double timeout = 3) =>
-        Assert.True(game.RunUntil(() => game.TryPress(button), timeout), $"'{button}' could not be pressed");
 
     [Fact]
     public void The_indicators_are_read_from_the_set_ups_flags_the_saved_keys_and_the_lamps_on_the_car()
@@ -30,13 +26,13 @@ public class CityViewTests
         using var game = Drive(3);
         Assert.Equal(new IndicatorReading(false, false, 0, 0, false, false), game.City.Indicators);
 
-        Press(game, "indicatorright");
+        game.PressWhenReady("indicatorright");
         var on = game.City.Indicators;
         Assert.Equal(new IndicatorReading(false, true, 0, 1, false, true), on);
         Assert.True(on.RightCounts);
         Assert.False(on.LeftCounts);
 
-        Press(game, "selectedindicatorright");
+        game.PressWhenReady("selectedindicatorright");
         var off = game.City.Indicators;
         // Switched off: the key and the lamp go, the flag stays, so the indicator no longer counts.
         Assert.Equal(new IndicatorReading(false, true, 0, 0, false, false), off);
@@ -52,7 +48,7 @@ public class CityViewTests
         Assert.All(game.City.TrafficLights.Where(l => l.Path != shown.Path), l => Assert.False(l.Shown));
         double start = game.Time;
 
-        var seen = new List<(TrafficLightPhase Phase, bool Red, bool Green)>();
+        var seen = new List<(LightPhase Phase, bool Red, bool Green)>();
         foreach (double at in new[] { 1, 14.5, 16, 18, 19, 30, 31 })
         {
             game.Advance(start + at - game.Time);
@@ -62,12 +58,13 @@ public class CityViewTests
 
         Assert.Equal(
         [
-            (TrafficLightPhase.Red, true, false), (TrafficLightPhase.Red, true, false),
-            (TrafficLightPhase.Yellow, false, true), (TrafficLightPhase.Yellow, false, true),
-            (TrafficLightPhase.Green, false, true), (TrafficLightPhase.Green, false, true),
-            (TrafficLightPhase.Red, true, false),
+            (LightPhase.Red, true, false), (LightPhase.Red, true, false),
+            (LightPhase.Yellow, false, true), (LightPhase.Yellow, false, true),
+            (LightPhase.Green, false, true), (LightPhase.Green, false, true),
+            (LightPhase.Red, true, false),
         ], seen);
-        Assert.Equal(0, game.City.TrafficLight(shown.Path).LitLamp);
+        var last = game.City.TrafficLight(shown.Path);
+        Assert.Equal((0, 1), (last.LitLamp, last.LitLamps));
     }
 
     [Theory]
