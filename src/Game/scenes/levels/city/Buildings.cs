@@ -41,7 +41,7 @@ internal static class Buildings
         var o = WorldKit.Empty(parent, name, at, yaw);
         float w = size.X, h = size.Y, d = size.Z;
         var body = kind == BuildingKind.Tower ? CityPalette.Glass : wall;
-        CityMesh.Box(o, size, new Vector3(0, h / 2, 0), body, shadow: true);
+        CityMesh.Box(o, size, new Vector3(0, h / 2, 0), body);
         o.AddPart(new BoxCollider { Size = size, Center = new Vector3(0, h / 2, 0) });
         switch (kind)
         {
@@ -75,7 +75,7 @@ internal static class Buildings
                 if (kind == BuildingKind.Shops)
                 {
                     CityMesh.Box(o, new Vector3(w - 1.2f, 2.2f, 0.08f), new Vector3(0, 1.4f, d / 2 + 0.04f), CityPalette.GlassDark);
-                    CityMesh.Box(o, new Vector3(w - 0.6f, 0.25f, 1.6f), new Vector3(0, 2.85f, d / 2 + 0.8f), accent, shadow: true);
+                    CityMesh.Box(o, new Vector3(w - 0.6f, 0.25f, 1.6f), new Vector3(0, 2.85f, d / 2 + 0.8f), accent);
                     CityMesh.Box(o, new Vector3(w - 0.8f, 0.5f, 0.1f), new Vector3(0, 3.3f, d / 2 + 0.05f), Darker(accent));
                 }
                 break;

@@ -17,7 +17,7 @@ internal static class StreetProps
     public static SceneObject Lamp(SceneObject parent, string name, Vector3 at, float yaw)
     {
         var o = WorldKit.Empty(parent, name, at, yaw);
-        CityMesh.Cylinder(o, 0.16f, 6.2f, new Vector3(0, 3.1f, 0), CityPalette.Pole, shadow: true);
+        CityMesh.Cylinder(o, 0.16f, 6.2f, new Vector3(0, 3.1f, 0), CityPalette.Pole);
         CityMesh.Box(o, new Vector3(0.1f, 0.1f, 1.6f), new Vector3(0, 6.15f, 0.75f), CityPalette.Pole);
         CityMesh.Box(o, new Vector3(0.36f, 0.12f, 0.6f), new Vector3(0, 6.05f, 1.5f), CityPalette.LampGlow, emissive: true);
         return o;
