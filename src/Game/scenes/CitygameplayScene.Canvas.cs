@@ -27,9 +27,13 @@ public static partial class CitygameplayScene
     public const string CanvasName = "RCCCanvas";
 
     /// <summary>Where the rule feedback stands: two rows at the top centre, between the banners and above the road.</summary>
-    public static readonly Vector2 FeedbackSize = new(620, 70);
+    public static readonly Vector2 FeedbackSize = new(600, 62);
 
-    public const float FirstRowY = 112, SecondRowY = 192;
+    /// <summary>
+    /// The first row takes what the driver must act on (indicators, lights, the horn, a wrong way), the second the
+    /// speed checks, which may come up at the same time as an indicator's. Both stay above the road ahead.
+    /// </summary>
+    public const float FirstRowY = 94, SecondRowY = 162;
 
     private sealed record Widgets(
         SceneObject Canvas, SceneObject UiButtons, SceneObject Indicators, SceneObject Controls, SceneObject UIbuttons,
@@ -58,8 +62,8 @@ public static partial class CitygameplayScene
         uiButtons.AddPart(new AnimationPlayer().Add(DrivingUi.PopupClip(CityClips.PopupControls)));
         var indicators = FullScreen(uiButtons, "indicators");
         var indicatorButtons = BuildIndicatorButtons(indicators);
-        UiKit.Label(uiButtons, "IndicatorHint", "Signal before every turn", UiKit.Bottom, new Vector2(IndicatorX, -118), new Vector2(300, 26), fontSize: 19,
-            color: new Rgba(255, 255, 255, 210));
+        var hint = UiKit.Panel(uiButtons, "IndicatorHint", UiKit.Bottom, new Vector2(IndicatorX, -126), new Vector2(250, 28), new Rgba(14, 20, 34, 190), roundness: 0.5f);
+        UiKit.Label(hint, "Text", "Signal before every turn", UiKit.Center, Vector2.Zero, new Vector2(240, 26), fontSize: 18, color: new Rgba(255, 255, 255, 230));
         var controls = DrivingUi.DrivingControls(uiButtons, "ControlsBtnPanel", active: true);
         var pauseBtn = DrivingUi.PauseButton(uiButtons);
         var carButtonsGroup = FullScreen(uiButtons, "UIbuttons");
@@ -70,7 +74,7 @@ public static partial class CitygameplayScene
         var gears = DrivingUi.GearSelector(uiButtons);
 
         // 2, 3: the start-engine panel (after the intro) and level 1's way to skip the lesson.
-        var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Seatbelt on, then start the engine", active: false);
+        var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Turn the key and drive on", active: false);
         var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-24, 72), new Vector2(230, 60), IconShape.Next,
             new Rgba(90, 96, 110), key: "Tab", active: false, fontSize: 22);
 
@@ -166,8 +170,8 @@ public static partial class CitygameplayScene
         var lightsNot = Banner(canvas, "NotfollowingTrafficLightsPanel", FirstRowY, BrokenColor, IconShape.Close, "RED LIGHT!", "Stop at the line on red", CheckpointClips.trafficrulepanelanim, good: false);
         var speedFollowed = Banner(canvas, "ReduceSpeedfollowed", SecondRowY, FollowedColor, IconShape.Check, "WITHIN 35", "Speed limit kept", CheckpointClips.REDUCESPEEDFOLLOWED, good: true);
         var speedNot = Banner(canvas, "Outofspeedpanel", SecondRowY, BrokenColor, IconShape.Close, "TOO FAST!", "The limit here is 35 km/h", CheckpointClips.speedlimitpanelanim, good: false);
-        var wrongWay = Banner(canvas, "wrongwayPanel", SecondRowY, WarningColor, IconShape.Close, "WRONG WAY!", "One-way street - turn back", "wrongwaypulse", good: false, loop: true);
-        var hornPanel = Banner(canvas, "hornpanel", SecondRowY, WarningColor, IconShape.Horn, "ROAD BLOCKED", "Sound the horn (H)", "hornpanelpulse", good: false, loop: true);
+        var wrongWay = Banner(canvas, "wrongwayPanel", FirstRowY, WarningColor, IconShape.Close, "WRONG WAY!", "One-way street - turn back", "wrongwaypulse", good: false, loop: true);
+        var hornPanel = Banner(canvas, "hornpanel", FirstRowY, WarningColor, IconShape.Horn, "ROAD BLOCKED", "Sound the horn (H)", "hornpanelpulse", good: false, loop: true);
         // Three panels no script shows: kept, hidden, so the canvas keeps its order.
         var trafficLightsFollowed = Banner(canvas, "trafficlightsfollowed", FirstRowY, FollowedColor, IconShape.Check, "LIGHT OBEYED", "", "none", good: true);
         var hornBtnPanel = UiKit.Group(canvas, "hornbtnpanel", UiKit.Center, Vector2.Zero, new Vector2(10, 10), active: false);
@@ -184,11 +188,11 @@ public static partial class CitygameplayScene
     {
         var o = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, y), FeedbackSize, color, active: false, roundness: 0.5f);
         o.RequirePart<Panel>().Outline = new Rgba(255, 255, 255, 170);
-        var badge = UiKit.Panel(o, "Badge", UiKit.Left, new Vector2(12, 0), new Vector2(52, 52), new Rgba(255, 255, 255, 235), roundness: 1f);
-        UiKit.Icon(badge, "Icon", icon, UiKit.Center, Vector2.Zero, 34, color with { A = 255 });
-        UiKit.Label(o, "Headline", headline, UiKit.Left, new Vector2(80, advice.Length > 0 ? -13 : 0), new Vector2(300, 34), fontSize: 30, bold: true, align: TextAlign.Left);
+        var badge = UiKit.Panel(o, "Badge", UiKit.Left, new Vector2(10, 0), new Vector2(46, 46), new Rgba(255, 255, 255, 240), roundness: 1f);
+        UiKit.Icon(badge, "Icon", icon, UiKit.Center, Vector2.Zero, 30, color with { A = 255 });
+        UiKit.Label(o, "Headline", headline, UiKit.Left, new Vector2(70, advice.Length > 0 ? -12 : 0), new Vector2(300, 32), fontSize: 27, bold: true, align: TextAlign.Left);
         if (advice.Length > 0)
-            UiKit.Label(o, "Advice", advice, UiKit.Left, new Vector2(80, 17), new Vector2(520, 26), fontSize: 21, align: TextAlign.Left, color: new Rgba(255, 255, 255, 235));
+            UiKit.Label(o, "Advice", advice, UiKit.Left, new Vector2(70, 15), new Vector2(520, 24), fontSize: 19, align: TextAlign.Left, color: new Rgba(255, 255, 255, 240));
         o.AddPart(new AnimationPlayer().Add(good ? PopIn(clip) : loop ? Pulsing(clip) : Slam(clip)));
         return o;
     }
@@ -217,14 +221,15 @@ public static partial class CitygameplayScene
     {
         var fade = UiKit.Overlay(canvas, "Fadepanel", new Rgba(8, 12, 24, 150));
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
-        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Center, new Vector2(0, -70), new Vector2(640, 230), new Rgba(20, 44, 96, 240), active: false, roundness: 0.18f);
+        // Above the road ahead, clear of level 1's instructions on the right: the car drives on while it stays up.
+        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 92), new Vector2(580, 226), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
         trial.RequirePart<Panel>().Outline = new Rgba(140, 190, 255);
         UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.Left, new Vector2(26, -30), 64, new Rgba(255, 176, 40));
         UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.Right, new Vector2(-26, -30), 64, new Rgba(255, 176, 40));
         UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 22), new Vector2(440, 50), fontSize: 40, bold: true);
-        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 86), new Vector2(560, 32), fontSize: 26);
-        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 118), new Vector2(560, 32), fontSize: 26);
-        UiKit.Label(trial, "Keys", "Q  left      E  right", UiKit.Top, new Vector2(0, 170), new Vector2(560, 34), fontSize: 26, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 84), new Vector2(520, 32), fontSize: 25);
+        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 116), new Vector2(520, 32), fontSize: 25);
+        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 168), new Vector2(520, 34), fontSize: 25, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }
@@ -234,12 +239,12 @@ public static partial class CitygameplayScene
     {
         var canvas = WorldKit.Empty(track, "IntroCanvas", Vector3.Zero);
         canvas.AddPart(new Engine.Ui.Canvas { SortOrder = 1 });
-        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(760, 118), new Rgba(14, 20, 34, 220), roundness: 0.25f);
+        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(820, 132), new Rgba(14, 20, 34, 220), roundness: 0.25f);
         card.RequirePart<Panel>().Outline = new Rgba(255, 206, 40, 200);
         UiKit.Label(card, "Level", "CITY LEVEL " + layout.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, 10), new Vector2(700, 26),
             fontSize: 20, bold: true, color: CityPalette.RouteArrow);
         UiKit.Label(card, "Title", layout.Title, UiKit.Top, new Vector2(0, 34), new Vector2(700, 44), fontSize: 36, bold: true);
-        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(740, 28), fontSize: 17, color: new Rgba(220, 226, 236));
+        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(790, 44), fontSize: 20, color: new Rgba(220, 226, 236));
         card.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(MenuClip()));
     }
 

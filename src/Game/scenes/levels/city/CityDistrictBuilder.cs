@@ -214,6 +214,8 @@ public static class CityDistrictBuilder
         _ => (BuildingKind.Warehouse, 7, 10, 18, 22, 32, CityPalette.Concrete),
     };
 
+    private static readonly Rgba[] HouseRoofs = [new(96, 64, 56), new(70, 72, 80), new(130, 70, 50), new(84, 60, 52)];
+
     /// <summary>A deterministic 0..1 from a few numbers: the same district every time.</summary>
     private static float Hash(int a, int b, int c)
     {
@@ -250,7 +252,12 @@ public static class CityDistrictBuilder
                 var inward = new Vector2(MathF.Sin(yaw * MathF.PI / 180f), MathF.Cos(yaw * MathF.PI / 180f)) * -(depth / 2);
                 var pos = new Vector3(c.X + inward.X, y, c.Y + inward.Y);
                 var wall = st.Walls[(int)(Hash(index, side, k + 200) * st.Walls.Length) % st.Walls.Length];
-                var accent = b.Style == BlockStyle.Houses ? new Rgba(96, 64, 56) : CityPalette.Awning[(int)(Hash(index, side, k + 300) * CityPalette.Awning.Length) % CityPalette.Awning.Length];
+                var accent = b.Style switch
+                {
+                    BlockStyle.Houses => HouseRoofs[(int)(Hash(index, side, k + 300) * HouseRoofs.Length) % HouseRoofs.Length],
+                    BlockStyle.Warehouses => new Rgba(96, 100, 108),
+                    _ => CityPalette.Awning[(int)(Hash(index, side, k + 300) * CityPalette.Awning.Length) % CityPalette.Awning.Length],
+                };
                 int corner = 0;
                 if (k == 0 && cornerAtStart) corner = -1;
                 if (at + w >= len - 0.01f && cornerAtEnd) corner = corner == 0 ? 1 : corner;

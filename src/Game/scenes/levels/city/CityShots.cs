@@ -27,8 +27,9 @@ public static class CityShots
             float e = u * u * (3 - 2 * u);
             var (focus, dir) = Smoothed(plan, length * (1 - e));
             if (k == keys) (focus, dir) = (plan.Start, CityGrid.Direction(plan.Spec.Heading));
-            float back = 32 + (ChaseBack - 32) * e;
-            float height = 48 + (ChaseHeight - 48) * MathF.Pow(e, 1.4f);
+            // High over the rooftops (the towers reach 40 m) for most of the way, down behind the car at the end.
+            float back = 40 + (ChaseBack - 40) * e;
+            float height = 78 + (ChaseHeight - 78) * MathF.Pow(e, 2.2f);
             var eye = new Vector3(focus.X - dir.X * back, height, focus.Y - dir.Y * back);
             var look = new Vector3(focus.X, LookHeight * e, focus.Y);
             position.Add(new(t, eye));
@@ -78,9 +79,10 @@ public static class CityShots
         var shots = new (float T, Vector3 Eye, Vector3 Look)[]
         {
             (0, chaseEye, chaseLook),
-            (1.6f, car + new Vector3(9, 7, 6), slope),
-            (4.5f, car + new Vector3(12, 5.5f, 16), Vector3.Lerp(slope, road, 0.6f)),
-            (7.2f, car + new Vector3(8, 4.5f, 8), road),
+            // Over the far side of the road, clear of the buildings, looking across at the slope as the rocks come down.
+            (1.6f, car + new Vector3(3, 7.5f, 10), slope),
+            (4.5f, car + new Vector3(3.5f, 5f, 20), Vector3.Lerp(slope, road, 0.6f)),
+            (7.2f, car + new Vector3(2.5f, 4.5f, 12), road),
             (seconds, chaseEye, chaseLook),
         };
         var position = new List<Keyframe<Vector3>>();

@@ -107,6 +107,9 @@ internal static class EventProps
         return new AnimationClip(CheckpointClips.level4caranimation) { Linear = true, Position = position, Rotation = rotation };
     }
 
+    /// <summary>The rocks' drag: they tumble down the slope at a few metres a second and come to rest on the hill's side of the road.</summary>
+    public const float RockDrag = 0.35f;
+
     /// <summary>
     /// A boulder of the landslide resting on the hillside: a sphere body whose gravity is off until the landslide
     /// switches it on, then it falls and rolls.
@@ -116,7 +119,7 @@ internal static class EventProps
         var o = WorldKit.Empty(parent, name, at);
         CityMesh.Sphere(o, new Vector3(2 * radius, 1.8f * radius, 2 * radius), Vector3.Zero, CityPalette.Rock, shadow: true);
         CityMesh.Sphere(o, new Vector3(1.3f * radius, 1.2f * radius, 1.3f * radius), new Vector3(0.4f * radius, 0.35f * radius, 0.2f * radius), new Rgba(104, 96, 86));
-        o.AddPart(new RigidBody { Mass = 900 * radius * radius * radius, UseGravity = false, Drag = 0.25f, AngularDrag = 0.6f });
+        o.AddPart(new RigidBody { Mass = 900 * radius * radius * radius, UseGravity = false, Drag = RockDrag, AngularDrag = 2f });
         o.AddPart(new SphereCollider { Radius = radius, Friction = 0.9f });
         return o;
     }

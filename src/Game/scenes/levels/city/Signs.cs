@@ -12,7 +12,7 @@ namespace ParkCity.Game.Scenes.Levels.City;
 internal static class Signs
 {
     public const float PlateHeight = 2.3f;
-    private const float Plate = 0.8f;
+    private const float Plate = 0.95f;
     private const float Face = 0.05f;
 
     /// <summary>The kinds of sign the district puts up.</summary>
