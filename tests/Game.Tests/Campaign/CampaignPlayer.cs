@@ -29,6 +29,9 @@ internal sealed class CampaignPlayer
 
     public int Coins => Game.Prefs.GetInt(PrefKeys.Paisa);
 
+    /// <summary>How many full-screen ads the player had to close before pressing on.</summary>
+    public int InterstitialsClosed { get; private set; }
+
     public int ChosenCar => ChosenVehicle.Of(Game.Host).Index;
 
     /// <summary>The last steps taken, most recent last.</summary>
@@ -54,7 +57,12 @@ internal sealed class CampaignPlayer
     {
         bool pressed = Game.RunUntil(() =>
         {
-            if (Game.Ads.InterstitialShowing) Game.Ads.CloseInterstitial();
+            if (Game.Ads.InterstitialShowing)
+            {
+                Game.Ads.CloseInterstitial();
+                InterstitialsClosed++;
+                Note("closed the interstitial");
+            }
             return Game.Exists(path) && Game.TryPress(path);
         }, ScreenTimeout);
         Check(pressed, $"could not press '{path}' within {ScreenTimeout} s");
@@ -74,6 +82,15 @@ internal sealed class CampaignPlayer
         Check(arrived, $"'{name}' did not open");
         Game.Frame();
         Note("arrived");
+    }
+
+    /// <summary>The first start: the consent form (accepted, so the ads run as for most players), the splash, the main menu.</summary>
+    public void FirstStart()
+    {
+        Check(Game.ActiveScene == SceneNames.Startup, "expected the start-up scene");
+        Press(StartupScene.ConsentFormName + "/ConsentPanel/" + StartupScene.AcceptButtonName);
+        WaitForScene(SceneNames.Mainmenu, null);
+        Check(Game.Ads.AdsAllowed, "the accepted consent should allow ads");
     }
 
     public static string ScreenOf(Mode mode) => mode == Mode.Parking ? LevelSelectScreens.ParkingScreen : LevelSelectScreens.CityScreen;
@@ -162,7 +179,7 @@ internal sealed class CampaignPlayer
                     if (view.IsPanelShown(panel)) broken.Add(panel);
             },
         };
-        Check(autopilot.StartEngine(), $"city level {level}: the start-engine button never came");
+        Press("StartengineBtn");
         Note($"driving city level {level} with car {ChosenCar}");
         bool done = autopilot.Drive(300);
         Note("at the finish: " + autopilot.Report);

@@ -1,3 +1,4 @@
+using ParkCity.Engine.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Scenes;
@@ -18,15 +19,24 @@ public class CampaignTests(ITestOutputHelper output)
     [Fact]
     public void From_a_fresh_store_all_twenty_levels_are_won_through_the_menus_buying_each_car_as_soon_as_the_coins_allow()
     {
-        using var game = HeadlessGame.Start(SceneNames.Mainmenu);
+        // A fresh store on disk and the start-up services as a first run meets them: the consent form, the ads.
+        var folder = Path.Combine(Path.GetTempPath(), "parkcity-campaign-" + Guid.NewGuid().ToString("N"));
+        var game = HeadlessGame.Start(SceneNames.Startup, new HeadlessOptions
+        {
+            DataFolder = folder,
+            Configure = h => h.Services.Configure(folder, ServiceSettings.Defaults),
+        });
         var player = new CampaignPlayer(game);
         try
         {
+            player.FirstStart();
             Campaign(game, player);
         }
         finally
         {
             foreach (var step in player.Steps) output.WriteLine(step);
+            game.Dispose();
+            Directory.Delete(folder, recursive: true);
         }
     }
 
@@ -87,6 +97,9 @@ public class CampaignTests(ITestOutputHelper output)
         Assert.Equal([2, 2, 2, 2, 2, 3, 3, 3, 3, 3], played.Where(p => p.Mode == Mode.City).Select(p => p.Car));
         for (int car = 0; car < VehicleCatalog.Count; car++) Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Vehicle(car)));
         Assert.Equal(20 * 1000 - 2000 - 5000 - 8000, player.Coins);
-        Assert.Empty(game.Errors);
+        // No fault anywhere; the one error line allowed is the interstitial controller's own, written while the
+        // splash asks for an ad before the first one has loaded.
+        Assert.Empty(game.Errors.Where(e => e.Text != "Interstitial ad is not ready yet."));
+        Assert.True(player.InterstitialsClosed > 0, "no interstitial ever stood in the player's way");
     }
 }
