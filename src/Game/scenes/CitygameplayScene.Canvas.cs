@@ -220,6 +220,8 @@ public static partial class CitygameplayScene
     private static (SceneObject Fade, SceneObject Trial) BuildLesson(SceneObject canvas)
     {
         var fade = UiKit.Overlay(canvas, "Fadepanel", new Rgba(8, 12, 24, 150));
+        // Only a dimming: the car is let go two seconds into the lesson while the fade lingers, so it holds no input.
+        fade.RequirePart<Panel>().BlocksPointer = false;
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
         // Above the road ahead, clear of level 1's instructions on the right: the car drives on while it stays up.
         var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 92), new Vector2(580, 226), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);

@@ -172,6 +172,9 @@ public class CitygamepanelTests
         Assert.True(game.IsShown("Gamemusic"));
         Assert.True(game.IsShown("ads_break"));
         Assert.Equal(new[] { AdService.HideTopLeft, AdService.HideTopRight }, AdCallsFrom(game, t0).Select(c => c.Operation));
+        // The ad break holds the input: a second press of pause can't start a second break.
+        Assert.False(game.TryPress("PauseBtn"));
+        Assert.False(game.CanPress("soundOFF"));
 
         game.Advance(3 - Frame);
         Assert.False(game.IsShown("pausepanel"));

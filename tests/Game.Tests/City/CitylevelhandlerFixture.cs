@@ -72,13 +72,8 @@ internal static class CitylevelhandlerFixture
         return game;
     }
 
-    /// <summary>Runs the level's intro out and presses the start-engine button.</summary>
-    public static void StartEngine(HeadlessGame game)
-    {
-        if (!game.RunUntil(() => game.IsShown("StartEnginePanel"), 12))
-            throw new InvalidOperationException("The start-engine panel never came.");
-        game.Press("StartengineBtn");
-    }
+    /// <summary>Runs the level's intro out and presses the start-engine button as soon as a player could.</summary>
+    public static void StartEngine(HeadlessGame game) => game.PressWhenReady("StartengineBtn", 12);
 
     private static void Build(Scene scene)
     {
@@ -135,32 +130,38 @@ internal static class CitylevelhandlerFixture
         Child(env, "EnvHouse").AddPart(new MeshPart { Size = new Vector3(8, 6, 8) });
 
         // ---- the canvas -------------------------------------------------------------------------
+        // Every widget has its place on screen, so a player (and the input router) reaches each button: the
+        // in-level buttons in a block at the right, the indicators at the left, clear of the banner corners, of the
+        // on-screen pedals and wheel, and of the win and pause panels in the middle. The ad breaks and the loading
+        // screen cover the whole screen, and the pause panel is a dialog, as in the game.
         var canvas = Root(scene, "Canvas");
         canvas.AddPart(new Canvas());
-        var startPanel = Child(canvas, "StartEnginePanel");
-        var controls = Child(canvas, "UIButton", active: false);
+        var startPanel = Box(canvas, "StartEnginePanel", Bottom, new Vector2(0, -60), new Vector2(420, 190));
+        var controls = Screen(canvas, "UIButton", active: false);
+        controls.AddPart(new OnScreenControls());
         controls.AddPart(new AnimationPlayer()).Add(new AnimationClip(CityClips.PopupControls) { Scale = { new(0, Vector3.Zero), new(0.3f, Vector3.One) } });
-        var buttons = Child(canvas, "UIButtons");
-        var indicatorHome = Child(canvas, "UIbuttons");
-        var nextLevel = Child(canvas, "nextLevelBtn", active: false);
-        var loading = Child(canvas, "LoadingP", active: false);
-        var pause = Child(canvas, "pausepanel", active: false);
-        var adsBreak = Child(canvas, "ads_break", active: false);
-        var goodjob = Child(canvas, "goodjobpanel", active: false);
-        var coins = Child(canvas, "ccount").AddPart(new Label());
-        var seatbelt = Child(buttons, "seatbeltbtn");
+        var buttons = Screen(canvas, "UIButtons");
+        var indicatorHome = Screen(canvas, "UIbuttons");
+        var nextLevel = Place(Child(canvas, "nextLevelBtn", active: false), new Vector2(660, 60), new Vector2(200, 50));
+        var loading = Screen(canvas, "LoadingP", active: false, overlay: true, layer: 20);
+        var pause = Box(canvas, "pausepanel", Centre, Vector2.Zero, new Vector2(520, 340), active: false, layer: 5);
+        pause.RequirePart<Panel>().Modal = true;
+        var adsBreak = Screen(canvas, "ads_break", active: false, overlay: true, layer: 10);
+        var goodjob = Box(canvas, "goodjobpanel", Top, new Vector2(0, 130), new Vector2(420, 70), active: false);
+        var coins = Place(Child(canvas, "ccount"), new Vector2(540, 12), new Vector2(200, 40)).AddPart(new Label());
+        var seatbelt = Place(Child(buttons, "seatbeltbtn"), new Vector2(1190, 360), new Vector2(80, 70));
         seatbelt.AddPart(new AnimationPlayer()).Add(new AnimationClip("seatbeltblink") { Loop = true, Scale = { new(0, Vector3.One), new(0.5f, new Vector3(1.1f)) } });
-        var gearBox = Child(buttons, "gearBox").AddPart(new Scrollbar());
-        var selectedD = Child(buttons, "SelecetedD");
-        var selectedR = Child(buttons, "SelectedR", active: false);
+        var gearBox = Place(Child(buttons, "gearBox"), new Vector2(940, 90), new Vector2(40, 160)).AddPart(new Scrollbar());
+        var selectedD = Place(Child(buttons, "SelecetedD"), new Vector2(940, 260), new Vector2(40, 30));
+        var selectedR = Place(Child(buttons, "SelectedR", active: false), new Vector2(940, 300), new Vector2(40, 30));
 
         // The driving canvas: 22 kit widgets in a fixed order, then the indicator group lent to it on level 1.
-        var drivingCanvas = Child(canvas, "RCCcanvax");
+        var drivingCanvas = Screen(canvas, "RCCcanvax");
         for (int n = 0; n < 22; n++) Child(drivingCanvas, "Widget" + n, at: new Vector3(n * 10, 600, 0)).AddPart(new UiRect());
-        var indicators = Child(drivingCanvas, "indicators", at: new Vector3(40, 300, 0));
+        var indicators = Place(Child(drivingCanvas, "indicators", at: new Vector3(40, 300, 0)), new Vector2(20, 180), new Vector2(180, 160));
 
-        var winPanel = Child(canvas, "levelWinPanel", active: false);
-        var addBreak = Child(canvas, "Add_break", active: false);
+        var winPanel = Box(canvas, "levelWinPanel", Centre, Vector2.Zero, new Vector2(520, 360), active: false);
+        var addBreak = Screen(canvas, "Add_break", active: false, overlay: true, layer: 10);
         var arrow = Child(world, "parking_Arrow");
         var particles = Child(world, "levelendparticles", active: false);
         particles.AddPart(new ParticleEffect());
@@ -278,10 +279,52 @@ internal static class CitylevelhandlerFixture
         return o;
     }
 
-    private static Button Bind(SceneObject parent, string name, SceneScript target, string operation, bool active = true)
+    private static readonly Vector2 Top = new(0.5f, 0), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 1);
+
+    /// <summary>A group over the whole screen; an overlay (an ad break, the loading screen) also holds the input.</summary>
+    private static SceneObject Screen(SceneObject parent, string name, bool active = true, bool overlay = false, int layer = 0)
+    {
+        var o = Place(Child(parent, name, active), Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
+        o.RequirePart<UiRect>().Layer = layer;
+        if (overlay) o.AddPart(new Panel { Roundness = 0 });
+        return o;
+    }
+
+    /// <summary>A panel anchored on its parent (its pivot at the same point), catching the pointer over its own rectangle.</summary>
+    private static SceneObject Box(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true, int layer = 0)
     {
         var o = Child(parent, name, active);
-        o.AddPart(new UiRect());
+        o.AddPart(new UiRect { Anchor = anchor, Pivot = anchor, Offset = offset, Size = size, Layer = layer });
+        o.AddPart(new Panel());
+        return o;
+    }
+
+    /// <summary>Gives the object a widget rectangle at <paramref name="at"/> from its parent's top-left corner.</summary>
+    private static SceneObject Place(SceneObject o, Vector2 at, Vector2 size)
+    {
+        o.AddPart(new UiRect { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Offset = at, Size = size });
+        return o;
+    }
+
+    // Where each button stands, from its parent's top-left corner: the in-level buttons in three columns at the right,
+    // the four indicator buttons side by side in their group, the start button in its panel, and the pause and win
+    // panels' buttons at their bottom corners.
+    private static readonly Dictionary<string, Vector2> ButtonSpots = new()
+    {
+        ["hornBtn"] = new(1010, 90), ["HornSound"] = new(1100, 90), ["PauseBtn"] = new(1190, 90),
+        ["Headlight"] = new(1010, 180), ["HeadlightOff"] = new(1100, 180), ["GearD"] = new(1190, 180),
+        ["GrearR"] = new(1010, 270), ["soundOFF"] = new(1100, 270), ["soundON"] = new(1190, 270),
+        ["Seatbelt"] = new(1010, 360), ["CONTROLLSGAMECHANGE"] = new(1100, 360),
+        ["indicatorleft"] = new(0, 0), ["indicatorright"] = new(90, 0),
+        ["selectedindicatorleft"] = new(0, 80), ["selectedindicatorright"] = new(90, 80),
+        ["StartengineBtn"] = new(170, 100),
+        ["Homebtn"] = new(30, 250), ["resumeBtn"] = new(410, 250),
+        ["Retry"] = new(30, 270), ["Nectbtn"] = new(410, 270),
+    };
+
+    private static Button Bind(SceneObject parent, string name, SceneScript target, string operation, bool active = true)
+    {
+        var o = Place(Child(parent, name, active), ButtonSpots[name], new Vector2(80, 70));
         return o.AddPart(new Button()).OnClick(target, operation);
     }
 

@@ -237,10 +237,11 @@ internal static class CityplayerFixture
         scene.Find("greencubetrigger")!.SetActiveSilently(false);
 
         var dialogue = WorldKit.Empty(canvas, "IndicatorsDialogue", Vector3.Zero);
-        var box = UiKit.Panel(canvas, "dialogueBox", UiKit.Bottom, new Vector2(0, -40), new Vector2(800, 160));
-        var text = UiKit.Label(box, "dialogueText", Sentences[0], UiKit.Center, new Vector2(0, -20), new Vector2(760, 80));
+        // At the right, as in the game: clear of the indicator buttons at the bottom left, which the lessons ask for.
+        var box = UiKit.Panel(canvas, "dialogueBox", UiKit.Right, new Vector2(-24, 40), new Vector2(420, 150));
+        var text = UiKit.Label(box, "dialogueText", Sentences[0], UiKit.Top, new Vector2(0, 14), new Vector2(390, 84));
         var script = dialogue.AddPart(new indicatorsDialoguebox { dialogueBox = box, dialogueText = text, sentences = (string[])Sentences.Clone() });
-        UiKit.Button(box, "NextSentence", "Next", UiKit.BottomRight, new Vector2(-10, -10), new Vector2(120, 50))
+        UiKit.Button(box, "NextSentence", "Next", UiKit.BottomRight, new Vector2(-12, -10), new Vector2(120, 42))
             .OnClick(script, nameof(indicatorsDialoguebox.DisplayNextSentence));
     }
 
