@@ -45,6 +45,27 @@ public class CitySetUpTests
     }
 
     [Fact]
+    public void Level_3_s_light_runs_its_timetable_from_its_first_frame_with_its_volumes_and_log_lines()
+    {
+        using var game = CityLevelRun.Open(3);
+        const string light = "Level3/TrafficLight1";
+        Assert.True(game.RunUntil(() => game.Phase(light) == LightPhase.Red, 1));
+        double start = game.Time - game.FrameSeconds;   // its first frame lit the red lamp
+        Assert.True(game.IsShown(light + "Red"));
+        Assert.False(game.IsShown(light + "Green"));
+
+        foreach (var (phase, at, logged) in new[] { (LightPhase.Yellow, 15.0, "red"), (LightPhase.Green, 18.5, "yellow"), (LightPhase.Red, 30.5, "green"), (LightPhase.Yellow, 45.5, "red") })
+        {
+            Assert.True(game.RunUntil(() => game.Phase(light) == phase, 20), $"no {phase} after {game.Time - start:0.00} s");
+            Assert.InRange(game.Time - start, at - 0.02, at + 0.04);
+            Assert.Equal(logged, game.LogTexts[^1]);
+            bool red = phase == LightPhase.Red;
+            Assert.Equal(red, game.IsShown(light + "Red"));
+            Assert.Equal(!red, game.IsShown(light + "Green"));
+        }
+    }
+
+    [Fact]
     public void With_no_city_level_stored_the_scene_opens_level_1_with_its_skip_button_and_a_far_clip_of_95()
     {
         using var game = HeadlessGame.Start(SceneNames.Citygameplay);

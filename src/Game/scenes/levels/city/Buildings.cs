@@ -35,6 +35,7 @@ public enum BuildingKind
 internal static class Buildings
 {
     private const float Storey = 3.3f;
+    private static readonly Rgba Roof = new(78, 80, 86);
 
     public static SceneObject Build(SceneObject parent, string name, BuildingKind kind, Vector3 at, float yaw, Vector3 size, Rgba wall, Rgba accent, int cornerSide)
     {
@@ -52,7 +53,9 @@ internal static class Buildings
                     CityMesh.Box(o, new Vector3(w + 0.3f, 0.45f, d + 0.3f), new Vector3(0, y, 0), wall);
                 foreach (var (x, z) in new[] { (-w / 2, -d / 2), (w / 2, -d / 2), (-w / 2, d / 2), (w / 2, d / 2) })
                     CityMesh.Box(o, new Vector3(0.8f, h, 0.8f), new Vector3(x, h / 2, z), wall);
-                CityMesh.Box(o, new Vector3(w * 0.4f, 2.5f, d * 0.4f), new Vector3(0, h + 1.25f, 0), accent);
+                // A roof of its own (the glazed body's top would read as sky from above) and a plant room on it.
+                CityMesh.Box(o, new Vector3(w + 0.3f, 0.5f, d + 0.3f), new Vector3(0, h + 0.25f, 0), Roof);
+                CityMesh.Box(o, new Vector3(w * 0.4f, 2.5f, d * 0.4f), new Vector3(0, h + 1.5f, 0), accent);
                 break;
             }
             case BuildingKind.Offices:

@@ -256,6 +256,7 @@ public static class CityDistrictBuilder
                 {
                     BlockStyle.Houses => HouseRoofs[(int)(Hash(index, side, k + 300) * HouseRoofs.Length) % HouseRoofs.Length],
                     BlockStyle.Warehouses => new Rgba(96, 100, 108),
+                    BlockStyle.Downtown => new Rgba(150, 152, 156),
                     _ => CityPalette.Awning[(int)(Hash(index, side, k + 300) * CityPalette.Awning.Length) % CityPalette.Awning.Length],
                 };
                 int corner = 0;
