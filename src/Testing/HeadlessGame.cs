@@ -54,6 +54,9 @@ public sealed class HeadlessGame : IDisposable
 
     public HeadlessDriver Drive { get; }
 
+    /// <summary>The city level being played: indicators, traffic lights, rule panels (see <see cref="CityView"/>).</summary>
+    public CityView City => new(this);
+
     /// <summary>Seconds of game time so far.</summary>
     public double Time => Host.Time;
 
