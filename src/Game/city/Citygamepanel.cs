@@ -206,7 +206,7 @@ public sealed class Citygamepanel : SceneScript
     {
         yield return Wait.ForSeconds(LoadingSeconds);
         var prefs = Game.Prefs;
-        prefs.SetInt(PrefKeys.Mode2level, prefs.GetInt(PrefKeys.Mode2level) + 1);
+        SavedCounter.Add(prefs, PrefKeys.Mode2level, 1);
         Game.Scenes.Load(SceneNames.Citygameplay);
         Game.Log.Info(NextLevelLog + prefs.GetInt(PrefKeys.Mode2level).ToString(CultureInfo.InvariantCulture));
         // After the tenth level there is no next one: the later request, the main menu, is the one that opens.

@@ -116,7 +116,7 @@ public sealed class Gamefinishtrigger : SceneScript
         UIButtons.SetActive(false);
         Gamemusic.SetActive(false);
 
-        prefs.SetInt(PrefKeys.NextUnlockLevel, prefs.GetInt(PrefKeys.NextUnlockLevel) + 1);
+        SavedCounter.Add(prefs, PrefKeys.NextUnlockLevel, 1);
         Game.Log.Info(UnlockLog + prefs.GetInt(PrefKeys.NextUnlockLevel).ToString(CultureInfo.InvariantCulture));
 
         yield return Wait.ForSeconds(CelebrationSeconds);
@@ -132,7 +132,7 @@ public sealed class Gamefinishtrigger : SceneScript
 
         StartRoutine(Delay());
 
-        prefs.SetInt(PrefKeys.Paisa, prefs.GetInt(PrefKeys.Paisa) + Reward);
+        SavedCounter.Add(prefs, PrefKeys.Paisa, Reward);
     }
 
     /// <summary>The ad break that ends in the level-win panel.</summary>

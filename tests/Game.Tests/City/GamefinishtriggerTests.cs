@@ -90,6 +90,19 @@ public class GamefinishtriggerTests
         for (int n = 0; n < expected.Length; n++) Assert.Equal(expected[n].Time, calls[n].Time, 6);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 400, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 4, int.MaxValue, 5)]
+    public void Coins_and_city_progress_at_the_top_stay_there_instead_of_wrapping(int paisa, int unlocked, int paisaAfter, int unlockedAfter)
+    {
+        using var game = Driving(level: 2, ints: new() { [PrefKeys.Paisa] = paisa, [PrefKeys.NextUnlockLevel] = unlocked });
+        double at = Arrive(game);
+        game.RunUntil(() => game.Time >= at + 3.1);
+
+        Assert.Equal(paisaAfter, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal(unlockedAfter, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+    }
+
     [Fact]
     public void Finishing_level_1_detaches_the_canvas_child_21_and_moves_the_indicators_back_keeping_their_place()
     {
