@@ -54,6 +54,9 @@ public sealed class HeadlessGame : IDisposable
 
     public HeadlessDriver Drive { get; }
 
+    /// <summary>The city level being played: indicators, traffic lights, rule panels (see <see cref="CityView"/>).</summary>
+    public CityView City => new(this);
+
     /// <summary>Seconds of game time so far.</summary>
     public double Time => Host.Time;
 
@@ -75,7 +78,7 @@ public sealed class HeadlessGame : IDisposable
 
     public AdService Ads => Host.Ads;
 
-    /// <summary>Every ad request so far: operation and game time.</summary>
+    /// <summary>The ad requests so far, the latest few hundred of them: operation and game time.</summary>
     public IReadOnlyList<AdCall> AdCalls => Host.Ads.Calls;
 
     /// <summary>Runs frames of the manual clock.</summary>

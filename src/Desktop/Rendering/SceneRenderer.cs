@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SparkDrawer sparkDrawer;
     private readonly SparkBursts sparks = new();
     private readonly SceneDrawList list = new();
+    private readonly ViewCull cull = new();
     private Scene? scene;
 
     public SceneRenderer(GameHost host)
@@ -99,11 +100,14 @@ public sealed class SceneRenderer : IDisposable
         LastView = view;
         LastProjection = proj;
         ViewSetup.Begin(view, proj);
+        cull.Set(view, proj);
         int drawn = 0;
         foreach (var m in list.Opaque)
         {
             if (!m.Enabled) continue;
-            prims.Draw(m.Shape, MeshMatrix(m, physics, blend), m.Color.ToColor(), m.Emissive);
+            var world = MeshMatrix(m, physics, blend);
+            if (!cull.Visible(world)) continue;
+            prims.Draw(m.Shape, world, m.Color.ToColor(), m.Emissive);
             drawn++;
         }
         drawn += cars.DrawBodies(list.Cars, physics, blend);
@@ -118,7 +122,9 @@ public sealed class SceneRenderer : IDisposable
         foreach (var m in list.Translucent)
         {
             if (!m.Enabled) continue;
-            prims.Draw(m.Shape, MeshMatrix(m, physics, blend), m.Color.ToColor(), m.Emissive);
+            var world = MeshMatrix(m, physics, blend);
+            if (!cull.Visible(world)) continue;
+            prims.Draw(m.Shape, world, m.Color.ToColor(), m.Emissive);
             drawn++;
         }
         Rlgl.DrawRenderBatchActive();

@@ -47,6 +47,8 @@ public sealed partial class GameHost
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
         Router = new InputRouter(this);
+        if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
+        prefs.ProblemFound += Notices.Post;
     }
 
     public GameLog Log { get; }
@@ -64,6 +66,9 @@ public sealed partial class GameHost
     public PlatformServices Services { get; }
     public VehicleKit Vehicles { get; }
     public InputState Input { get; }
+
+    /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }

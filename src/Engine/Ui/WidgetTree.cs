@@ -15,6 +15,7 @@ public sealed class WidgetTree
     private readonly List<UiItem> items = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<List<SceneObject>> childScratch = new();
+    private Scene? built;
 
     public IReadOnlyList<UiItem> Items => items;
 
@@ -26,6 +27,12 @@ public sealed class WidgetTree
     {
         items.Clear();
         canvases.Clear();
+        if (scene != built)
+        {
+            // The scratch lists deeper than the new scene's widgets would otherwise keep the old scene alive.
+            for (int i = 0; i < childScratch.Count; i++) childScratch[i].Clear();
+            built = scene;
+        }
         if (scene is null || !scene.IsLive) return;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);

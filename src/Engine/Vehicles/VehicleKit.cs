@@ -24,4 +24,12 @@ public sealed class VehicleKit
 
     /// <summary>The driving camera's current view (chase or top-down); switched with the camera key.</summary>
     public int CameraView { get; set; }
+
+    /// <summary>Lets go of the gear control and gear buttons of a scene that was unloaded, so nothing keeps it alive.</summary>
+    internal void Forget(Core.Scene scene)
+    {
+        if (GearControl?.Owner?.Scene == scene) GearControl = null;
+        if (DriveButton?.Owner?.Scene == scene) DriveButton = null;
+        if (ReverseButton?.Owner?.Scene == scene) ReverseButton = null;
+    }
 }
