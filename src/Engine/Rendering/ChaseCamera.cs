@@ -33,13 +33,13 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     /// <summary>How quickly the camera swings round behind a turning car, per second.</summary>
     public float TurnFollow { get; set; } = 3.5f;
 
-    public float TopDownHeight { get; set; } = 19f;
+    public float TopDownHeight { get; set; } = 23f;
 
     /// <summary>The direction of the world that the top-down view keeps at the top of the screen.</summary>
     public Vector3 TopDownUp { get; set; } = Vector3.UnitZ;
 
     /// <summary>Metres ahead of the car (along its heading) that the top-down view centres on, plus its speed's look-ahead.</summary>
-    public float TopDownAhead { get; set; } = 4.5f;
+    public float TopDownAhead { get; set; } = 5.5f;
 
     private float shakeLeft, shakeLength, shakeStrength;
 

@@ -240,7 +240,8 @@ public static class ParkingLevels
             Scenery = [House(-4, 31, 18, 9, 8, Rust), House(14, 31, 10, 9, 6, Container), House(-24, -4, 9, 24, 7, Slate)],
             Route = [F(-12, -6, 14), F(-12, -1.5f, 10), F(-11.33f, 1, 8), F(-9.5f, 2.83f, 8), F(-7, 3.5f, 8), F(-2, 3.5f, 7),
                 F(0.5f, 4.17f, 6), F(2.33f, 6, 6), F(3, 8.5f, 6), F(3, 14, 5)],
-            Props = [.. CornerLamps, new(PropKind.FloorArrow, -12, -12), new(PropKind.FloorArrow, -4, 3.5f, 90)],
+            // The south-west lamp stands clear of the start, so the chase camera's view up the lane is free.
+            Props = [.. Lamps((-15, -8), (15, -22), (-15, 22), (15, 22)), new(PropKind.FloorArrow, -12, -12), new(PropKind.FloorArrow, -4, 3.5f, 90)],
         },
         // 10: across the roof to the launch lift, down to the street, and a fast run-off that ends in the bay.
         new()
