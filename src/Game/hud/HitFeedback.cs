@@ -22,6 +22,9 @@ public sealed class HitFeedback : SceneScript
     /// <summary>The hearts, as the car's <see cref="Player"/> hides them: element 0 goes first.</summary>
     public SceneObject[] Hearts = [];
 
+    /// <summary>The lose panel: while it is up no heart is shown, however the level was lost.</summary>
+    public SceneObject? LosePanel;
+
     /// <summary>Every barrier that keeps its own lives; only those of the level shown count.</summary>
     public gameloose[] Barriers = [];
 
@@ -54,7 +57,7 @@ public sealed class HitFeedback : SceneScript
         }
         counted = lost;
 
-        int hits = Player.Of(Game)?.i ?? 0;
+        int hits = LosePanel is { IsLive: true } ? Hearts.Length : Player.Of(Game)?.i ?? 0;
         for (int k = 0; k < Hearts.Length && k < hits; k++)
             if (Hearts[k].ActiveSelf) Hearts[k].SetActive(false);
     }

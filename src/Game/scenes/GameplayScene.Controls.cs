@@ -39,6 +39,8 @@ public static partial class GameplayScene
         var (homeBtn, retryBtn, resumeBtn) = (pause.Home, pause.Retry, pause.Resume);
 
         var lose = UiKit.Panel(canvas, "LoosePanel", UiKit.Center, Vector2.Zero, new Vector2(520, 360), active: false);
+        // A dialog: a level lost (by the car's hits or a barrier's) is not driven on under it.
+        lose.RequirePart<Panel>().Modal = true;
         UiKit.Icon(lose, "Face", IconShape.CryingFace, UiKit.Top, new Vector2(0, 20), 70, UiKit.WarnColor);
         UiKit.Label(lose, "Title", "TOO MANY HITS!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 42, bold: true);
         UiKit.Label(lose, "Hint", "Try again, gently this time", UiKit.Top, new Vector2(0, 160), new Vector2(480, 36), fontSize: 26);
@@ -90,7 +92,7 @@ public static partial class GameplayScene
         });
         scene.Host.Vehicles.GearControl = gears.GearBox;
 
-        BuildHitFeedback(scene, canvas, camera, lives);
+        BuildHitFeedback(scene, canvas, camera, lives, lose);
         DrivingUi.StartHome(ui.StartEnginePanel).OnClick(panels, nameof(GAMEPANELS.OnclickHomeBTn));
         var goals = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
             .Select(o => o.FindChild(Levels.ParkingLevelBuilder.TargetBayName)).OfType<SceneObject>().ToArray();
@@ -130,7 +132,7 @@ public static partial class GameplayScene
         }
     }
     /// <summary>A red flash over the screen and a jolt of the camera for every life lost; the hearts kept to the lives left.</summary>
-    private static void BuildHitFeedback(Scene scene, SceneObject canvas, SceneObject camera, SceneObject[] hearts)
+    private static void BuildHitFeedback(Scene scene, SceneObject canvas, SceneObject camera, SceneObject[] hearts, SceneObject lose)
     {
         var flash = UiKit.Fill(canvas, "HitFlash", active: false);
         flash.AddPart(new Panel { Color = new Rgba(230, 30, 30, 120), Roundness = 0, BlocksPointer = false });
@@ -144,6 +146,7 @@ public static partial class GameplayScene
             Flash = flash,
             Camera = camera.GetPart<ChaseCamera>(),
             Hearts = hearts,
+            LosePanel = lose,
             Barriers = scene.Roots.SelectMany(r => r.GetPartsInChildren<gameloose>()).ToArray(),
         });
     }

@@ -183,8 +183,9 @@ public static partial class LevelSelectScreens
             button.OnClick(script, LevelOperations[k]);
             // Locked buttons are drawn greyed by the renderer; the padlock makes it plain. While the level is locked, a
             // press lands on the lock over the whole button, which says what opens the level.
+            var padlock = UiKit.Icon(button.Owner, "Lock", IconShape.Lock, UiKit.TopRight, new Vector2(-6, 6), 30, new Rgba(250, 210, 80));
+            button.Owner.AddPart(new LockedBadge { Badge = padlock.Owner });
             var lockCover = UiKit.Group(button.Owner, "Locked", UiKit.Center, Vector2.Zero, size);
-            UiKit.Icon(lockCover, "Lock", IconShape.Lock, UiKit.TopRight, new Vector2(-6, 6), 30, new Rgba(250, 210, 80));
             lockCover.AddPart(new Button()).Bind(ButtonBinding.Action("say what opens level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 _ => hint.Locked(level)));
             button.Owner.AddPart(new LockedBadge { Badge = lockCover });

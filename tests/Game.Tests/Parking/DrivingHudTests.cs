@@ -130,6 +130,31 @@ public class DrivingHudTests
     }
 
     [Fact]
+    public void A_level_lost_to_a_barrier_shows_no_heart_and_is_not_driven_on_under_its_lose_panel()
+    {
+        using var game = LevelRun.Open(5);
+        var barrier = game.Find("Level5/LifeBarrier1").RequirePart<gameloose>();
+        var car = ParkingSlice.Car(game);
+        var flash = game.Find("HitFlash").RequirePart<Engine.Animation.AnimationPlayer>();
+        for (int n = 0; n < 4; n++)
+        {
+            game.Host.Call(barrier, "CollisionEntered", () => barrier.Hit(car));
+            game.Frame();
+            if (n < 3) Assert.True(flash.IsPlayingClip(HitFeedback.FlashClip), $"knock {n + 1}: no flash");
+            game.Advance(0.5);
+        }
+        Assert.True(game.RunUntil(() => game.IsShown("LoosePanel"), 4));
+        game.Frame();
+
+        Assert.Equal(0, Enumerable.Range(1, 3).Count(k => game.IsShown($"Life{k}")));
+        var at = car.Position;
+        game.HoldKey("W", 2);
+        Assert.False(game.Host.Router.DrivingAllowed);
+        Assert.True(Vector3.Distance(at, car.Position) < 0.3f, $"the lost car drove from {at} to {car.Position}");
+        Assert.True(game.CanPress("LooseRetryBtn"));
+    }
+
+    [Fact]
     public void The_start_engine_screen_leads_home()
     {
         using var game = ParkingSlice.Start();
