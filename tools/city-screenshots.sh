@@ -39,7 +39,7 @@ play() {
 
 # Level 3: the intro's card over the flight; the red light ahead; the light obeyed once it turned; and, in a second
 # run straight through, the light not obeyed.
-play 3 s:2.5 p:city-intro s:4 t:Return s:0.5 K:w s:3 U:w s:1 K:s s:1.3 U:s s:0.5 p:city-level3-light s:4 K:w s:4.6 p:city-followed s:0.5 U:w
+play 3 s:2.5 p:city-intro s:4 t:Return s:0.5 K:w s:3 U:w s:1 K:space s:1.3 U:space s:0.5 p:city-level3-light s:4 K:w s:4.6 p:city-followed s:0.5 U:w
 play 3 s:6.5 t:Return s:0.5 K:w s:6 p:city-broken s:0.5 U:w
 # Level 1: the indicator lesson holds the car until the right indicator is switched on.
 play 1 s:7 t:Return s:0.3 K:w s:8 U:w s:1.5 p:city-level1-lesson
@@ -50,4 +50,4 @@ play 7 s:9.2 t:Return s:0.3 K:w s:2.2 U:w s:0.8 p:city-level7-oneway
 # Level 8: past the 35 sign on the hill road, then the landslide.
 play 8 s:9.2 t:Return s:0.3 K:w s:8 U:w s:4.5 p:city-level8-landslide
 # Level 9: in from the country, the barriers down and the train going through.
-play 9 s:9.3 t:Return s:0.3 K:w s:5.5 U:w K:s s:2.5 U:s s:6.5 p:city-level9-crossing
+play 9 s:9.3 t:Return s:0.3 K:w s:5.5 U:w K:space s:2.5 U:space s:6.5 p:city-level9-crossing

@@ -25,6 +25,9 @@ public static class DrivingUi
     public const int AdBreakLayer = 10;
     public const int LoadingLayer = 20;
 
+    /// <summary>The readouts sit under every panel of their canvas.</summary>
+    public const int ReadoutLayer = -1;
+
     public sealed record CarButtonSet(SceneObject Column, Button LightOn, Button LightOff, Button Horn, Button Seatbelt,
         Button SoundOff, Button SoundOn, Button Scheme, Button Camera);
 
@@ -124,6 +127,9 @@ public static class DrivingUi
         gearChip.RequirePart<Panel>().BlocksPointer = false;
         var gear = UiKit.Label(gearChip, "Gear", Game.Hud.DrivingHud.DriveLetter, UiKit.Center, Vector2.Zero, new Vector2(36, 36), fontSize: 26,
             bold: true, color: UiKit.GoodColor);
+
+        // Under the screen's messages (a checkpoint's panel, say) rather than over them.
+        level.RequirePart<UiRect>().Layer = speedo.RequirePart<UiRect>().Layer = ReadoutLayer;
 
         var arrow = UiKit.Group(canvas, "GoalArrow", UiKit.TopLeft, Vector2.Zero, new Vector2(72, 72), active: false);
         var icons = new[] { IconShape.ArrowUp, IconShape.ArrowRight, IconShape.ArrowDown, IconShape.ArrowLeft }
