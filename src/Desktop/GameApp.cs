@@ -6,6 +6,7 @@ using ParkCity.Desktop.Cli;
 using ParkCity.Desktop.Rendering;
 using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
@@ -51,7 +52,8 @@ public static class GameApp
         bool bench = options.Bench;
         int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
         RaylibMessages.RouteTo(log, options.Verbose);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
+        // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
+        SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
         // Opened under the bare name, which the window system keeps as the program's class (menus and docks
         // match the desktop entry by it); the title then says which version this is.
         InitWindow(Width, Height, GameBuild.Name);
@@ -76,22 +78,35 @@ public static class GameApp
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log).Open;
 
+        var gl = GlFunctions.Load(out var glProblem);
+        string device = gl?.RendererName() ?? "";
+        host.Graphics.SuggestedAntiAliasing = gl is null ? 0 : GraphicsDevice.SuggestedAntiAliasing(device);
+        if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
+        log.EngineInfo(gl is null
+            ? $"Anti-aliasing is not available: {glProblem}."
+            : $"Drawing on {device}{(GraphicsDevice.IsSoftware(device) ? " (a software rasteriser)" : "")}; anti-aliasing {GraphicsSettings.Name(host.Graphics.AntiAliasing)}.");
+        using var msaa = gl is null ? null : new MsaaTarget(gl);
+
         var audio = new GameAudio(host);
         if (!audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
-        var renderer = new SceneRenderer(host);
-        var ui = new UiLayer(host);
+        var resources = new RenderResources();
+        var gfx = new DrawCalls(resources);
+        var renderer = new SceneRenderer(host, gfx);
+        var ui = new UiLayer(host, gfx);
         var demo = DemoDrive.FromEnvironment(host);
         var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
         int code = 0;
         try
         {
             host.Start(options.Scene);
-            code = Loop(host, renderer, ui, audio, demo, tools, options, frames);
+            code = Loop(host, gfx, msaa, renderer, ui, audio, demo, tools, options, frames);
         }
         finally
         {
             ui.Dispose();
             renderer.Dispose();
+            gfx.Dispose();
+            resources.Dispose();
             audio.Dispose();
             CloseWindow();
             RaylibMessages.Stop();
@@ -104,7 +119,7 @@ public static class GameApp
     public static string StartLine(string dataDir) =>
         $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
 
-    private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    private static int Loop(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
         bool bench = options.Bench;
         var frameStats = new FrameStats(BenchFrames);
@@ -123,8 +138,11 @@ public static class GameApp
 
             BeginDrawing();
             long d0 = Stopwatch.GetTimestamp();
+            gfx.StartFrame();
+            msaa?.Begin(host.Graphics.AntiAliasing);
             renderer.Draw();
             ui.Draw();
+            msaa?.Resolve();
             double drawMs = FrameStats.Ms(d0);
             bool last = frames > 0 && frame == frames - 1;
             if (last && options.Screenshot is { } shot) WriteScreenshot(host, shot);
@@ -150,7 +168,7 @@ public static class GameApp
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, {renderer.LastDrawCount} meshes a frame"));
             Console.WriteLine(frameStats.Summary("game frame (input, game, sound, draw, swap)"));
             Console.WriteLine(drawStats.Summary("renderer draw calls only"));
-            BareLoopBench.Run(renderer, BenchFrames, BenchWarmup);
+
         }
         return 0;
     }

@@ -21,7 +21,12 @@ public static class CliParser
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
-          --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
+          --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
+                              with the engine off, driving and the win celebration; with --scene, that scene's frames
+                              (600 unless --frames); each against a bare replay of the same draw calls
+          --bench-content N   the benchmark fills the level with N copies of its scenery (1 to 64; default 1)
+          --msaa N            anti-aliasing for this run: 0 (off), 2 or 4 (default: the settings' choice, else off
+                              on a software rasteriser and 4 on a graphics card)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
           --version           print the game's version and exit
@@ -103,6 +108,24 @@ public static class CliParser
                     if (scenes.IndexOf(v!) < 0)
                         return Fail($"--scene '{v}' is not a scene of the game. Known scenes: {string.Join(", ", scenes.Names)}.");
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--msaa":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (v is not ("0" or "2" or "4" or "off"))
+                        return Fail($"--msaa '{v}' must be 0 (off), 2 or 4.");
+                    o = o with { Msaa = v == "off" ? 0 : int.Parse(v!, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--bench-content":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 64)
+                        return Fail($"--bench-content '{v}' must be a whole number from 1 to 64.");
+                    o = o with { BenchContent = n };
                     break;
                 }
                 case "--frames":

@@ -20,13 +20,13 @@ public sealed class ParticleDrawer
         new(60, 140, 255, 255), new(200, 90, 255, 255), new(255, 140, 40, 255),
     };
 
-    private readonly Primitives prims;
+    private WorldBatch batch = null!;
 
-    public ParticleDrawer(Primitives prims) => this.prims = prims;
-
-    public void Draw(LiveParts<ParticleEffect>? effects, PhysicsWorld physics, float blend)
+    /// <summary>Gathers every playing burst's particles into <paramref name="into"/>: one copy of a small mesh each, drawn in a few calls.</summary>
+    public void Add(LiveParts<ParticleEffect>? effects, PhysicsWorld physics, float blend, WorldBatch into)
     {
         if (effects is null) return;
+        batch = into;
         foreach (var e in effects)
         {
             if (!e.IsPlaying || !e.Enabled) continue;
@@ -61,7 +61,7 @@ public sealed class ParticleDrawer
         var axis = Vector3.Normalize(new Vector3(Rand(seed, i, 4) - 0.5f, Rand(seed, i, 5) - 0.5f, Rand(seed, i, 6) - 0.5f) + new Vector3(0.01f));
         var rot = Quaternion.CreateFromAxisAngle(axis, a * (5 + Rand(seed, i, 7) * 8));
         var m = Matrix4x4.CreateScale(0.16f, 0.015f, 0.1f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Box, m, Confetti[i % Confetti.Length], emissive: false);
+        batch.Add(MeshShape.Box, m, Confetti[i % Confetti.Length], false);
     }
 
     private void Sparkle(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -74,7 +74,7 @@ public sealed class ParticleDrawer
         float size = 0.05f + 0.12f * twinkle * fade;
         if (size < 0.03f) return;
         var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(t * 4 + i) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Sphere, m, Lighten(color, twinkle), emissive: true);
+        batch.Add(MeshShape.Sphere, m, Lighten(color, twinkle), true);
     }
 
     private void Smoke(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -86,7 +86,7 @@ public sealed class ParticleDrawer
         var p = origin + new Vector3((Rand(seed, i, 1) - 0.5f) * 1.2f * (0.3f + u), a * (0.8f + Rand(seed, i, 2)), (Rand(seed, i, 3) - 0.5f) * 1.2f * (0.3f + u));
         float size = 0.3f + u * 1.3f;
         var c = new Color(color.R, color.G, color.B, (byte)(170 * (1 - u)));
-        prims.Draw(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), c);
+        batch.Add(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), c, false);
     }
 
     private void Tear(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -98,7 +98,7 @@ public sealed class ParticleDrawer
         var p = origin + new Vector3(side * (0.15f + a * 0.6f), 0.2f * a - 4.9f * a * a, (Rand(seed, i, 2) - 0.5f) * 0.2f);
         if (p.Y < origin.Y - 3) return;
         var m = Matrix4x4.CreateScale(0.07f, 0.11f, 0.07f) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Sphere, m, color.A == 255 && color.B < 150 ? new Color(90, 170, 255, 255) : color, emissive: true);
+        batch.Add(MeshShape.Sphere, m, color.A == 255 && color.B < 150 ? new Color(90, 170, 255, 255) : color, true);
     }
 
     private static Color Lighten(Color c, float k) =>

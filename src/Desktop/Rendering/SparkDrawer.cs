@@ -9,11 +9,11 @@ namespace ParkCity.Desktop.Rendering;
 /// flight, falling and cooling from white-yellow to orange as they fade. A chip's path comes from a hash of its burst
 /// and its number, so drawing needs no state beyond the burst's start.
 /// </summary>
-public sealed class SparkDrawer(Primitives prims)
+public sealed class SparkDrawer
 {
     private static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    public void Draw(SparkBursts sparks, double time)
+    public void Add(SparkBursts sparks, double time, WorldBatch batch)
     {
         foreach (ref readonly var b in sparks.All)
         {
@@ -37,7 +37,7 @@ public sealed class SparkDrawer(Primitives prims)
                 var dir = v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : n;
                 var look = ChaseCamera.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
                 var m = Matrix4x4.CreateScale(0.05f, 0.05f, 0.1f + 0.18f * fade) * Matrix4x4.CreateFromQuaternion(look) * Matrix4x4.CreateTranslation(p);
-                prims.Draw(MeshShape.Box, m, new Color((byte)255, (byte)(170 + 80 * fade), (byte)(60 + 150 * fade * fade), (byte)255), emissive: true);
+                batch.Add(MeshShape.Box, m, new Color((byte)255, (byte)(170 + 80 * fade), (byte)(60 + 150 * fade * fade), (byte)255), true);
             }
         }
     }

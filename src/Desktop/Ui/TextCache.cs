@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 
@@ -15,9 +16,14 @@ public sealed class TextCache
     private const float LineSpacing = 1.15f;
 
     private readonly UiFonts fonts;
+    private readonly DrawCalls gfx;
     private readonly Dictionary<(string Text, int Size, int Width, bool Bold), Layout> cache = new();
 
-    public TextCache(UiFonts fonts) => this.fonts = fonts;
+    public TextCache(UiFonts fonts, DrawCalls gfx)
+    {
+        this.fonts = fonts;
+        this.gfx = gfx;
+    }
 
     private sealed record Layout(string[] Lines, float[] Widths, float Width, float Height);
 
@@ -60,7 +66,6 @@ public sealed class TextCache
             size *= 0.9f;
             l = Get(text, size, Math.Max(box.Width, size), bold);
         }
-        var font = FontFor(bold);
         float spacing = Spacing(size);
         float y = box.Y + (box.Height - l.Height) / 2;
         for (int i = 0; i < l.Lines.Length; i++)
@@ -72,9 +77,9 @@ public sealed class TextCache
                 _ => box.X + (box.Width - l.Widths[i]) / 2,
             };
             var pos = new Vector2(x, y + i * size * LineSpacing);
-            DrawTextEx(font, l.Lines[i], pos, size, spacing, color);
+            gfx.Text(bold, l.Lines[i], pos, size, spacing, color);
             // Without a bold face, bold text is drawn once more a hair to the right.
-            if (bold && !fonts.HasBold) DrawTextEx(font, l.Lines[i], pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
+            if (bold && !fonts.HasBold) gfx.Text(bold, l.Lines[i], pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
         }
     }
 

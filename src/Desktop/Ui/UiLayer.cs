@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
@@ -16,6 +17,8 @@ namespace ParkCity.Desktop.Ui;
 public sealed class UiLayer : IDisposable
 {
     private readonly GameHost host;
+    private readonly DrawCalls gfx;
+    private readonly Pen pen;
     private readonly UiFonts fonts;
     private readonly TextCache text;
     private readonly WidgetPainter widgets;
@@ -25,15 +28,18 @@ public sealed class UiLayer : IDisposable
     private readonly WidgetTree drawn = new();
     private Letterbox box = new(1, Vector2.Zero);
 
-    public UiLayer(GameHost host)
+    public UiLayer(GameHost host, DrawCalls gfx)
     {
         this.host = host;
-        fonts = new UiFonts();
+        this.gfx = gfx;
+        fonts = gfx.Resources.Fonts;
         if (fonts.IsFallback) host.Log.EngineInfo("No TrueType font found on this system; the UI uses raylib's built-in font.");
-        text = new TextCache(fonts);
-        controls = new ControlsPainter(text);
-        widgets = new WidgetPainter(text, controls);
-        ads = new AdPainter(text);
+        text = new TextCache(fonts, gfx);
+        pen = new Pen(gfx);
+        var icons = new IconPainter(pen);
+        controls = new ControlsPainter(text, pen, icons);
+        widgets = new WidgetPainter(text, controls, pen, icons);
+        ads = new AdPainter(text, pen, icons);
         // Esc pauses the game; it must not close the window.
         SetExitKey(KeyboardKey.Null);
     }
@@ -54,13 +60,13 @@ public sealed class UiLayer : IDisposable
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
         // The frame may have shown, hidden or loaded things since the router's pass.
         drawn.Rebuild(host.ActiveScene);
-        var cam = new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale };
-        BeginMode2D(cam);
+        pen.Scale = box.Scale;
+        gfx.BeginMode2D(box.Offset, box.Scale);
         widgets.Draw(drawn, host.Router, box, host.Vehicles.ControlScheme);
         ads.DrawBanners(host.Ads);
         ads.DrawInterstitial(host.Ads, host);
-        EndMode2D();
+        gfx.EndMode2D();
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose() { }
 }
