@@ -30,6 +30,12 @@ public sealed class DemoDrive
         this.steer = steer;
     }
 
+    /// <summary>A drive that starts once the scene has settled, steering as given (−1..1): the benchmark's scripted drive.</summary>
+    public static DemoDrive Steering(GameHost host, float steer) => new(host, Math.Clamp(steer, -1, 1));
+
+    /// <summary>The start-engine button has been pressed.</summary>
+    public bool Started => started;
+
     public static DemoDrive? FromEnvironment(GameHost host)
     {
         if (Environment.GetEnvironmentVariable(Variable)?.Trim() is not ("1" or "true" or "on")) return null;

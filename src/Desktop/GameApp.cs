@@ -20,12 +20,11 @@ namespace ParkCity.Desktop;
 /// <summary>
 /// The desktop game: opens the window, starts the host on the saved data, and runs the frame loop —
 /// input, one game frame, sound, then the world and the UI drawn on top. Automated runs (--frames) step
-/// exactly 1/60 s a frame and may write the last frame as a PNG; --bench measures the frame time.
+/// exactly 1/60 s a frame and may write the last frame as a PNG; --bench measures the frames (see <see cref="FrameBench"/>).
 /// </summary>
 public static class GameApp
 {
     public const int Width = 1280, Height = 720;
-    public const int BenchFrames = 600, BenchWarmup = 60;
     private const double FixedFrame = 1.0 / 60.0;
 
     /// <summary>The one line the terminal gets when there is no sound device (the log has its own line).</summary>
@@ -46,11 +45,11 @@ public static class GameApp
         log.AddSink(file);
         log.AddSink(new ConsoleLog(options.Verbose));
         log.EngineInfo(StartLine(dataDir));
-        // The store opens on a worker while the window and its GL context come up: both take a while.
-        var opening = Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
-
         bool bench = options.Bench;
-        int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
+        // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
+        // plays in a store of its own in memory: it leaves the player's progress alone.
+        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
+        int frames = options.Frames;
         RaylibMessages.RouteTo(log, options.Verbose);
         // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
@@ -98,8 +97,10 @@ public static class GameApp
         int code = 0;
         try
         {
-            host.Start(options.Scene);
-            code = Loop(host, gfx, msaa, renderer, ui, audio, demo, tools, options, frames);
+            host.Start(bench && options.Scene is null ? FrameBench.DefaultScene : options.Scene);
+            code = bench
+                ? new FrameBench(host, gfx, msaa, renderer, ui, audio, options).Run()
+                : Loop(host, gfx, msaa, renderer, ui, audio, demo, tools, options, frames);
         }
         finally
         {
@@ -121,14 +122,10 @@ public static class GameApp
 
     private static int Loop(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
-        bool bench = options.Bench;
-        var frameStats = new FrameStats(BenchFrames);
-        var drawStats = new FrameStats(BenchFrames);
         bool firstDrawn = false;
         int frame = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
-            long t0 = Stopwatch.GetTimestamp();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
             ui.Update();
             demo?.Update();
@@ -137,13 +134,7 @@ public static class GameApp
             audio.Update();
 
             BeginDrawing();
-            long d0 = Stopwatch.GetTimestamp();
-            gfx.StartFrame();
-            msaa?.Begin(host.Graphics.AntiAliasing);
-            renderer.Draw();
-            ui.Draw();
-            msaa?.Resolve();
-            double drawMs = FrameStats.Ms(d0);
+            DrawFrame(host, gfx, msaa, renderer, ui);
             bool last = frames > 0 && frame == frames - 1;
             if (last && options.Screenshot is { } shot) WriteScreenshot(host, shot);
             EndDrawing();
@@ -153,27 +144,24 @@ public static class GameApp
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
-                if (bench) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {since.TotalMilliseconds:0} ms after process start"));
-            }
-            if (bench && frame >= BenchWarmup)
-            {
-                frameStats.Add(FrameStats.Ms(t0));
-                drawStats.Add(drawMs);
             }
             frame++;
             if (frames > 0 && frame >= frames) break;
         }
-        if (bench)
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, {renderer.LastDrawCount} meshes a frame"));
-            Console.WriteLine(frameStats.Summary("game frame (input, game, sound, draw, swap)"));
-            Console.WriteLine(drawStats.Summary("renderer draw calls only"));
-
-        }
         return 0;
     }
 
-    private static void WriteScreenshot(GameHost host, string path)
+    /// <summary>The world and the UI over it, through the multisampled buffer when anti-aliasing is on; call between BeginDrawing and EndDrawing.</summary>
+    internal static void DrawFrame(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui)
+    {
+        gfx.StartFrame();
+        msaa?.Begin(host.Graphics.AntiAliasing);
+        renderer.Draw();
+        ui.Draw();
+        msaa?.Resolve();
+    }
+
+    internal static void WriteScreenshot(GameHost host, string path)
     {
         try
         {

@@ -25,7 +25,6 @@ public sealed class UiLayer : IDisposable
     private readonly ControlsPainter controls;
     private readonly AdPainter ads;
     private readonly RaylibInputSource source = new();
-    private readonly WidgetTree drawn = new();
     private Letterbox box = new(1, Vector2.Zero);
 
     public UiLayer(GameHost host, DrawCalls gfx)
@@ -58,8 +57,9 @@ public sealed class UiLayer : IDisposable
     public void Draw()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
-        // The frame may have shown, hidden or loaded things since the router's pass.
-        drawn.Rebuild(host.ActiveScene);
+        // The router's list, built again only when the frame has shown, hidden or loaded things since its pass.
+        var drawn = host.Router.Tree;
+        drawn.Refresh(host.ActiveScene);
         pen.Scale = box.Scale;
         gfx.BeginMode2D(box.Offset, box.Scale);
         widgets.Draw(drawn, host.Router, box, host.Vehicles.ControlScheme);

@@ -46,6 +46,15 @@ public sealed class Scene
     /// <summary>True while the scene runs (loaded and not being torn down).</summary>
     public bool IsLive { get; private set; }
 
+    /// <summary>
+    /// Grows at every change that can alter what is shown and how it is stacked: a part shown or hidden, a part enabled
+    /// or disabled, an object put under another, a widget faded or lifted. A list built from the scene (the widget
+    /// tree) is still right while it has not changed.
+    /// </summary>
+    public long ChangeCount { get; private set; }
+
+    internal void NoteChange() => ChangeCount++;
+
     /// <summary>Free-form data the builders leave for tools and tests (level routes and such).</summary>
     public Dictionary<string, object> Data { get; } = new();
 
@@ -146,12 +155,14 @@ public sealed class Scene
     {
         IsLoaded = true;
         IsLive = true;
+        NoteChange();
         foreach (var r in roots.ToArray()) Refresh(r);
     }
 
     internal void Unload()
     {
         IsLive = false;
+        NoteChange();
         foreach (var r in roots.ToArray()) Hide(r, force: true);
         IsLoaded = false;
         parts.Clear();
@@ -160,7 +171,11 @@ public sealed class Scene
 
     internal void HierarchyChanged(SceneObject obj, bool _) => Refresh(obj);
 
-    internal void NotifyReparented(SceneObject obj) => Physics.ObjectMoved(obj);
+    internal void NotifyReparented(SceneObject obj)
+    {
+        NoteChange();
+        Physics.ObjectMoved(obj);
+    }
 
     internal void Refresh(SceneObject obj)
     {
@@ -204,6 +219,7 @@ public sealed class Scene
     private void StartPart(Part part)
     {
         if (parts.Contains(part)) return;
+        NoteChange();
         parts.Add(part);
         try { part.OnOwnerShown(); }
         catch (Exception ex) { Host.ReportFault(part, "shown", ex); }
@@ -213,6 +229,7 @@ public sealed class Scene
     private void StopPart(Part part)
     {
         if (!parts.Contains(part)) return;
+        NoteChange();
         try { part.OnOwnerHidden(); }
         catch (Exception ex) { Host.ReportFault(part, "hidden", ex); }
         if (part is SceneScript s) pendingStarts.Remove(s);

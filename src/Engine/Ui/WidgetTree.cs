@@ -8,13 +8,16 @@ namespace ParkCity.Engine.Ui;
 /// The shown widgets of a scene in drawing order: canvases by sort order (ties in scene order), then each
 /// canvas's widgets depth first in child order, a sibling's <see cref="UiRect.Layer"/> lifting it above later
 /// siblings. The last item is the topmost. The lists are reused from frame to frame, so a rebuild allocates
-/// nothing once they have grown.
+/// nothing once they have grown, and <see cref="Refresh"/> builds them only after the scene has changed: the router
+/// and the painter share one list a frame.
 /// </summary>
 public sealed class WidgetTree
 {
     private readonly List<UiItem> items = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<List<SceneObject>> childScratch = new();
+    private Scene? builtScene;
+    private long builtChanges = -1;
 
     public IReadOnlyList<UiItem> Items => items;
 
@@ -22,8 +25,22 @@ public sealed class WidgetTree
 
     public int Count => items.Count;
 
+    /// <summary>Builds the list again when the scene has changed since it was last built (or it is another scene); true when it did.</summary>
+    public bool Refresh(Scene? scene)
+    {
+        if (scene == builtScene && scene is not null && scene.ChangeCount == builtChanges) return false;
+        Rebuild(scene);
+        return true;
+    }
+
+    /// <summary>Times the list was built: once per change of the scene, however often it is asked for.</summary>
+    public int Builds { get; private set; }
+
     public void Rebuild(Scene? scene)
     {
+        builtScene = scene;
+        builtChanges = scene?.ChangeCount ?? -1;
+        Builds++;
         items.Clear();
         canvases.Clear();
         if (scene is null || !scene.IsLive) return;
