@@ -1,4 +1,6 @@
+using System.Globalization;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Logging;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 
@@ -36,14 +38,42 @@ public sealed class DemoDrive
     /// <summary>The start-engine button has been pressed.</summary>
     public bool Started => started;
 
-    public static DemoDrive? FromEnvironment(GameHost host)
+    /// <summary>
+    /// The demo drive when <see cref="Variable"/> switches it on, else null. A value of either variable that
+    /// can't be used says so in one line: the drive stays off, or steers straight, or steers as far as it can.
+    /// </summary>
+    public static DemoDrive? FromEnvironment(GameHost host, Func<string, string?>? read = null)
     {
-        if (Environment.GetEnvironmentVariable(Variable)?.Trim() is not ("1" or "true" or "on")) return null;
-        float.TryParse(Environment.GetEnvironmentVariable(SteerVariable), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out float steer);
+        read ??= Environment.GetEnvironmentVariable;
+        var on = read(Variable)?.Trim();
+        if (string.IsNullOrEmpty(on) || on is "0" or "false" or "off") return null;
+        if (on is not ("1" or "true" or "on"))
+        {
+            host.Log.EngineError($"{Variable}='{LogText.Cut(on)}' is not on or off (use 1 or 0); the demo drive stays off.");
+            return null;
+        }
+        float steer = 0;
+        var wanted = read(SteerVariable);
+        if (!string.IsNullOrWhiteSpace(wanted))
+        {
+            if (!float.TryParse(wanted, NumberStyles.Float, CultureInfo.InvariantCulture, out steer) || !float.IsFinite(steer))
+            {
+                host.Log.EngineError($"{SteerVariable}='{LogText.Cut(wanted)}' is not a number from -1 to 1; steering straight (0).");
+                steer = 0;
+            }
+            else if (steer is < -1 or > 1)
+            {
+                float used = Math.Clamp(steer, -1, 1);
+                host.Log.EngineError($"{SteerVariable}='{LogText.Cut(wanted)}' is outside -1 to 1; using {used.ToString(CultureInfo.InvariantCulture)}.");
+                steer = used;
+            }
+        }
         host.Log.EngineInfo("Demo drive is on: the start-engine button is pressed and the throttle held.");
-        return new DemoDrive(host, Math.Clamp(steer, -1, 1));
+        return new DemoDrive(host, steer);
     }
+
+    /// <summary>The steering the drive holds, −1..1.</summary>
+    public float Steer => steer;
 
     public void Update()
     {

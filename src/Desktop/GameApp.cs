@@ -75,7 +75,7 @@ public static class GameApp
         if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
-        host.OpenUrlHandler = new WebOpener(host.Log).Open;
+        host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
 
         var gl = GlFunctions.Load(out var glProblem);
         string device = gl?.RendererName() ?? "";
@@ -123,6 +123,7 @@ public static class GameApp
     private static int Loop(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
         bool firstDrawn = false;
+        bool shotFailed = false;
         int frame = 0;
         while (!WindowShouldClose() && !host.QuitRequested)
         {
@@ -136,7 +137,7 @@ public static class GameApp
             BeginDrawing();
             DrawFrame(host, gfx, msaa, renderer, ui);
             bool last = frames > 0 && frame == frames - 1;
-            if (last && options.Screenshot is { } shot) WriteScreenshot(host, shot);
+            if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
             EndDrawing();
 
             if (!firstDrawn)
@@ -148,8 +149,12 @@ public static class GameApp
             frame++;
             if (frames > 0 && frame >= frames) break;
         }
-        return 0;
+        // A run asked for a picture that couldn't be written has failed, whatever else went well.
+        return shotFailed ? ScreenshotFailedExitCode : 0;
     }
+
+    /// <summary>The exit code of a run whose --screenshot couldn't be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>The world and the UI over it, through the multisampled buffer when anti-aliasing is on; call between BeginDrawing and EndDrawing.</summary>
     internal static void DrawFrame(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui)
@@ -161,7 +166,8 @@ public static class GameApp
         msaa?.Resolve();
     }
 
-    internal static void WriteScreenshot(GameHost host, string path)
+    /// <summary>Writes the frame on screen as a PNG; false, with an error line, when it can't be written.</summary>
+    private static bool WriteScreenshot(GameHost host, string path)
     {
         try
         {
@@ -173,18 +179,21 @@ public static class GameApp
                 if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width <= 0 || img.Height <= 0)
                 {
                     // Not the layout the small writer reads: the graphics library writes it instead.
-                    if (!ExportImage(img, path)) host.Log.EngineError($"The screenshot '{path}' could not be written.");
-                    return;
+                    if (ExportImage(img, path)) return true;
+                    host.Log.EngineError($"The screenshot '{LogText.Cut(path)}' could not be written.");
+                    return false;
                 }
                 byte[] png;
                 unsafe { png = PngWriter.Encode(new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4), img.Width, img.Height); }
                 File.WriteAllBytes(path, png);
+                return true;
             }
             finally { UnloadImage(img); }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            host.Log.EngineError($"The screenshot '{path}' could not be written: {ex.Message}");
+            host.Log.EngineError($"The screenshot '{LogText.Cut(path)}' could not be written: {ex.Message}");
+            return false;
         }
     }
 }

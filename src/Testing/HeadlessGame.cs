@@ -75,7 +75,7 @@ public sealed class HeadlessGame : IDisposable
 
     public AdService Ads => Host.Ads;
 
-    /// <summary>Every ad request so far: operation and game time.</summary>
+    /// <summary>The ad requests so far, the latest few hundred of them: operation and game time.</summary>
     public IReadOnlyList<AdCall> AdCalls => Host.Ads.Calls;
 
     /// <summary>Runs frames of the manual clock.</summary>

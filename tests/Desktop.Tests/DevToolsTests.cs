@@ -72,4 +72,24 @@ public sealed class DevToolsTests
         Assert.Equal(0.25f, prefs.GetFloat("musicSound"));
         Assert.False(prefs.HasKey("Paisa"));
     }
+
+    [Theory]
+    [InlineData("1", null, true, 0f, null)]
+    [InlineData("1", "0.5", true, 0.5f, null)]
+    [InlineData("1", "NaN", true, 0f, "PARKCITY_DEMO_STEER='NaN' is not a number from -1 to 1; steering straight (0).")]
+    [InlineData("1", "left", true, 0f, "PARKCITY_DEMO_STEER='left' is not a number from -1 to 1; steering straight (0).")]
+    [InlineData("1", "-7", true, -1f, "PARKCITY_DEMO_STEER='-7' is outside -1 to 1; using -1.")]
+    [InlineData("yes please", "0.5", false, 0f, "PARKCITY_DEMO_DRIVE='yes please' is not on or off (use 1 or 0); the demo drive stays off.")]
+    [InlineData("0", "NaN", false, 0f, null)]
+    public void Demo_variables_with_bad_values_say_so_in_one_line(string drive, string? steer, bool on, float steering, string? said)
+    {
+        using var game = Fixture();
+        var env = new Dictionary<string, string?> { [DemoDrive.Variable] = drive, [DemoDrive.SteerVariable] = steer };
+        var demo = DemoDrive.FromEnvironment(game.Host, env.GetValueOrDefault);
+
+        Assert.Equal(on, demo is not null);
+        if (demo is not null) Assert.Equal(steering, demo.Steer);
+        if (said is null) Assert.Empty(game.Errors);
+        else Assert.Equal(GameLog.EnginePrefix + said, Assert.Single(game.Errors).Text);
+    }
 }

@@ -54,6 +54,21 @@ public sealed class SmokeTests : IDisposable
         Assert.DoesNotContain(GameApp.NoSoundNotice, result.Err);
     }
 
+    [SkippableFact]
+    public void A_screenshot_that_cant_be_written_fails_the_run_with_code_1_and_a_line()
+    {
+        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
+        var blocker = Path.Combine(dir, "a-file");
+        File.WriteAllText(blocker, "a file where the screenshot's folder should be");
+        var shot = Path.Combine(blocker, "shot.png");
+        var result = GameProcess.Run("xvfb-run",
+            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
+                    "--scene", "Mainmenu", "--frames", "2", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Err}");
+        Assert.Contains($"The screenshot '{shot}' could not be written", result.Err);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is empty")]
     [InlineData(":4242", "the display ':4242' (DISPLAY) does not answer")]

@@ -6,13 +6,15 @@ using ParkCity.Engine.Saved;
 // and prints one line per command, so a test can restart it or kill it between a set and a clean close.
 //
 //   ParkCity.PrefsProbe PATH COMMAND...
-//   set-int KEY VALUE | set-float KEY BITS(hex) | get-int KEY | get-float KEY | has KEY | hang
+//   set-int KEY VALUE | set-float KEY BITS(hex) | get-int KEY | get-float KEY | has KEY | saving | hang
+//
+// "saving" prints "yes" while the store saves, else the reason it gives the player.
 //
 // Floats travel as their 32-bit pattern in hex so the test can check them bit for bit.
 
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: ParkCity.PrefsProbe PATH [set-int KEY VALUE | set-float KEY BITS | get-int KEY | get-float KEY | has KEY | hang]...");
+    Console.Error.WriteLine("usage: ParkCity.PrefsProbe PATH [set-int KEY VALUE | set-float KEY BITS | get-int KEY | get-float KEY | has KEY | saving | hang]...");
     return 2;
 }
 
@@ -43,6 +45,9 @@ for (int i = 1; i < args.Length; i++)
             break;
         case "has":
             Console.WriteLine(store.HasKey(args[++i]) ? "yes" : "no");
+            break;
+        case "saving":
+            Console.WriteLine(store.Problem ?? "yes");
             break;
         case "hang":
             // The test kills the process here, before the store is ever closed.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Ui;
 
@@ -44,7 +45,7 @@ public sealed class DevTools
         string at = p.Frame.ToString(CultureInfo.InvariantCulture);
         if (host.ActiveScene is not { } scene)
         {
-            host.Log.EngineInfo($"Developer tool: '{p.Button}' not pressed at frame {at}: no scene is shown.");
+            host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' not pressed at frame {at}: no scene is shown.");
             return;
         }
         var buttons = scene.FindAll(p.Button).Select(o => o.GetPart<Button>()).OfType<Button>().ToList();
@@ -58,12 +59,12 @@ public sealed class DevTools
             {
                 if (host.Router.TryPress(b, out var whyNot))
                 {
-                    host.Log.EngineInfo($"Developer tool: '{p.Button}' pressed at frame {at}.");
+                    host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' pressed at frame {at}.");
                     return;
                 }
                 why ??= whyNot;
             }
         }
-        host.Log.EngineInfo($"Developer tool: '{p.Button}' not pressed at frame {at}: {why ?? "it refused the press"}.");
+        host.Log.EngineInfo($"Developer tool: '{LogText.Cut(p.Button)}' not pressed at frame {at}: {why ?? "it refused the press"}.");
     }
 }

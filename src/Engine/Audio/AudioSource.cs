@@ -8,7 +8,12 @@ public sealed class AudioSource : Part, IFrameUpdate
     private float volume = 1f;
 
     public string Clip { get; set; } = "";
-    public float Volume { get => volume; set => volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>0..1; a NaN leaves the volume as it was.</summary>
+    public float Volume
+    {
+        get => volume;
+        set { if (!float.IsNaN(value)) volume = Math.Clamp(value, 0f, 1f); }
+    }
     public bool Loop { get; set; }
     public bool PlayOnShow { get; set; }
 

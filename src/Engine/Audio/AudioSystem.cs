@@ -11,7 +11,7 @@ public sealed class AudioSystem
     public float GlobalListenerVolume
     {
         get => listenerVolume;
-        set => listenerVolume = Math.Clamp(value, 0f, 1f);
+        set { if (!float.IsNaN(value)) listenerVolume = Math.Clamp(value, 0f, 1f); }
     }
 
     /// <summary>

@@ -48,6 +48,8 @@ public sealed partial class GameHost
         Pointer = new PointerAxes(() => FrameCount);
         Router = new InputRouter(this);
         Graphics = new GraphicsSettings(prefs);
+        if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
+        prefs.ProblemFound += Notices.Post;
     }
 
     public GameLog Log { get; }
@@ -68,6 +70,9 @@ public sealed partial class GameHost
     /// <summary>How the window draws (anti-aliasing), as the player chose it; headless runs keep it and draw nothing.</summary>
     public GraphicsSettings Graphics { get; }
     public InputState Input { get; }
+
+    /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>
+    public PlayerNotices Notices { get; } = new();
 
     /// <summary>The pointer's axes and button edges of this frame, fed by the input router (or a test) before each frame.</summary>
     public PointerAxes Pointer { get; }

@@ -16,6 +16,9 @@ public sealed class HostSlots
     /// <summary>Keeps <paramref name="value"/> under <typeparamref name="T"/> (null clears the slot).</summary>
     public void Set<T>(T? value) where T : class => slots[typeof(T)] = value;
 
+    /// <summary>The scripts the slots hold now, live or of an unloaded scene (tools and tests: what keeps which scene alive).</summary>
+    public IEnumerable<SceneScript> Scripts => slots.Values.OfType<SceneScript>();
+
     /// <summary>The value kept under <typeparamref name="T"/>, made on first use.</summary>
     public T GetOrAdd<T>() where T : class, new()
     {

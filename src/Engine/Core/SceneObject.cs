@@ -78,19 +78,35 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; TransformVersion++; }
+        set
+        {
+            if (!Finite.Is(value)) return;
+            localPosition = value;
+            TransformVersion++;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); TransformVersion++; }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (!Finite.Is(q)) return;
+            localRotation = q;
+            TransformVersion++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; TransformVersion++; }
+        set
+        {
+            if (!Finite.Is(value)) return;
+            localScale = value;
+            TransformVersion++;
+        }
     }
 
     /// <summary>Scale, then rotation, then translation, then the parent's.</summary>

@@ -1,3 +1,5 @@
+using ParkCity.Engine.Core;
+
 namespace ParkCity.Engine.Input;
 
 /// <summary>
@@ -8,7 +10,9 @@ public sealed class InputState
 {
     private readonly Dictionary<string, DriverInput> sources = new(StringComparer.Ordinal);
 
-    internal void Set(string source, DriverInput input) => sources[source] = input;
+    /// <summary>Sets a source's input; a part that isn't a finite number counts as 0.</summary>
+    internal void Set(string source, DriverInput input) =>
+        sources[source] = new DriverInput(Finite.OrZero(input.Throttle), Finite.OrZero(input.Brake), Finite.OrZero(input.Steer), input.Handbrake);
 
     internal void Clear(string source) => sources.Remove(source);
 

@@ -17,8 +17,9 @@ public sealed class RigidBody : Part
     private bool useGravity = true;
     private bool freezeRotation;
 
-    public float Mass { get => mass; set { mass = MathF.Max(value, 1e-4f); Changed(); } }
-    public float Drag { get => drag; set { drag = MathF.Max(0, value); Changed(); } }
+    // Sets that aren't finite numbers are refused: one would spread through the solver to every body it touches.
+    public float Mass { get => mass; set { if (!float.IsFinite(value)) return; mass = MathF.Max(value, 1e-4f); Changed(); } }
+    public float Drag { get => drag; set { if (!float.IsFinite(value)) return; drag = MathF.Max(0, value); Changed(); } }
     public float AngularDrag { get; set; } = 0.05f;
     public bool IsKinematic { get => isKinematic; set { isKinematic = value; Changed(); } }
     public bool UseGravity { get => useGravity; set { useGravity = value; Changed(); } }
@@ -29,13 +30,23 @@ public sealed class RigidBody : Part
     public Vector3 Velocity
     {
         get => Native?.GetVelocity() ?? velocity;
-        set { velocity = value; Native?.SetVelocity(value); }
+        set
+        {
+            if (!Finite.Is(value)) return;
+            velocity = value;
+            Native?.SetVelocity(value);
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => Native?.GetAngularVelocity() ?? angularVelocity;
-        set { angularVelocity = value; Native?.SetAngularVelocity(value); }
+        set
+        {
+            if (!Finite.Is(value)) return;
+            angularVelocity = value;
+            Native?.SetAngularVelocity(value);
+        }
     }
 
     /// <summary>The physics engine's body while the object is live.</summary>
@@ -44,6 +55,7 @@ public sealed class RigidBody : Part
     /// <summary>Moves the body and its object at once (teleport).</summary>
     public void MoveTo(Vector3 position, Quaternion rotation)
     {
+        if (!Finite.Is(position) || !Finite.Is(Quaternion.Normalize(rotation))) return;
         Owner.Position = position;
         Owner.Rotation = rotation;
         Native?.Teleport(position, rotation);
@@ -51,6 +63,7 @@ public sealed class RigidBody : Part
 
     public void AddImpulse(Vector3 impulse)
     {
+        if (!Finite.Is(impulse)) return;
         if (Native is not null) Native.ApplyImpulse(impulse);
         else velocity += impulse / mass;
     }

@@ -5,92 +5,217 @@ using ParkCity.Engine.Logging;
 namespace ParkCity.Engine.Saved;
 
 /// <summary>
-/// Opens the store's file for the game. A file that is corrupt or can't be opened is moved aside
-/// (with its WAL and shared-memory companions) and a fresh file is started; if not even a fresh file can
-/// be made, the run keeps its values in memory. Each of these says so in one error line.
+/// Opens the store's file for the game, telling damage from access:
+/// <list type="bullet">
+/// <item>the data folder is locked for the run; when another game holds it, this one plays from what the
+/// file holds now and keeps its changes in memory;</item>
+/// <item>a file that is damaged or not a store of ours has every value that can still be read copied into
+/// a fresh store, and is moved aside (with its WAL and shared-memory companions);</item>
+/// <item>a file that can't be read or written for lack of permission, a folder that can't be written, or a
+/// file that is busy is never moved or renamed: the run plays from what could be read, in memory.</item>
+/// </list>
+/// Each of these says so in one error line, and in <see cref="PrefStore.Problem"/> for the player when
+/// progress can't be saved.
 /// </summary>
 internal static class PrefFileOpener
 {
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
-    // SQLite result codes that say the file is fine but busy or the machine is short of something:
-    // such a file must not be moved aside.
-    private const int Busy = 5, Locked = 6, NoMemory = 7, Full = 13;
+    // SQLite result codes that mean the file is damaged or is not a database at all. Every other failure
+    // (busy, locked, no permission, read-only, out of memory or disk, I/O trouble) leaves the file alone.
+    private const int Corrupt = 11, Format = 24, NotADatabase = 26;
 
     public static PrefStore Open(string path, GameLog log, Func<DateTime>? utcNow = null)
     {
         path = System.IO.Path.GetFullPath(path);
+        var folder = System.IO.Path.GetDirectoryName(path);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.EngineError($"The saved data at '{path}' couldn't be opened: its folder couldn't be made ({ex.Message.TrimEnd('.')}). " +
+                            "This run keeps its saved values in memory only: they will be lost when the game quits.");
+            return new PrefStore([], log, PrefProblems.NoFolder(path, ex.Message.TrimEnd('.')), null);
+        }
+
+        var taken = FolderLock.Take(path);
+        switch (taken.Outcome)
+        {
+            case FolderLockOutcome.TakenByAnotherGame:
+                return FromCopy(path, log, null, PrefProblems.SecondGame(path), n =>
+                    $"Another game is already using the data folder '{folder}' (it holds '{FolderLock.PathFor(path)}'); this run plays from the " +
+                    $"{Count(n)} it read and keeps its changes in memory only: they will be lost when it quits.");
+            case FolderLockOutcome.FolderNotWritable:
+                return FromCopy(path, log, null, PrefProblems.FolderNotWritable(path), n =>
+                    $"The data folder '{folder}' can't be written ({taken.Reason?.TrimEnd('.')}); the saved data at '{path}' was left as it is, and this run " +
+                    $"plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
+        }
+
+        var held = taken.Lock!;
+        try
+        {
+            return OpenLocked(path, log, utcNow ?? (() => DateTime.UtcNow), held);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    private static PrefStore OpenLocked(string path, GameLog log, Func<DateTime> utcNow, FolderLock held)
+    {
+        // A lock file may be writable in a folder that isn't (made before the folder was locked down): the folder is tried itself.
+        if (FolderWriteProblem(path) is { } folderWhy)
+            return FromCopy(path, log, held, PrefProblems.FolderNotWritable(path), n =>
+                $"The data folder '{System.IO.Path.GetDirectoryName(path)}' can't be written ({folderWhy}); the saved data at '{path}' was left as it is, and this run " +
+                $"plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
+        if (File.Exists(path))
+        {
+            switch (Access(path, out var why))
+            {
+                case FileReach.None:
+                    log.EngineError($"The saved data at '{path}' can't be read ({why}); the file was left as it is, and this run starts from empty values kept in memory only: they will be lost when the game quits.");
+                    return new PrefStore([], log, PrefProblems.Unreadable(path), held);
+                case FileReach.Read:
+                    return FromCopy(path, log, held, PrefProblems.FileNotWritable(path), n =>
+                        $"The saved data at '{path}' can't be written ({why}); the file was left as it is, and this run plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
+            }
+        }
+
         Exception first;
         try
         {
-            return OpenStore(path, log);
+            return new PrefStore(SqlitePrefBackend.Open(path, log), log, held);
         }
         catch (Exception ex) when (IsOpenFailure(ex))
         {
             first = ex;
         }
 
-        if (first is SqliteException { SqliteErrorCode: Busy or Locked or NoMemory or Full })
-            return InMemory(log, $"The saved data at '{path}' couldn't be opened ({Describe(first)}); the file was left as it is, and this run keeps its saved values in memory only: they will be lost when the game quits.");
+        if (!IsDamage(first, path))
+            return FromCopy(path, log, held, PrefProblems.CantOpen(path, Describe(first)), n =>
+                $"The saved data at '{path}' couldn't be opened ({Describe(first)}); the file was left as it is, and this run plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
 
-        string? moved = null;
-        if (File.Exists(path) || Directory.Exists(path))
-        {
-            try
-            {
-                moved = MoveAside(path, (utcNow ?? (() => DateTime.UtcNow))());
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return InMemory(log, $"The saved data at '{path}' couldn't be opened ({Describe(first)}) nor moved aside ({ex.Message}); this run keeps its saved values in memory only: they will be lost when the game quits.");
-            }
-        }
+        return Salvage(path, log, utcNow, held, first);
+    }
 
+    /// <summary>Copies what can be read into a fresh store and moves the damaged file aside.</summary>
+    private static PrefStore Salvage(string path, GameLog log, Func<DateTime> utcNow, FolderLock held, Exception first)
+    {
+        var kept = Directory.Exists(path) ? [] : PrefFileReader.Read(path, log);
+        string moved;
         try
         {
-            var store = OpenStore(path, log);
-            log.EngineError(moved is null
-                ? $"The saved data at '{path}' couldn't be opened ({Describe(first)}); a fresh store was started there."
-                : $"The saved data at '{path}' couldn't be opened ({Describe(first)}); the old file was moved to '{moved}' and a fresh store was started.");
-            return store;
+            moved = MoveAside(path, utcNow());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.EngineError($"The saved data at '{path}' is damaged ({Describe(first)}) and couldn't be moved aside ({ex.Message.TrimEnd('.')}); it was left as it is, and this run plays from the {Count(kept.Count)} it read, keeping changes in memory only: they will be lost when the game quits.");
+            return new PrefStore(kept, log, PrefProblems.CantOpen(path, Describe(first)), held);
+        }
+
+        SqlitePrefBackend fresh;
+        try
+        {
+            fresh = SqlitePrefBackend.Open(path, log);
         }
         catch (Exception ex) when (IsOpenFailure(ex))
         {
-            string where = moved is null ? "" : $" The old file was moved to '{moved}'.";
-            return InMemory(log, $"The saved data at '{path}' couldn't be opened ({Describe(first)}) and no fresh store could be made there ({Describe(ex)}).{where} This run keeps its saved values in memory only: they will be lost when the game quits.");
+            log.EngineError($"The saved data at '{path}' couldn't be opened ({Describe(first)}) and no fresh store could be made there ({Describe(ex)}). The old file was moved to '{moved}'. " +
+                            $"This run plays from the {Count(kept.Count)} it read, keeping changes in memory only: they will be lost when the game quits.");
+            return new PrefStore(kept, log, PrefProblems.NoFreshStore(path, Describe(ex)), held);
         }
-    }
 
-    private static PrefStore OpenStore(string path, GameLog log)
-    {
-        var folder = System.IO.Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var backend = SqlitePrefBackend.Open(path, log);
         try
         {
-            return new PrefStore(backend, log);
+            fresh.WriteAll(kept);
         }
-        catch
+        catch (Exception ex) when (ex is SqliteException or IOException)
         {
-            backend.Dispose();
-            throw;
+            fresh.Dispose();
+            log.EngineError($"The saved data at '{path}' was damaged ({Describe(first)}) and was moved to '{moved}'; the {Count(kept.Count)} still readable couldn't be written to a fresh store ({Describe(ex)}), so this run keeps them in memory only.");
+            return new PrefStore(kept, log, PrefProblems.NoFreshStore(path, Describe(ex)), held);
+        }
+
+        log.EngineError(kept.Count == 0
+            ? $"The saved data at '{path}' couldn't be opened ({Describe(first)}); the old file was moved to '{moved}' and a fresh store was started."
+            : $"The saved data at '{path}' was damaged ({Describe(first)}); {Count(kept.Count)} could still be read and were kept in a fresh store, and the damaged file was moved to '{moved}'.");
+        return new PrefStore(fresh, log, held);
+    }
+
+    /// <summary>A store in memory that starts from what the file holds now; the file is not touched.</summary>
+    private static PrefStore FromCopy(string path, GameLog log, FolderLock? held, string problem, Func<int, string> line)
+    {
+        var rows = PrefFileReader.Read(path, log);
+        log.EngineError(line(rows.Count));
+        return new PrefStore(rows, log, problem, held);
+    }
+
+    private static string Count(int n) => n == 1 ? "1 saved value" : n.ToString(CultureInfo.InvariantCulture) + " saved values";
+
+    /// <summary>Why nothing can be made in the store's folder; null when a file can be made there.</summary>
+    private static string? FolderWriteProblem(string path)
+    {
+        string probe = path + ".probe-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message.TrimEnd('.');
         }
     }
 
-    private static PrefStore InMemory(GameLog log, string message)
+    /// <summary>How far this process may use the file: not at all, read only, or read and write.</summary>
+    private static FileReach Access(string path, out string why)
     {
-        log.EngineError(message);
-        return PrefStore.InMemory();
+        why = "";
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete)) { }
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            why = ex.Message.TrimEnd('.');
+            return FileReach.None;
+        }
+        catch (IOException)
+        {
+            return FileReach.ReadWrite;   // something else; SQLite will say what
+        }
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+        }
+        catch (Exception ex) when (ex is UnauthorizedAccessException or IOException)
+        {
+            why = ex.Message.TrimEnd('.');
+            return FileReach.Read;
+        }
+        return FileReach.ReadWrite;
     }
+
+    private enum FileReach { None, Read, ReadWrite }
 
     private static bool IsOpenFailure(Exception ex) =>
         ex is SqliteException or PrefStoreFormatException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
+    /// <summary>Damage, or a file that is not a store of ours: the cases where the file is moved aside.</summary>
+    private static bool IsDamage(Exception ex, string path) =>
+        Directory.Exists(path)
+        || ex is PrefStoreFormatException
+        || ex is SqliteException s && (s.SqliteErrorCode & 0xFF) is Corrupt or Format or NotADatabase;
+
     private static string Describe(Exception ex) => ex switch
     {
         PrefStoreFormatException f => f.Message,
-        SqliteException s => s.Message.TrimEnd('.'),
-        _ => ex.Message.TrimEnd('.'),
+        SqliteException s => LogText.Cut(s.Message.TrimEnd('.')),
+        _ => LogText.Cut(ex.Message.TrimEnd('.')),
     };
 
     /// <summary>Renames the file (or whatever stands in its place) and its companions; returns the new name.</summary>

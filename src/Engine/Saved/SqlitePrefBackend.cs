@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 using ParkCity.Engine.Logging;
 
@@ -42,20 +41,14 @@ public sealed class SqlitePrefBackend : IPrefBackend
     /// </summary>
     public static SqlitePrefBackend Open(string path, GameLog? log = null)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose; the store must really let go.
-            Pooling = false,
-            DefaultTimeout = 5,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        // Nothing is written before the file is known to be ours, and the check reads it without write access:
+        // a foreign or damaged file moved aside stays exactly as it was (no journal folded back into it on close).
+        if (File.Exists(path) && new FileInfo(path).Length > 0) Inspect(path);
+
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
-            // Nothing is written before the file is known to be ours: a foreign file moved aside stays as it was.
-            CheckIntegrity(connection);
             bool empty = CheckTables(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // FULL makes each commit durable on power loss too, not only on a killed process.
@@ -70,16 +63,33 @@ public sealed class SqlitePrefBackend : IPrefBackend
         }
     }
 
-    private static void CheckIntegrity(SqliteConnection connection)
+    internal static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose; the store must really let go.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
+    private static void Inspect(string path)
+    {
+        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+        connection.Open();
+        CheckIntegrity(connection);
+        CheckTables(connection);
+    }
+
+    internal static void CheckIntegrity(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
         cmd.CommandText = "PRAGMA quick_check";
         var result = cmd.ExecuteScalar() as string;
-        if (result != "ok") throw new PrefStoreFormatException($"the file failed its integrity check ({result ?? "no answer"})");
+        if (result != "ok") throw new PrefStoreFormatException($"the file failed its integrity check ({LogText.Cut(result?.Replace('\n', ' ') ?? "no answer")})", damaged: true);
     }
 
     /// <summary>True for an empty database; throws for one whose tables are not the store's.</summary>
-    private static bool CheckTables(SqliteConnection connection)
+    internal static bool CheckTables(SqliteConnection connection)
     {
         var tables = new List<string>();
         using (var cmd = connection.CreateCommand())
@@ -90,7 +100,7 @@ public sealed class SqlitePrefBackend : IPrefBackend
         }
         if (tables.Count == 0) return true;
         if (!tables.Contains(Table))
-            throw new PrefStoreFormatException($"it is a database without a '{Table}' table (tables: {string.Join(", ", tables)})");
+            throw new PrefStoreFormatException($"it is a database without a '{Table}' table (tables: {LogText.Cut(string.Join(", ", tables))})");
 
         var columns = new List<string>();
         using (var cmd = connection.CreateCommand())
@@ -100,7 +110,7 @@ public sealed class SqlitePrefBackend : IPrefBackend
             while (reader.Read()) columns.Add(reader.GetString(0));
         }
         if (!columns.SequenceEqual(Columns, StringComparer.OrdinalIgnoreCase))
-            throw new PrefStoreFormatException($"its '{Table}' table has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", Columns)})");
+            throw new PrefStoreFormatException($"its '{Table}' table has the columns ({LogText.Cut(string.Join(", ", columns))}) instead of ({string.Join(", ", Columns)})");
         return false;
     }
 
@@ -115,53 +125,39 @@ public sealed class SqlitePrefBackend : IPrefBackend
     {
         var rows = new List<(string, PrefType, int, float)>();
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = $"SELECT key, type, value FROM {Table}";
+        cmd.CommandText = $"SELECT {PrefRowReader.Select} FROM {Table}";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
-        {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
-            {
-                log?.EngineError($"A saved value in '{Path}' has an empty field and was skipped.");
-                continue;
-            }
-            string key = reader.GetString(0);
-            long type = reader.GetInt64(1);
-            long raw = reader.GetInt64(2);
-            if (raw < int.MinValue || raw > int.MaxValue || (type != (long)PrefType.Int && type != (long)PrefType.Float))
-            {
-                log?.EngineError(string.Create(CultureInfo.InvariantCulture,
-                    $"The saved value of '{key}' in '{Path}' (type {type}, value {raw}) is not a 32-bit integer or float and was skipped."));
-                continue;
-            }
-            int bits = (int)raw;
-            rows.Add(type == (long)PrefType.Int
-                ? (key, PrefType.Int, bits, 0f)
-                : (key, PrefType.Float, 0, BitConverter.Int32BitsToSingle(bits)));
-        }
+            if (PrefRowReader.TryRead(PrefRowReader.Columns(reader, 0), Path, log, out var row)) rows.Add(row);
         return rows;
     }
 
     /// <summary>
-    /// Commits one value. A failure (disk full, file taken away) is an error line, never an exception:
-    /// the value stays in the store's memory for the rest of the run.
+    /// Commits one value. Throws when it can't be committed (disk full, file taken away, store closed);
+    /// the store keeps the value in memory and says so.
     /// </summary>
     public void Write(string key, PrefType type, int intValue, float floatValue)
     {
-        if (disposed)
-        {
-            log?.EngineError($"'{key}' was set after the store at '{Path}' was closed; it is kept for this run only.");
-            return;
-        }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        upsert.Parameters["$key"].Value = key;
+        upsert.Parameters["$type"].Value = (long)type;
+        upsert.Parameters["$value"].Value = (long)(type == PrefType.Float ? BitConverter.SingleToInt32Bits(floatValue) : intValue);
+        upsert.ExecuteNonQuery();
+    }
+
+    /// <summary>Commits many values in one transaction (a fresh store filled from a damaged one).</summary>
+    internal void WriteAll(IEnumerable<(string Key, PrefType Type, int IntValue, float FloatValue)> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        upsert.Transaction = transaction;
         try
         {
-            upsert.Parameters["$key"].Value = key;
-            upsert.Parameters["$type"].Value = (long)type;
-            upsert.Parameters["$value"].Value = (long)(type == PrefType.Float ? BitConverter.SingleToInt32Bits(floatValue) : intValue);
-            upsert.ExecuteNonQuery();
+            foreach (var (key, type, i, f) in rows) Write(key, type, i, f);
+            transaction.Commit();
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidOperationException or IOException)
+        finally
         {
-            log?.EngineError($"Saving '{key}' to '{Path}' failed ({ex.Message}); the value is kept for this run only.");
+            upsert.Transaction = null;
         }
     }
 

@@ -9,7 +9,7 @@ namespace ParkCity.Engine.Services;
 /// its game time. Callers never wait for anything: what happens to a request is the wrapper's business.
 /// </summary>
 /// <remarks>
-/// <para>The policy. Every request is recorded in <see cref="Calls"/>, shown or not. Nothing is shown in a
+/// <para>The policy. Every request is recorded in <see cref="Calls"/> (the latest few hundred), shown or not. Nothing is shown in a
 /// run whose consent does not allow ads (<see cref="AdsAllowed"/>): no banner, no interstitial. An
 /// interstitial is put on screen at most once per <see cref="InterstitialSpacing"/> seconds of play, never
 /// while another one is up and never over the consent form (<see cref="Blocked"/>), and only when the ads
@@ -36,7 +36,7 @@ public sealed class AdService
     /// <summary>An interstitial is put on screen at most once in this many seconds of play.</summary>
     public const double InterstitialSpacing = 60;
 
-    private readonly List<AdCall> calls = new();
+    private readonly AdCallRecord calls = new();
     private readonly bool[] banners = new bool[3];
     private GameHost? host;
     private double lastInterstitial = double.NegativeInfinity;
@@ -51,8 +51,8 @@ public sealed class AdService
     private double Now => host?.Time ?? 0;
     private AdsSdk? Sdk => host?.Services.Ads;
 
-    /// <summary>Every request so far, in order.</summary>
-    public IReadOnlyList<AdCall> Calls => calls;
+    /// <summary>The latest requests (the last <see cref="AdCallRecord.Capacity"/>), in order; <see cref="AdCallRecord.Total"/> counts them all.</summary>
+    public AdCallRecord Calls => calls;
 
     /// <summary>
     /// Whether ads may be shown at all this run. True until the consent step decides: then it is what the

@@ -17,14 +17,27 @@ public sealed class WebOpener
 {
     private readonly GameLog log;
     private readonly Func<ProcessStartInfo, bool> start;
+    private readonly Action<string>? tell;
+
+    /// <summary>How long the system's opener may take to say it failed before the game stops listening.</summary>
+    public static readonly TimeSpan OpenerAnswerTime = TimeSpan.FromSeconds(20);
 
     /// <param name="log">Where refusals and a missing opener are reported.</param>
     /// <param name="start">Starts the process; false when the opener program is not there (tests replace it).</param>
-    public WebOpener(GameLog log, Func<ProcessStartInfo, bool>? start = null)
+    /// <param name="tell">Shows the player a short message when a page can't be opened; called on any thread.</param>
+    public WebOpener(GameLog log, Func<ProcessStartInfo, bool>? start = null, Action<string>? tell = null)
     {
         this.log = log;
+        this.tell = tell;
         this.start = start ?? StartProcess;
     }
+
+    /// <summary>What the player reads when a page can't be opened.</summary>
+    public static string CantOpenNotice(string address) =>
+        "The page couldn't be opened: no web browser was found. Its address is " + LogText.Cut(address);
+
+    /// <summary>What the player reads when an address is refused.</summary>
+    public const string RefusedNotice = "This link can't be opened: it isn't a web page address.";
 
     /// <summary>
     /// The address in its normalised form when it is an absolute http or https address with a host;
@@ -65,12 +78,14 @@ public sealed class WebOpener
         var url = Normalise(address);
         if (url is null)
         {
-            host.Log.EngineError($"Not opening \"{address}\": only http and https addresses are opened.");
+            host.Log.EngineError($"Not opening \"{LogText.Cut(address)}\": only http and https addresses are opened.");
+            host.Notices.Post(RefusedNotice);
             return;
         }
         if (host.OpenUrlHandler is not { } open)
         {
-            host.Log.EngineInfo($"No web opener is available; not opening {url}");
+            host.Log.EngineInfo($"No web opener is available; not opening {LogText.Cut(url)}");
+            host.Notices.Post(CantOpenNotice(url));
             return;
         }
         open(url);
@@ -82,7 +97,8 @@ public sealed class WebOpener
         var url = Normalise(address);
         if (url is null)
         {
-            log.EngineError($"Not opening \"{address}\": only http and https addresses are opened.");
+            log.EngineError($"Not opening \"{LogText.Cut(address)}\": only http and https addresses are opened.");
+            tell?.Invoke(RefusedNotice);
             return;
         }
         var info = StartInfoFor(url);
@@ -92,12 +108,29 @@ public sealed class WebOpener
         {
             started = false;
         }
-        if (!started) log.EngineInfo($"No web opener is available ({info.FileName} could not be started); not opening {url}");
+        if (started) return;
+        log.EngineInfo($"No web opener is available ({info.FileName} could not be started); not opening {LogText.Cut(url)}");
+        tell?.Invoke(CantOpenNotice(url));
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    // The opener hands the page to a browser and ends; one that ends with an error found none to hand it to.
+    private bool StartProcess(ProcessStartInfo info)
     {
-        using var process = Process.Start(info);
-        return process is not null;
+        var process = Process.Start(info);
+        if (process is null) return false;
+        string url = info.ArgumentList.Count > 0 ? info.ArgumentList[0] : "";
+        _ = Task.Run(async () =>
+        {
+            using (process)
+            {
+                using var waited = new CancellationTokenSource(OpenerAnswerTime);
+                try { await process.WaitForExitAsync(waited.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return; }
+                if (process.ExitCode == 0) return;
+                log.EngineInfo($"{info.FileName} could not open {LogText.Cut(url)} (it ended with code {process.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+                tell?.Invoke(CantOpenNotice(url));
+            }
+        });
+        return true;
     }
 }

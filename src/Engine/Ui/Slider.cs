@@ -22,6 +22,7 @@ public sealed class Slider : Part
         get => value;
         set
         {
+            if (float.IsNaN(value)) return;   // no position on the track
             float v = Math.Clamp(value, Math.Min(Min, Max), Math.Max(Min, Max));
             if (v == this.value) return;
             this.value = v;
@@ -32,5 +33,8 @@ public sealed class Slider : Part
     }
 
     /// <summary>Sets the value without calling anyone (builders).</summary>
-    public void SetValueSilently(float v) => value = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+    public void SetValueSilently(float v)
+    {
+        if (!float.IsNaN(v)) value = Math.Clamp(v, Math.Min(Min, Max), Math.Max(Min, Max));
+    }
 }

@@ -38,11 +38,16 @@ public sealed class WidgetTree
 
     public void Rebuild(Scene? scene)
     {
+        items.Clear();
+        canvases.Clear();
+        if (scene != builtScene)
+        {
+            // The scratch lists deeper than the new scene's widgets would otherwise keep the old scene alive.
+            for (int i = 0; i < childScratch.Count; i++) childScratch[i].Clear();
+        }
         builtScene = scene;
         builtChanges = scene?.ChangeCount ?? -1;
         Builds++;
-        items.Clear();
-        canvases.Clear();
         if (scene is null || !scene.IsLive) return;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);

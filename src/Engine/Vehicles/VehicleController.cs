@@ -27,7 +27,7 @@ public sealed class VehicleController : Part
         set
         {
             var body = Owner?.GetPart<RigidBody>();
-            if (body is null) return;
+            if (body is null || !float.IsFinite(value)) return;
             var v = body.Velocity;
             var fwd = Owner!.Forward;
             body.Velocity = v - fwd * System.Numerics.Vector3.Dot(v, fwd) + fwd * (value / 3.6f);

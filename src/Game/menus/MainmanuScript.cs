@@ -77,7 +77,8 @@ public sealed class MainmanuScript : SceneScript
     protected override void FirstFrame()
     {
         Game.TimeScale = 1;
-        switch (Game.Prefs.GetInt(PrefKeys.MobileControl))
+        // A value outside the three schemes leaves the markers as the scene has them.
+        switch (SavedRange.Checked(Game.Prefs, Game.Log, PrefKeys.MobileControl, SavedSteering, SavedGyro))
         {
             case SavedSteering:
                 steeringselected.SetActive(true);
@@ -109,7 +110,7 @@ public sealed class MainmanuScript : SceneScript
         Game.Prefs.SetFloat(PrefKeys.musicSound, Musicslider.Value);
     }
 
-    public void load() => Musicslider.Value = Game.Prefs.GetFloat(PrefKeys.musicSound);
+    public void load() => Musicslider.Value = SavedRange.Volume(Game.Prefs, Game.Log, PrefKeys.musicSound);
 
     public void SteeringControls()
     {

@@ -82,7 +82,7 @@ public sealed class Finishgame : SceneScript
         var prefs = Game.Prefs;
         Game.Log.Info(UnlockLog + prefs.GetInt(PrefKeys.NextUnlockLevel).ToString(CultureInfo.InvariantCulture));
 
-        prefs.SetInt(PrefKeys.UnloackedLevel, prefs.GetInt(PrefKeys.UnloackedLevel) + 1);
+        SavedCounter.Add(prefs, PrefKeys.UnloackedLevel, 1);
 
         yield return Wait.ForSeconds(3);
 
@@ -95,7 +95,7 @@ public sealed class Finishgame : SceneScript
 
         if (prefs.GetInt(PrefKeys.Selectedlevel) == 9) nextbtn.SetActive(false);
 
-        prefs.SetInt(PrefKeys.Paisa, prefs.GetInt(PrefKeys.Paisa) + Reward);
+        SavedCounter.Add(prefs, PrefKeys.Paisa, Reward);
 
         StartRoutine(Delay());
     }

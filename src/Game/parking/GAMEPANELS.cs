@@ -161,7 +161,7 @@ public sealed class GAMEPANELS : SceneScript
         yield return Wait.ForSeconds(3);
         LoadingPanel.SetActive(false);
         var prefs = Game.Prefs;
-        prefs.SetInt(PrefKeys.Selectedlevel, prefs.GetInt(PrefKeys.Selectedlevel) + 1);
+        SavedCounter.Add(prefs, PrefKeys.Selectedlevel, 1);
         Game.Scenes.Load(SceneNames.Gameplay);
         // After the tenth level there is no next one: the later request, the main menu, is the one that opens.
         if (prefs.GetInt(PrefKeys.Selectedlevel) == 10) Game.Scenes.Load(SceneNames.Mainmenu);

@@ -81,7 +81,7 @@ public sealed class Levelhandler : SceneScript
     /// <summary>The start-engine button: controls up at once, music and engine a second later.</summary>
     public void OnclickstartengineBtn()
     {
-        music.RequirePart<AudioSource>().Volume = Game.Prefs.GetFloat(PrefKeys.musicSound);
+        music.RequirePart<AudioSource>().Volume = SavedRange.Volume(Game.Prefs, Game.Log, PrefKeys.musicSound);
 
         StartEnginePanel.SetActive(false);
         ControlsBtnPanel.SetActive(true);

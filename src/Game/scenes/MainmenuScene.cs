@@ -25,6 +25,10 @@ public static class MainmenuScene
     public const string InstructionsPanel = "InstructionsPanel";
     public const string LevelSelectHint = "LevelSelectHint";
     public const string VersionText = "VersionText";
+    public const string NoticePanel = "NoticePanel";
+
+    /// <summary>The notice card's canvas sorts above every other screen of the menu.</summary>
+    public const int NoticeSortOrder = 100;
     public const string MenuMusicClip = ClipNames.MenuMusic;
 
     /// <summary>Turning speed of the settings button, degrees per second.</summary>
@@ -66,6 +70,25 @@ public static class MainmenuScene
 
         Instructions(canvas, menu);
         SoundButtons(menu.sidebar, sound);
+        Notice(scene);
+    }
+
+    /// <summary>A card over everything for what the player must be told (progress not saved, a link not opened).</summary>
+    private static void Notice(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "NoticeCanvas", NoticeSortOrder);
+        var overlay = UiKit.Overlay(canvas, NoticePanel, new Rgba(0, 0, 0, 170), active: false);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, Vector2.Zero, new Vector2(760, 360), CardBlue, roundness: 0.08f);
+        card.RequirePart<Panel>().Outline = UiKit.WarnColor;
+        UiKit.Icon(card, "Icon", IconShape.Lock, UiKit.TopLeft, new Vector2(34, 30), 44, UiKit.WarnColor);
+        UiKit.Label(card, "Title", "Please note", UiKit.Top, new Vector2(0, 30), new Vector2(560, 48), fontSize: 36, bold: true, color: Gold);
+        var text = UiKit.Label(card, "NoticeText", "", UiKit.Top, new Vector2(0, 92), new Vector2(680, 170), fontSize: 22, color: SoftText);
+        var ok = UiKit.Button(card, "NoticeOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -24), new Vector2(200, 62), IconShape.Check,
+            UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 28);
+        ok.IsDefault = true;
+
+        var notice = canvas.AddPart(new MenuNotice { NoticePanel = overlay, NoticeText = text });
+        ok.OnClick(notice, nameof(MenuNotice.OnclickNoticeOkay));
     }
 
     private static AudioSource WorldKitSound(Scene scene)

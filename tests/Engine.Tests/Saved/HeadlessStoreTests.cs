@@ -25,4 +25,23 @@ public class HeadlessStoreTests
         Assert.Equal(0.3f, second.Prefs.GetFloat("musicSound"));
         Assert.Empty(second.Errors);
     }
+
+    private sealed class DiskFull : ParkCity.Engine.Saved.IPrefBackend
+    {
+        public IEnumerable<(string Key, ParkCity.Engine.Saved.PrefType Type, int IntValue, float FloatValue)> LoadAll() => [];
+        public void Write(string key, ParkCity.Engine.Saved.PrefType type, int intValue, float floatValue) => throw new IOException("database or disk is full");
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_store_that_stops_saving_during_the_run_leaves_one_notice_for_the_player()
+    {
+        var host = new GameHost(new SceneCatalog().Add("Test", s => s.Add(new SceneObject("Empty"))), new ParkCity.Engine.Saved.PrefStore(new DiskFull(), null));
+        host.Prefs.SetInt("Paisa", 1000);
+        host.Prefs.SetInt("UnloackedLevel", 1);
+
+        Assert.True(host.Notices.TryTake(out var notice));
+        Assert.Contains("disk is full", notice);
+        Assert.False(host.Notices.TryTake(out _));
+    }
 }

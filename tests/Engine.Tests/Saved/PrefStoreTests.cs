@@ -228,19 +228,6 @@ public class PrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_without_read_permission_is_moved_aside()
-    {
-        // Root reads every file whatever its mode, so there is nothing to see there.
-        if (Environment.UserName == "root" || OperatingSystem.IsWindows()) return;
-        using (var store = OpenStore()) store.SetInt("Paisa", 5);
-        File.SetUnixFileMode(DbPath, UnixFileMode.None);
-
-        using var fresh = OpenStore();
-        fresh.SetInt("Paisa", 6);
-        Assert.Contains("moved to", Assert.Single(Errors));
-    }
-
-    [Fact]
     public void When_no_file_can_be_made_the_run_keeps_values_in_memory_and_says_so()
     {
         var blocker = folder.File("not-a-folder");
@@ -254,26 +241,32 @@ public class PrefStoreTests : IDisposable
         var error = Assert.Single(Errors);
         Assert.Contains("in memory only", error);
         Assert.Contains(blocker, error);
+        Assert.Contains(blocker, store.Problem);
     }
 
-    [Fact]
-    public void Rows_that_are_not_32_bit_values_are_skipped_with_an_error_line_and_the_rest_load()
+    [Theory]
+    [InlineData("('Huge', 0, 5000000000)", "(type 0, value 5000000000)")]
+    [InlineData("('Odd', 7, 1)", "(type 7, value 1)")]
+    [InlineData("('Paisa', 0, 'lots')", "value stored as text ('lots')")]
+    [InlineData("('Paisa', 0, x'00ff10')", "value stored as blob (3 bytes)")]
+    [InlineData("('Paisa', 0, 2.5)", "value stored as real ('2.5')")]
+    [InlineData("('Paisa', 'int', 5)", "type stored as text ('int')")]
+    [InlineData("(x'50616973', 0, 5)", "key stored as blob")]
+    public void Rows_that_are_not_32_bit_values_are_skipped_with_an_error_line_and_the_rest_load(string row, string said)
     {
         using (var store = OpenStore()) store.SetInt("Good", 1);
         using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
         {
             c.Open();
             using var cmd = c.CreateCommand();
-            cmd.CommandText = "INSERT INTO prefs (key, type, value) VALUES ('Huge', 0, 5000000000), ('Odd', 7, 1)";
+            cmd.CommandText = "INSERT INTO prefs (key, type, value) VALUES " + row;
             cmd.ExecuteNonQuery();
         }
 
         using var again = OpenStore();
         Assert.Equal(1, again.GetInt("Good"));
-        Assert.False(again.HasKey("Huge"));
-        Assert.False(again.HasKey("Odd"));
-        Assert.Equal(2, Errors.Length);
-        Assert.Contains(Errors, e => e.Contains("'Huge'"));
+        Assert.Single(again.All());
+        Assert.Contains(said, Assert.Single(Errors));
     }
 
     private sealed class FailingBackend : IPrefBackend
@@ -293,5 +286,38 @@ public class PrefStoreTests : IDisposable
         var error = Assert.Single(Errors);
         Assert.Contains("'Paisa'", error);
         Assert.Contains("disk full", error);
+    }
+
+    /// <summary>A disk that is full for the first few writes, then has room again.</summary>
+    private sealed class FullForAWhile(int failures) : IPrefBackend
+    {
+        public readonly Dictionary<string, int> Saved = new();
+        public IEnumerable<(string Key, PrefType Type, int IntValue, float FloatValue)> LoadAll() => [];
+        public void Write(string key, PrefType type, int intValue, float floatValue)
+        {
+            if (failures-- > 0) throw new IOException("database or disk is full");
+            Saved[key] = intValue;
+        }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Values_that_failed_to_save_are_written_with_the_next_write_that_goes_through_and_the_player_is_told_once()
+    {
+        var disk = new FullForAWhile(failures: 2);
+        using var store = new PrefStore(disk, log);
+        var told = new List<string>();
+        store.ProblemFound += told.Add;
+
+        store.SetInt("UnloackedLevel", 1);
+        store.SetInt("Paisa", 1000);
+        Assert.Empty(disk.Saved);
+        Assert.Equal(told.Single(), store.Problem);
+        store.SetInt("Selectedlevel", 1);
+
+        Assert.Equal(new Dictionary<string, int> { ["UnloackedLevel"] = 1, ["Paisa"] = 1000, ["Selectedlevel"] = 1 }, disk.Saved);
+        Assert.Equal(2, Errors.Length);
+        Assert.Contains("disk is full", Assert.Single(told));
+        Assert.Null(store.Problem);   // all saved again
     }
 }

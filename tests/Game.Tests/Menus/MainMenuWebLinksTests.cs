@@ -102,11 +102,27 @@ public class MainMenuWebLinksTests
         Assert.Equal(new[] { "https://parkcity.example/privacy" }, only.ArgumentList);
         Assert.Empty(sink.Lines);
 
-        new WebOpener(log, _ => throw new System.ComponentModel.Win32Exception(2)).Open("https://parkcity.example/games");
+        var told = new List<string>();
+        new WebOpener(log, _ => throw new System.ComponentModel.Win32Exception(2), told.Add).Open("https://parkcity.example/games");
         Assert.Contains(sink.Lines, l => l.Text.Contains("No web opener is available"));
+        Assert.Equal(WebOpener.CantOpenNotice("https://parkcity.example/games"), Assert.Single(told));
 
         started.Clear();
         new WebOpener(log, info => { started.Add(info); return true; }).Open("file:///etc/passwd");
         Assert.Empty(started);
+    }
+
+    [Fact]
+    public void A_very_long_address_is_cut_in_the_log()
+    {
+        var (game, _) = OpenMenu(withOpener: false);
+        using (game)
+        {
+            game.Script<MainmanuScript>().PrivacyPolicyAddress = "https://parkcity.example/" + new string('a', 10_000);
+            game.PressWhenReady("Privacybtn");
+            var line = Assert.Single(game.LogTexts, t => t.Contains("not opening"));
+            Assert.InRange(line.Length, 200, 400);
+            Assert.Contains("(10025 characters)", line);
+        }
     }
 }

@@ -183,4 +183,23 @@ public class StartupTests
         game.Advance(0.6);
         Assert.False(game.IsShown(StartupScene.ConsentFormName));
     }
+
+    [Fact]
+    public void Huge_delays_from_the_environment_never_hold_the_game_on_its_start_up_screen()
+    {
+        var env = new Dictionary<string, string> { ["PARKCITY_CONSENT_DELAY"] = "1e308", ["PARKCITY_AD_INIT_DELAY"] = "1e308", ["PARKCITY_CONSENT_FORM"] = "0" };
+        var settings = ServiceSettings.FromEnvironment(env.GetValueOrDefault);
+        Assert.Equal(2, settings.Problems.Count);
+        Assert.All(settings.Problems, p => Assert.Contains("is not a number of seconds from 0 to 60", p));
+
+        using var game = Start("Startup", settings);
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Splash", 3));
+    }
+
+    [Fact]
+    public void Delays_set_in_code_past_a_minute_still_end_within_a_minute()
+    {
+        using var game = Start("Startup", ServiceSettings.Defaults with { ConsentFormEnabled = false, ConsentUpdateDelay = 1e308, AdSdkInitDelay = double.MaxValue });
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Splash", 2 * ServiceSettings.MaxDelay + 5));
+    }
 }

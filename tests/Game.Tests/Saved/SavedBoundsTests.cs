@@ -1,0 +1,106 @@
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.Data;
+using ParkCity.Game.Parking;
+using ParkCity.Game.Tests.LevelSelect;
+using ParkCity.Game.Tests.Parking;
+using ParkCity.Testing;
+
+namespace ParkCity.Game.Tests.Saved;
+
+/// <summary>Saved numbers at and past their ends: counters stay at the top, settings read as the nearest sound value.</summary>
+public class SavedBoundsTests
+{
+    [Theory]
+    [InlineData(int.MaxValue, 5, int.MaxValue, 6)]
+    [InlineData(int.MaxValue - 400, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-3000, -1, -2000, 0)]
+    public void A_finish_raises_coins_and_progress_without_wrapping(int paisa, int unlocked, int paisaAfter, int unlockedAfter)
+    {
+        using var game = ParkingSlice.Start(new() { [PrefKeys.Paisa] = paisa, [PrefKeys.UnloackedLevel] = unlocked });
+        ParkingSlice.StartEngine(game);
+        ParkingSlice.Arrive(game);
+        game.Advance(3.1);
+
+        Assert.Equal(paisaAfter, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal(unlockedAfter, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+        game.Frame();
+        Assert.Equal(paisaAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find("ccount").GetPart<Label>()!.Text);
+    }
+
+    [Fact]
+    public void Progress_at_the_top_keeps_every_level_open()
+    {
+        using var game = LevelScreen.Parking.Open((PrefKeys.UnloackedLevel, int.MaxValue - 1));
+        Assert.Equal(Enumerable.Range(1, 10), LevelScreen.Parking.OpenLevels(game));
+        game.Host.Scenes.Load(SceneNames.Gameplay);
+        game.Frame(2);
+        ParkingSlice.StartEngine(game);
+        ParkingSlice.Arrive(game);
+        game.Advance(3.1);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+
+        game.Host.Scenes.Load(SceneNames.LevelSelection);
+        game.Frame(2);
+        Assert.Equal(Enumerable.Range(1, 10), LevelScreen.Parking.OpenLevels(game));
+        Assert.DoesNotContain(game.Errors, e => e.Text.Contains("Exception"));
+    }
+
+    [Fact]
+    public void Next_from_the_largest_chosen_level_stays_at_it()
+    {
+        using var game = ParkingFixture.Start(selectedLevel: int.MaxValue);
+        game.Press("Next");
+        game.Advance(3.1);
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 1f, "NaN")]
+    [InlineData(float.PositiveInfinity, 1f, "Infinity")]
+    [InlineData(float.NegativeInfinity, 0f, "-Infinity")]
+    [InlineData(7.5f, 1f, "7.5")]
+    [InlineData(-0.25f, 0f, "-0.25")]
+    public void A_stored_music_volume_outside_0_to_1_is_read_as_the_nearest_volume(float stored, float used, string shown)
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Floats = new Dictionary<string, float> { [PrefKeys.musicSound] = stored } });
+        game.Frame();
+
+        Assert.Equal(used, game.Find("Musicslider").GetPart<Slider>()!.Value);
+        Assert.Equal(used, game.Host.Audio.GlobalListenerVolume);
+        var line = Assert.Single(game.Errors).Text;
+        Assert.Contains($"'musicSound' is {shown}, outside 0 to 1", line);
+
+        game.Host.Scenes.Load(SceneNames.Gameplay);
+        game.Frame(2);
+        game.Press("StartengineBtn");
+        game.Advance(1.05);
+        var volumes = game.Scripts<Levelhandler>().Select(l => l.music.RequirePart<AudioSource>().Volume);
+        Assert.All(volumes, v => Assert.Equal(used, v));
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-4)]
+    [InlineData(int.MinValue)]
+    public void A_stored_control_scheme_outside_0_to_2_is_reported_and_marks_nothing(int stored)
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = stored } });
+        game.Frame();
+
+        Assert.DoesNotContain(new[] { "steeringselected", "arrowselected", "gyroselected" }, m => game.Find(m).ActiveSelf);
+        Assert.Contains($"'MobileControl' is {stored}, outside 0 to 2", Assert.Single(game.Errors).Text);
+    }
+
+    [Fact]
+    public void A_music_slider_given_no_number_keeps_its_place()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Floats = new Dictionary<string, float> { [PrefKeys.musicSound] = 0.4f } });
+        game.Frame();
+        game.Find("Musicslider").GetPart<Slider>()!.Value = float.NaN;
+
+        Assert.Equal(0.4f, game.Find("Musicslider").GetPart<Slider>()!.Value);
+        Assert.Equal(0.4f, game.Prefs.GetFloat(PrefKeys.musicSound));
+        Assert.Equal(0.4f, game.Host.Audio.GlobalListenerVolume);
+    }
+}
