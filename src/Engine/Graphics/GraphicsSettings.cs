@@ -51,8 +51,10 @@ public sealed class GraphicsSettings
     /// <summary>For this run only (the command line's --msaa): nothing is stored.</summary>
     public void OverrideForRun(int samples) => runOverride = Normalise(samples);
 
-    /// <summary>"Off", "2×" or "4×".</summary>
-    public static string Name(int samples) => Normalise(samples) switch { 0 => "Off", 2 => "2×", _ => "4×" };
+    /// <summary>"Off", "2×" or "4×" (the same string each time).</summary>
+    public static string Name(int samples) => Normalise(samples) switch { 0 => Off, 2 => Two, _ => Four };
+
+    private const string Off = "Off", Two = "2×", Four = "4×";
 
     /// <summary>Any stored number to one of the choices: none or less is off, 3 and more is 4×.</summary>
     public static int Normalise(int samples) => samples <= 1 ? 0 : samples <= 2 ? 2 : 4;
