@@ -35,7 +35,6 @@ public sealed class FrameBench
     private readonly CliOptions options;
     private readonly FrameRecording recording = new();
     private DemoDrive? drive;
-    private readonly long[] T = new long[7];
     private long frames;
 
     public FrameBench(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, CliOptions options)
@@ -136,8 +135,6 @@ public sealed class FrameBench
             ratios.Add(g / b);
         }
         gfx.Recording = null;
-        if (T[6] > 0) Console.WriteLine("  breakdown us: input " + (T[0] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0") + " host " + (T[1] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0") + " audio+begin " + (T[2] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0") + " world " + (T[3] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0") + " ui " + (T[4] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0") + " swap " + (T[5] * 1e6 / Stopwatch.Frequency / T[6]).ToString("0"));
-        Array.Clear(T);
         return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
             (long)vertices.Percentile(50), (int)shapes.Percentile(50));
     }
@@ -146,25 +143,13 @@ public sealed class FrameBench
     private void GameFrame(bool record)
     {
         gfx.Recording = record ? recording : null;
-        long a = Stopwatch.GetTimestamp();
         ui.Update();
         drive?.Update();
-        long b = Stopwatch.GetTimestamp();
         host.Frame(FixedFrame);
-        long c = Stopwatch.GetTimestamp();
         audio.Update();
         BeginDrawing();
-        long d = Stopwatch.GetTimestamp();
-        gfx.StartFrame();
-        msaa?.Begin(host.Graphics.AntiAliasing);
-        renderer.Draw();
-        long e = Stopwatch.GetTimestamp();
-        ui.Draw();
-        long f = Stopwatch.GetTimestamp();
-        msaa?.Resolve();
+        GameApp.DrawFrame(host, gfx, msaa, renderer, ui);
         EndDrawing();
-        long g = Stopwatch.GetTimestamp();
-        if (record) { T[0] += b - a; T[1] += c - b; T[2] += d - c; T[3] += e - d; T[4] += f - e; T[5] += g - f; T[6]++; }
         frames++;
     }
 

@@ -7,13 +7,44 @@ namespace ParkCity.Desktop.Rendering;
 // The flat calls: the sky's gradient, and the UI's shapes, text, clipping, blending and cached layers.
 public sealed partial class DrawCalls
 {
+    /// <summary>A cached layer is cut into this many columns and rows; only the cells something was painted in are drawn.</summary>
+    public const int LayerColumns = 10, LayerRows = 6;
+
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    private Vector2 cameraOffset;
+    private float cameraZoom = 1;
+    private bool tracking;
+    private ulong coverage;
+    private int layerWidth, layerHeight;
+
+    /// <summary>The cells of the layer last painted that hold something (bit = row × columns + column).</summary>
+    public ulong LastLayerCoverage { get; private set; }
+
     private void Ui(int vertices)
     {
         Counts.UiCalls++;
         Counts.UiVertices += vertices;
     }
 
-    public void GradientV(int x, int y, int w, int h, Color top, Color bottom)
+    // While a layer is painted, each call marks the cells its bounds touch (in reference units, through the 2D camera).
+    private void Cover(float x0, float y0, float x1, float y1)
+    {
+        if (!tracking) return;
+        float cw = (float)layerWidth / LayerColumns, ch = (float)layerHeight / LayerRows;
+        int c0 = Cell((MathF.Min(x0, x1) - 2) * cameraZoom + cameraOffset.X, cw, LayerColumns);
+        int c1 = Cell((MathF.Max(x0, x1) + 2) * cameraZoom + cameraOffset.X, cw, LayerColumns);
+        int r0 = Cell((MathF.Min(y0, y1) - 2) * cameraZoom + cameraOffset.Y, ch, LayerRows);
+        int r1 = Cell((MathF.Max(y0, y1) + 2) * cameraZoom + cameraOffset.Y, ch, LayerRows);
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++) coverage |= 1UL << (r * LayerColumns + c);
+    }
+
+    private static int Cell(float pixel, float cell, int cells) =>
+        float.IsNaN(pixel) ? 0 : (int)Math.Clamp(MathF.Floor(pixel / cell), 0, cells - 1);
+
+    /// <summary>A rectangle fading from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
+    public void GradientV(float x, float y, float w, float h, Color top, Color bottom)
     {
         if (Recording is { } r)
         {
@@ -23,18 +54,23 @@ public sealed partial class DrawCalls
             c.C1 = bottom;
         }
         Ui(4);
-        DrawRectangleGradientV(x, y, w, h, top, bottom);
+        Cover(x, y, x + w, y + h);
+        DrawRectangleGradientEx(new Rectangle(x, y, w, h), top, bottom, top, bottom);
     }
 
     public void BeginMode2D(Vector2 offset, float zoom)
     {
         if (Recording is { } r) r.Add(DrawOp.BeginMode2D).V0 = new Vector4(offset, zoom, 0);
+        cameraOffset = offset;
+        cameraZoom = zoom;
         Raylib.BeginMode2D(new Camera2D { Offset = offset, Target = Vector2.Zero, Rotation = 0, Zoom = zoom });
     }
 
     public void EndMode2D()
     {
         Recording?.Add(DrawOp.EndMode2D);
+        cameraOffset = Vector2.Zero;
+        cameraZoom = 1;
         Raylib.EndMode2D();
     }
 
@@ -47,6 +83,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(4);
+        Cover(x, y, x + w, y + h);
         DrawRectangleRec(new Rectangle(x, y, w, h), color);
     }
 
@@ -60,6 +97,8 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(4);
+        float reach = new Vector2(w, h).Length() + origin.Length();
+        Cover(x - reach, y - reach, x + reach, y + reach);
         DrawRectanglePro(new Rectangle(x, y, w, h), origin, degrees, color);
     }
 
@@ -74,6 +113,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(4 * segments * 3 + 5 * 4);
+        Cover(x, y, x + w, y + h);
         DrawRectangleRounded(new Rectangle(x, y, w, h), roundness, segments, color);
     }
 
@@ -88,6 +128,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(4 * segments * 4 + 4 * 4);
+        Cover(x - thick, y - thick, x + w + thick, y + h + thick);
         DrawRectangleRoundedLinesEx(new Rectangle(x, y, w, h), roundness, segments, thick, color);
     }
 
@@ -101,6 +142,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(16);
+        Cover(x, y, x + w, y + h);
         DrawRectangleLinesEx(new Rectangle(x, y, w, h), thick, color);
     }
 
@@ -114,6 +156,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(segments * 2);
+        Cover(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
         DrawCircleSector(centre, radius, 0, 360, segments, color);
     }
 
@@ -128,6 +171,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(segments * 4);
+        Cover(centre.X - outer, centre.Y - outer, centre.X + outer, centre.Y + outer);
         DrawRing(centre, inner, outer, fromDeg, toDeg, segments, color);
     }
 
@@ -142,6 +186,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(segments * 2);
+        Cover(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius);
         DrawCircleSector(centre, radius, fromDeg, toDeg, segments, color);
     }
 
@@ -154,8 +199,27 @@ public sealed partial class DrawCalls
             c.V1 = new Vector4(thick, 0, 0, 0);
             c.C0 = color;
         }
-        Ui(6);
-        DrawLineEx(a, b, thick, color);
+        Ui(4);
+        Cover(MathF.Min(a.X, b.X) - thick, MathF.Min(a.Y, b.Y) - thick, MathF.Max(a.X, b.X) + thick, MathF.Max(a.Y, b.Y) + thick);
+        // As a quad, like the library's other shapes: its own line goes in triangles, and every change between the two
+        // starts another draw call of the batch.
+        var along = b - a;
+        float length = along.Length();
+        if (length < 1e-4f) return;
+        var side = new Vector2(-along.Y, along.X) * (thick / 2 / length);
+        var tex = GetShapesTexture();
+        var rec = GetShapesTextureRectangle();
+        float u0 = rec.X / tex.Width, v0 = rec.Y / tex.Height, u1 = (rec.X + rec.Width) / tex.Width, v1 = (rec.Y + rec.Height) / tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // In the library's order for quads (for a line left to right: top left, bottom left, bottom right, top right).
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X - side.X, a.Y - side.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(a.X + side.X, a.Y + side.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(b.X + side.X, b.Y + side.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(b.X - side.X, b.Y - side.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>A filled triangle; its corners must run counter-clockwise on the screen.</summary>
@@ -169,6 +233,7 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(3);
+        Cover(MathF.Min(a.X, MathF.Min(b.X, c3.X)), MathF.Min(a.Y, MathF.Min(b.Y, c3.Y)), MathF.Max(a.X, MathF.Max(b.X, c3.X)), MathF.Max(a.Y, MathF.Max(b.Y, c3.Y)));
         DrawTriangle(a, b, c3, color);
     }
 
@@ -183,6 +248,8 @@ public sealed partial class DrawCalls
             c.C0 = color;
         }
         Ui(text.Length * 4);
+        // Wide enough for the widest glyphs; a cell too many costs only its blank pixels.
+        Cover(position.X, position.Y, position.X + (text.Length + 1) * size, position.Y + size * 1.3f);
         DrawTextEx(res.Font(bold), text, position, size, spacing, color);
     }
 
@@ -214,7 +281,10 @@ public sealed partial class DrawCalls
         EndBlendMode();
     }
 
-    /// <summary>Starts drawing into the cached layer <paramref name="id"/> (made at this size when needed), cleared.</summary>
+    /// <summary>
+    /// Starts painting the cached layer <paramref name="id"/> (made at this size when needed), cleared. The layer keeps
+    /// its colours multiplied by their coverage, so it blends over the frame as the shapes would have.
+    /// </summary>
     public void BeginLayer(int id, int width, int height)
     {
         if (Recording is { } r)
@@ -225,17 +295,27 @@ public sealed partial class DrawCalls
         var rt = res.Layer(id, width, height);
         BeginTextureMode(rt);
         ClearBackground(new Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        tracking = true;
+        coverage = 0;
+        layerWidth = width;
+        layerHeight = height;
     }
 
     public void EndLayer()
     {
         Recording?.Add(DrawOp.EndLayer);
+        tracking = false;
+        LastLayerCoverage = coverage;
+        EndBlendMode();
         EndTextureMode();
     }
 
-    /// <summary>Draws part of a cached layer (in the layer's own pixels, top down) into a rectangle of the screen.</summary>
-    public void DrawLayer(int id, int layerWidth, int layerHeight, Rectangle source, Rectangle target, Color tint)
+    /// <summary>Draws the cells <paramref name="cells"/> of a cached layer (the window's size) where they belong, in one batch.</summary>
+    public void DrawLayer(int id, int layerWidth, int layerHeight, ulong cells, Color tint)
     {
+        if (cells == 0) return;
         var rt = res.Layer(id, layerWidth, layerHeight);
         if (Recording is { } r)
         {
@@ -243,13 +323,22 @@ public sealed partial class DrawCalls
             c.I0 = id;
             c.I1 = layerWidth;
             c.I2 = layerHeight;
-            c.V0 = new Vector4(source.X, source.Y, source.Width, source.Height);
-            c.V1 = new Vector4(target.X, target.Y, target.Width, target.Height);
+            c.L0 = cells;
             c.C0 = tint;
         }
-        Ui(4);
-        // A render texture is stored bottom up.
-        var flipped = new Rectangle(source.X, rt.Texture.Height - source.Y - source.Height, source.Width, -source.Height);
-        DrawTexturePro(rt.Texture, flipped, target, Vector2.Zero, 0, tint);
+        Counts.UiCalls++;
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        float cw = (float)layerWidth / LayerColumns, ch = (float)layerHeight / LayerRows;
+        for (int row = 0; row < LayerRows; row++)
+            for (int col = 0; col < LayerColumns; col++)
+            {
+                if ((cells & (1UL << (row * LayerColumns + col))) == 0) continue;
+                float x0 = MathF.Round(col * cw), x1 = MathF.Round((col + 1) * cw), y0 = MathF.Round(row * ch), y1 = MathF.Round((row + 1) * ch);
+                // A render texture is stored bottom up.
+                var source = new Rectangle(x0, rt.Texture.Height - y1, x1 - x0, -(y1 - y0));
+                DrawTexturePro(rt.Texture, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, tint);
+                Counts.UiVertices += 4;
+            }
+        EndBlendMode();
     }
 }

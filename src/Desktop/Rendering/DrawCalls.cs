@@ -32,6 +32,9 @@ public sealed unsafe partial class DrawCalls : IDisposable
         Counts = default;
         instanceUsed = 0;
         Recording?.Clear();
+        // Flat shapes are drawn with the white block of the fonts' texture, so shapes and text share one batch. The
+        // library keeps one such texture for the process: each set of resources puts back its own.
+        if (res.Fonts.Atlas is { } atlas) SetShapesTexture(atlas, res.Fonts.WhiteBlock);
     }
 
     public void Clear(Color color)
@@ -122,6 +125,44 @@ public sealed unsafe partial class DrawCalls : IDisposable
         int at = instanceUsed * Instance.Size;
         instanceUsed += count;
         return at;
+    }
+
+    /// <summary>
+    /// The sky behind the world: a quad across the whole view just inside the far plane, fading from
+    /// <paramref name="top"/> at the top of the screen to <paramref name="bottom"/> at the bottom. Drawn after the
+    /// opaque world, it is shaded only where nothing stands in front of it.
+    /// </summary>
+    public void Sky(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, Color top, Color bottom)
+    {
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.Sky);
+            c.I0 = r.AddMatrix(new Matrix4x4(topLeft.X, topLeft.Y, topLeft.Z, 0, topRight.X, topRight.Y, topRight.Z, 0,
+                bottomRight.X, bottomRight.Y, bottomRight.Z, 0, bottomLeft.X, bottomLeft.Y, bottomLeft.Z, 0));
+            c.C0 = top;
+            c.C1 = bottom;
+        }
+        Counts.WorldDraws++;
+        Counts.WorldVertices += 4;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Whether the see-through things that follow write depth (they don't: they must not hide each other).</summary>

@@ -13,6 +13,7 @@ public enum DrawOp : byte
     Instances,
     DepthMask,
     Quads,
+    Sky,
     BeginMode2D,
     EndMode2D,
     Rect,
@@ -40,6 +41,7 @@ public struct DrawCommand
 {
     public DrawOp Op;
     public int I0, I1, I2, I3;
+    public ulong L0;
     public Vector4 V0, V1, V2;
     public Color C0, C1;
     public string? Text;

@@ -71,7 +71,7 @@ public sealed class FrameRecording
             switch (c.Op)
             {
                 case DrawOp.Clear: target.Clear(c.C0); break;
-                case DrawOp.GradientV: target.GradientV((int)c.V0.X, (int)c.V0.Y, (int)c.V0.Z, (int)c.V0.W, c.C0, c.C1); break;
+                case DrawOp.GradientV: target.GradientV(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.C0, c.C1); break;
                 case DrawOp.BeginWorld:
                     target.BeginWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y);
                     break;
@@ -79,6 +79,12 @@ public sealed class FrameRecording
                 case DrawOp.Instances: target.Instances(c.I0, Instances(c.I1, c.I2)); break;
                 case DrawOp.DepthMask: target.DepthMask(c.I0 != 0); break;
                 case DrawOp.Quads: target.Quads(c.I0, (Raylib_cs.BlendMode)c.I3, Quads(c.I1, c.I2)); break;
+                case DrawOp.Sky:
+                {
+                    var m = Matrix(c.I0);
+                    target.Sky(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M41, m.M42, m.M43), c.C0, c.C1);
+                    break;
+                }
                 case DrawOp.BeginMode2D: target.BeginMode2D(new Vector2(c.V0.X, c.V0.Y), c.V0.Z); break;
                 case DrawOp.EndMode2D: target.EndMode2D(); break;
                 case DrawOp.Rect: target.Rect(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.C0); break;
@@ -98,9 +104,7 @@ public sealed class FrameRecording
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
                 case DrawOp.EndLayer: target.EndLayer(); break;
-                case DrawOp.DrawLayer:
-                    target.DrawLayer(c.I0, c.I1, c.I2, new Raylib_cs.Rectangle(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W), new Raylib_cs.Rectangle(c.V1.X, c.V1.Y, c.V1.Z, c.V1.W), c.C0);
-                    break;
+                case DrawOp.DrawLayer: target.DrawLayer(c.I0, c.I1, c.I2, c.L0, c.C0); break;
             }
         }
     }

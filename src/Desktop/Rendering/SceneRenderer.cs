@@ -84,8 +84,13 @@ public sealed class SceneRenderer : IDisposable
         var top = cam?.SkyTop ?? DefaultSkyTop;
         var bottom = cam?.SkyBottom ?? DefaultSkyBottom;
         gfx.Clear(bottom.ToColor());
-        gfx.GradientV(0, 0, w, h, top.ToColor(), bottom.ToColor());
-        if (cam is null) { LastDrawCount = 0; LastCulledCount = 0; return; }
+        if (cam is null)
+        {
+            gfx.GradientV(0, 0, w, h, top.ToColor(), bottom.ToColor());
+            LastDrawCount = 0;
+            LastCulledCount = 0;
+            return;
+        }
 
         float blend = Math.Clamp(host.PhysicsBlend, 0, 1);
         var eye = frozen ? lastEye : cam.Owner.Position + CarDrawer.CameraShift(cam, physics, blend);
@@ -110,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
 
         gfx.BeginWorld(view, proj, eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
         batch.DrawOpaque(gfx);
+        DrawSky(cam, eye, rot, w, h, top.ToColor(), bottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
         gfx.DepthMask(false);
         shadows.Draw(gfx);
@@ -117,6 +123,22 @@ public sealed class SceneRenderer : IDisposable
         gfx.EndWorld();
         LastDrawCount = batch.Gathered;
         LastCulledCount = culled + batch.Culled;
+    }
+
+    // The sky fills what the world leaves open, as a quad across the view just inside the far plane: the ground and
+    // everything else in front hide it before it costs a pixel.
+    private void DrawSky(CameraPart cam, Vector3 eye, Quaternion rot, int w, int h, Color top, Color bottom)
+    {
+        float near = Math.Max(0.01f, cam.NearClip);
+        float d = Math.Max(near + 1, cam.FarClip) * 0.995f;
+        float halfH = d * MathF.Tan(Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 360f) * 1.02f;
+        float halfW = halfH * (h > 0 ? (float)w / h : 16f / 9f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var centre = eye + forward * d;
+        gfx.Sky(centre + up * halfH - right * halfW, centre + up * halfH + right * halfW,
+                centre - up * halfH + right * halfW, centre - up * halfH - right * halfW, top, bottom);
     }
 
     private int AddMeshes(List<DrawItem> items, PhysicsWorld physics, float blend)

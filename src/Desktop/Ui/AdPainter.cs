@@ -95,10 +95,11 @@ public sealed class AdPainter
 
     private void Card(RectF r, float roundness)
     {
-        pen.Rounded(new RectF(r.X, r.Y + 3, r.Width, r.Height), roundness, new Color(0, 0, 0, 90));
-        // Two halves read as a gradient without the scissor bands the widgets use.
-        pen.Rounded(r, roundness, CardBottom);
-        pen.Rounded(new RectF(r.X, r.Y, r.Width, r.Height * 0.6f), roundness, CardTop);
+        pen.DropShadow(r, roundness, 3, faceOpaque: true, new Color(0, 0, 0, 90));
+        // Two halves read as a gradient without the scissor bands the widgets use; the lower one only where it shows.
+        var upper = new RectF(r.X, r.Y, r.Width, r.Height * 0.6f);
+        pen.RoundedLowerPart(r, roundness, upper.Bottom, roundness * MathF.Min(upper.Width, upper.Height) / 2, CardBottom);
+        pen.Rounded(upper, roundness, CardTop);
         pen.RoundedOutline(r, roundness, 2, new Color(255, 255, 255, 120));
     }
 

@@ -82,6 +82,49 @@ public sealed class Pen(DrawCalls gfx)
         gfx.Ring(c, radius - thick / 2, radius + thick / 2, fromDeg, toDeg,
             Math.Max(2, (int)MathF.Ceiling(Shapes.CircleSegments((radius + thick / 2) * Scale) * MathF.Abs(toDeg - fromDeg) / 360)), color);
 
+    /// <summary>
+    /// The drop shadow of a rounded face lifted <paramref name="drop"/> above it. Behind an opaque face only the strip
+    /// that shows below it is drawn (the same corners, a fraction of the fill); behind a see-through one, all of it.
+    /// </summary>
+    public void DropShadow(RectF face, float roundness, float drop, bool faceOpaque, Color color)
+    {
+        if (face.Width <= 0 || face.Height <= 0) return;
+        roundness = Math.Clamp(roundness, 0, 1);
+        float radius = roundness * MathF.Min(face.Width, face.Height) / 2;
+        float strip = 2 * radius + drop + 1;
+        if (!faceOpaque || strip >= face.Height)
+        {
+            Rounded(new RectF(face.X, face.Y + drop, face.Width, face.Height), roundness, color);
+            return;
+        }
+        Rounded(new RectF(face.X, face.Bottom + drop - strip, face.Width, strip), RoundnessFor(radius, face.Width, strip), color);
+    }
+
+    /// <summary>
+    /// The lower part of a rounded face from <paramref name="fromY"/> down, where a face above it ends with corners of
+    /// <paramref name="upperRadius"/>: drawn from just high enough that those corners leave no gap.
+    /// </summary>
+    public void RoundedLowerPart(RectF face, float roundness, float fromY, float upperRadius, Color color)
+    {
+        roundness = Math.Clamp(roundness, 0, 1);
+        float radius = roundness * MathF.Min(face.Width, face.Height) / 2;
+        float top = fromY - upperRadius - radius;
+        if (top <= face.Y)
+        {
+            Rounded(face, roundness, color);
+            return;
+        }
+        float height = face.Bottom - top;
+        Rounded(new RectF(face.X, top, face.Width, height), RoundnessFor(radius, face.Width, height), color);
+    }
+
+    /// <summary>The library's roundness that gives corners of <paramref name="radius"/> on a rectangle of this size.</summary>
+    public static float RoundnessFor(float radius, float width, float height)
+    {
+        float shorter = MathF.Min(width, height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radius / shorter, 0, 1);
+    }
+
     // The library's corners are quarter circles of roundness × half the shorter side.
     private int CornerSegments(RectF r, float roundness)
     {

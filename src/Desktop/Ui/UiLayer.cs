@@ -54,6 +54,30 @@ public sealed class UiLayer : IDisposable
         source.Read(box, host.Router.Input);
     }
 
+    /// <summary>Frames the UI must stay the same before it is painted into its cached layer.</summary>
+    public const int SteadyFrames = 2;
+
+    private const int LayerId = 1;
+    private ulong lastSignature, layerSignature;
+    private int steady, layerWidth, layerHeight;
+    private ulong layerCells;
+    private bool layerValid;
+
+    /// <summary>Whether a steady UI may be drawn from its cached layer.</summary>
+    public bool CacheAllowed { get; set; } = true;
+
+    /// <summary>The last frame's UI came from the cached layer.</summary>
+    public bool LastFromLayer { get; private set; }
+
+    /// <summary>Times the cached layer was painted.</summary>
+    public int LayerPaints { get; private set; }
+
+    /// <summary>
+    /// Draws the UI. A UI that stays the same from frame to frame (the driving screen while nothing is pressed) is
+    /// painted once into a layer the window's size and then drawn from it, cell by cell where it holds something;
+    /// while it changes it is drawn directly. With anti-aliasing on (a graphics card) it is always drawn directly,
+    /// into the multisampled buffer.
+    /// </summary>
     public void Draw()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
@@ -61,8 +85,37 @@ public sealed class UiLayer : IDisposable
         var drawn = host.Router.Tree;
         drawn.Refresh(host.ActiveScene);
         pen.Scale = box.Scale;
+        int scheme = host.Vehicles.ControlScheme;
+        ulong signature = UiSignature.Of(drawn, host.Router, host.Ads, host.Time, box, scheme);
+        steady = signature == lastSignature ? steady + 1 : 0;
+        lastSignature = signature;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        bool cache = CacheAllowed && host.Graphics.AntiAliasing == 0 && steady >= SteadyFrames && w > 0 && h > 0;
+        LastFromLayer = cache;
+        if (!cache)
+        {
+            Paint(drawn, scheme);
+            return;
+        }
+        if (!layerValid || layerSignature != signature || layerWidth != w || layerHeight != h)
+        {
+            gfx.BeginLayer(LayerId, w, h);
+            Paint(drawn, scheme);
+            gfx.EndLayer();
+            layerCells = gfx.LastLayerCoverage;
+            layerSignature = signature;
+            layerWidth = w;
+            layerHeight = h;
+            layerValid = true;
+            LayerPaints++;
+        }
+        gfx.DrawLayer(LayerId, w, h, layerCells, Color.White);
+    }
+
+    private void Paint(WidgetTree drawn, int scheme)
+    {
         gfx.BeginMode2D(box.Offset, box.Scale);
-        widgets.Draw(drawn, host.Router, box, host.Vehicles.ControlScheme);
+        widgets.Draw(drawn, host.Router, box, scheme);
         ads.DrawBanners(host.Ads);
         ads.DrawInterstitial(host.Ads, host);
         gfx.EndMode2D();

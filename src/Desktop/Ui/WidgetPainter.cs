@@ -69,7 +69,8 @@ public sealed class WidgetPainter
                 else if (input.HoveredButton == b && b.Interactable) { col = Mix(col, Color.White, 0.14f); bottom = Mix(bottom, Color.White, 0.14f); }
                 if (!b.Interactable) { col = Grey(col); bottom = Grey(bottom); }
                 // A soft drop shadow makes buttons read as pressable.
-                pen.Rounded(new RectF(r.X, r.Y + 4, r.Width, r.Height), panel.Roundness, Shapes.Fade(new Color(0, 0, 0, 70), o));
+                bool opaque = o >= 0.999f && col.A == 255 && bottom.A == 255;
+                pen.DropShadow(r, panel.Roundness, 4, opaque, Shapes.Fade(new Color(0, 0, 0, 70), o));
             }
             else if (grey) { col = Grey(col); bottom = Grey(bottom); }
             if (panel.GradientTo is null) pen.Rounded(r, panel.Roundness, Shapes.Fade(col, o));
@@ -173,6 +174,11 @@ public sealed class WidgetPainter
 
     private void Gradient(RectF r, float roundness, Color top, Color bottom, Letterbox box)
     {
+        if (roundness <= 0.001f)
+        {
+            pen.Gfx.GradientV(r.X, r.Y, r.Width, r.Height, top, bottom);
+            return;
+        }
         // Bands of the rounded shape, each cut by the scissor, so the corners stay round.
         float band = r.Height / GradientBands;
         for (int i = 0; i < GradientBands; i++)
