@@ -49,7 +49,8 @@ public sealed class FrameBench
     }
 
     /// <summary>One phase's figures.</summary>
-    public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes);
+    public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes,
+        double BytesPerFrame, int AllocatingFrames, int LayerFrames);
 
     public int Run()
     {
@@ -112,11 +113,18 @@ public sealed class FrameBench
         var uiCalls = new FrameStats(maxPairs);
         var vertices = new FrameStats(maxPairs);
         var shapes = new FrameStats(maxPairs);
+        long bytes = 0;
+        int layerFrames = 0, allocating = 0;
         for (int i = 0; i < maxPairs && keepGoing() && !WindowShouldClose(); i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             GameFrame(record: true);
             double g = FrameStats.Ms(t0);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            if (made > 0) allocating++;
+            if (ui.LastFromLayer) layerFrames++;
             worldDraws.Add(gfx.Counts.WorldDraws);
             uiCalls.Add(gfx.Counts.UiCalls);
             vertices.Add(gfx.Counts.Vertices);
@@ -136,7 +144,7 @@ public sealed class FrameBench
         }
         gfx.Recording = null;
         return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
-            (long)vertices.Percentile(50), (int)shapes.Percentile(50));
+            (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames);
     }
 
     /// <summary>One frame as the game loop runs it: input, the game, sound, drawing, the swap.</summary>
@@ -165,6 +173,7 @@ public sealed class FrameBench
             $"{p.Name}: {p.Game.Count} frames; whole frame median {p.Game.Percentile(50):0.000} ms, p99 {p.Game.Percentile(99):0.000} ms; " +
             $"bare replay median {p.Bare.Percentile(50):0.000} ms, p99 {p.Bare.Percentile(99):0.000} ms; " +
             $"frame / replay {p.PairRatio:0.000}x (median of pairs), {p.Game.Percentile(99) / p.Bare.Percentile(99):0.000}x p99; " +
-            $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame"));
+            $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame; " +
+            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything)"));
     }
 }
