@@ -19,6 +19,9 @@ public sealed class CliParserTests
         { ["--version"], new CliOptions { Version = true } },
         { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
         { ["--test-crash"], new CliOptions { TestCrash = true } },
+        { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
+        { ["--msaa=off"], new CliOptions { Msaa = 0 } },
+        { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
         { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
           new CliOptions { Presses = [new("PauseBtn", 120), new("Canvas/OkBtn", 0)] } },
         { ["--set", "Selectedlevel=2", "--set=Paisa=-5", "--setf", "musicSound=0.5", "--setf=x_1=1e2"],
@@ -64,6 +67,11 @@ public sealed class CliParserTests
     [InlineData("--setf 'musicSound=loud': 'loud' is not a finite decimal number", "--setf", "musicSound=loud")]
     [InlineData("--setf 'musicSound=NaN': 'NaN' is not a finite", "--setf", "musicSound=NaN")]
     [InlineData("--setf 'k' must be KEY=FLOAT", "--setf", "k")]
+    [InlineData("--msaa '8' must be 0 (off), 2 or 4", "--msaa", "8")]
+    [InlineData("--msaa '1' must be 0 (off), 2 or 4", "--msaa=1")]
+    [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--bench-content '0' must be a whole number from 1 to 64", "--bench-content", "0")]
+    [InlineData("--bench-content '65' must be a whole number from 1 to 64", "--bench-content=65")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var r = Parse(args);

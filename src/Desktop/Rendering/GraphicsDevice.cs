@@ -6,7 +6,7 @@ public static class GraphicsDevice
     // Rasterisers that run on the processor: every sample of anti-aliasing costs frame time there.
     private static readonly string[] SoftwareNames =
     {
-        "llvmpipe", "softpipe", "swrast", "software rasterizer", "lavapipe", "swiftshader",
+        "llvmpipe", "softpipe", "swrast", "software rasterizer", "software renderer", "lavapipe", "swiftshader",
         "microsoft basic render driver", "gdi generic", "swr (",
     };
 
