@@ -59,7 +59,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>
     /// This surface over a game someone else runs (the window's demo): every frame it runs goes through
     /// <paramref name="runFrame"/>, given the frame's seconds, which must run the host's frame (and may draw it).
-    /// Disposing it leaves the host and its store to their owner.
+    /// Disposing it unloads the scene and leaves the store to its owner.
     /// </summary>
     public static HeadlessGame Attach(GameHost host, Action<double> runFrame, int frameRate = 60) => new(host, runFrame, frameRate);
 
@@ -347,10 +347,12 @@ public sealed class HeadlessGame : IDisposable
             Host.CallHandler(s, nameof(SceneScript.TriggerLeft), () => s.TriggerLeft(other));
     }
 
-    /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
+    /// <summary>
+    /// Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes,
+    /// unless the game was attached, whose store stays its owner's to close.
+    /// </summary>
     public void Dispose()
     {
-        if (!ownsHost) return;
         using (Host.Enter())
         {
             Host.Scheduler.Clear();
