@@ -71,6 +71,14 @@ public static class DemoSession
             });
             var demo = new DemoPlayer(game);
             var end = demo.Run();
+            // One empty frame takes the devices' news: the key or click that ended the demo must not press anything
+            // on the player's screen as well.
+            if (!closed)
+            {
+                BeginDrawing();
+                ClearBackground(Raylib_cs.Color.Black);
+                EndDrawing();
+            }
             return (end, closed, demo.Failure);
         }
         finally
