@@ -26,7 +26,8 @@ public static class DemoSession
         playerLog.EngineInfo("Demo started on a throw-away data folder.");
         while (true)
         {
-            var (end, closed, failure) = PlayOnce(settings, verbose);
+            // The deliberate test crash is for the player's game, not the demo's.
+            var (end, closed, failure) = PlayOnce(settings with { TestCrash = false }, verbose);
             if (closed) { playerLog.EngineInfo("Demo ended: the window was closed."); return Outcome.WindowClosed; }
             if (end == DemoEnd.Stopped) { playerLog.EngineInfo("Demo ended: stopped by the player."); return Outcome.Stopped; }
             if (end == DemoEnd.Failed)
