@@ -95,6 +95,8 @@ public static class GameApp
                 if (!request.Wanted) break;
                 // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
                 request.Wanted = false;
+                // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                tools = null;
                 view.Dispose();
                 view = null;
                 if (DemoSession.Run(log, settings, options.Verbose) == DemoSession.Outcome.WindowClosed) break;
@@ -143,7 +145,8 @@ public static class GameApp
             if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
             EndDrawing();
 
-            if (!firstDrawn)
+            // Once a run: not again when the window comes back from a demo.
+            if (!firstDrawn && host.FrameCount == 1)
             {
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
