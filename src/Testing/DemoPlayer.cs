@@ -29,7 +29,7 @@ public sealed class DemoPlayer
     /// <summary>The levels won so far, in order.</summary>
     public IReadOnlyList<(Mode Mode, int Level)> Won => won;
 
-    /// <summary>What went wrong when <see cref="Run"/> ended <see cref="DemoEnd.Failed"/>.</summary>
+    /// <summary>What went wrong, with the last steps, when <see cref="Run"/> ended <see cref="DemoEnd.Failed"/>.</summary>
     public string? Failure { get; private set; }
 
     /// <summary>Runs after each level won (a test stops the demo from here, a tool takes a picture).</summary>
@@ -62,8 +62,10 @@ public sealed class DemoPlayer
             game.Host.Log.EngineInfo("Demo: stopped by the watcher.");
             return DemoEnd.Stopped;
         }
-        catch (CampaignStepFailed ex)
+        catch (Exception ex) when (ex is CampaignStepFailed or InvalidOperationException or KeyNotFoundException)
         {
+            // A screen or an object not where the player expects it (a step, an autopilot, a lookup): the demo ends,
+            // the game it played on stays as it was.
             Failure = ex.Message;
             game.Host.Log.EngineError("Demo: a step went wrong, so the demo ends: " + ex.Message);
             return DemoEnd.Failed;

@@ -43,7 +43,8 @@ public class DemoPlayerTests
                     if (mode == Mode.City) game.Input.PressKey("Space");
                 },
             };
-            Assert.Equal(DemoEnd.Stopped, demo.Run());
+            var end = demo.Run();
+            Assert.True(end == DemoEnd.Stopped, $"{end}: {demo.Failure}");
             Assert.Equal([(Mode.Parking, 1), (Mode.City, 1)], demo.Won);
             // The demo's own store took the wins; it stopped on the win panel, before going home.
             Assert.Equal(1, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
@@ -86,11 +87,25 @@ public class DemoPlayerTests
                     }
                 },
             };
-            Assert.Equal(DemoEnd.Stopped, demo.Run());
+            var end = demo.Run();
+            Assert.True(end == DemoEnd.Stopped, $"{end}: {demo.Failure}");
             Assert.Equal([(Mode.Parking, 1)], demo.Won);
             Assert.Equal(pressedAt, game.Time);
         }
         finally { game.Dispose(); }
+    }
+
+    [Fact]
+    public void A_demo_that_cannot_go_on_ends_as_failed_with_its_reason_logged_instead_of_throwing()
+    {
+        // Started in the garage, where the demo's first step (the main menu's play) can't be taken.
+        using var game = HeadlessGame.Start(SceneNames.Garage);
+        var demo = new DemoPlayer(game, pressDelay: 0);
+
+        Assert.Equal(DemoEnd.Failed, demo.Run());
+        Assert.Contains("expected the main menu", demo.Failure);
+        Assert.Contains(game.Errors, e => e.Text.StartsWith("[engine] Demo: a step went wrong", StringComparison.Ordinal));
+        Assert.Null(game.BeforeFrame);
     }
 
     /// <summary>Every file of the folder with its bytes' hash and its last write time.</summary>
