@@ -96,6 +96,23 @@ public class DemoPlayerTests
     }
 
     [Fact]
+    public void Left_alone_the_demo_wins_all_twenty_levels_taking_the_modes_in_turn_and_ends_on_the_main_menu()
+    {
+        using var folder = DemoFolder.Create();
+        using var game = StartOn(folder);
+        var demo = new DemoPlayer(game, pressDelay: 0);
+
+        var end = demo.Run();
+
+        Assert.True(end == DemoEnd.Finished, $"{end}: {demo.Failure}");
+        Assert.Equal(Enumerable.Range(1, 10).SelectMany(l => new[] { (Mode.Parking, l), (Mode.City, l) }), demo.Won);
+        Assert.Equal(10, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+        Assert.Equal(10, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(20 * 1000, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
+    }
+
+    [Fact]
     public void A_demo_that_cannot_go_on_ends_as_failed_with_its_reason_logged_instead_of_throwing()
     {
         // Started in the garage, where the demo's first step (the main menu's play) can't be taken.
