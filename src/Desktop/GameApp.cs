@@ -11,6 +11,7 @@ using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Game.Menus;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -76,23 +77,35 @@ public static class GameApp
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
 
-        var audio = new GameAudio(host);
-        if (!audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
-        var renderer = new SceneRenderer(host);
-        var ui = new UiLayer(host);
         var demo = DemoDrive.FromEnvironment(host);
         var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
         int code = 0;
+        HostView? view = null;
         try
         {
+            // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
+            if (options.Demo && DemoSession.Run(log, settings, options.Verbose) == DemoSession.Outcome.WindowClosed) return 0;
+            view = new HostView(host);
+            if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
             host.Start(options.Scene);
-            code = Loop(host, renderer, ui, audio, demo, tools, options, frames);
+            var request = DemoRequest.Of(host);
+            while (true)
+            {
+                code = Loop(host, view.Renderer, view.Ui, view.Audio, demo, tools, options, frames);
+                if (!request.Wanted) break;
+                // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
+                request.Wanted = false;
+                // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                tools = null;
+                view.Dispose();
+                view = null;
+                if (DemoSession.Run(log, settings, options.Verbose) == DemoSession.Outcome.WindowClosed) break;
+                view = new HostView(host);
+            }
         }
         finally
         {
-            ui.Dispose();
-            renderer.Dispose();
-            audio.Dispose();
+            view?.Dispose();
             CloseWindow();
             RaylibMessages.Stop();
             prefs.Dispose();
@@ -112,7 +125,8 @@ public static class GameApp
         bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
-        while (!WindowShouldClose() && !host.QuitRequested)
+        var demoRequest = DemoRequest.Of(host);
+        while (!WindowShouldClose() && !host.QuitRequested && !demoRequest.Wanted)
         {
             long t0 = Stopwatch.GetTimestamp();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
@@ -131,7 +145,8 @@ public static class GameApp
             if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
             EndDrawing();
 
-            if (!firstDrawn)
+            // Once a run: not again when the window comes back from a demo.
+            if (!firstDrawn && host.FrameCount == 1)
             {
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;

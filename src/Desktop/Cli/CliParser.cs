@@ -21,6 +21,8 @@ public static class CliParser
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
+          --demo              the game plays every level itself on a throw-away data folder, never touching yours;
+                              any key or click ends it and opens your own game
           --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
@@ -79,12 +81,13 @@ public static class CliParser
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = o with { Version = true };
                     break;
-                case "--verbose" or "--bench" or "--test-crash":
+                case "--verbose" or "--bench" or "--test-crash" or "--demo":
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = name switch
                     {
                         "--verbose" => o with { Verbose = true },
                         "--bench" => o with { Bench = true },
+                        "--demo" => o with { Demo = true },
                         _ => o with { TestCrash = true },
                     };
                     break;
