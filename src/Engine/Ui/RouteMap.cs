@@ -95,11 +95,12 @@ public sealed class RouteMap : Part
             float len2 = ab.LengthSquared();
             float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(car - a, ab) / len2, 0, 1) : 0;
             float d = Vector2.DistanceSquared(car, a + ab * t);
-            if (d < best)
+            float along = routeDistances[i] + MathF.Sqrt(len2) * t;
+            if (d < best && along <= Progress + Window)
             {
                 best = d;
                 seg = i;
-                at = routeDistances[i] + MathF.Sqrt(len2) * t;
+                at = along;
             }
         }
         if (seg >= 0 && at > Progress)
