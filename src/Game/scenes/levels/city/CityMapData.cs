@@ -8,6 +8,12 @@ public static class CityMapData
 {
     public const string Finish = "FINISH";
 
+    /// <summary>
+    /// A checkpoint counts as passed on the map this many metres before the car's middle reaches it: by then the
+    /// car's nose is in its volume and the checkpoint has answered.
+    /// </summary>
+    public const float PassedBefore = 5f;
+
     /// <summary>The district's roads as pairs of ends: the avenues out of town both ways, the streets between A1 and A4 (S2 on over the railway).</summary>
     public static Vector2[] Roads()
     {
@@ -39,7 +45,7 @@ public static class CityMapData
         void Add(int leg, float along, string name)
         {
             var p = plan.At(leg, along);
-            marks.Add(new RouteMapMarker(p, plan.DistanceTo(p), name));
+            marks.Add(new RouteMapMarker(p, plan.DistanceTo(p) - PassedBefore, name));
         }
         for (int t = 0; t < plan.Turns.Count; t++)
             Add(t, plan.Before(t, CityLevelBuilder.CheckBefore), plan.Turns[t].Kind == TurnKind.Left ? "TURN LEFT" : "TURN RIGHT");
