@@ -54,7 +54,12 @@ public sealed class RouteMapPainter
             if (i >= map.Segment) DrawCircleV(q, routePx / 2, col);
         }
 
+        // North: a letter at the map's edge in the direction north lies (top centre while north is up).
         var edge = clip.Inset(9);
+        var mark = Hold(centre + Rotate(new Vector2(0, -1), map.NorthAngle) * scale * 3, clip.Inset(12));
+        DrawCircleV(mark, 10, Shapes.Fade(new Color(12, 16, 24, 225), opacity));
+        text.DrawCentred("N", mark, 14, Shapes.Fade(new Color(255, 96, 86, 255), opacity), true);
+
         var cps = map.Checkpoints;
         for (int i = map.NextIndex + 1; i < cps.Length; i++)
         {
@@ -78,11 +83,6 @@ public sealed class RouteMapPainter
         DrawCar(centre + (map.ToMap(map.Car) * scale), map.CarArrowAngle, opacity);
         EndScissorMode();
 
-        // North: a letter on the map's edge in the direction north lies.
-        var north = Rotate(new Vector2(0, -1), map.NorthAngle);
-        var mark = Hold(centre + north * scale * 2, new RectF(r.Right - 32, r.Y + 4, 28, 28));
-        DrawCircleV(mark, 11, Shapes.Fade(new Color(12, 16, 24, 220), opacity));
-        text.DrawCentred("N", mark, 15, Shapes.Fade(new Color(255, 90, 80, 255), opacity), true);
     }
 
     private static Vector2 At(RouteMap map, Vector2 ground, Vector2 centre, float scale) => centre + map.ToMap(ground) * scale;

@@ -20,7 +20,7 @@ public static partial class CitygameplayScene
     /// <summary>How many metres the map shows from the car to its nearer edge.</summary>
     public const float RouteMapRadius = 75f;
 
-    public static readonly Rgba MapGround = new(30, 40, 38, 226);
+    public static readonly Rgba MapGround = new(30, 40, 38, 244);
 
     /// <summary>Adds the map of the chosen level under the in-level buttons; a level without a layout gets none.</summary>
     private static void BuildRouteMap(SceneObject uiButtons, CityLevelLayout? layout, SceneObject car)
@@ -47,10 +47,10 @@ public static partial class CitygameplayScene
         var next = UiKit.Label(band, "NextCheckpoint", "", UiKit.Center, new Vector2(0, 1), new Vector2(r.Width - 10, 24), fontSize: 14, bold: true,
             color: new Rgba(255, 214, 90));
 
-        var turn = UiKit.Button(o, "MapTurnBtn", "", UiKit.TopLeft, new Vector2(6, 6), new Vector2(36, 36), color: new Rgba(38, 110, 220, 230),
+        var turn = UiKit.Button(o, "MapTurnBtn", "", UiKit.TopLeft, new Vector2(6, 6), new Vector2(44, 36), color: new Rgba(38, 110, 220),
             key: Routemapscript.TurnKey);
-        var north = UiKit.Label(turn.Owner, "North", "N", UiKit.Center, new Vector2(-4, -3), new Vector2(30, 30), fontSize: 18, bold: true);
-        var ahead = UiKit.Icon(turn.Owner, "Ahead", IconShape.ArrowUp, UiKit.Center, new Vector2(-4, -3), 20, active: false);
+        var north = UiKit.Label(turn.Owner, "North", "N", UiKit.Center, new Vector2(-8, -1), new Vector2(24, 30), fontSize: 19, bold: true);
+        var ahead = UiKit.Icon(turn.Owner, "Ahead", IconShape.ArrowUp, UiKit.Center, new Vector2(-8, -1), 20, active: false);
 
         var script = o.AddPart(new Routemapscript { car = car, nextLabel = next, northIcon = north.Owner, aheadIcon = ahead.Owner });
         turn.OnClick(script, Routemapscript.TurnMapOperation);
