@@ -20,7 +20,7 @@ public static partial class CitygameplayScene
     /// <summary>How many metres the map shows from the car to its nearer edge.</summary>
     public const float RouteMapRadius = 75f;
 
-    public static readonly Rgba MapGround = new(30, 40, 38, 244);
+    public static readonly Rgba MapGround = new(30, 40, 38, 252);
 
     /// <summary>Adds the map of the chosen level under the in-level buttons; a level without a layout gets none.</summary>
     private static void BuildRouteMap(SceneObject uiButtons, CityLevelLayout? layout, SceneObject car)
