@@ -20,12 +20,14 @@ public sealed class WidgetPainter
 
     private readonly TextCache text;
     private readonly ControlsPainter controls;
+    private readonly RouteMapPainter routeMap;
     private readonly Stack<(int End, int Index)> afterSubtree = new();
 
     public WidgetPainter(TextCache text, ControlsPainter controls)
     {
         this.text = text;
         this.controls = controls;
+        routeMap = new RouteMapPainter(text);
     }
 
     public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme)
@@ -73,6 +75,8 @@ public sealed class WidgetPainter
             else Gradient(r, panel.Roundness, Shapes.Fade(col, o), Shapes.Fade(bottom, o), box);
             if (panel.Outline is { } line) RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(line.ToColor(), grey), o));
         }
+
+        if (item.Map is { } map) routeMap.Draw(map, r, o, box);
 
         if (item.Icon is { Shape: not IconShape.None } icon) IconPainter.Draw(icon.Shape, r, Shapes.Fade(Tint(icon.Color.ToColor(), grey), o));
 

@@ -63,6 +63,7 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
+        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index]);
     }
 
     private sealed record Starts(SceneObject[] Pos, SceneObject[] StartPoint);
