@@ -95,13 +95,7 @@ internal static class GameplayBenchmark
         return (finish.HasFinished, game.Time - start, hits.Hits);
     }
 
-    private static double Percentile(List<double> sorted, double p)
-    {
-        if (sorted.Count == 0) return double.NaN;
-        double rank = p * (sorted.Count - 1);
-        int lo = (int)Math.Floor(rank), hi = (int)Math.Ceiling(rank);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (rank - lo);
-    }
+    private static double Percentile(List<double> sorted, double p) => Percentiles.Of(sorted, p);
 
     public static string Table(Result r)
     {

@@ -26,6 +26,7 @@ public sealed class FrameBench
     public const int EnginePairs = 240, DrivingPairs = 900, WinPairs = 400, ScenePairs = 300;
     private const double FixedFrame = 1.0 / 60.0;
 
+    private readonly HostView view;
     private readonly GameHost host;
     private readonly DrawCalls gfx;
     private readonly MsaaTarget? msaa;
@@ -37,14 +38,15 @@ public sealed class FrameBench
     private DemoDrive? drive;
     private long frames;
 
-    public FrameBench(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, CliOptions options)
+    public FrameBench(HostView view, MsaaTarget? msaa, CliOptions options)
     {
-        this.host = host;
-        this.gfx = gfx;
+        this.view = view;
+        host = view.Host;
+        gfx = view.Gfx;
         this.msaa = msaa;
-        this.renderer = renderer;
-        this.ui = ui;
-        this.audio = audio;
+        renderer = view.Renderer;
+        ui = view.Ui;
+        audio = view.Audio;
         this.options = options;
     }
 
@@ -156,7 +158,7 @@ public sealed class FrameBench
         host.Frame(FixedFrame);
         audio.Update();
         BeginDrawing();
-        GameApp.DrawFrame(host, gfx, msaa, renderer, ui);
+        view.Draw();
         EndDrawing();
         frames++;
     }

@@ -12,6 +12,7 @@ using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Game.Menus;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -77,38 +78,44 @@ public static class GameApp
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
 
-        var gl = GlFunctions.Load(out var glProblem);
-        string device = gl?.RendererName() ?? "";
-        host.Graphics.SuggestedAntiAliasing = gl is null ? 0 : GraphicsDevice.SuggestedAntiAliasing(device);
+        var graphics = new WindowGraphics();
         if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
-        log.EngineInfo(gl is null
-            ? $"Anti-aliasing is not available: {glProblem}."
-            : $"Drawing on {device}{(GraphicsDevice.IsSoftware(device) ? " (a software rasteriser)" : "")}; anti-aliasing {GraphicsSettings.Name(host.Graphics.AntiAliasing)}.");
-        using var msaa = gl is null ? null : new MsaaTarget(gl);
-
-        var audio = new GameAudio(host);
-        if (!audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
-        var resources = new RenderResources();
-        var gfx = new DrawCalls(resources);
-        var renderer = new SceneRenderer(host, gfx);
-        var ui = new UiLayer(host, gfx);
         var demo = DemoDrive.FromEnvironment(host);
         var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
         int code = 0;
+        HostView? view = null;
         try
         {
-            host.Start(bench && options.Scene is null ? FrameBench.DefaultScene : options.Scene);
-            code = bench
-                ? new FrameBench(host, gfx, msaa, renderer, ui, audio, options).Run()
-                : Loop(host, gfx, msaa, renderer, ui, audio, demo, tools, options, frames);
+            // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
+            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) return 0;
+            view = new HostView(host, graphics);
+            log.EngineInfo(graphics.Describe(host.Graphics));
+            if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
+            if (bench)
+            {
+                host.Start(options.Scene ?? FrameBench.DefaultScene);
+                return new FrameBench(view, graphics.Msaa, options).Run();
+            }
+            host.Start(options.Scene);
+            var request = DemoRequest.Of(host);
+            while (true)
+            {
+                code = Loop(host, view, demo, tools, options, frames);
+                if (!request.Wanted) break;
+                // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
+                request.Wanted = false;
+                // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                tools = null;
+                view.Dispose();
+                view = null;
+                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) break;
+                view = new HostView(host, graphics);
+            }
         }
         finally
         {
-            ui.Dispose();
-            renderer.Dispose();
-            gfx.Dispose();
-            resources.Dispose();
-            audio.Dispose();
+            view?.Dispose();
+            graphics.Dispose();
             CloseWindow();
             RaylibMessages.Stop();
             prefs.Dispose();
@@ -120,27 +127,29 @@ public static class GameApp
     public static string StartLine(string dataDir) =>
         $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
 
-    private static int Loop(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    private static int Loop(GameHost host, HostView view, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
         bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
-        while (!WindowShouldClose() && !host.QuitRequested)
+        var demoRequest = DemoRequest.Of(host);
+        while (!WindowShouldClose() && !host.QuitRequested && !demoRequest.Wanted)
         {
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            ui.Update();
+            view.Ui.Update();
             demo?.Update();
             tools?.Update(frame);
             host.Frame(frames > 0 ? FixedFrame : GetFrameTime());
-            audio.Update();
+            view.Audio.Update();
 
             BeginDrawing();
-            DrawFrame(host, gfx, msaa, renderer, ui);
+            view.Draw();
             bool last = frames > 0 && frame == frames - 1;
             if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
             EndDrawing();
 
-            if (!firstDrawn)
+            // Once a run: not again when the window comes back from a demo.
+            if (!firstDrawn && host.FrameCount == 1)
             {
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -155,16 +164,6 @@ public static class GameApp
 
     /// <summary>The exit code of a run whose --screenshot couldn't be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
-
-    /// <summary>The world and the UI over it, through the multisampled buffer when anti-aliasing is on; call between BeginDrawing and EndDrawing.</summary>
-    internal static void DrawFrame(GameHost host, DrawCalls gfx, MsaaTarget? msaa, SceneRenderer renderer, UiLayer ui)
-    {
-        gfx.StartFrame();
-        msaa?.Begin(host.Graphics.AntiAliasing);
-        renderer.Draw();
-        ui.Draw();
-        msaa?.Resolve();
-    }
 
     /// <summary>Writes the frame on screen as a PNG; false, with an error line, when it can't be written.</summary>
     private static bool WriteScreenshot(GameHost host, string path)

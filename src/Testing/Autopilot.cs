@@ -191,8 +191,8 @@ public sealed class Autopilot
             var axle = Flat(car.Position) - fwd * (Wheelbase / 2);
             var centre = Flat(car.Position);
 
-            segment = Advance(leg.Points, segment, centre);
-            float remaining = Remaining(leg.Points, segment, centre);
+            segment = RouteGeometry.Advance(leg.Points, segment, centre);
+            float remaining = RouteGeometry.Remaining(leg.Points, segment, centre);
             float speed = controller.Speed * (leg.Reverse ? -1 : 1);   // km/h along the direction of travel
 
             if (remaining <= StopRadius)
@@ -205,7 +205,7 @@ public sealed class Autopilot
 
             // At car-park speeds the aim point stays close; at speed it moves out to about half a second ahead.
             float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, MathF.Max(7f, 0.5f * MathF.Abs(speed) / 3.6f));
-            var target = PointAhead(leg.Points, segment, centre, lookahead);
+            var target = RouteGeometry.PointAhead(leg.Points, segment, centre, lookahead);
             var toTarget = target - axle;
             float alpha = MathF.Atan2(Vector2.Dot(toTarget, headingRight), Vector2.Dot(toTarget, heading));
             float wheelAngle = MathF.Atan(2 * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 0.5f));
@@ -215,7 +215,7 @@ public sealed class Autopilot
             float wanted = leg.Speeds[Math.Min(segment + 1, leg.Speeds.Length - 1)];
             wanted *= 1 - 0.4f * MathF.Abs(steer);
             // Slow down before a bend, so the wheel has time to reach the lock it needs.
-            float bend = TurnAhead(leg.Points, segment, centre, 6f);
+            float bend = RouteGeometry.TurnAhead(leg.Points, segment, centre, 6f);
             wanted *= Math.Clamp(1 - 0.7f * bend / (MathF.PI / 2), 0.3f, 1f);
             float stopping = MathF.Sqrt(2 * PlannedDeceleration * MathF.Max(0, remaining - StopRadius)) * 3.6f;
             wanted = MathF.Max(MathF.Min(wanted, stopping), CreepSpeedKmh);
@@ -246,72 +246,6 @@ public sealed class Autopilot
 
     private void Send(float throttle, float brake, float steer) => game.Drive.Set(new DriverInput(throttle, brake, steer, false));
 
-    /// <summary>How much the route turns (radians) between the car's projection and a point <paramref name="distance"/> further on.</summary>
-    private static float TurnAhead(Vector2[] pts, int segment, Vector2 p, float distance)
-    {
-        var here = Vector2.Normalize(pts[segment + 1] - pts[segment]);
-        float left = distance - Vector2.Distance(p, pts[segment + 1]);
-        var there = here;
-        for (int k = segment + 1; k < pts.Length - 1 && left > 0; k++)
-        {
-            there = Vector2.Normalize(pts[k + 1] - pts[k]);
-            left -= Vector2.Distance(pts[k], pts[k + 1]);
-        }
-        return MathF.Acos(Math.Clamp(Vector2.Dot(here, there), -1, 1));
-    }
-
-    /// <summary>Moves on to the next segment once the car is past the end of the current one.</summary>
-    private static int Advance(Vector2[] pts, int segment, Vector2 p)
-    {
-        while (segment < pts.Length - 2)
-        {
-            var a = pts[segment];
-            var b = pts[segment + 1];
-            var ab = b - a;
-            float t = Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f);
-            if (t < 1 && Vector2.Distance(p, b) > 1.2f) break;
-            segment++;
-        }
-        return segment;
-    }
-
-    /// <summary>Distance left along the route from the car's projection on its segment to the leg's end (negative past it).</summary>
-    private static float Remaining(Vector2[] pts, int segment, Vector2 p)
-    {
-        var a = pts[segment];
-        var b = pts[segment + 1];
-        var ab = b - a;
-        float len = ab.Length();
-        float along = len > 1e-4f ? Vector2.Dot(p - a, ab) / len : 0;
-        float rest = len - along;
-        for (int k = segment + 1; k < pts.Length - 1; k++) rest += Vector2.Distance(pts[k], pts[k + 1]);
-        return rest;
-    }
-
-    /// <summary>The point a given distance ahead of the car's projection along the route, continued straight past its end.</summary>
-    private static Vector2 PointAhead(Vector2[] pts, int segment, Vector2 p, float distance)
-    {
-        var a = pts[segment];
-        var b = pts[segment + 1];
-        var ab = b - a;
-        float len = ab.Length();
-        var dir = len > 1e-4f ? ab / len : Vector2.UnitY;
-        float along = Math.Clamp(Vector2.Dot(p - a, dir), 0, len);
-        var from = a + dir * along;
-        float left = distance;
-        for (int k = segment; k < pts.Length - 1; k++)
-        {
-            var end = pts[k + 1];
-            float d = Vector2.Distance(from, end);
-            if (d >= left) return from + Vector2.Normalize(end - from) * left;
-            left -= d;
-            from = end;
-            if (k + 2 < pts.Length) dir = Vector2.Normalize(pts[k + 2] - pts[k + 1]);
-        }
-        var last = pts[^1] - pts[^2];
-        return pts[^1] + Vector2.Normalize(last) * left;
-    }
-
     private SceneObject CarInUse()
     {
         var scene = game.Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
@@ -325,7 +259,7 @@ public sealed class Autopilot
             : $"{live.Length} cars are shown in scene '{scene.Name}' and no controls panel says which is in use; pass the car to the autopilot.");
     }
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+    private static Vector2 Flat(Vector3 v) => RouteGeometry.Flat(v);
 
     private string Where(SceneObject car, VehicleController controller)
     {

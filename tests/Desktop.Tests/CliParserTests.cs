@@ -19,6 +19,7 @@ public sealed class CliParserTests
         { ["--version"], new CliOptions { Version = true } },
         { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
         { ["--test-crash"], new CliOptions { TestCrash = true } },
+        { ["--demo", "--data-dir", "/tmp/mine"], new CliOptions { Demo = true, DataDir = "/tmp/mine" } },
         { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
         { ["--msaa=off"], new CliOptions { Msaa = 0 } },
         { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
@@ -53,6 +54,7 @@ public sealed class CliParserTests
     [InlineData("--data-dir needs a value after '='", "--data-dir=")]
     [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--version takes no value", "--version=2")]
+    [InlineData("--demo takes no value", "--demo=1")]
     [InlineData("--press 'PauseBtn' must be NAME@FRAME", "--press", "PauseBtn")]
     [InlineData("--press '@5' must be NAME@FRAME", "--press", "@5")]
     [InlineData("--press 'Pause Btn@5' must be NAME@FRAME", "--press", "Pause Btn@5")]

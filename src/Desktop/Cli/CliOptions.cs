@@ -29,6 +29,9 @@ public sealed record CliOptions
     /// <summary>Arms the deliberate crash that tries the crash report (handled by the crash reporting).</summary>
     public bool TestCrash { get; init; }
 
+    /// <summary>The game plays itself on a throw-away data folder until a key or click; then the player's own game starts.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Developer tool: buttons pressed at given frames, in the order given.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 
@@ -38,7 +41,7 @@ public sealed record CliOptions
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && Demo == other.Demo && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -21,6 +21,8 @@ public static class CliParser
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
+          --demo              the game plays every level itself on a throw-away data folder, never touching yours;
+                              any key or click ends it and opens your own game
           --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
                               with the engine off, driving and the win celebration; with --scene, that scene's frames
                               (600 unless --frames); each against a bare replay of the same draw calls
@@ -84,12 +86,13 @@ public static class CliParser
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = o with { Version = true };
                     break;
-                case "--verbose" or "--bench" or "--test-crash":
+                case "--verbose" or "--bench" or "--test-crash" or "--demo":
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = name switch
                     {
                         "--verbose" => o with { Verbose = true },
                         "--bench" => o with { Bench = true },
+                        "--demo" => o with { Demo = true },
                         _ => o with { TestCrash = true },
                     };
                     break;

@@ -9,7 +9,8 @@ namespace ParkCity.Desktop.Ui;
 
 /// <summary>
 /// A 64-bit fingerprint of everything the UI layer draws from: each shown widget's place, fade, colours, text, states
-/// (held, hovered, dragged, locked), the driving controls' state, the ads and the window's letterbox. Two frames with the
+/// (held, hovered, dragged, locked), the driving controls' state, the ads and the window's letterbox; a route map, which
+/// moves with the car, makes every frame's different. Two frames with the
 /// same fingerprint draw the same UI, so a layer painted for one can stand in for the other.
 /// </summary>
 public struct UiSignature
@@ -72,6 +73,8 @@ public struct UiSignature
                 s.Add(bar.Steps);
                 s.Add((bar.Vertical ? 1 : 0) | (bar.Interactable ? 2 : 0) | (input.DraggedScrollbar == bar ? 4 : 0));
             }
+            // A route map follows the car and pulses its next checkpoint: it changes every frame.
+            if (item.Map is not null) s.Add(BitConverter.DoubleToInt64Bits(time).GetHashCode() ^ tree.Count);
             if (item.Controls is { } c)
             {
                 s.Add((c.BrakeHeld ? 1 : 0) | (c.ThrottleHeld ? 2 : 0) | (c.LeftHeld ? 4 : 0) | (c.RightHeld ? 8 : 0) | (input.OnScreen.Wheel.Grabbed ? 16 : 0));

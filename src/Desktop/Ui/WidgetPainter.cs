@@ -21,6 +21,7 @@ public sealed class WidgetPainter
     private readonly ControlsPainter controls;
     private readonly Pen pen;
     private readonly IconPainter icons;
+    private readonly RouteMapPainter routeMap;
     private readonly Stack<(int End, int Index)> afterSubtree = new();
 
     public WidgetPainter(TextCache text, ControlsPainter controls, Pen pen, IconPainter icons)
@@ -29,6 +30,7 @@ public sealed class WidgetPainter
         this.controls = controls;
         this.pen = pen;
         this.icons = icons;
+        routeMap = new RouteMapPainter(text, pen);
     }
 
     public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme)
@@ -77,6 +79,8 @@ public sealed class WidgetPainter
             else Gradient(r, panel.Roundness, Shapes.Fade(col, o), Shapes.Fade(bottom, o), box);
             if (panel.Outline is { } line) pen.RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(line.ToColor(), grey), o));
         }
+
+        if (item.Map is { } map) routeMap.Draw(map, r, o, box);
 
         if (item.Icon is { Shape: not IconShape.None } icon) icons.Draw(icon.Shape, r, Shapes.Fade(Tint(icon.Color.ToColor(), grey), o));
 

@@ -164,7 +164,10 @@ public sealed class SceneObject
         return child;
     }
 
-    /// <summary>Puts this object under another one (null: the scene root), by default keeping its world placement.</summary>
+    /// <summary>
+    /// Puts this object under another one (null: the scene root), by default keeping its world placement; a widget
+    /// also keeps its rectangle on screen (its anchor and pivot stay, its offset is worked out anew).
+    /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorld = true) => AttachTo(parent, keepWorld);
 
     /// <summary>Takes the object out of its parent; it becomes a root object with its world placement kept.</summary>
@@ -177,6 +180,9 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException($"'{Path}' cannot be put under its own child '{parent!.Path}'.");
 
         bool was = ActiveInHierarchy && Scene is { IsLive: true };
+        // A widget keeps its place on screen, as an object keeps its place in the world.
+        var widget = keepWorld ? GetPart<Ui.UiRect>() : null;
+        var onScreen = widget?.ScreenRect ?? default;
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
@@ -196,6 +202,7 @@ public sealed class SceneObject
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            widget?.PlaceAt(onScreen);
         }
         TransformVersion++;
 

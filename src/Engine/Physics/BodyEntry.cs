@@ -93,7 +93,10 @@ internal sealed class BodyEntry : IBodyHandle
             if (Native.Shapes.Count > 0) Native.SetMassInertia(Part.Mass);
             Native.DeactivationTime = IsVehicle ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
         }
+        // A resting body asleep in the air stays put when its gravity is switched on unless it is woken.
+        bool wake = Native.MotionType == MotionType.Dynamic && Part.UseGravity && !Native.AffectedByGravity;
         Native.AffectedByGravity = Part.UseGravity;
+        if (wake) Native.SetActivationState(true);
         Native.AllowedMotion = Part.FreezeRotation || IsVehicle ? MotionAxes.Linear | MotionAxes.AngularY : MotionAxes.All;
         Native.Friction = IsVehicle ? 0f : MaxFriction();
     }

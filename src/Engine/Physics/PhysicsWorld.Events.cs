@@ -97,6 +97,9 @@ public sealed partial class PhysicsWorld
         {
             if (overlapsNow.Contains(p)) continue;
             if (Untested(p.Trigger) && Untested(p.Other)) continue;
+            // The physics engine tests no pair without a dynamic body: a body made kinematic inside a still volume
+            // has not left it.
+            if (!Dynamic(p.Trigger) && !Dynamic(p.Other)) continue;
             overlapsEnded.Add(p);
         }
         foreach (var p in overlapsEnded)
@@ -114,6 +117,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A body the physics engine did not test this step: static, or asleep now or at the last step.</summary>
     private static bool Untested(ColliderSlot slot) =>
         slot.Home is not { } h || h.IsStatic && !h.StaticFollows || !h.Native.IsActive || !h.WasActive;
+
+    private static bool Dynamic(ColliderSlot slot) => slot.Home is { IsDynamic: true };
 
     private bool Raise((ColliderSlot, SceneObject) key)
     {

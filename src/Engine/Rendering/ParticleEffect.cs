@@ -20,6 +20,9 @@ public sealed class ParticleEffect : Part, IFrameUpdate
     public float Duration { get; set; } = 2.5f;
     public int Count { get; set; } = 80;
 
+    /// <summary>Plays whenever its object is shown (a burst that a scene shows rather than starts).</summary>
+    public bool PlayOnShow { get; set; }
+
     public bool IsPlaying { get; private set; }
     public float Age { get; private set; }
     public int PlayCount { get; private set; }
@@ -34,6 +37,11 @@ public sealed class ParticleEffect : Part, IFrameUpdate
     }
 
     public void Stop() => IsPlaying = false;
+
+    internal override void OnOwnerShown()
+    {
+        if (PlayOnShow && Enabled) Play();
+    }
 
     public void FrameUpdate(float dt)
     {

@@ -68,6 +68,19 @@ public sealed class UiRect : Part
         }
     }
 
+    /// <summary>
+    /// Moves the widget so that it covers <paramref name="screen"/> under its present parent: the anchor and pivot
+    /// stay, the offset is worked out anew. The size must already match (its object's scale kept).
+    /// </summary>
+    internal void PlaceAt((Vector2 Min, Vector2 Size) screen)
+    {
+        var (pMin, pSize) = ParentRect();
+        var ps = ParentScale();
+        var anchorPoint = screen.Min + screen.Size * Pivot;
+        var delta = anchorPoint - pMin - pSize * Anchor;
+        Offset = new Vector2(ps.X == 0 ? delta.X : delta.X / ps.X, ps.Y == 0 ? delta.Y : delta.Y / ps.Y);
+    }
+
     public bool Contains(Vector2 point)
     {
         var (min, size) = ScreenRect;

@@ -135,6 +135,7 @@ public sealed class WidgetTree
             Slider = Enabled(o.GetPart<Slider>()),
             Scrollbar = Enabled(o.GetPart<Scrollbar>()),
             Controls = Enabled(o.GetPart<OnScreenControls>()),
+            Map = Enabled(o.GetPart<RouteMap>()),
             TakesDrags = DragDispatch.AnyOn(o),
         });
 

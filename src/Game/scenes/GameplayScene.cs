@@ -177,37 +177,17 @@ public static partial class GameplayScene
     {
         var canvas = UiKit.Canvas(scene, "GameplayCanvas");
 
-        var controls = UiKit.Group(canvas, "ControlsBtnPanel", UiKit.Center, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), active: false);
+        var controls = DrivingUi.DrivingControls(canvas, "ControlsBtnPanel", active: false);
         controls.AddPart(new AnimationPlayer().Add(PopupClip()));
-        controls.AddPart(new OnScreenControls());
 
-        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(420, 190));
-        UiKit.Label(start, "Hint", "Buckle up and start the engine", UiKit.Top, new Vector2(0, 18), new Vector2(400, 36), fontSize: 24);
-        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.Bottom, new Vector2(0, -22), new Vector2(360, 96),
-            IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
-        startBtn.IsDefault = true;
-
-        var win = UiKit.Panel(canvas, "levelWinPanel", UiKit.Center, Vector2.Zero, new Vector2(520, 360), active: false);
-        UiKit.Icon(win, "Star", IconShape.Star, UiKit.Top, new Vector2(0, 20), 70, UiKit.WarnColor);
-        UiKit.Label(win, "Title", "PARKED!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 46, bold: true);
-        UiKit.Label(win, "Reward", "+1000 coins", UiKit.Top, new Vector2(0, 162), new Vector2(480, 36), fontSize: 28, color: UiKit.WarnColor);
-        var row = UiKit.Group(win, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(480, 92));
+        var (start, startBtn) = DrivingUi.StartEnginePanel(canvas, "Buckle up and start the engine");
         // Home, retry and next are the controls panel's: bound where the panel is built.
-        var winHome = UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "M");
-        var winRetry = UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, key: "R");
-        var next = UiKit.Button(row, "nextbtn", "NEXT", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Next, UiKit.GoodColor, key: "Enter");
-        next.IsDefault = true;
+        var win = DrivingUi.WinPanel(canvas, "PARKED!", "nextbtn");
+        var adsBreak = DrivingUi.AdBreak(canvas, "Ads_break");
 
-        var adsBreak = UiKit.Overlay(canvas, "Ads_break", new Rgba(0, 0, 0, 200));
-        UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
-
-        return new Widgets(start, startBtn.Owner, controls, win, next.Owner, adsBreak, canvas, winHome.Owner, winRetry.Owner);
+        return new Widgets(start, startBtn.Owner, controls, win.Panel, win.Next.Owner, adsBreak, canvas, win.Home.Owner, win.Retry.Owner);
     }
 
     /// <summary>The controls pop in: they grow past full size and settle, fading in as they go.</summary>
-    private static AnimationClip PopupClip() => new(Levelhandler.PopupClip)
-    {
-        Scale = [new(0, new Vector3(0.6f, 0.6f, 1)), new(0.22f, new Vector3(1.06f, 1.06f, 1)), new(0.35f, Vector3.One)],
-        Opacity = [new(0, 0f), new(0.2f, 1f)],
-    };
+    private static AnimationClip PopupClip() => DrivingUi.PopupClip(Levelhandler.PopupClip);
 }

@@ -27,6 +27,7 @@ public static class MainmenuScene
     public const string VersionText = "VersionText";
     public const string NoticePanel = "NoticePanel";
     public const string AntiAliasingButton = "AntiAliasingBtn";
+    public const string WatchDemoButton = "WatchDemoBtn";
 
     /// <summary>The notice card's canvas sorts above every other screen of the menu.</summary>
     public const int NoticeSortOrder = 100;
@@ -103,7 +104,7 @@ public static class MainmenuScene
     private static ButtonBinding StartRoutine(Modeselection script, string name, Func<IEnumerator<Engine.Timing.Wait>> routine) =>
         ButtonBinding.Action("start " + nameof(Modeselection) + "." + name, _ => script.StartRoutine(routine(), name));
 
-    /// <summary>Title, play and garage in the middle; the side bar on the right.</summary>
+    /// <summary>Title, play, garage and "Watch a demo" in the middle; the side bar on the right.</summary>
     private static SceneObject Main(SceneObject canvas, MainmanuScript menu)
     {
         var panel = UiKit.Fill(canvas, MainPanel);
@@ -123,6 +124,10 @@ public static class MainmenuScene
         garage.Bind(ButtonBinding.LoadScene(SceneNames.Garage));
         menu.GarageBtn = garage.Owner;
         MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
+
+        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(0, 208), new Vector2(300, 58), IconShape.Camera,
+            new Rgba(70, 90, 130), fontSize: 24);
+        demo.OnClick(demo.Owner.AddPart(new Watchdemo()), nameof(Watchdemo.OnclickWatchdemo));
 
         var bar = UiKit.Panel(panel, "sidebar", UiKit.Right, new Vector2(-24, 40), new Vector2(112, 360), new Rgba(12, 18, 32, 200), roundness: 0.3f);
         menu.sidebar = bar;

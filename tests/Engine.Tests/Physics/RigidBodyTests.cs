@@ -67,6 +67,25 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void A_weightless_body_left_asleep_in_the_air_falls_once_its_gravity_is_switched_on()
+    {
+        using var g = Start(s =>
+        {
+            var o = new SceneObject("Rock") { LocalPosition = new Vector3(0, 10, 0) };
+            o.AddPart(new RigidBody { UseGravity = false });
+            o.AddPart(new SphereCollider());
+            s.Add(o);
+        });
+        // Long past the time the physics puts a body at rest to sleep.
+        g.Steps(150);
+        Assert.Equal(10f, g.Find("Rock").Position.Y, 1e-4f);
+
+        g.Find("Rock").RequirePart<RigidBody>().UseGravity = true;
+        g.Steps(50);
+        Assert.InRange(g.Find("Rock").Position.Y, 10 - 5.2f, 10 - 4.4f);
+    }
+
+    [Fact]
     public void Frozen_rotation_allows_only_turning_about_the_up_axis()
     {
         using var g = Start(s =>

@@ -35,6 +35,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_car_held_still_as_a_kinematic_body_inside_a_volume_stays_in_it_and_does_not_enter_again_when_let_go()
+    {
+        using var g = Start(s =>
+        {
+            Ground(s);
+            Car(s, new Vector3(0, 0.02f, 0)).AddPart(new ContactLog());
+            Volume(s, new Vector3(0, 1, 0), new Vector3(6, 2, 8));
+        });
+        g.Steps(5);
+        var body = g.Find("Car").RequirePart<RigidBody>();
+        body.IsKinematic = true;
+        g.Steps(StepsFor(2));
+        body.IsKinematic = false;
+        g.Steps(StepsFor(1));
+
+        Assert.Equal(["entered Car"], g.Find("Volume").RequirePart<ContactLog>().Lines);
+        Assert.Equal(["entered Volume"], g.Find("Car").RequirePart<ContactLog>().Triggers);
+    }
+
+    [Fact]
     public void Two_colliders_on_one_car_object_are_one_overlap_of_that_car_and_the_volume()
     {
         using var g = Start(s =>

@@ -1,3 +1,4 @@
+using System.Runtime;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Testing;
 
@@ -18,6 +19,9 @@ public class FrameAllocationTests
     [InlineData(9)]   // beside the drum, which the physics follows as it turns every frame
     public void A_frame_of_a_driving_parking_level_allocates_nothing(int level)
     {
+        // A background collection would book the unused rest of this thread's allocation buffer as its garbage:
+        // the test project turns them off, and the count is exact only so.
+        Assert.True(GCSettings.LatencyMode == GCLatencyMode.Batch, $"collections must block for an exact count, not {GCSettings.LatencyMode}");
         // Coins enough that their label is a new string each time it is written.
         using var game = LevelRun.Open(level, paisa: 12345);
         var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level)!;

@@ -12,7 +12,6 @@ public class MenuNavigationTests
     [InlineData(SceneNames.Garage, "BackBtn", SceneNames.Mainmenu)]
     [InlineData(SceneNames.Garage, "selectButton", SceneNames.LevelSelection)]
     [InlineData(SceneNames.LevelSelection, LevelSelectScreens.ParkingScreen + "/BackBtn", SceneNames.Mainmenu)]
-    [InlineData(SceneNames.Citygameplay, "HomeBtn", SceneNames.Mainmenu)]
     public void Button_leads_to_its_scene(string start, string button, string expected)
     {
         using var game = HeadlessGame.Start(start);

@@ -1,0 +1,262 @@
+using System.Numerics;
+using ParkCity.Engine.Audio;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+using ParkCity.Engine.Services;
+using ParkCity.Game.City;
+using ParkCity.Game.Data;
+using ParkCity.Game.Scenes.Kit;
+using ParkCity.Testing;
+using static ParkCity.Game.Tests.City.CitylevelhandlerFixture;
+
+namespace ParkCity.Game.Tests.City;
+
+public class GamefinishtriggerTests
+{
+    private const double Eps = 1e-6;
+
+    private static HeadlessGame Driving(int level, Dictionary<string, int>? ints = null, Action<Scene>? tweak = null, int vehicle = 0)
+    {
+        var game = Start(level, vehicle: vehicle, ints: ints, tweak: tweak);
+        StartEngine(game);
+        return game;
+    }
+
+    private static Gamefinishtrigger Finish(HeadlessGame game) => game.Script<Gamefinishtrigger>();
+
+    [Fact]
+    public void Arrival_stops_the_car_clears_the_interface_and_raises_the_city_progress_at_once()
+    {
+        using var game = Driving(level: 5, ints: new() { [PrefKeys.NextUnlockLevel] = 2, [PrefKeys.UnloackedLevel] = 4, [PrefKeys.Paisa] = 250 });
+        int linesBefore = game.Log.Count;
+
+        double at = Arrive(game);
+
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(4, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
+        Assert.Equal(250, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal(new[] { Gamefinishtrigger.ArrivalLog, Gamefinishtrigger.UnlockLog + "3" }, game.LogTexts.Skip(linesBefore));
+        Assert.Equal(Gamefinishtrigger.StopDrag, Car(game).RequirePart<RigidBody>().Drag);
+        Assert.True(game.IsShown("levelendparticles"));
+        Assert.True(game.IsShown("WinMusic"));
+        var winSound = game.Find("WinMusic").RequirePart<AudioSource>();
+        Assert.True(winSound.Enabled);
+        Assert.True(winSound.IsPlaying);
+        Assert.Equal(1, winSound.PlayCount);
+        Assert.False(game.IsShown("UIButton"));
+        Assert.False(game.IsShown("UIButtons"));
+        Assert.False(game.IsShown("Gamemusic"));
+        Assert.False(game.IsShown("parking_Arrow"));
+        Assert.True(game.IsShown("RCCCamera"));
+        Assert.Equal(new[] { AdService.HideTopLeft, AdService.HideTopRight }, AdCallsFrom(game, at).Select(c => c.Operation));
+        Assert.False(game.IsShown("levelWinPanel"));
+        // Level 6 leaves the indicator group and the driving canvas alone.
+        Assert.Same(game.Find("RCCcanvax"), game.Find("indicators").Parent);
+        Assert.Equal(23, game.Find("RCCcanvax").Children.Count);
+    }
+
+    [Fact]
+    public void Coins_come_with_the_ad_break_at_three_seconds_and_the_win_panel_at_six()
+    {
+        using var game = Driving(level: 2, ints: new() { [PrefKeys.Paisa] = 40 });
+        double at = Arrive(game);
+
+        game.RunUntil(() => game.Time >= at + 2.95);
+        Assert.Equal(40, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.True(game.IsShown("levelendparticles"));
+
+        game.RunUntil(() => game.Time >= at + 3 - Eps);
+        Assert.Equal(40 + Gamefinishtrigger.Reward, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.False(game.IsShown("levelendparticles"));
+        Assert.False(game.IsShown("RCCCamera"));
+        Assert.False(game.IsShown("WinMusic"));
+        Assert.True(game.IsShown("panelmusic"));
+        Assert.True(game.IsShown("Add_break"));
+        Assert.True(game.Find("Nectbtn").ActiveSelf);
+
+        game.RunUntil(() => game.Time >= at + 5.95);
+        Assert.False(game.IsShown("levelWinPanel"));
+        game.RunUntil(() => game.Time >= at + 6 - Eps);
+        Assert.True(game.IsShown("levelWinPanel"));
+        Assert.False(game.IsShown("Add_break"));
+
+        var expected = new (string Operation, double Time)[]
+        {
+            (AdService.HideTopLeft, at), (AdService.HideTopRight, at), (AdService.Interstitial, at + 5),
+            (AdService.ShowTopLeft, at + 6), (AdService.ShowTopRight, at + 6), (AdService.ShowBottomLeft, at + 6),
+        };
+        var calls = AdCallsFrom(game, at);
+        Assert.Equal(expected.Select(e => e.Operation), calls.Select(c => c.Operation));
+        for (int n = 0; n < expected.Length; n++) Assert.Equal(expected[n].Time, calls[n].Time, 6);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 400, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, 4, int.MaxValue, 5)]
+    public void Coins_and_city_progress_at_the_top_stay_there_instead_of_wrapping(int paisa, int unlocked, int paisaAfter, int unlockedAfter)
+    {
+        using var game = Driving(level: 2, ints: new() { [PrefKeys.Paisa] = paisa, [PrefKeys.NextUnlockLevel] = unlocked });
+        double at = Arrive(game);
+        game.RunUntil(() => game.Time >= at + 3.1);
+
+        Assert.Equal(paisaAfter, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal(unlockedAfter, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+    }
+
+    [Fact]
+    public void Finishing_level_1_detaches_the_canvas_child_21_and_moves_the_indicators_back_keeping_their_place()
+    {
+        using var game = Driving(level: 0);
+        var canvas = game.Find("RCCcanvax");
+        var child21 = canvas.GetChild(Gamefinishtrigger.FirstLevelCanvasChild);
+        Assert.Equal("Widget21", child21.Name);
+        var indicators = game.Find("indicators");
+        var placed = indicators.Position;
+
+        Arrive(game);
+
+        Assert.Null(child21.Parent);
+        Assert.Contains(child21, game.Host.ActiveScene!.Roots);
+        Assert.Same(game.Find("UIbuttons"), indicators.Parent);
+        Assert.True(Vector3.Distance(placed, indicators.Position) < 1e-4f);
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void On_level_1_a_driving_canvas_without_its_22nd_child_stops_the_finish_before_the_progress()
+    {
+        using var game = Driving(level: 0, tweak: s => s.Find("RCCcanvax/Widget21")!.SetParent(s.Find("World"), keepWorld: false));
+        game.Find("indicators").SetParent(game.Find("Canvas"));   // now 21 children and nothing else
+
+        Arrive(game);
+        game.Advance(7);
+
+        Assert.Contains(game.Errors, e => e.Text.Contains(nameof(Gamefinishtrigger)));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Paisa));
+        // The steps before it stay done.
+        Assert.Equal(Gamefinishtrigger.StopDrag, Car(game).RequirePart<RigidBody>().Drag);
+        Assert.True(game.IsShown("WinMusic"));
+        Assert.False(game.IsShown("levelWinPanel"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    public void The_next_button_is_hidden_only_after_the_tenth_level(int level, bool nextShown)
+    {
+        using var game = Driving(level);
+        Arrive(game);
+        game.Advance(6.1);
+
+        Assert.True(game.IsShown("levelWinPanel"));
+        Assert.Equal(nextShown, game.IsShown("Nectbtn"));
+    }
+
+    [Fact]
+    public void Leaving_the_scene_within_three_seconds_keeps_the_progress_and_pays_nothing()
+    {
+        using var game = Driving(level: 3, ints: new() { [PrefKeys.Paisa] = 40 });
+        Arrive(game);
+        game.Advance(1.5);
+
+        game.Host.Scenes.Load(SceneNames.Mainmenu);
+        game.Frame();
+        game.Advance(6);
+
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(40, game.Prefs.GetInt(PrefKeys.Paisa));
+    }
+
+    [Theory]
+    [InlineData(SceneObject.DefaultTag)]
+    [InlineData("player")]
+    [InlineData("WRONGWAY")]
+    public void Only_a_collider_tagged_Player_finishes_the_level(string tag)
+    {
+        using var game = Driving(level: 2);
+        var stranger = new SceneObject("Stranger", tag);
+        var collider = stranger.AddPart(new BoxCollider());
+        game.Host.ActiveScene!.Add(stranger);
+
+        Arrive(game, collider);
+        game.Advance(7);
+
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.True(game.IsShown("UIButton"));
+        Assert.DoesNotContain(Gamefinishtrigger.ArrivalLog, game.LogTexts);
+        Assert.False(Finish(game).HasFinished);
+        Assert.DoesNotContain(game.AdCalls, c => c.Operation == AdService.Interstitial);
+    }
+
+    [Fact]
+    public void The_car_is_paid_and_opens_a_level_once_however_often_its_colliders_enter()
+    {
+        using var game = Driving(level: 4, ints: new() { [PrefKeys.NextUnlockLevel] = 4, [PrefKeys.Paisa] = 100 });
+        var car = Car(game);
+        var bumper = new SceneObject("Bumper", CarFactory.PlayerTag);
+        var second = bumper.AddPart(new BoxCollider());
+        car.Add(bumper);
+
+        double at = Arrive(game);
+        Arrive(game, second);
+        game.Advance(1);
+        Arrive(game);
+        game.Advance(9);
+
+        Assert.Equal(5, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(1100, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Single(game.LogTexts, t => t == Gamefinishtrigger.ArrivalLog);
+        Assert.Single(AdCallsFrom(game, at), c => c.Operation == AdService.Interstitial);
+        Assert.True(game.IsShown("levelWinPanel"));
+    }
+
+    [Fact]
+    public void A_car_driving_through_the_volume_and_coming_back_finishes_once()
+    {
+        using var game = Driving(level: 2);
+        var car = Car(game);
+        var body = car.RequirePart<RigidBody>();
+        var finish = game.Find("Finish");
+
+        // Roll in from 8 m short of the volume.
+        body.MoveTo(finish.Position + new Vector3(0, -1, -8), Quaternion.Identity);
+        body.Velocity = new Vector3(0, 0, 8);
+        Assert.True(game.RunUntil(() => Finish(game).HasFinished, 3), "the car never reached the finish");
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+
+        // Out of the volume and in again.
+        body.Drag = 0.4f;
+        body.MoveTo(finish.Position + new Vector3(0, -1, -8), Quaternion.Identity);
+        game.Frame(3);
+        body.Velocity = new Vector3(0, 0, 8);
+        game.Advance(2);
+        Assert.True(Vector3.Distance(car.Position, finish.Position) < 6, $"the car is at {car.Position}, not back in the volume");
+        game.Advance(7);
+
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(Gamefinishtrigger.Reward, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Single(game.LogTexts, t => t == Gamefinishtrigger.ArrivalLog);
+    }
+
+    [Fact]
+    public void Each_load_of_the_scene_can_be_finished_once()
+    {
+        using var game = Driving(level: 1);
+        Arrive(game);
+        game.Advance(6.1);
+        game.Press("Retry");
+        game.Advance(3.1);
+
+        StartEngine(game);
+        Assert.False(Finish(game).HasFinished);
+        Arrive(game);
+        game.Advance(6.1);
+
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+        Assert.Equal(2 * Gamefinishtrigger.Reward, game.Prefs.GetInt(PrefKeys.Paisa));
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using ParkCity.Game.City;
+using ParkCity.Game.Data;
+using static ParkCity.Game.Tests.City.CitylevelhandlerFixture;
+
+namespace ParkCity.Game.Tests.City;
+
+public class Postion_HandlerTests
+{
+    private static bool SameTurn(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.9999f;
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(5, 1)]
+    [InlineData(9, 3)]
+    public void The_car_in_use_stands_at_its_level_s_start_before_any_first_frame(int level, int vehicle)
+    {
+        using var game = Start(level, vehicle: vehicle, frames: 0);
+
+        Assert.Equal(0, game.Host.FrameCount);
+        var car = Car(game, vehicle);
+        Assert.Equal(PosAt(level), car.Position);
+        Assert.True(SameTurn(PosRotation(level), car.Rotation));
+        // The other cars stay where the scene put them.
+        for (int n = 0; n < 4; n++)
+            if (n != vehicle) Assert.Equal(SceneCarAt + new Vector3(n * 6, 0, 0), Car(game, n).Position);
+    }
+
+    [Fact]
+    public void An_unset_level_places_the_car_at_the_first_start()
+    {
+        using var game = Start(level: null, frames: 0);
+
+        Assert.Equal(PosAt(0), Car(game).Position);
+    }
+
+    [Theory]
+    [InlineData(10, 0)]
+    [InlineData(2, 6)]
+    public void A_level_or_car_without_an_element_leaves_the_cars_where_the_scene_put_them(int level, int vehicle)
+    {
+        using var game = Start(level, vehicle: vehicle, frames: 0);
+
+        Assert.Contains(game.Errors, e => e.Text.Contains(nameof(Postion_Handler)));
+        for (int n = 0; n < 4; n++) Assert.Equal(SceneCarAt + new Vector3(n * 6, 0, 0), Car(game, n).Position);
+    }
+
+    [Fact]
+    public void The_placement_reads_the_level_stored_when_the_scene_loads()
+    {
+        using var game = Start(level: 3);
+        Assert.Equal(PosAt(3), Car(game).Position);
+
+        game.Prefs.SetInt(PrefKeys.Mode2level, 7);
+        game.Host.Scenes.Load(CitygameplayIndex);
+        game.Frame();
+
+        Assert.Equal(PosAt(7), Car(game).Position);
+    }
+}
