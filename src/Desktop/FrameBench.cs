@@ -23,7 +23,10 @@ public sealed class FrameBench
 {
     public const string DefaultScene = SceneNames.Gameplay;
     public const int Warmup = 60;
-    public const int EnginePairs = 240, DrivingPairs = 900, WinPairs = 400, ScenePairs = 300;
+    public const int EnginePairs = 240, DrivingPairs = 900, WinPairs = 400, ScenePairs = 300, CityPairs = 400;
+
+    /// <summary>Game seconds the city's intro may take before its start button can be pressed.</summary>
+    public const double CityStartLimit = 30;
     private const double FixedFrame = 1.0 / 60.0;
 
     private readonly HostView view;
@@ -95,6 +98,23 @@ public sealed class FrameBench
         }
         Report(win);
         Console.WriteLine(string.Create(inv, $"win celebration / driving frame: {win.Game.Percentile(50) / driving.Game.Percentile(50):0.00}x median"));
+
+        // The city district, level 1: past its intro, the engine started, the throttle held down the first street.
+        if (host.Scenes.Catalog.IndexOf(SceneNames.Citygameplay) < 0) return 0;
+        host.Prefs.SetInt(PrefKeys.Mode2level, 0);
+        host.Scenes.Load(SceneNames.Citygameplay);
+        GameFrame(record: false);
+        if (options.BenchContent > 1) BenchScenery.Fill(host.ActiveScene!, options.BenchContent);
+        drive = DemoDrive.Steering(host, 0);
+        double until = host.Time + CityStartLimit;
+        while (!drive.Started && host.Time < until && !WindowShouldClose()) GameFrame(record: false);
+        if (!drive.Started)
+        {
+            Console.WriteLine("Citygameplay: the start-engine button never came up");
+            return 1;
+        }
+        for (int i = 0; i < Warmup; i++) GameFrame(record: false);
+        Report(Measure(SceneNames.Citygameplay, CityPairs, () => true, bare));
         return 0;
     }
 
@@ -117,6 +137,8 @@ public sealed class FrameBench
         var shapes = new FrameStats(maxPairs);
         long bytes = 0;
         int layerFrames = 0, allocating = 0;
+        // The bare replay paints its own copy of the UI's cached layer when the recording shows the game painting its.
+        ui.RepaintLayer();
         for (int i = 0; i < maxPairs && keepGoing() && !WindowShouldClose(); i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

@@ -103,7 +103,7 @@ public sealed class FrameRecording
                 case DrawOp.BeginBlend: target.BeginBlend((Raylib_cs.BlendMode)c.I0); break;
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
-                case DrawOp.EndLayer: target.EndLayer(); break;
+                case DrawOp.EndLayer: target.EndLayer(c.I0); break;
                 case DrawOp.DrawLayer: target.DrawLayer(c.I0, c.I1, c.I2, c.L0, c.C0); break;
             }
         }

@@ -33,25 +33,46 @@ public sealed class WidgetPainter
         routeMap = new RouteMapPainter(text, pen);
     }
 
-    public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme)
+    /// <summary>Draws the widgets in order; with <paramref name="include"/>, only those it marks (the rest are drawn elsewhere).</summary>
+    public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme, bool[]? include = null)
     {
         afterSubtree.Clear();
         int greyUntil = -1;
         for (int i = 0; i < tree.Count; i++)
         {
-            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, afterSubtree.Pop().Index, include);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
-            // A dialog that holds the input dims what it keeps the player from.
-            if (item.Panel is { Modal: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
+            // Greyed under a locked button whether or not this pass draws the button itself.
             bool grey = i < greyUntil;
             if (item.Button is { } b && !b.Interactable && !grey) greyUntil = item.SubtreeEnd;
             grey |= item.Button is { Interactable: false };
+            if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
+            if (include is not null && !include[i]) continue;
+            // A dialog that holds the input dims what it keeps the player from.
+            if (item.Panel is { Modal: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             DrawItem(item, input, box, grey);
             if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
-            if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
         }
-        while (afterSubtree.Count > 0) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+        while (afterSubtree.Count > 0) Overlay(tree, afterSubtree.Pop().Index, include);
+    }
+
+    private void Overlay(WidgetTree tree, int index, bool[]? include)
+    {
+        if (include is null || include[index]) DrawButtonOverlay(tree[index]);
+    }
+
+    /// <summary>
+    /// Where a widget draws, in reference units: its rectangle and what a button adds round it (the drop shadow below,
+    /// the key hint and the padlock past its corner); the whole screen for a dialog's dimming and the driving controls.
+    /// </summary>
+    public static RectF Reach(in UiItem item)
+    {
+        if ((item.Panel is { Modal: true } && item.IsModal) || item.Controls is not null)
+            return new RectF(-4000, -4000, 9280, 8720);
+        var r = RectF.From(item.Rect.ScreenRect);
+        float m = item.Button is not null ? 14 : 4;
+        return new RectF(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m + 4);
     }
 
     private void DrawItem(in UiItem item, InputRouter input, Letterbox box, bool grey)
