@@ -66,6 +66,21 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The sun and the ambient light, as the shader has them (particles are lit by them on the processor).</summary>
+    public static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+    public static readonly Vector3 LightColor = new(0.95f, 0.9f, 0.8f);
+    public static readonly Vector3 SkyAmbient = new(0.42f, 0.46f, 0.52f);
+    public static readonly Vector3 GroundAmbient = new(0.26f, 0.25f, 0.23f);
+
+    /// <summary>A colour lit by the sun and the ambient light as the shader lights a face with this normal (no specular).</summary>
+    public static Color Lit(Color c, Vector3 normal)
+    {
+        float lambert = MathF.Max(Vector3.Dot(normal, -LightDir), 0);
+        var ambient = Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+        var k = ambient + LightColor * lambert;
+        return new Color((byte)Math.Clamp(c.R * k.X, 0, 255), (byte)Math.Clamp(c.G * k.Y, 0, 255), (byte)Math.Clamp(c.B * k.Z, 0, 255), c.A);
+    }
+
     private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
 
     public LitShader()
@@ -77,10 +92,10 @@ public sealed class LitShader : IDisposable
         EmissiveAttribute = GetShaderLocationAttrib(Shader, "instanceEmissive");
         if (TransformAttribute < 0 || ColorAttribute < 0 || EmissiveAttribute < 0)
             throw new InvalidOperationException("The world shader lost its per-copy inputs; the graphics driver left them out.");
-        SetVec3("lightDir", Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)));
-        SetVec3("lightColor", new Vector3(0.95f, 0.9f, 0.8f));
-        SetVec3("skyAmbient", new Vector3(0.42f, 0.46f, 0.52f));
-        SetVec3("groundAmbient", new Vector3(0.26f, 0.25f, 0.23f));
+        SetVec3("lightDir", LightDir);
+        SetVec3("lightColor", LightColor);
+        SetVec3("skyAmbient", SkyAmbient);
+        SetVec3("groundAmbient", GroundAmbient);
         viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
         viewPosLoc = GetShaderLocation(Shader, "viewPos");
         fogColorLoc = GetShaderLocation(Shader, "fogColor");

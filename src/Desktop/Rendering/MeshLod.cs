@@ -12,8 +12,14 @@ public static class MeshLod
     public const int Box = 0, Plane = 1;
     public const int Sphere = 2, Cylinder = 5, Cone = 8;
 
-    /// <summary>Every mesh id: box, plane, then three detail levels each of sphere, cylinder and cone.</summary>
-    public const int Count = 11;
+    /// <summary>A two-sided card for confetti, and the six-cornered stand-in for a sphere only a few pixels across.</summary>
+    public const int Card = 11, Gem = 12;
+
+    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card and the gem.</summary>
+    public const int Count = 13;
+
+    /// <summary>Below this many pixels across a sphere is drawn as a gem (sparkles, tears, far lamp heads).</summary>
+    public const float GemBelowPixels = 6;
 
     /// <summary>Sides of a round shape at each detail level (a sphere has half as many rings).</summary>
     public static readonly int[] SphereSlices = { 8, 12, 20 };
@@ -33,6 +39,7 @@ public static class MeshLod
         {
             MeshShape.Box => Box,
             MeshShape.Plane => Plane,
+            MeshShape.Sphere when pixelsAcross < GemBelowPixels => Gem,
             MeshShape.Sphere or MeshShape.Capsule => Sphere + level,
             MeshShape.Cylinder => Cylinder + level,
             MeshShape.Cone => Cone + level,
@@ -47,7 +54,9 @@ public static class MeshLod
         Plane => UnitShapes.Plane(),
         >= Sphere and < Cylinder => UnitShapes.Sphere(SphereSlices[id - Sphere] / 2 + 1, SphereSlices[id - Sphere]),
         >= Cylinder and < Cone => UnitShapes.Cylinder(RoundSlices[id - Cylinder]),
-        >= Cone and < Count => UnitShapes.Cone(RoundSlices[id - Cone]),
+        >= Cone and < Card => UnitShapes.Cone(RoundSlices[id - Cone]),
+        Card => UnitShapes.Card(),
+        Gem => UnitShapes.Gem(),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
     };
 }

@@ -12,11 +12,11 @@ namespace ParkCity.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class RenderResources : IDisposable
 {
-    public const int ShadowRounded = 0, ShadowDisc = 1;
+    public const int ShadowRounded = 0, ShadowDisc = 1, White = 2;
     private const int BlobSize = 64;
 
     private readonly Mesh[] meshes = new Mesh[MeshLod.Count];
-    private readonly Texture2D[] textures = new Texture2D[2];
+    private readonly Texture2D[] textures = new Texture2D[3];
     private readonly Dictionary<int, RenderTexture2D> layers = new();
     private readonly Dictionary<int, Texture2D> layerCopies = new();
 
@@ -31,6 +31,9 @@ public sealed unsafe class RenderResources : IDisposable
         Shader = new LitShader();
         textures[ShadowRounded] = BlobTexture(roundness: 0.35f);
         textures[ShadowDisc] = BlobTexture(roundness: 1f);
+        var white = GenImageColor(4, 4, Color.White);
+        textures[White] = LoadTextureFromImage(white);
+        UnloadImage(white);
         Fonts = new UiFonts();
     }
 

@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SparkBursts sparks = new();
     private readonly SceneDrawList list = new();
     private readonly WorldBatch batch = new();
+    private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
     public SceneRenderer(GameHost host, DrawCalls gfx)
@@ -107,21 +108,25 @@ public sealed class SceneRenderer : IDisposable
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
         cars.AddBodies(list.Cars, physics, blend, batch);
-        particles.Add(list.Effects, physics, blend, batch);
-        sparkDrawer.Add(sparks, host.Time, batch);
+        particleQuads.Begin(eye, rot);
+        particles.Add(list.Effects, physics, blend, batch, particleQuads);
+        sparkDrawer.Add(sparks, host.Time, batch, particleQuads);
         shadows.Begin();
         shadows.AddMeshShadows(list.ShadowCasters, physics, blend, batch);
         cars.AddShadowsAndGlow(list.Cars, blend, physics, batch);
 
         gfx.BeginWorld(view, proj, eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
         batch.DrawOpaque(gfx);
+        particleQuads.DrawSolid(gfx);
         DrawSky(cam, eye, rot, w, h, top.ToColor(), bottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
         gfx.DepthMask(false);
         shadows.Draw(gfx);
+        particleQuads.DrawGlow(gfx);
         batch.DrawTranslucent(gfx);
+        particleQuads.DrawHaze(gfx);
         gfx.EndWorld();
-        LastDrawCount = batch.Gathered;
+        LastDrawCount = batch.Gathered + particleQuads.Count;
         LastCulledCount = culled + batch.Culled;
     }
 

@@ -16,30 +16,12 @@ public sealed class ShadowDrawer
 
     private readonly QuadList rounded = new(), disc = new(), glow = new();
 
-    private sealed class QuadList
-    {
-        public QuadVertex[] Corners = new QuadVertex[256];
-        public int Count;
-
-        public void Add(Vector3 centre, float yaw, Vector2 size, Color tint)
-        {
-            if (Count + 4 > Corners.Length) Array.Resize(ref Corners, Corners.Length * 2);
-            float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
-            var across = new Vector3(c, 0, -s) * (size.X / 2);
-            var along = new Vector3(s, 0, c) * (size.Y / 2);
-            Corners[Count++] = new QuadVertex(centre - across - along, new Vector2(0, 0), tint);
-            Corners[Count++] = new QuadVertex(centre + across - along, new Vector2(1, 0), tint);
-            Corners[Count++] = new QuadVertex(centre + across + along, new Vector2(1, 1), tint);
-            Corners[Count++] = new QuadVertex(centre - across + along, new Vector2(0, 1), tint);
-        }
-    }
-
     /// <summary>Starts a frame's shadows.</summary>
     public void Begin()
     {
-        rounded.Count = 0;
-        disc.Count = 0;
-        glow.Count = 0;
+        rounded.Clear();
+        disc.Clear();
+        glow.Clear();
     }
 
     /// <summary>Quads gathered this frame.</summary>
@@ -47,14 +29,14 @@ public sealed class ShadowDrawer
 
     /// <summary>Lays a blob of <paramref name="size"/> (across, along) on the ground, turned to <paramref name="yaw"/> radians.</summary>
     public void Blob(Vector3 centre, float yaw, Vector2 size, Color tint, bool round = false, bool additive = false) =>
-        (additive ? glow : round ? disc : rounded).Add(centre, yaw, size, tint);
+        (additive ? glow : round ? disc : rounded).AddFlat(centre, yaw, size, tint);
 
     /// <summary>Draws the frame's blobs: shadows first, then the light laid over them.</summary>
     public void Draw(DrawCalls gfx)
     {
-        gfx.Quads(RenderResources.ShadowRounded, BlendMode.Alpha, rounded.Corners.AsSpan(0, rounded.Count));
-        gfx.Quads(RenderResources.ShadowDisc, BlendMode.Alpha, disc.Corners.AsSpan(0, disc.Count));
-        gfx.Quads(RenderResources.ShadowDisc, BlendMode.Additive, glow.Corners.AsSpan(0, glow.Count));
+        gfx.Quads(RenderResources.ShadowRounded, BlendMode.Alpha, rounded.All);
+        gfx.Quads(RenderResources.ShadowDisc, BlendMode.Alpha, disc.All);
+        gfx.Quads(RenderResources.ShadowDisc, BlendMode.Additive, glow.All);
     }
 
     /// <summary>The shadow's shift away from the sun for something this high above the ground.</summary>

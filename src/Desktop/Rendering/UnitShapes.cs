@@ -69,6 +69,36 @@ public static class UnitShapes
         return d;
     }
 
+    /// <summary>A flat card 1×1 in X and Z, both faces seen (confetti): each face its own corners, lit from its side.</summary>
+    public static Data Card()
+    {
+        var d = new Data();
+        foreach (var n in new[] { Vector3.UnitY, -Vector3.UnitY })
+        {
+            ushort a = d.Vertex(new(-0.5f, 0, -0.5f), n), b = d.Vertex(new(0.5f, 0, -0.5f), n);
+            ushort c = d.Vertex(new(0.5f, 0, 0.5f), n), e = d.Vertex(new(-0.5f, 0, 0.5f), n);
+            d.Triangle(a, b, c, n);
+            d.Triangle(a, c, e, n);
+        }
+        return d;
+    }
+
+    /// <summary>The roundest shape of six corners (an octahedron with smooth normals): a sphere a few pixels across.</summary>
+    public static Data Gem()
+    {
+        var d = new Data();
+        Vector3[] p = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var v in p) d.Vertex(v * 0.5f, v);
+        for (int x = 0; x < 2; x++)
+            for (int y = 2; y < 4; y++)
+                for (int z = 4; z < 6; z++)
+                {
+                    var outward = p[x] + p[y] + p[z];
+                    d.Triangle((ushort)x, (ushort)y, (ushort)z, outward);
+                }
+        return d;
+    }
+
     public static Data Sphere(int rings, int slices)
     {
         rings = Math.Max(2, rings);

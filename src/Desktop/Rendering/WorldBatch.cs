@@ -85,6 +85,18 @@ public sealed class WorldBatch
         Push(mesh, world, color, emissive);
     }
 
+    /// <summary>One of the renderer's own meshes (a confetti card), placed by <paramref name="world"/>, left out when out of view.</summary>
+    public void AddMesh(int mesh, in Matrix4x4 world, Color color, bool emissive)
+    {
+        if (!frustum.Sees(world.Translation, Radius(world)))
+        {
+            Culled++;
+            return;
+        }
+        Gathered++;
+        Push(mesh, world, color, emissive);
+    }
+
     /// <summary>Half the diagonal of the unit box the matrix places: a sphere round any unit shape it places.</summary>
     public static float Radius(in Matrix4x4 world)
     {

@@ -33,7 +33,8 @@ public class UnitShapesTests
         {
             Vector3 a = d.Position(d.Indices[t * 3]), b = d.Position(d.Indices[t * 3 + 1]), c = d.Position(d.Indices[t * 3 + 2]);
             var face = Vector3.Cross(b - a, c - a);
-            var outward = id == MeshLod.Plane ? Vector3.UnitY : (a + b + c) / 3;
+            // Flat shapes face the way their corners' normals say (the card has a face each way).
+            var outward = id is MeshLod.Plane or MeshLod.Card ? d.Normal(d.Indices[t * 3]) : (a + b + c) / 3;
             Assert.True(Vector3.Dot(face, outward) > 0, $"mesh {id} triangle {t} faces in");
             // The vertex normals lean the same way as the face they belong to.
             Assert.True(Vector3.Dot(d.Normal(d.Indices[t * 3]), face) > 0, $"mesh {id} triangle {t}: normal against the face");
@@ -57,7 +58,7 @@ public class UnitShapesTests
     [InlineData(MeshShape.Cone)]
     public void Each_level_is_used_only_while_its_outline_stays_within_half_a_pixel_of_round(MeshShape shape)
     {
-        int first = MeshLod.For(shape, 1);
+        int first = MeshLod.For(shape, MeshLod.GemBelowPixels);
         int[] slices = shape == MeshShape.Sphere ? MeshLod.SphereSlices : MeshLod.RoundSlices;
         float[] upTo = { MeshLod.LowBelowPixels, MeshLod.MiddleBelowPixels };
         for (int level = 0; level < 2; level++)
@@ -69,6 +70,20 @@ public class UnitShapesTests
             Assert.True(radius * (1 - MathF.Cos(MathF.PI / slices[level])) <= 0.5f, $"level {level} strays more than half a pixel");
         }
         Assert.Equal(first + 2, MeshLod.For(shape, 2000));
+    }
+
+    [Fact]
+    public void A_sphere_a_few_pixels_across_is_a_gem_whose_outline_strays_under_a_pixel()
+    {
+        Assert.Equal(MeshLod.Gem, MeshLod.For(MeshShape.Sphere, 1));
+        Assert.Equal(MeshLod.Gem, MeshLod.For(MeshShape.Sphere, MeshLod.GemBelowPixels - 0.01f));
+        Assert.Equal(MeshLod.Sphere, MeshLod.For(MeshShape.Sphere, MeshLod.GemBelowPixels));
+        // Seen at its worst, edge on, the gem is a square: its corners are the sphere's outline, its edges dip inside it.
+        float radius = MeshLod.GemBelowPixels / 2;
+        Assert.True(radius * (1 - MathF.Cos(MathF.PI / 4)) < 1f);
+        Assert.Equal(6, MeshLod.Generate(MeshLod.Gem).VertexCount);
+        // Confetti's card: a third of a box's corners.
+        Assert.Equal(8, MeshLod.Generate(MeshLod.Card).VertexCount);
     }
 
     [Fact]
