@@ -236,19 +236,28 @@ public static partial class CitygameplayScene
         return (fade, trial);
     }
 
-    /// <summary>The intro's card: the level's number, name and what it teaches, at the top while the camera flies.</summary>
+    /// <summary>
+    /// The intro's card: the level's number, name and what it teaches, at the top while the camera flies. It lies
+    /// under the driving canvas, so the loading screen covers it, and stops short of level 1's SKIP LESSON button.
+    /// </summary>
     private static void BuildIntroCard(SceneObject track, CityLevelLayout layout)
     {
         var canvas = WorldKit.Empty(track, "IntroCanvas", Vector3.Zero);
-        canvas.AddPart(new Engine.Ui.Canvas { SortOrder = 1 });
-        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(820, 132), new Rgba(14, 20, 34, 220), roundness: 0.25f);
+        canvas.AddPart(new Engine.Ui.Canvas { SortOrder = IntroCardSortOrder });
+        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(IntroCardWidth, 132), new Rgba(14, 20, 34, 220), roundness: 0.25f);
         card.RequirePart<Panel>().Outline = new Rgba(255, 206, 40, 200);
         UiKit.Label(card, "Level", "CITY LEVEL " + layout.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, 10), new Vector2(700, 26),
             fontSize: 20, bold: true, color: CityPalette.RouteArrow);
         UiKit.Label(card, "Title", layout.Title, UiKit.Top, new Vector2(0, 34), new Vector2(700, 44), fontSize: 36, bold: true);
-        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(790, 44), fontSize: 20, color: new Rgba(220, 226, 236));
+        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(IntroCardWidth - 30, 44), fontSize: 20, color: new Rgba(220, 226, 236));
         card.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(MenuClip()));
     }
+
+    /// <summary>Below the driving canvas's sort order (0).</summary>
+    public const int IntroCardSortOrder = -1;
+
+    /// <summary>Narrow enough to end left of the SKIP LESSON button at the top right.</summary>
+    public const float IntroCardWidth = 740;
 
     private static AnimationClip MenuClip() => new("cardin")
     {

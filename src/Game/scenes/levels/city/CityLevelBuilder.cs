@@ -103,8 +103,11 @@ public static class CityLevelBuilder
         return new BuiltCityLevel(level, finish, gate, lights, police, crossings, rightLesson, leftLesson);
     }
 
-    /// <summary>How far ahead of the horn stop's volume the police car stands, and how long its drive-off lasts.</summary>
-    public const float PoliceAhead = 14f, PoliceSeconds = 9f;
+    /// <summary>
+    /// How far ahead of the horn stop's volume the police car stands, and how long its drive-off lasts. The car is
+    /// stopped as its nose enters the volume, which leaves a few metres to the police car's tail.
+    /// </summary>
+    public const float PoliceAhead = 7.5f, PoliceSeconds = 9f;
 
     private static SceneObject Volume(SceneObject level, string name, CityPlan plan, int leg, float along, string tag, Vector3? size = null)
     {
