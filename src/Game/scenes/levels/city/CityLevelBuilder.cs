@@ -33,6 +33,9 @@ public static class CityLevelBuilder
 
     public const string FinishVolumeName = "FinishVolume";
 
+    /// <summary>The level crossing's approach volume is long, so a car coming out of a turn meets it at once.</summary>
+    public const float CrossingApproachLength = 8f;
+
     private static string N(int i) => i.ToString(CultureInfo.InvariantCulture);
 
     public static SceneObject LevelObject(Scene scene, CityLevelLayout layout) =>
@@ -78,7 +81,7 @@ public static class CityLevelBuilder
                 }
                 case CheckKind.Crossing:
                 {
-                    var volume = Volume(level, "CrossingApproach", plan, c.Leg, c.At, CityTags.barriertrain);
+                    var volume = Volume(level, "CrossingApproach", plan, c.Leg, c.At, CityTags.barriertrain, LaneVolume with { Z = CrossingApproachLength });
                     crossings.Add(volume.AddPart(new Traincrossing { train = crossing.Train, warningLamps = crossing.Lamps }));
                     break;
                 }

@@ -56,7 +56,7 @@ public static class CityLevels
             Teaches = "At the level crossing wait at the line while the barriers are down and the train goes by.",
             Route = new(Heading.North, A4, -95, [R(S2)], 195),
             // The approach starts just out of the turn, so the barriers are down before a car at 35 km/h is at them.
-            Checks = [C(CheckKind.Crossing, 1, RailwayX - 35)],
+            Checks = [C(CheckKind.Crossing, 1, RailwayX - 37)],
         },
         new()
         {
