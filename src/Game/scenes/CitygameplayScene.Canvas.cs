@@ -91,6 +91,7 @@ public static partial class CitygameplayScene
         // 20, 21: the lesson's fade and its card.
         var (fade, trial) = BuildLesson(canvas);
         feedback = feedback with { Fade = fade, TrialPanel = trial };
+        BuildLessonPrompt(indicators, indicatorButtons, trial);
 
         // Not on the canvas: the set-up's unused timer label.
         var timer = UiKit.Label(WorldKit.Root(scene, "TimerHolder", active: false), "Timer", "", UiKit.Top, Vector2.Zero, new Vector2(10, 10)).Owner;
@@ -234,6 +235,23 @@ public static partial class CitygameplayScene
         UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 168), new Vector2(520, 34), fontSize: 25, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
+    }
+
+    /// <summary>
+    /// The words for level 1's lessons, which hide every control but the indicator buttons: a caption over the
+    /// buttons and the card's key line name the button to press while its prompt pulses.
+    /// </summary>
+    private static void BuildLessonPrompt(SceneObject indicators, IndicatorButtons buttons, SceneObject trial)
+    {
+        var panel = UiKit.Panel(indicators, "LessonCaption", UiKit.Bottom, new Vector2(IndicatorX, -128), new Vector2(340, 40), WarningColor, active: false, roundness: 0.5f);
+        panel.RequirePart<Panel>().BlocksPointer = false;
+        panel.RequirePart<Panel>().Outline = new Rgba(255, 255, 255, 200);
+        var caption = UiKit.Label(panel, "Text", LessonPrompt.PressRight, UiKit.Center, Vector2.Zero, new Vector2(330, 34), fontSize: 22, bold: true);
+        var keys = trial.Children.First(c => c.Name == "Keys").RequirePart<Label>();
+        indicators.AddPart(new LessonPrompt
+        {
+            indicatorright = buttons.Right.Owner, indicatorleft = buttons.Left.Owner, captionPanel = panel, caption = caption, cardKeys = keys,
+        });
     }
 
     /// <summary>
