@@ -145,15 +145,16 @@ public static class CityLevelBuilder
 
     /// <summary>
     /// A traffic light for the leg's traffic at the junction whose cross road is at <paramref name="junction"/>: its
-    /// post at the stop line on the right-hand kerb, its red volume (shown from the start: the light starts red) and
-    /// its green volume just past the stop line.
+    /// post across the junction on the far right-hand corner, where a driver waiting at the stop line still sees it
+    /// ahead over the car (one at the line would stand above the top of the screen), its red volume (shown from the
+    /// start: the light starts red) and its green volume just past the stop line.
     /// </summary>
     private static Trafficlightsscript Light(SceneObject level, string name, CityPlan plan, int leg, float junction)
     {
         var h = plan.Legs[leg].Heading;
         float sign = CityPlan.Sign(h);
         float stopLine = StopLineOf(junction, sign);
-        var postAt = CityGrid.LanePoint(h, plan.Legs[leg].Road, stopLine + sign * 0.6f, CityGrid.HalfRoad + 1.2f);
+        var postAt = CityGrid.LanePoint(h, plan.Legs[leg].Road, junction + sign * (CityGrid.HalfRoad + 1.2f), CityGrid.HalfRoad + 1.2f);
         var model = TrafficLightModel.Build(level, name, CityGrid.At(postAt, CityGrid.PavementHeight), CityGrid.Yaw(h) + 180, CityGrid.HalfRoad + 1.2f - CityGrid.LaneOffset + 0.3f);
         float volumeAt = stopLine + sign * (0.3f + LightVolumeLength / 2);
         var size = LaneVolume with { Z = LightVolumeLength };
