@@ -31,5 +31,11 @@ public class LessonPromptTests
         game.Frame();
         Assert.False(caption.IsLive);
         Assert.Equal(cardText, keys.Text);
+
+        // On round the right turn to the left-indicator lesson: the words now name the left button.
+        var text = caption.Children[0].RequirePart<Label>();
+        var autopilot = new CityAutopilot(game, CityLevelRun.Route(game, 1)) { FinishedWhen = () => caption.IsLive && text.Text == LessonPrompt.PressLeft };
+        Assert.True(autopilot.Drive(60), $"no caption for the left lesson: {autopilot.Report}");
+        Assert.Equal(LessonPrompt.PressLeft, keys.Text);
     }
 }
