@@ -110,7 +110,7 @@ public static class CityLevelBuilder
     /// How far ahead of the horn stop's volume the police car stands, and how long its drive-off lasts. The car is
     /// stopped as its nose enters the volume, which leaves a few metres to the police car's tail.
     /// </summary>
-    public const float PoliceAhead = 7.5f, PoliceSeconds = 9f;
+    public const float PoliceAhead = 5f, PoliceSeconds = 9f;
 
     private static SceneObject Volume(SceneObject level, string name, CityPlan plan, int leg, float along, string tag, Vector3? size = null)
     {
