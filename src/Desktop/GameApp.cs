@@ -14,6 +14,8 @@ using ParkCity.Game;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+using ParkCity.Game.City.Traffic;
+
 namespace ParkCity.Desktop;
 
 /// <summary>
@@ -70,6 +72,7 @@ public static class GameApp
         var prefs = opening.GetAwaiter().GetResult();
         DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
+        ApplyTraffic(host, options.Traffic);
         var settings = ServiceSettings.FromEnvironment();
         if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
@@ -103,6 +106,16 @@ public static class GameApp
     /// <summary>The first line of every run in the log: which game, which build, on what, saving where.</summary>
     public static string StartLine(string dataDir) =>
         $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
+
+    /// <summary>The traffic of the city: --traffic, else PARKCITY_TRAFFIC (a bad value is logged and ignored), else the default.</summary>
+    private static void ApplyTraffic(GameHost host, int? fromCli)
+    {
+        var env = Environment.GetEnvironmentVariable(TrafficSettings.EnvironmentVariable);
+        int? fromEnv = string.IsNullOrWhiteSpace(env) ? null : TrafficSettings.Parse(env);
+        if (!string.IsNullOrWhiteSpace(env) && fromEnv is null)
+            host.Log.EngineError($"{TrafficSettings.EnvironmentVariable}='{env}' is not a whole number of cars; the default of {TrafficSettings.DefaultCars} is used.");
+        if ((fromCli ?? fromEnv) is int n) TrafficSettings.Of(host).Cars = n;
+    }
 
     private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkCity.Engine.Scenes;
+using ParkCity.Game.City.Traffic;
 
 namespace ParkCity.Desktop.Cli;
 
@@ -21,6 +22,7 @@ public static class CliParser
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
+          --traffic N         other cars on the city's roads, 0 to 40 (default: $PARKCITY_TRAFFIC, else 14)
           --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
@@ -112,6 +114,15 @@ public static class CliParser
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         return Fail($"--frames '{v}' is not a positive whole number of frames.");
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--traffic":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > TrafficSettings.MaxCars)
+                        return Fail($"--traffic '{v}' is not a whole number of cars from 0 to {TrafficSettings.MaxCars}.");
+                    o = o with { Traffic = n };
                     break;
                 }
                 case "--screenshot":

@@ -1,0 +1,26 @@
+using System.Globalization;
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Game.City.Traffic;
+
+/// <summary>
+/// How many other cars drive the city's roads. It lasts while the game runs and is never saved; the desktop takes it
+/// from <c>--traffic N</c> or <see cref="EnvironmentVariable"/>, each game keeps its own.
+/// </summary>
+public sealed class TrafficSettings
+{
+    public const int DefaultCars = 14, MaxCars = 40;
+
+    public const string EnvironmentVariable = "PARKCITY_TRAFFIC";
+
+    private int cars = DefaultCars;
+
+    /// <summary>Traffic cars in the district, 0 (none) to <see cref="MaxCars"/>.</summary>
+    public int Cars { get => cars; set => cars = Math.Clamp(value, 0, MaxCars); }
+
+    public static TrafficSettings Of(GameHost host) => host.Slots.GetOrAdd<TrafficSettings>();
+
+    /// <summary>A count from a setting's text; null when the text is no whole number.</summary>
+    public static int? Parse(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n, 0, MaxCars) : null;
+}
