@@ -6,8 +6,7 @@ namespace ParkCity.Game.City.Traffic;
 /// <summary>
 /// The lanes traffic drives, worked out from the district's roads: every stretch of avenue and street between two
 /// neighbouring junctions of the town's grid, one lane each way (one only on a one-way street), and for every lane
-/// the lanes it may go on to at the junction ahead (straight on, right or left; never back). A1 under the hill is
-/// left to the player: the landslide comes down there.
+/// the lanes it may go on to at the junction ahead (straight on, right or left; never back).
 /// </summary>
 public sealed class TrafficLanes
 {
@@ -40,10 +39,7 @@ public sealed class TrafficLanes
         var list = new List<TrafficLane>();
         for (int a = 0; a < Size; a++)
             for (int s = 0; s + 1 < Size; s++)
-            {
-                if (a == 0 && s == 2) continue;          // A1 between S3 and S4: under the hill
                 AddPair(list, JunctionIndex(a, s), JunctionIndex(a, s + 1), Heading.North, Heading.South);
-            }
         for (int s = 0; s < Size; s++)
             for (int a = 0; a + 1 < Size; a++)
                 AddPair(list, JunctionIndex(a, s), JunctionIndex(a + 1, s), Heading.East, Heading.West);

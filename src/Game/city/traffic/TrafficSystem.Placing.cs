@@ -38,6 +38,14 @@ public sealed partial class TrafficSystem
         return false;
     }
 
+    /// <summary>Puts car <paramref name="i"/> on a lane, <paramref name="at"/> metres along it, moving off at half its cruising speed.</summary>
+    public void PutOn(int i, int onLane, float at)
+    {
+        LeaveJunction(i);
+        Place(i, onLane, Math.Clamp(at, 0, lanes[onLane].Length));
+        Write(i);
+    }
+
     private void Place(int i, int onLane, float at)
     {
         lane[i] = onLane;
