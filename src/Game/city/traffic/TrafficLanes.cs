@@ -88,8 +88,12 @@ public sealed class TrafficLanes
         return true;
     }
 
-    /// <summary>The lane nearest a point, with the distance along it and the offset to its right.</summary>
-    public (int Lane, float S, float Offset) Nearest(Vector2 p)
+    /// <summary>
+    /// The lane nearest a point, with the distance along it and the offset to its right. A lane that runs the way
+    /// <paramref name="facing"/> points is preferred to one 5 m nearer that runs another way: a car knocked across the
+    /// centre line steers back into its own lane.
+    /// </summary>
+    public (int Lane, float S, float Offset) Nearest(Vector2 p, Vector2 facing)
     {
         int best = 0;
         float bestD = float.MaxValue, bestS = 0, bestO = 0;
@@ -100,7 +104,7 @@ public sealed class TrafficLanes
             float s = Math.Clamp(Vector2.Dot(rel, l.Direction), 0, l.Length);
             float o = Vector2.Dot(rel, l.Right);
             float along = Vector2.Dot(rel, l.Direction) - s;
-            float d = o * o + along * along;
+            float d = o * o + along * along + (Vector2.Dot(l.Direction, facing) < 0.5f ? 25f : 0f);
             if (d < bestD) { bestD = d; best = i; bestS = s; bestO = o; }
         }
         return (best, bestS, bestO);

@@ -65,7 +65,8 @@ public sealed partial class TrafficSystem
         var now = cars[i].Position;
         if (Vector3.DistanceSquared(now, written[i]) < Moved * Moved) return;
         var p = Flat(now);
-        var (nearest, along, off) = lanes.Nearest(p);
+        var f = cars[i].Forward;
+        var (nearest, along, off) = lanes.Nearest(p, new Vector2(f.X, f.Z));
         LeaveJunction(i);
         float far = player is null ? float.MaxValue : Vector2.Distance(p, Flat(player.Position));
         if (MathF.Abs(off) > RecoverableOffset && far > OutOfSight)
