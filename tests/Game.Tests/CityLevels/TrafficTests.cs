@@ -161,6 +161,8 @@ public class TrafficTests
         var l = traffic.lanes[lane];
         var player = game.CityCar();
         game.Run(() => traffic.PutOn(0, lane, l.StopLine - 3));
+        game.Advance(1.5);
+        Assert.True(traffic.SpeedOf(0) < 0.05f, "the traffic car should stand at the line");
         float ahead = traffic.PositionOf(0).Y;
         game.Run(() => player.RequirePart<RigidBody>().MoveTo(player.Position with { Z = ahead - 16 }, player.Rotation));
         Assert.True(IsRed(light), "the test needs the red phase");
