@@ -65,6 +65,9 @@ public sealed class CityAutopilot
     /// <summary>The fastest the car went through a stretch limited to 35 km/h, km/h.</summary>
     public float TopSpeedInZones { get; private set; }
 
+    /// <summary>How many times a traffic car ahead made it slow down or wait.</summary>
+    public int TrafficEncounters { get; private set; }
+
     /// <summary>The route distance reached, metres.</summary>
     public float Travelled { get; private set; }
 
@@ -116,6 +119,7 @@ public sealed class CityAutopilot
             lights[s.Path] = new LightWatch(game.Find(s.Path).RequirePart<Trafficlightsscript>());
 
         var traffic = game.Scripts<TrafficSystem>().FirstOrDefault();
+        bool heldByTraffic = false;
 
         double deadline = game.Time + timeoutSeconds;
         int segment = 0;
@@ -176,6 +180,9 @@ public sealed class CityAutopilot
                 if (traffic is not null)
                 {
                     float gap = TrafficGap(traffic, pts, cum, segment, centre, along);
+                    bool limiting = gap < float.MaxValue && MathF.Sqrt(2 * TrafficDeceleration * MathF.Max(0, gap)) * 3.6f < wanted;
+                    if (limiting && !heldByTraffic) { TrafficEncounters++; Note("keeping its distance from a traffic car ahead"); }
+                    heldByTraffic = limiting;
                     if (gap < float.MaxValue)
                     {
                         wanted = MathF.Min(wanted, MathF.Sqrt(2 * TrafficDeceleration * MathF.Max(0, gap)) * 3.6f);

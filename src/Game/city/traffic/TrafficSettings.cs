@@ -9,7 +9,7 @@ namespace ParkCity.Game.City.Traffic;
 /// </summary>
 public sealed class TrafficSettings
 {
-    public const int DefaultCars = 14, MaxCars = 40;
+    public const int DefaultCars = 24, MaxCars = 40;
 
     public const string EnvironmentVariable = "PARKCITY_TRAFFIC";
 
