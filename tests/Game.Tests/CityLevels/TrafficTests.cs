@@ -183,4 +183,38 @@ public class TrafficTests
         foreach (var broken in PanelWatch.Broken) Assert.False(game.IsShown(broken), $"{broken} came up");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void The_autopilot_queues_behind_a_traffic_car_at_the_red_light_and_follows_it_through_at_green()
+    {
+        var (game, traffic, light, j) = Open(1);
+        using var _g = game;
+        var watch = new PanelWatch(game);
+        var player = game.CityCar();
+        int lane = LaneInto(traffic, j, Heading.North);
+        var l = traffic.lanes[lane];
+        float closest = float.MaxValue;
+        var autopilot = new CityAutopilot(game, CityLevelRun.Route(game, Level))
+        {
+            FrameRunner = g =>
+            {
+                g.Frame();
+                watch.Sample();
+                // Bumper to bumper along the lane while the two are in it.
+                if (traffic.LaneOf(0) == lane && !traffic.InJunction(0))
+                    closest = MathF.Min(closest, traffic.PositionOf(0).Y - player.Position.Z - traffic.lengths[0] / 2 - 2.3f);
+            },
+        };
+        Assert.True(autopilot.StartEngine());
+        Assert.True(IsRed(light), "the test needs the red phase");
+        game.Run(() => traffic.PutOn(0, lane, l.StopLine - 3));
+
+        Assert.True(autopilot.Drive(120), autopilot.Report);
+        Assert.True(autopilot.TrafficEncounters >= 1, string.Join("\n", autopilot.Actions));
+        Assert.InRange(closest, 1f, 40f);
+        Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 7), "no win panel");
+        Assert.Equal(1, watch.Count("followingTrafficLightsPanel"));
+        foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}");
+        Assert.Empty(game.Errors);
+    }
 }
