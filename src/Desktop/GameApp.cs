@@ -110,11 +110,8 @@ public static class GameApp
     /// <summary>The traffic of the city: --traffic, else PARKCITY_TRAFFIC (a bad value is logged and ignored), else the default.</summary>
     private static void ApplyTraffic(GameHost host, int? fromCli)
     {
-        var env = Environment.GetEnvironmentVariable(TrafficSettings.EnvironmentVariable);
-        int? fromEnv = string.IsNullOrWhiteSpace(env) ? null : TrafficSettings.Parse(env);
-        if (!string.IsNullOrWhiteSpace(env) && fromEnv is null)
-            host.Log.EngineError($"{TrafficSettings.EnvironmentVariable}='{env}' is not a whole number of cars; the default of {TrafficSettings.DefaultCars} is used.");
-        if ((fromCli ?? fromEnv) is int n) TrafficSettings.Of(host).Cars = n;
+        TrafficSettings.Of(host).Cars = TrafficSettings.Choose(fromCli, Environment.GetEnvironmentVariable(TrafficSettings.EnvironmentVariable), out var problem);
+        if (problem is not null) host.Log.EngineError(problem);
     }
 
     private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)

@@ -20,6 +20,19 @@ public sealed class TrafficSettings
 
     public static TrafficSettings Of(GameHost host) => host.Slots.GetOrAdd<TrafficSettings>();
 
+    /// <summary>
+    /// The count for a run: the command line's if given, else the environment's text if it is a whole number, else
+    /// the default. A text that is no number is named in <paramref name="problem"/> and left aside.
+    /// </summary>
+    public static int Choose(int? fromCommandLine, string? environment, out string? problem)
+    {
+        problem = null;
+        int? fromEnvironment = string.IsNullOrWhiteSpace(environment) ? null : Parse(environment);
+        if (!string.IsNullOrWhiteSpace(environment) && fromEnvironment is null)
+            problem = $"{EnvironmentVariable}='{environment}' is not a whole number of cars; {(fromCommandLine is null ? $"the default of {DefaultCars}" : "--traffic")} is used.";
+        return Math.Clamp(fromCommandLine ?? fromEnvironment ?? DefaultCars, 0, MaxCars);
+    }
+
     /// <summary>A count from a setting's text; null when the text is no whole number.</summary>
     public static int? Parse(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n, 0, MaxCars) : null;
