@@ -217,4 +217,25 @@ public class TrafficTests
         foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}");
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_car_waits_behind_the_police_car_standing_in_its_lane()
+    {
+        using var game = CityLevelRun.Open(4, traffic: 1);
+        var traffic = game.Script<TrafficSystem>();
+        var police = game.Find("Level4/level4car");
+        var at = new Vector2(police.Position.X, police.Position.Z);
+        var facing = new Vector2(police.Forward.X, police.Forward.Z);
+        var (lane, along, offset) = traffic.lanes.Nearest(at, facing);
+        Assert.InRange(MathF.Abs(offset), 0, 0.5f);
+        Assert.True(along > 25, "the test needs room behind the police car");
+        game.Run(() => traffic.PutOn(0, lane, along - 25));
+        game.Advance(10);
+
+        Assert.Equal(lane, traffic.LaneOf(0));
+        Assert.True(traffic.SpeedOf(0) < 0.05f, $"still moving at {traffic.SpeedOf(0)} m/s");
+        float gap = Vector2.Distance(traffic.PositionOf(0), at) - traffic.lengths[0] / 2 - TrafficSystem.ObstacleHalfLength;
+        Assert.InRange(gap, 1.5f, TrafficSystem.StandingGap + 3f);
+        Assert.Empty(game.Errors);
+    }
 }

@@ -102,6 +102,12 @@ public sealed partial class TrafficSystem
             if (Vector2.Dot(dir[k], d) < -0.5f) continue;
             limit = MathF.Min(limit, Follow(p, d, pos[k], (lengths[i] + lengths[k]) / 2, look));
         }
+        foreach (var o in obstacles)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var at = o.Position;
+            limit = MathF.Min(limit, Follow(p, d, new Vector2(at.X, at.Z), lengths[i] / 2 + ObstacleHalfLength, look));
+        }
         if (player is not null)
         {
             var f3 = player.Forward;
@@ -113,6 +119,9 @@ public sealed partial class TrafficSystem
         }
         return limit;
     }
+
+    /// <summary>Room kept for an obstacle's half length, metres (a police car's).</summary>
+    public const float ObstacleHalfLength = 2.3f;
 
     private static float Follow(Vector2 p, Vector2 d, Vector2 other, float halves, float look)
     {

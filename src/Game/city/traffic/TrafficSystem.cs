@@ -43,6 +43,9 @@ public sealed partial class TrafficSystem : SceneScript
     /// <summary>The player cars: the one shown is the one traffic keeps clear of.</summary>
     public SceneObject[] players = Array.Empty<SceneObject>();
 
+    /// <summary>What else stands in the road now and then (the police car of the horn stop, the landslide's rocks): waited behind while shown.</summary>
+    public SceneObject[] obstacles = Array.Empty<SceneObject>();
+
     /// <summary>Every level's traffic lights; only the shown level's are read.</summary>
     public TrafficSignal[] signals = Array.Empty<TrafficSignal>();
 

@@ -20,7 +20,7 @@ public static class CityTrafficBuilder
 
     public const string RootName = "Traffic";
 
-    internal static TrafficSystem Build(Scene scene, IReadOnlyList<CityLevelLayout> layouts, BuiltCityLevel[] levels, SceneObject[] players)
+    internal static TrafficSystem Build(Scene scene, IReadOnlyList<CityLevelLayout> layouts, BuiltCityLevel[] levels, SceneObject[] players, SceneObject[] rocks)
     {
         var root = WorldKit.Root(scene, RootName);
         int count = TrafficSettings.Of(scene.Host).Cars;
@@ -41,7 +41,11 @@ public static class CityTrafficBuilder
             lengths[i] = size.Z;
         }
         var lanes = new TrafficLanes();
-        return root.AddPart(new TrafficSystem { cars = cars, lengths = lengths, players = players, lanes = lanes, signals = Signals(layouts, levels, lanes) });
+        var obstacles = levels.Where(l => l.Police is not null).Select(l => l.Police!.Car).Concat(rocks).ToArray();
+        return root.AddPart(new TrafficSystem
+        {
+            cars = cars, lengths = lengths, players = players, lanes = lanes, signals = Signals(layouts, levels, lanes), obstacles = obstacles,
+        });
     }
 
     /// <summary>Each level's lights, in the order its checks list them, at the junction and on the road they stand for.</summary>
