@@ -16,6 +16,8 @@ using ParkCity.Game.Menus;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
+using ParkCity.Game.City.Traffic;
+
 namespace ParkCity.Desktop;
 
 /// <summary>
@@ -72,6 +74,7 @@ public static class GameApp
         var prefs = opening.GetAwaiter().GetResult();
         DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
+        ApplyTraffic(host, options.Traffic);
         var settings = ServiceSettings.FromEnvironment();
         if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
@@ -126,6 +129,13 @@ public static class GameApp
     /// <summary>The first line of every run in the log: which game, which build, on what, saving where.</summary>
     public static string StartLine(string dataDir) =>
         $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
+
+    /// <summary>The traffic of the city: --traffic, else PARKCITY_TRAFFIC (a bad value is logged and ignored), else the default.</summary>
+    private static void ApplyTraffic(GameHost host, int? fromCli)
+    {
+        TrafficSettings.Of(host).Cars = TrafficSettings.Choose(fromCli, Environment.GetEnvironmentVariable(TrafficSettings.EnvironmentVariable), out var problem);
+        if (problem is not null) host.Log.EngineError(problem);
+    }
 
     private static int Loop(GameHost host, HostView view, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {

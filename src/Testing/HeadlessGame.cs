@@ -41,6 +41,7 @@ public sealed class HeadlessGame : IDisposable
 
         Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
         ChosenVehicle.Of(Host).Index = options.VehicleIndex;
+        Game.City.Traffic.TrafficSettings.Of(Host).Cars = options.TrafficCars;
         Drive = new HeadlessDriver(Host);
         options.Configure?.Invoke(Host);
         Host.Start(scene);

@@ -15,6 +15,8 @@ public sealed class CliParserTests
         { ["--frames", "90", "--screenshot", "out/shot.png"], new CliOptions { Frames = 90, Screenshot = "out/shot.png" } },
         { ["--data-dir", "/tmp/x y", "--verbose"], new CliOptions { DataDir = "/tmp/x y", Verbose = true } },
         { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
+        { ["--traffic", "0"], new CliOptions { Traffic = 0 } },
+        { ["--traffic=40"], new CliOptions { Traffic = 40 } },
         { ["--help"], new CliOptions { Help = true } },
         { ["--version"], new CliOptions { Version = true } },
         { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
@@ -45,6 +47,8 @@ public sealed class CliParserTests
     [InlineData("--scene 'Moon' is not a scene of the game. Known scenes: Startup, Splash", "--scene", "Moon")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--frames '0' is not a positive whole number", "--frames", "0")]
+    [InlineData("--traffic '41' is not a whole number of cars from 0 to 40", "--traffic", "41")]
+    [InlineData("--traffic '-1' is not a whole number of cars", "--traffic=-1")]
     [InlineData("--frames '-5' is not a positive", "--frames=-5")]
     [InlineData("--frames 'ten' is not a positive", "--frames", "ten")]
     [InlineData("--frames '1.5' is not a positive", "--frames", "1.5")]

@@ -10,6 +10,9 @@ public sealed record CliOptions
     public int Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Traffic cars in the city (--traffic N); null: $PARKCITY_TRAFFIC, else the game's default.</summary>
+    public int? Traffic { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Print the game's name and version, then exit.</summary>
@@ -41,7 +44,7 @@ public sealed record CliOptions
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && Demo == other.Demo && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkCity.Engine.Scenes;
+using ParkCity.Game.City.Traffic;
 
 namespace ParkCity.Desktop.Cli;
 
@@ -23,6 +24,7 @@ public static class CliParser
           --screenshot FILE   write the last frame as a PNG (needs --frames)
           --demo              the game plays every level itself on a throw-away data folder, never touching yours;
                               any key or click ends it and opens your own game
+          --traffic N         other cars on the city's roads, 0 to 40 (default: $PARKCITY_TRAFFIC, else 24)
           --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
                               with the engine off, driving and the win celebration; with --scene, that scene's frames
                               (600 unless --frames); each against a bare replay of the same draw calls
@@ -138,6 +140,15 @@ public static class CliParser
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         return Fail($"--frames '{v}' is not a positive whole number of frames.");
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--traffic":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > TrafficSettings.MaxCars)
+                        return Fail($"--traffic '{v}' is not a whole number of cars from 0 to {TrafficSettings.MaxCars}.");
+                    o = o with { Traffic = n };
                     break;
                 }
                 case "--screenshot":

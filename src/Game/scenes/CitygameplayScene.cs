@@ -55,6 +55,7 @@ public static partial class CitygameplayScene
         var starts = BuildStarts(scene, layouts);
         var start = starts.Pos[known ? chosen : 0];
         var players = BuildPlayers(scene, start.Position, start.Rotation);
+        CityTrafficBuilder.Build(scene, layouts, levels, players, rocks);
         int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
         var camera = BuildDrivingCamera(scene, players[index]);
         var landslideCamera = BuildLandslideCamera(scene);
