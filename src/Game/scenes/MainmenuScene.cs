@@ -127,7 +127,7 @@ public static class MainmenuScene
         menu.GarageBtn = garage.Owner;
         MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
 
-        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(0, 208), new Vector2(300, 58), IconShape.Camera,
+        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(160, 205), new Vector2(300, 60), IconShape.Camera,
             new Rgba(70, 90, 130), fontSize: 24);
         demo.OnClick(demo.Owner.AddPart(new Watchdemo()), nameof(Watchdemo.OnclickWatchdemo));
 
@@ -201,7 +201,7 @@ public static class MainmenuScene
         menu.InstructionOkayBtn = ok.Owner;
         menu.LoadingAnimationpanel = overlay;
 
-        var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(0, 205), new Vector2(340, 60),
+        var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(-160, 205), new Vector2(300, 60),
             color: new Rgba(90, 100, 125), key: "F1", fontSize: 26);
         again.Bind(ButtonBinding.Show(overlay));
         MenuMotion.PopIn(again.Owner, MainmanuScript.GarageBtnClip, 0.16f);
