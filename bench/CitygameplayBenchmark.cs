@@ -16,11 +16,11 @@ internal static class CitygameplayBenchmark
     public sealed record Result(
         int Frames, double MedianMs, double P99Ms, double MaxMs, double BytesPerFrame, int AllocatingFrames,
         int Builds, double BuildMedianMs, double BuildColdMs, double BuilderMedianMs, double BuilderColdMs,
-        int Objects, double PeakWorkingSetMb, IReadOnlyList<CityDrive> Levels);
+        int Objects, double PeakWorkingSetMb, IReadOnlyList<CityDrive> Levels, int Traffic = 0);
 
     public sealed record CityDrive(int Level, bool Finished, double Seconds, string Report);
 
-    public static Result Run(int minFrames = 3000, int builds = 30)
+    public static Result Run(int minFrames = 3000, int builds = 30, int traffic = 0)
     {
         var builder = new List<double>();
         var watch = new Stopwatch();
@@ -35,7 +35,7 @@ internal static class CitygameplayBenchmark
                 builder.Add(watch.Elapsed.TotalMilliseconds);
             });
 
-        using var game = HeadlessGame.Start(SceneNames.Citygameplay, new HeadlessOptions { Catalog = catalog });
+        using var game = HeadlessGame.Start(SceneNames.Citygameplay, new HeadlessOptions { Catalog = catalog, TrafficCars = traffic });
         double cold = game.Host.Scenes.LastBuildTime.TotalMilliseconds;
         double builderCold = builder[0];
         builder.Clear();
@@ -72,7 +72,7 @@ internal static class CitygameplayBenchmark
             frameTimes.Count, Percentiles.Of(frameTimes, 0.5), Percentiles.Of(frameTimes, 0.99), frameTimes.Count > 0 ? frameTimes[^1] : double.NaN,
             frameTimes.Count > 0 ? (double)allocated / frameTimes.Count : double.NaN, allocating,
             buildTimes.Count, Percentiles.Of(buildTimes, 0.5), cold, Percentiles.Of(builder, 0.5), builderCold,
-            objects, Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), levels);
+            objects, Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), levels, traffic);
     }
 
     /// <summary>Loads the level, sits through its intro, starts the engine and drives to the finish; frames while driving are measured.</summary>
@@ -112,18 +112,19 @@ internal static class CitygameplayBenchmark
     {
         var inv = CultureInfo.InvariantCulture;
         string F(double v) => double.IsNaN(v) ? "—" : v.ToString("0.000", inv);
+        string scene = r.Traffic > 0 ? $"\"Citygameplay\" with {r.Traffic.ToString(inv)} traffic cars" : "\"Citygameplay\"";
         var lines = new List<string>
         {
             "| Measure | Value | Target |",
             "|---|---|---|",
-            $"| \"Citygameplay\" headless frame, median (car driving, {r.Frames.ToString(inv)} frames) | {F(r.MedianMs)} ms | ≤ 1 ms |",
-            $"| \"Citygameplay\" headless frame, p99 | {F(r.P99Ms)} ms | ≤ 3 ms |",
-            $"| \"Citygameplay\" headless frame, slowest | {F(r.MaxMs)} ms | |",
+            $"| {scene} headless frame, median (car driving, {r.Frames.ToString(inv)} frames) | {F(r.MedianMs)} ms | ≤ 1 ms |",
+            $"| {scene} headless frame, p99 | {F(r.P99Ms)} ms | ≤ 3 ms |",
+            $"| {scene} headless frame, slowest | {F(r.MaxMs)} ms | |",
             $"| Allocated per headless frame while driving | 0 B in {(r.Frames - r.AllocatingFrames).ToString(inv)} of {r.Frames.ToString(inv)} frames; mean {r.BytesPerFrame.ToString("0.0", inv)} B | 0 B |",
             $"| Frames that allocated (the engine start, indicator presses, checkpoint panels shown and hidden, the finish) | {r.AllocatingFrames.ToString(inv)} | |",
-            $"| \"Citygameplay\" scene build, median of {r.Builds.ToString(inv)} ({r.Objects.ToString("#,0", inv)} objects) | {F(r.BuildMedianMs)} ms | ≤ 50 ms |",
+            $"| {scene} scene build, median of {r.Builds.ToString(inv)} ({r.Objects.ToString("#,0", inv)} objects) | {F(r.BuildMedianMs)} ms | ≤ 50 ms |",
             $"| of which the builder laying the scene out | {F(r.BuilderMedianMs)} ms | |",
-            $"| \"Citygameplay\" scene build, first (cold) | {F(r.BuildColdMs)} ms | |",
+            $"| {scene} scene build, first (cold) | {F(r.BuildColdMs)} ms | |",
             $"| of which the builder | {F(r.BuilderColdMs)} ms | |",
             $"| Peak working set of the run | {r.PeakWorkingSetMb.ToString("0", inv)} MB | ≤ 250 MB |",
         };

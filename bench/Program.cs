@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using ParkCity.Bench;
 
 // dotnet run -c Release --project bench            both gameplay scenes' tables (also written to bench/RESULTS.md)
-// dotnet run -c Release --project bench -- city    "Citygameplay" alone, in a process of its own (its cold build is truly cold)
+// dotnet run -c Release --project bench -- city    "Citygameplay" alone (without, then with traffic), in a process of its own (its cold build is truly cold)
 // dotnet run -c Release --project bench -- demo    parking level 1 played headless, with its log and saved values
 //   [--data-dir DIR]                                keep the demo's saved values in DIR (in memory otherwise)
 
@@ -30,6 +30,10 @@ if (!cityOnly)
 var city = CitygameplayBenchmark.Table(CitygameplayBenchmark.Run());
 Console.WriteLine(city);
 sections.Add(city);
+Console.WriteLine();
+var traffic = CitygameplayBenchmark.Table(CitygameplayBenchmark.Run(builds: 10, traffic: ParkCity.Game.City.Traffic.TrafficSettings.DefaultCars));
+Console.WriteLine(traffic);
+sections.Add(traffic);
 if (cityOnly) return 0;
 
 var machine = string.Create(CultureInfo.InvariantCulture,
@@ -59,6 +63,12 @@ var report = string.Join(Environment.NewLine,
     "## City",
     "",
     sections[1],
+    "",
+    "## City with traffic",
+    "",
+    "The same drive with the district's default traffic on; the autopilot keeps its distance from the other cars.",
+    "",
+    sections[2],
     "",
 ]);
 var folder = Directory.Exists("bench") ? "bench" : ".";

@@ -13,7 +13,7 @@ trap 'kill $XVFB 2>/dev/null' EXIT
 sleep 1
 
 # play LEVEL(1..10) STEP...: k:KEY:SECONDS holds a key, K:KEY / U:KEY press and release one, t:KEY taps one,
-# s:SECONDS waits, p:NAME writes docs/NAME.png. Times count from the window's first appearance.
+# e starts the engine (Return, and again 0.7 s later in case the scene was still loading), s:SECONDS waits, p:NAME writes docs/NAME.png. Times count from the window's first appearance.
 play() {
   local level=$1; shift
   local data; data=$(mktemp -d)
@@ -29,6 +29,7 @@ play() {
       K) xdotool keydown "$a" ;;
       U) xdotool keyup "$a" ;;
       t) xdotool key "$a" ;;
+      e) xdotool key Return; sleep 0.7; xdotool key Return ;;
       s) sleep "$a" ;;
       p) import -window root "docs/$a.png" ;;
     esac
@@ -46,8 +47,8 @@ play 1 s:7 t:Return s:0.3 K:w s:8 U:w s:1.5 p:city-level1-lesson
 # Level 4: the police car blocks the lane and the horn stop asks for the horn.
 play 4 s:11 t:Return s:1 K:w s:15 U:w p:city-level4-horn
 # Level 7: the one-way street straight ahead, its no-entry signs, and the arrows turning right before it.
-play 7 s:9.2 t:Return s:0.3 K:w s:2.2 U:w s:0.8 p:city-level7-oneway
+play 7 s:9.2 e s:0.3 K:w s:2.2 U:w s:0.8 p:city-level7-oneway
 # Level 8: past the 35 sign on the hill road, then the landslide.
-play 8 s:9.2 t:Return s:0.3 K:w s:8 U:w s:4.5 p:city-level8-landslide
+play 8 s:9.2 e s:0.3 K:w s:8 U:w s:4.5 p:city-level8-landslide
 # Level 9: in from the country, the barriers down and the train going through.
-play 9 s:9.3 t:Return s:0.3 K:w s:5.5 U:w K:space s:2.5 U:space s:6.5 p:city-level9-crossing
+play 9 s:9.3 e s:0.3 K:w s:5.5 U:w K:space s:2.5 U:space s:5 p:city-level9-crossing

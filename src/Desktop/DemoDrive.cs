@@ -32,6 +32,12 @@ public sealed class DemoDrive
         this.steer = steer;
     }
 
+    /// <summary>A drive that starts once the scene has settled, steering as given (−1..1): the benchmark's scripted drive.</summary>
+    public static DemoDrive Steering(GameHost host, float steer) => new(host, Math.Clamp(steer, -1, 1));
+
+    /// <summary>The start-engine button has been pressed.</summary>
+    public bool Started => started;
+
     /// <summary>
     /// The demo drive when <see cref="Variable"/> switches it on, else null. A value of either variable that
     /// can't be used says so in one line: the drive stays off, or steers straight, or steers as far as it can.

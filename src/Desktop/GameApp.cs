@@ -6,25 +6,28 @@ using ParkCity.Desktop.Cli;
 using ParkCity.Desktop.Rendering;
 using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Game.Menus;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+
+using ParkCity.Game.City.Traffic;
 
 namespace ParkCity.Desktop;
 
 /// <summary>
 /// The desktop game: opens the window, starts the host on the saved data, and runs the frame loop —
 /// input, one game frame, sound, then the world and the UI drawn on top. Automated runs (--frames) step
-/// exactly 1/60 s a frame and may write the last frame as a PNG; --bench measures the frame time.
+/// exactly 1/60 s a frame and may write the last frame as a PNG; --bench measures the frames (see <see cref="FrameBench"/>).
 /// </summary>
 public static class GameApp
 {
     public const int Width = 1280, Height = 720;
-    public const int BenchFrames = 600, BenchWarmup = 60;
     private const double FixedFrame = 1.0 / 60.0;
 
     /// <summary>The one line the terminal gets when there is no sound device (the log has its own line).</summary>
@@ -45,13 +48,14 @@ public static class GameApp
         log.AddSink(file);
         log.AddSink(new ConsoleLog(options.Verbose));
         log.EngineInfo(StartLine(dataDir));
-        // The store opens on a worker while the window and its GL context come up: both take a while.
-        var opening = Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
-
         bool bench = options.Bench;
-        int frames = options.Frames > 0 ? options.Frames : bench ? BenchFrames + BenchWarmup : 0;
+        // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
+        // plays in a store of its own in memory: it leaves the player's progress alone.
+        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
+        int frames = options.Frames;
         RaylibMessages.RouteTo(log, options.Verbose);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (bench ? 0 : ConfigFlags.VSyncHint));
+        // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
+        SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
         // Opened under the bare name, which the window system keeps as the program's class (menus and docks
         // match the desktop entry by it); the title then says which version this is.
         InitWindow(Width, Height, GameBuild.Name);
@@ -70,29 +74,51 @@ public static class GameApp
         var prefs = opening.GetAwaiter().GetResult();
         DevTools.WriteSavedValues(prefs, options.SavedValues, log);
         var host = new GameHost(GameCatalog.Create(), prefs, log);
+        ApplyTraffic(host, options.Traffic);
         var settings = ServiceSettings.FromEnvironment();
         if (options.TestCrash) settings = settings with { TestCrash = true };
         foreach (var problem in settings.Problems) log.EngineError(problem);
         host.Services.Configure(dataDir, settings);
         host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
 
-        var audio = new GameAudio(host);
-        if (!audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
-        var renderer = new SceneRenderer(host);
-        var ui = new UiLayer(host);
+        var graphics = new WindowGraphics();
+        if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
         var demo = DemoDrive.FromEnvironment(host);
         var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
         int code = 0;
+        HostView? view = null;
         try
         {
+            // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
+            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) return 0;
+            view = new HostView(host, graphics);
+            log.EngineInfo(graphics.Describe(host.Graphics));
+            if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
+            if (bench)
+            {
+                host.Start(options.Scene ?? FrameBench.DefaultScene);
+                return new FrameBench(view, graphics.Msaa, options).Run();
+            }
             host.Start(options.Scene);
-            code = Loop(host, renderer, ui, audio, demo, tools, options, frames);
+            var request = DemoRequest.Of(host);
+            while (true)
+            {
+                code = Loop(host, view, demo, tools, options, frames);
+                if (!request.Wanted) break;
+                // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
+                request.Wanted = false;
+                // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                tools = null;
+                view.Dispose();
+                view = null;
+                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) break;
+                view = new HostView(host, graphics);
+            }
         }
         finally
         {
-            ui.Dispose();
-            renderer.Dispose();
-            audio.Dispose();
+            view?.Dispose();
+            graphics.Dispose();
             CloseWindow();
             RaylibMessages.Stop();
             prefs.Dispose();
@@ -104,54 +130,43 @@ public static class GameApp
     public static string StartLine(string dataDir) =>
         $"{GameBuild.NameAndVersion} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); data folder {dataDir}";
 
-    private static int Loop(GameHost host, SceneRenderer renderer, UiLayer ui, GameAudio audio, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    /// <summary>The traffic of the city: --traffic, else PARKCITY_TRAFFIC (a bad value is logged and ignored), else the default.</summary>
+    private static void ApplyTraffic(GameHost host, int? fromCli)
     {
-        bool bench = options.Bench;
-        var frameStats = new FrameStats(BenchFrames);
-        var drawStats = new FrameStats(BenchFrames);
+        TrafficSettings.Of(host).Cars = TrafficSettings.Choose(fromCli, Environment.GetEnvironmentVariable(TrafficSettings.EnvironmentVariable), out var problem);
+        if (problem is not null) host.Log.EngineError(problem);
+    }
+
+    private static int Loop(GameHost host, HostView view, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    {
         bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
-        while (!WindowShouldClose() && !host.QuitRequested)
+        var demoRequest = DemoRequest.Of(host);
+        while (!WindowShouldClose() && !host.QuitRequested && !demoRequest.Wanted)
         {
-            long t0 = Stopwatch.GetTimestamp();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            ui.Update();
+            view.Ui.Update();
             demo?.Update();
             tools?.Update(frame);
             host.Frame(frames > 0 ? FixedFrame : GetFrameTime());
-            audio.Update();
+            view.Audio.Update();
 
             BeginDrawing();
-            long d0 = Stopwatch.GetTimestamp();
-            renderer.Draw();
-            ui.Draw();
-            double drawMs = FrameStats.Ms(d0);
+            view.Draw();
             bool last = frames > 0 && frame == frames - 1;
             if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
             EndDrawing();
 
-            if (!firstDrawn)
+            // Once a run: not again when the window comes back from a demo.
+            if (!firstDrawn && host.FrameCount == 1)
             {
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
-                if (bench) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame: {since.TotalMilliseconds:0} ms after process start"));
-            }
-            if (bench && frame >= BenchWarmup)
-            {
-                frameStats.Add(FrameStats.Ms(t0));
-                drawStats.Add(drawMs);
             }
             frame++;
             if (frames > 0 && frame >= frames) break;
-        }
-        if (bench)
-        {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, {renderer.LastDrawCount} meshes a frame"));
-            Console.WriteLine(frameStats.Summary("game frame (input, game, sound, draw, swap)"));
-            Console.WriteLine(drawStats.Summary("renderer draw calls only"));
-            BareLoopBench.Run(renderer, BenchFrames, BenchWarmup);
         }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;

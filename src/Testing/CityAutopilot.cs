@@ -7,6 +7,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.City;
+using ParkCity.Game.City.Traffic;
 using ParkCity.Game.Scenes.Levels.City;
 
 namespace ParkCity.Testing;
@@ -17,7 +18,8 @@ namespace ParkCity.Testing;
 /// (the city's limit is 35), a stop at the line of a red light (and of a green one about to change), at the level
 /// crossing until the barriers have gone down and up again, and behind the police car, whose horn stop it answers
 /// with the horn; on level 1 it reads the instructions and presses the lesson's indicator. It steers like the parking
-/// <see cref="Autopilot"/> (pure pursuit on the lane path) and feeds the test driver slot one frame at a time.
+/// <see cref="Autopilot"/> (pure pursuit on the lane path), keeps its distance from any traffic car on the path ahead
+/// (behind one, or waiting while one crosses), and feeds the test driver slot one frame at a time.
 /// Buttons are pressed as a player presses them, by name, only while shown and interactable.
 /// </summary>
 /// <remarks>Runs on the thread that drives the <see cref="HeadlessGame"/>; not thread-safe.</remarks>
@@ -62,6 +64,9 @@ public sealed class CityAutopilot
 
     /// <summary>The fastest the car went through a stretch limited to 35 km/h, km/h.</summary>
     public float TopSpeedInZones { get; private set; }
+
+    /// <summary>How many times a traffic car ahead made it slow down or wait.</summary>
+    public int TrafficEncounters { get; private set; }
 
     /// <summary>The route distance reached, metres.</summary>
     public float Travelled { get; private set; }
@@ -112,6 +117,9 @@ public sealed class CityAutopilot
         var lights = new Dictionary<string, LightWatch>();
         foreach (var s in route.Stops.Where(s => s.Kind == CityStopKind.Light))
             lights[s.Path] = new LightWatch(game.Find(s.Path).RequirePart<Trafficlightsscript>());
+
+        var traffic = game.Scripts<TrafficSystem>().FirstOrDefault();
+        bool heldByTraffic = false;
 
         double deadline = game.Time + timeoutSeconds;
         int segment = 0;
@@ -169,6 +177,19 @@ public sealed class CityAutopilot
                     if (!s.Announced) { s.Announced = true; Note($"stopping for the {s.Stop.Kind.ToString().ToLowerInvariant()} at {s.Stop.Path}"); }
                 }
 
+                if (traffic is not null)
+                {
+                    float gap = TrafficGap(traffic, pts, cum, segment, centre, along);
+                    bool limiting = gap < float.MaxValue && MathF.Sqrt(2 * TrafficDeceleration * MathF.Max(0, gap)) * 3.6f < wanted;
+                    if (limiting && !heldByTraffic) { TrafficEncounters++; Note("keeping its distance from a traffic car ahead"); }
+                    heldByTraffic = limiting;
+                    if (gap < float.MaxValue)
+                    {
+                        wanted = MathF.Min(wanted, MathF.Sqrt(2 * TrafficDeceleration * MathF.Max(0, gap)) * 3.6f);
+                        if (gap < 0.5f) holdAtLine = true;
+                    }
+                }
+
                 var fwd3 = car.Forward;
                 var fwd = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
                 var right3 = car.Right;
@@ -210,6 +231,43 @@ public sealed class CityAutopilot
             game.Drive.Release();
         }
     }
+
+    /// <summary>Braking it plans with for a car ahead, m/s², and the gap it keeps to one standing, metres.</summary>
+    public float TrafficDeceleration { get; init; } = 4f;
+
+    public float TrafficGapMetres { get; init; } = 3f;
+
+    /// <summary>How far from the lane path a traffic car is in the way, metres: half a lane and half a car each side.</summary>
+    public const float InTheWay = 2.3f;
+
+    /// <summary>
+    /// The free road ahead, metres from this car's front to the back of the nearest traffic car on the path ahead
+    /// (within 40 m), less the gap kept; <see cref="float.MaxValue"/> when the way is clear.
+    /// </summary>
+    private float TrafficGap(TrafficSystem traffic, Vector2[] pts, float[] cum, int segment, Vector2 centre, float along)
+    {
+        float nearest = float.MaxValue;
+        for (int k = 0; k < traffic.Count; k++)
+        {
+            var p = traffic.PositionOf(k);
+            if (Vector2.DistanceSquared(p, centre) > 45f * 45f) continue;
+            for (int i = segment; i + 1 < pts.Length && cum[i] < along + 40; i++)
+            {
+                var a = pts[i];
+                var ab = pts[i + 1] - a;
+                float len2 = ab.LengthSquared();
+                float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : 0;
+                if (Vector2.DistanceSquared(a + ab * t, p) > InTheWay * InTheWay) continue;
+                float at = cum[i] + MathF.Sqrt(len2) * t;
+                if (at > along) nearest = MathF.Min(nearest, at - along);
+                break;
+            }
+        }
+        return nearest == float.MaxValue ? nearest : nearest - CarHalfLength - TrafficCarHalfLength - TrafficGapMetres;
+    }
+
+    /// <summary>Half the longest traffic car.</summary>
+    public const float TrafficCarHalfLength = 2.6f;
 
     /// <summary>Half a car's length: stops are planned for the car's front, the route for its middle.</summary>
     public const float CarHalfLength = 2.6f;

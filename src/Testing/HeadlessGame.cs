@@ -21,6 +21,8 @@ namespace ParkCity.Testing;
 public sealed class HeadlessGame : IDisposable
 {
     private readonly MemoryLogSink memory = new();
+    private readonly Action<double>? runFrame;
+    private readonly bool ownsHost = true;
 
     private HeadlessGame(string scene, HeadlessOptions options)
     {
@@ -39,9 +41,37 @@ public sealed class HeadlessGame : IDisposable
 
         Host = new GameHost(options.Catalog ?? GameCatalog.Create(), prefs, log);
         ChosenVehicle.Of(Host).Index = options.VehicleIndex;
+        Game.City.Traffic.TrafficSettings.Of(Host).Cars = options.TrafficCars;
         Drive = new HeadlessDriver(Host);
         options.Configure?.Invoke(Host);
         Host.Start(scene);
+    }
+
+    private HeadlessGame(GameHost host, Action<double> runFrame, int frameRate)
+    {
+        Options = new HeadlessOptions { FrameRate = frameRate };
+        Host = host;
+        host.Log.AddSink(memory);
+        Drive = new HeadlessDriver(host);
+        this.runFrame = runFrame;
+        ownsHost = false;
+    }
+
+    /// <summary>
+    /// This surface over a game someone else runs (the window's demo): every frame it runs goes through
+    /// <paramref name="runFrame"/>, given the frame's seconds, which must run the host's frame (and may draw it).
+    /// Disposing it unloads the scene and leaves the store to its owner.
+    /// </summary>
+    public static HeadlessGame Attach(GameHost host, Action<double> runFrame, int frameRate = 60) => new(host, runFrame, frameRate);
+
+    /// <summary>Runs before every frame this surface runs, whoever asked for it (a watcher that may end the run).</summary>
+    public Action? BeforeFrame { get; set; }
+
+    private void Step()
+    {
+        BeforeFrame?.Invoke();
+        if (runFrame is null) Host.Frame(FrameSeconds);
+        else runFrame(FrameSeconds);
     }
 
     /// <summary>Starts the game in the named scene (its builder runs at once; its first frame is the first <see cref="Frame"/>).</summary>
@@ -84,14 +114,14 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Runs frames of the manual clock.</summary>
     public void Frame(int count = 1)
     {
-        for (int i = 0; i < count; i++) Host.Frame(FrameSeconds);
+        for (int i = 0; i < count; i++) Step();
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed.</summary>
     public void Advance(double seconds)
     {
         double until = Host.Time + seconds - 1e-9;
-        while (Host.Time < until) Host.Frame(FrameSeconds);
+        while (Host.Time < until) Step();
     }
 
     /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="timeoutSeconds"/>.</summary>
@@ -101,7 +131,7 @@ public sealed class HeadlessGame : IDisposable
         while (!condition())
         {
             if (Host.Time >= until) return false;
-            Host.Frame(FrameSeconds);
+            Step();
         }
         return true;
     }
@@ -318,7 +348,10 @@ public sealed class HeadlessGame : IDisposable
             Host.CallHandler(s, nameof(SceneScript.TriggerLeft), () => s.TriggerLeft(other));
     }
 
-    /// <summary>Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes.</summary>
+    /// <summary>
+    /// Ends the run: the scene unloads (its routines end, its scripts stop counting as alive) and the store closes,
+    /// unless the game was attached, whose store stays its owner's to close.
+    /// </summary>
     public void Dispose()
     {
         using (Host.Enter())
@@ -326,6 +359,6 @@ public sealed class HeadlessGame : IDisposable
             Host.Scheduler.Clear();
             Host.ActiveScene?.Unload();
         }
-        Host.Prefs.Dispose();
+        if (ownsHost) Host.Prefs.Dispose();
     }
 }

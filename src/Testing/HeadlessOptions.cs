@@ -21,6 +21,9 @@ public sealed class HeadlessOptions
     /// <summary>The chosen vehicle index at program start (0 unless a test says otherwise).</summary>
     public int VehicleIndex { get; init; }
 
+    /// <summary>Traffic cars in the city; none unless a test asks (the window's default is <see cref="ParkCity.Game.City.Traffic.TrafficSettings.DefaultCars"/>).</summary>
+    public int TrafficCars { get; init; }
+
     /// <summary>Another scene list (small fixture scenes in tests); the game's own by default.</summary>
     public SceneCatalog? Catalog { get; init; }
 

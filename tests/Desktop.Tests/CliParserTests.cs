@@ -15,10 +15,16 @@ public sealed class CliParserTests
         { ["--frames", "90", "--screenshot", "out/shot.png"], new CliOptions { Frames = 90, Screenshot = "out/shot.png" } },
         { ["--data-dir", "/tmp/x y", "--verbose"], new CliOptions { DataDir = "/tmp/x y", Verbose = true } },
         { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
+        { ["--traffic", "0"], new CliOptions { Traffic = 0 } },
+        { ["--traffic=40"], new CliOptions { Traffic = 40 } },
         { ["--help"], new CliOptions { Help = true } },
         { ["--version"], new CliOptions { Version = true } },
         { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
         { ["--test-crash"], new CliOptions { TestCrash = true } },
+        { ["--demo", "--data-dir", "/tmp/mine"], new CliOptions { Demo = true, DataDir = "/tmp/mine" } },
+        { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
+        { ["--msaa=off"], new CliOptions { Msaa = 0 } },
+        { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
         { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
           new CliOptions { Presses = [new("PauseBtn", 120), new("Canvas/OkBtn", 0)] } },
         { ["--set", "Selectedlevel=2", "--set=Paisa=-5", "--setf", "musicSound=0.5", "--setf=x_1=1e2"],
@@ -41,6 +47,8 @@ public sealed class CliParserTests
     [InlineData("--scene 'Moon' is not a scene of the game. Known scenes: Startup, Splash", "--scene", "Moon")]
     [InlineData("--scene needs a value", "--scene")]
     [InlineData("--frames '0' is not a positive whole number", "--frames", "0")]
+    [InlineData("--traffic '41' is not a whole number of cars from 0 to 40", "--traffic", "41")]
+    [InlineData("--traffic '-1' is not a whole number of cars", "--traffic=-1")]
     [InlineData("--frames '-5' is not a positive", "--frames=-5")]
     [InlineData("--frames 'ten' is not a positive", "--frames", "ten")]
     [InlineData("--frames '1.5' is not a positive", "--frames", "1.5")]
@@ -50,6 +58,7 @@ public sealed class CliParserTests
     [InlineData("--data-dir needs a value after '='", "--data-dir=")]
     [InlineData("--verbose takes no value", "--verbose=1")]
     [InlineData("--version takes no value", "--version=2")]
+    [InlineData("--demo takes no value", "--demo=1")]
     [InlineData("--press 'PauseBtn' must be NAME@FRAME", "--press", "PauseBtn")]
     [InlineData("--press '@5' must be NAME@FRAME", "--press", "@5")]
     [InlineData("--press 'Pause Btn@5' must be NAME@FRAME", "--press", "Pause Btn@5")]
@@ -64,6 +73,11 @@ public sealed class CliParserTests
     [InlineData("--setf 'musicSound=loud': 'loud' is not a finite decimal number", "--setf", "musicSound=loud")]
     [InlineData("--setf 'musicSound=NaN': 'NaN' is not a finite", "--setf", "musicSound=NaN")]
     [InlineData("--setf 'k' must be KEY=FLOAT", "--setf", "k")]
+    [InlineData("--msaa '8' must be 0 (off), 2 or 4", "--msaa", "8")]
+    [InlineData("--msaa '1' must be 0 (off), 2 or 4", "--msaa=1")]
+    [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--bench-content '0' must be a whole number from 1 to 64", "--bench-content", "0")]
+    [InlineData("--bench-content '65' must be a whole number from 1 to 64", "--bench-content=65")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var r = Parse(args);

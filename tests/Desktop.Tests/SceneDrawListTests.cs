@@ -38,10 +38,10 @@ public sealed class SceneDrawListTests
         game.Find("Crate").SetActive(true);
         var copy = game.Host.ActiveScene!.Instantiate(game.Find("Crate"));
         copy.Name = "Copy";
-        Assert.Equal(["Shed", "Crate", "Copy"], list.Opaque.Select(m => m.Owner.Name));
+        Assert.Equal(["Copy", "Crate", "Shed"], list.Opaque.Select(i => i.Mesh.Owner.Name).Order());
 
         game.Find("Shed").SetActive(false);
-        Assert.Equal(["Crate", "Copy"], list.Opaque.Select(m => m.Owner.Name));
+        Assert.Equal(["Copy", "Crate"], list.Opaque.Select(i => i.Mesh.Owner.Name).Order());
         Assert.Empty(list.Translucent);
         Assert.Empty(list.ShadowCasters);
         Assert.Equal(["Shed", "Shed"], gone);

@@ -10,6 +10,9 @@ public sealed record CliOptions
     public int Frames { get; init; }
 
     public string? Screenshot { get; init; }
+
+    /// <summary>Traffic cars in the city (--traffic N); null: $PARKCITY_TRAFFIC, else the game's default.</summary>
+    public int? Traffic { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Print the game's name and version, then exit.</summary>
@@ -20,8 +23,17 @@ public sealed record CliOptions
     /// <summary>Measure the renderer: uncapped frames, no vsync, frame-time figures at the end.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Anti-aliasing samples for this run (0, 2 or 4), over the settings' choice; null keeps the choice.</summary>
+    public int? Msaa { get; init; }
+
+    /// <summary>The benchmark fills the level with this many copies of its scenery (1: as built).</summary>
+    public int BenchContent { get; init; } = 1;
+
     /// <summary>Arms the deliberate crash that tries the crash report (handled by the crash reporting).</summary>
     public bool TestCrash { get; init; }
+
+    /// <summary>The game plays itself on a throw-away data folder until a key or click; then the player's own game starts.</summary>
+    public bool Demo { get; init; }
 
     /// <summary>Developer tool: buttons pressed at given frames, in the order given.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
@@ -32,7 +44,7 @@ public sealed record CliOptions
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkCity.Engine.Scenes;
+using ParkCity.Game.City.Traffic;
 
 namespace ParkCity.Desktop.Cli;
 
@@ -21,7 +22,15 @@ public static class CliParser
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
           --screenshot FILE   write the last frame as a PNG (needs --frames)
-          --bench             measure the renderer's frame time (uncapped, no vsync; 600 frames unless --frames)
+          --demo              the game plays every level itself on a throw-away data folder, never touching yours;
+                              any key or click ends it and opens your own game
+          --traffic N         other cars on the city's roads, 0 to 40 (default: $PARKCITY_TRAFFIC, else 24)
+          --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
+                              with the engine off, driving and the win celebration; with --scene, that scene's frames
+                              (600 unless --frames); each against a bare replay of the same draw calls
+          --bench-content N   the benchmark fills the level with N copies of its scenery (1 to 64; default 1)
+          --msaa N            anti-aliasing for this run: 0 (off), 2 or 4 (default: the settings' choice, else off
+                              on a software rasteriser and 4 on a graphics card)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
           --version           print the game's version and exit
@@ -79,12 +88,13 @@ public static class CliParser
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = o with { Version = true };
                     break;
-                case "--verbose" or "--bench" or "--test-crash":
+                case "--verbose" or "--bench" or "--test-crash" or "--demo":
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = name switch
                     {
                         "--verbose" => o with { Verbose = true },
                         "--bench" => o with { Bench = true },
+                        "--demo" => o with { Demo = true },
                         _ => o with { TestCrash = true },
                     };
                     break;
@@ -105,6 +115,24 @@ public static class CliParser
                     o = o with { Scene = v };
                     break;
                 }
+                case "--msaa":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (v is not ("0" or "2" or "4" or "off"))
+                        return Fail($"--msaa '{v}' must be 0 (off), 2 or 4.");
+                    o = o with { Msaa = v == "off" ? 0 : int.Parse(v!, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--bench-content":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 64)
+                        return Fail($"--bench-content '{v}' must be a whole number from 1 to 64.");
+                    o = o with { BenchContent = n };
+                    break;
+                }
                 case "--frames":
                 {
                     var v = Value(out err);
@@ -112,6 +140,15 @@ public static class CliParser
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
                         return Fail($"--frames '{v}' is not a positive whole number of frames.");
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--traffic":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > TrafficSettings.MaxCars)
+                        return Fail($"--traffic '{v}' is not a whole number of cars from 0 to {TrafficSettings.MaxCars}.");
+                    o = o with { Traffic = n };
                     break;
                 }
                 case "--screenshot":

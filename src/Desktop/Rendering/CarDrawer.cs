@@ -10,7 +10,8 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>
 /// Builds each car from primitives every frame: lower body, cabin with glass and pillars, bumpers, four wheels
 /// that roll and steer, head, tail and reverse lights that follow the controller; a soft shadow under it and
-/// the head lights' glow on the road. Cars are drawn between their last two physics steps.
+/// the head lights' glow on the road. Cars are drawn between their last two physics steps; a car the camera
+/// can't see is left out whole.
 /// </summary>
 public sealed class CarDrawer
 {
@@ -21,14 +22,10 @@ public sealed class CarDrawer
     private static readonly Color Trim = new(40, 40, 44, 255);
     private static readonly Color BedFloor = new(55, 52, 50, 255);
 
-    private readonly Primitives prims;
     private readonly ShadowDrawer shadows;
+    private WorldBatch batch = null!;
 
-    public CarDrawer(Primitives prims, ShadowDrawer shadows)
-    {
-        this.prims = prims;
-        this.shadows = shadows;
-    }
+    public CarDrawer(ShadowDrawer shadows) => this.shadows = shadows;
 
     /// <summary>The car's world matrix as drawn: between its last two physics steps, as every moving body is.</summary>
     public static Matrix4x4 DrawnMatrix(CarModel car, PhysicsWorld physics, float blend, out Vector3 position)
@@ -45,14 +42,20 @@ public sealed class CarDrawer
         return physics.DrawnMatrix(target, blend).Translation - target.Position;
     }
 
-    public int DrawBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend)
+    /// <summary>Gathers every shown car the camera can see into <paramref name="into"/>; returns the pieces gathered.</summary>
+    public int AddBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, WorldBatch into)
     {
         if (cars is null) return 0;
+        batch = into;
         int n = 0;
         foreach (var c in cars)
         {
             if (!c.Enabled) continue;
-            n += DrawCar(c, DrawnMatrix(c, physics, blend, out _));
+            var world = DrawnMatrix(c, physics, blend, out var pos);
+            var centre = Vector3.Transform(new Vector3(0, c.Height / 2, 0), world);
+            float radius = new Vector3(c.Length, c.Height, c.Width).Length() / 2 + 0.2f;
+            if (!into.Sees(centre, radius)) continue;
+            n += DrawCar(c, world);
         }
         return n;
     }
@@ -67,7 +70,7 @@ public sealed class CarDrawer
 
         void Box(Vector3 centre, Vector3 size, Color color, bool emissive = false)
         {
-            prims.Box(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, color, emissive);
+            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, color, emissive);
             n++;
         }
 
@@ -134,23 +137,25 @@ public sealed class CarDrawer
             var spin = Matrix4x4.CreateRotationX(roll) * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
                        * Matrix4x4.CreateTranslation(side * wx, r, front ? wz : -wz) * world;
             var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, Tyre);
-            prims.Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, Rim);
+            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, Tyre, false);
+            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, Rim, false);
             // A spoke across the hub shows the wheel turning.
-            prims.Box(Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, Trim);
+            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, Trim, false);
             n += 3;
         }
         return n;
     }
 
     /// <summary>Shadows under the cars and the head lights' pool of light on the road (see-through pass).</summary>
-    public void DrawShadowsAndGlow(LiveParts<CarModel>? cars, float blend, PhysicsWorld physics)
+    public void AddShadowsAndGlow(LiveParts<CarModel>? cars, float blend, PhysicsWorld physics, WorldBatch view)
     {
         if (cars is null) return;
         foreach (var c in cars)
         {
             if (!c.Enabled) continue;
             var world = DrawnMatrix(c, physics, blend, out var pos);
+            // The light pool reaches up to 9 m ahead of the car.
+            if (!view.Sees(pos, c.Length / 2 + 10f)) continue;
             var body = c.Owner.GetPart<RigidBody>();
             float ground = ShadowDrawer.GroundBelow(physics, pos + new Vector3(0, 0.6f, 0), body);
             var fwd = Vector3.TransformNormal(Vector3.UnitZ, world);
@@ -165,10 +170,10 @@ public sealed class CarDrawer
             float reach = ctl.HighBeam ? 9f : 5f;
             var pool = new Vector3(pos.X, ground + 0.035f, pos.Z) + flat * (c.Length / 2 + reach / 2);
             var tint = ctl.HighBeam ? new Color(255, 240, 190, 150) : new Color(255, 225, 160, 95);
-            shadows.Blob(pool, yaw, new Vector2(c.Width * (ctl.HighBeam ? 1.9f : 1.5f), reach), tint, round: true, BlendMode.Additive);
+            shadows.Blob(pool, yaw, new Vector2(c.Width * (ctl.HighBeam ? 1.9f : 1.5f), reach), tint, round: true, additive: true);
             if (ctl.IsBraking)
                 shadows.Blob(new Vector3(pos.X, ground + 0.035f, pos.Z) - flat * (c.Length / 2 + 0.45f), yaw, new Vector2(c.Width * 0.95f, 1.0f),
-                             new Color(255, 40, 30, 50), round: true, BlendMode.Additive);
+                             new Color(255, 40, 30, 50), round: true, additive: true);
         }
     }
 }

@@ -6,33 +6,38 @@ namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
 /// The one shader of the world: a directional sun with a sky/ground ambient, Lambert diffuse, a touch of
-/// specular, an emissive switch for lamps and paint, and distance fog that fades into the sky colour.
+/// specular, an emissive switch for lamps and paint, and distance fog that fades into the sky colour. It draws many
+/// copies of one mesh at a time: each copy brings its own world matrix, colour and emissive flag.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
     // Light is worked out per vertex: the world is made of flat-faced boxes lit by one far sun, where that is
-    // exact, and it keeps the per-pixel work (fog only) as light as raylib's own shader.
+    // exact, and it keeps the per-pixel work (fog only) as light as raylib's own shader. The normal goes through the
+    // cofactors of the copy's matrix, which is its inverse transpose up to a scale: right for stretched shapes too.
     private const string Vs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
+        in float instanceEmissive;
+        uniform mat4 viewProjection;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
-        uniform float emissive;
         out vec3 litColor;
         out vec3 fragPos;
+        out float alpha;
         void main() {
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 base = colDiffuse.rgb;
-            if (emissive > 0.5) {
+            mat3 m = mat3(instanceTransform);
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            vec3 base = instanceColor.rgb;
+            if (instanceEmissive > 0.5) {
                 litColor = base;
             } else {
                 float lambert = max(dot(n, -lightDir), 0.0);
@@ -41,7 +46,8 @@ public sealed class LitShader : IDisposable
                 float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.001, lambert);
                 litColor = base * (ambient + lightColor * lambert) + lightColor * specular;
             }
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            alpha = instanceColor.a;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -49,56 +55,68 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 litColor;
         in vec3 fragPos;
-        uniform vec4 colDiffuse;
+        in float alpha;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main() {
             float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPos));
-            finalColor = vec4(mix(litColor, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(litColor, fogColor, fog), alpha);
         }
         """;
 
-    private readonly int emissiveLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
-    private float emissive = -1;
+    /// <summary>The sun and the ambient light, as the shader has them (particles are lit by them on the processor).</summary>
+    public static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f));
+    public static readonly Vector3 LightColor = new(0.95f, 0.9f, 0.8f);
+    public static readonly Vector3 SkyAmbient = new(0.42f, 0.46f, 0.52f);
+    public static readonly Vector3 GroundAmbient = new(0.26f, 0.25f, 0.23f);
+
+    /// <summary>A colour lit by the sun and the ambient light as the shader lights a face with this normal (no specular).</summary>
+    public static Color Lit(Color c, Vector3 normal)
+    {
+        float lambert = MathF.Max(Vector3.Dot(normal, -LightDir), 0);
+        var ambient = Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+        var k = ambient + LightColor * lambert;
+        return new Color((byte)Math.Clamp(c.R * k.X, 0, 255), (byte)Math.Clamp(c.G * k.Y, 0, 255), (byte)Math.Clamp(c.B * k.Z, 0, 255), c.A);
+    }
+
+    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(Vs, Fs);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile; see the graphics driver's message above.");
-        unsafe
-        {
-            // Raylib binds matModel by its default name only when asked.
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
-        }
-        SetVec3("lightDir", Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)));
-        SetVec3("lightColor", new Vector3(0.95f, 0.9f, 0.8f));
-        SetVec3("skyAmbient", new Vector3(0.42f, 0.46f, 0.52f));
-        SetVec3("groundAmbient", new Vector3(0.26f, 0.25f, 0.23f));
-        emissiveLoc = GetShaderLocation(Shader, "emissive");
+        TransformAttribute = GetShaderLocationAttrib(Shader, "instanceTransform");
+        ColorAttribute = GetShaderLocationAttrib(Shader, "instanceColor");
+        EmissiveAttribute = GetShaderLocationAttrib(Shader, "instanceEmissive");
+        if (TransformAttribute < 0 || ColorAttribute < 0 || EmissiveAttribute < 0)
+            throw new InvalidOperationException("The world shader lost its per-copy inputs; the graphics driver left them out.");
+        SetVec3("lightDir", LightDir);
+        SetVec3("lightColor", LightColor);
+        SetVec3("skyAmbient", SkyAmbient);
+        SetVec3("groundAmbient", GroundAmbient);
+        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
         viewPosLoc = GetShaderLocation(Shader, "viewPos");
         fogColorLoc = GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = GetShaderLocation(Shader, "fogRange");
-        SetEmissive(false);
     }
 
     public Shader Shader;
 
-    /// <summary>Where the eye is, the colour far things fade into, and where the fade starts and ends.</summary>
-    public void SetView(Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
+    /// <summary>The first of the four attribute slots of a copy's matrix, its colour's and its emissive flag's.</summary>
+    public int TransformAttribute { get; }
+    public int ColorAttribute { get; }
+    public int EmissiveAttribute { get; }
+
+    /// <summary>The camera (view × projection, System.Numerics order), where the eye is, and the fog it sees.</summary>
+    public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
     {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
         SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
-
-    public void SetEmissive(bool on)
-    {
-        float v = on ? 1 : 0;
-        if (v == emissive) return;
-        emissive = v;
-        SetShaderValue(Shader, emissiveLoc, v, ShaderUniformDataType.Float);
     }
 
     private void SetVec3(string name, Vector3 v) =>

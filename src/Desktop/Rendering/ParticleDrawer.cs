@@ -11,6 +11,7 @@ namespace ParkCity.Desktop.Rendering;
 /// Draws playing particle bursts from their age alone: every particle's start, speed, spin and colour come
 /// from a hash of the effect, its play count and the particle's number, so a burst looks the same each frame
 /// and needs no state. Confetti tumbles down in bright flakes; sparkles twinkle; smoke rises and spreads; tears drop.
+/// Each particle is one quad: a card lit by the sun for confetti, a soft round blob facing the camera for the rest.
 /// </summary>
 public sealed class ParticleDrawer
 {
@@ -20,13 +21,15 @@ public sealed class ParticleDrawer
         new(60, 140, 255, 255), new(200, 90, 255, 255), new(255, 140, 40, 255),
     };
 
-    private readonly Primitives prims;
+    private WorldBatch view = null!;
+    private ParticleQuads quads = null!;
 
-    public ParticleDrawer(Primitives prims) => this.prims = prims;
-
-    public void Draw(LiveParts<ParticleEffect>? effects, PhysicsWorld physics, float blend)
+    /// <summary>Gathers every playing burst's particles the camera can see into <paramref name="into"/>.</summary>
+    public void Add(LiveParts<ParticleEffect>? effects, PhysicsWorld physics, float blend, WorldBatch camera, ParticleQuads into)
     {
         if (effects is null) return;
+        view = camera;
+        quads = into;
         foreach (var e in effects)
         {
             if (!e.IsPlaying || !e.Enabled) continue;
@@ -60,8 +63,12 @@ public sealed class ParticleDrawer
         var p = origin + v0 * drift + new Vector3(MathF.Sin(a * 3 + i) * 0.25f, -2.2f * a, MathF.Cos(a * 2.6f + i) * 0.25f);
         var axis = Vector3.Normalize(new Vector3(Rand(seed, i, 4) - 0.5f, Rand(seed, i, 5) - 0.5f, Rand(seed, i, 6) - 0.5f) + new Vector3(0.01f));
         var rot = Quaternion.CreateFromAxisAngle(axis, a * (5 + Rand(seed, i, 7) * 8));
-        var m = Matrix4x4.CreateScale(0.16f, 0.015f, 0.1f) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Box, m, Confetti[i % Confetti.Length], emissive: false);
+        if (!view.Sees(p, 0.1f)) return;
+        // A card 0.16 × 0.1 of thin paper: the sun shows through it, so it is lit as from its sunny side.
+        var normal = Vector3.Transform(Vector3.UnitY, rot);
+        if (Vector3.Dot(normal, -LitShader.LightDir) < 0) normal = -normal;
+        var color = LitShader.Lit(Confetti[i % Confetti.Length], normal);
+        quads.Solid.AddAxes(p, Vector3.Transform(Vector3.UnitX, rot) * 0.08f, Vector3.Transform(Vector3.UnitZ, rot) * 0.05f, color);
     }
 
     private void Sparkle(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -72,9 +79,9 @@ public sealed class ParticleDrawer
         float twinkle = MathF.Max(0, MathF.Sin((t / life * 6 + phase) * MathF.Tau));
         float fade = 1 - t / life;
         float size = 0.05f + 0.12f * twinkle * fade;
-        if (size < 0.03f) return;
-        var m = Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationY(t * 4 + i) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Sphere, m, Lighten(color, twinkle), emissive: true);
+        if (size < 0.03f || !view.Sees(p, size)) return;
+        // The blob fades out past 0.62 of its half size: drawn this big, its bright middle is the sparkle's size.
+        quads.Round(quads.Glow, p, size * 0.8f, size * 0.8f, Lighten(color, twinkle));
     }
 
     private void Smoke(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -86,7 +93,8 @@ public sealed class ParticleDrawer
         var p = origin + new Vector3((Rand(seed, i, 1) - 0.5f) * 1.2f * (0.3f + u), a * (0.8f + Rand(seed, i, 2)), (Rand(seed, i, 3) - 0.5f) * 1.2f * (0.3f + u));
         float size = 0.3f + u * 1.3f;
         var c = new Color(color.R, color.G, color.B, (byte)(170 * (1 - u)));
-        prims.Draw(MeshShape.Sphere, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), c);
+        if (!view.Sees(p, size)) return;
+        quads.Round(quads.Haze, p, size * 0.8f, size * 0.8f, LitShader.Lit(c, Vector3.UnitY));
     }
 
     private void Tear(uint seed, int i, Vector3 origin, float t, float life, Color color)
@@ -97,8 +105,8 @@ public sealed class ParticleDrawer
         float side = Rand(seed, i, 1) < 0.5f ? -1 : 1;
         var p = origin + new Vector3(side * (0.15f + a * 0.6f), 0.2f * a - 4.9f * a * a, (Rand(seed, i, 2) - 0.5f) * 0.2f);
         if (p.Y < origin.Y - 3) return;
-        var m = Matrix4x4.CreateScale(0.07f, 0.11f, 0.07f) * Matrix4x4.CreateTranslation(p);
-        prims.Draw(MeshShape.Sphere, m, color.A == 255 && color.B < 150 ? new Color(90, 170, 255, 255) : color, emissive: true);
+        if (!view.Sees(p, 0.1f)) return;
+        quads.Round(quads.Glow, p, 0.07f * 0.8f, 0.11f * 0.8f, color.A == 255 && color.B < 150 ? new Color(90, 170, 255, 255) : color);
     }
 
     private static Color Lighten(Color c, float k) =>

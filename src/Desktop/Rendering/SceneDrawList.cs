@@ -10,13 +10,15 @@ namespace ParkCity.Desktop.Rendering;
 /// </summary>
 public sealed class SceneDrawList
 {
+    private readonly Dictionary<MeshPart, DrawItem> items = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshPart, int> casterIndex = new(ReferenceEqualityComparer.Instance);
     private LiveParts<MeshPart>? meshes;
     private LiveParts<CarModel>? cars;
     private LiveParts<ParticleEffect>? effects;
 
-    public List<MeshPart> Opaque { get; } = new();
-    public List<MeshPart> Translucent { get; } = new();
-    public List<MeshPart> ShadowCasters { get; } = new();
+    public List<DrawItem> Opaque { get; } = new();
+    public List<DrawItem> Translucent { get; } = new();
+    public List<DrawItem> ShadowCasters { get; } = new();
 
     /// <summary>A mesh left the passes (its object was hidden or its scene unloaded).</summary>
     public event Action<MeshPart>? MeshGone;
@@ -32,11 +34,13 @@ public sealed class SceneDrawList
             meshes.Shown -= OnMeshShown;
             meshes.Hidden -= OnMeshHidden;
         }
-        foreach (var m in Opaque) MeshGone?.Invoke(m);
-        foreach (var m in Translucent) MeshGone?.Invoke(m);
+        foreach (var i in Opaque) MeshGone?.Invoke(i.Mesh);
+        foreach (var i in Translucent) MeshGone?.Invoke(i.Mesh);
         Opaque.Clear();
         Translucent.Clear();
         ShadowCasters.Clear();
+        items.Clear();
+        casterIndex.Clear();
         Scene = scene;
         meshes = scene?.Live<MeshPart>();
         cars = scene?.Live<CarModel>();
@@ -55,14 +59,54 @@ public sealed class SceneDrawList
 
     private void OnMeshShown(MeshPart m)
     {
-        (m.Color.A < 255 ? Translucent : Opaque).Add(m);
-        if (m.CastsShadow) ShadowCasters.Add(m);
+        if (items.ContainsKey(m)) return;
+        var item = new DrawItem(m);
+        items[m] = item;
+        Insert(m.Color.A < 255 ? Translucent : Opaque, item);
+        if (m.CastsShadow)
+        {
+            casterIndex[m] = ShadowCasters.Count;
+            ShadowCasters.Add(item);
+        }
     }
 
     private void OnMeshHidden(MeshPart m)
     {
-        if (!Opaque.Remove(m)) Translucent.Remove(m);
-        ShadowCasters.Remove(m);
+        if (!items.Remove(m, out var item)) return;
+        if (!RemoveAt(Opaque, item)) RemoveAt(Translucent, item);
+        if (casterIndex.Remove(m, out int at))
+        {
+            int last = ShadowCasters.Count - 1;
+            if (at != last)
+            {
+                var moved = ShadowCasters[last];
+                ShadowCasters[at] = moved;
+                casterIndex[moved.Mesh] = at;
+            }
+            ShadowCasters.RemoveAt(last);
+        }
         MeshGone?.Invoke(m);
+    }
+
+    private static void Insert(List<DrawItem> list, DrawItem item)
+    {
+        item.Index = list.Count;
+        list.Add(item);
+    }
+
+    // The last item takes the place of the one that leaves: no shifting, whatever the list's length.
+    private static bool RemoveAt(List<DrawItem> list, DrawItem item)
+    {
+        int at = item.Index;
+        if (at < 0 || at >= list.Count || list[at] != item) return false;
+        int last = list.Count - 1;
+        if (at != last)
+        {
+            list[at] = list[last];
+            list[at].Index = at;
+        }
+        list.RemoveAt(last);
+        item.Index = -1;
+        return true;
     }
 }

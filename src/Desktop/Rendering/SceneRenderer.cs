@@ -12,8 +12,9 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>
 /// Draws the active scene's world: the sky, every shown mesh, the cars, their shadows and lights, the particle
 /// bursts and the sparks of hard hits, through the scene's main camera. The draw lists follow the scene's live parts
-/// (shown and hidden as it happens), every body the physics moves is drawn between its last two steps, and the frame
-/// itself walks lists and allocates nothing.
+/// (shown and hidden as it happens), every body the physics moves is drawn between its last two steps, a mesh's world
+/// matrix is worked out again only when it moves, what the camera can't see is left out, and all copies of a mesh are
+/// drawn in one call. The frame walks lists and allocates nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,27 +22,22 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Rgba DefaultSkyBottom = new(200, 225, 245);
 
     private readonly GameHost host;
-    private readonly LitShader shader;
-    private readonly Primitives prims;
-    private readonly ShadowDrawer shadows;
+    private readonly DrawCalls gfx;
+    private readonly ShadowDrawer shadows = new();
     private readonly CarDrawer cars;
-    private readonly ParticleDrawer particles;
-    private readonly SparkDrawer sparkDrawer;
+    private readonly ParticleDrawer particles = new();
+    private readonly SparkDrawer sparkDrawer = new();
     private readonly SparkBursts sparks = new();
     private readonly SceneDrawList list = new();
-    private readonly ViewCull cull = new();
+    private readonly WorldBatch batch = new();
+    private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
-    public SceneRenderer(GameHost host)
+    public SceneRenderer(GameHost host, DrawCalls gfx)
     {
         this.host = host;
-        shader = new LitShader();
-        prims = new Primitives(shader);
-        shadows = new ShadowDrawer();
-        cars = new CarDrawer(prims, shadows);
-        particles = new ParticleDrawer(prims);
-        sparkDrawer = new SparkDrawer(prims);
-        list.MeshGone += shadows.Forget;
+        this.gfx = gfx;
+        cars = new CarDrawer(shadows);
         host.SceneBuilt += OnSceneBuilt;
         if (host.ActiveScene is { } s) OnSceneBuilt(s);
     }
@@ -50,11 +46,17 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 lastEye;
     private Quaternion lastRotation = Quaternion.Identity;
 
-    /// <summary>Objects drawn in the last frame (meshes and car pieces), for the benchmark and tests.</summary>
+    /// <summary>Shapes drawn in the last frame (meshes, car pieces, particles), for the benchmark and tests.</summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>Shapes the camera could not see in the last frame, left out.</summary>
+    public int LastCulledCount { get; private set; }
 
     /// <summary>Spark bursts still flying, for tests and tools.</summary>
     public int LiveSparkBursts => sparks.Live;
+
+    /// <summary>The lists drawn from, for tools and tests.</summary>
+    public SceneDrawList Lists => list;
 
     private void OnSceneBuilt(Scene s)
     {
@@ -70,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         if (scene is null || scene != host.ActiveScene)
         {
             if (host.ActiveScene is { } s) OnSceneBuilt(s);
-            else { ClearBackground(DefaultSkyBottom.ToColor()); return; }
+            else { gfx.Clear(DefaultSkyBottom.ToColor()); return; }
         }
         var physics = scene!.Physics;
 
@@ -82,9 +84,14 @@ public sealed class SceneRenderer : IDisposable
         int w = GetScreenWidth(), h = GetScreenHeight();
         var top = cam?.SkyTop ?? DefaultSkyTop;
         var bottom = cam?.SkyBottom ?? DefaultSkyBottom;
-        ClearBackground(bottom.ToColor());
-        DrawRectangleGradientV(0, 0, w, h, top.ToColor(), bottom.ToColor());
-        if (cam is null) { LastDrawCount = 0; return; }
+        gfx.Clear(bottom.ToColor());
+        if (cam is null)
+        {
+            gfx.GradientV(0, 0, w, h, top.ToColor(), bottom.ToColor());
+            LastDrawCount = 0;
+            LastCulledCount = 0;
+            return;
+        }
 
         float blend = Math.Clamp(host.PhysicsBlend, 0, 1);
         var eye = frozen ? lastEye : cam.Owner.Position + CarDrawer.CameraShift(cam, physics, blend);
@@ -95,71 +102,72 @@ public sealed class SceneRenderer : IDisposable
         var view = ViewSetup.View(eye, rot);
         var proj = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
         float far = cam.FarClip;
-        shader.SetView(eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
 
-        LastView = view;
-        LastProjection = proj;
-        ViewSetup.Begin(view, proj);
-        cull.Set(view, proj);
-        int drawn = 0;
-        foreach (var m in list.Opaque)
-        {
-            if (!m.Enabled) continue;
-            var world = MeshMatrix(m, physics, blend);
-            if (!cull.Visible(world)) continue;
-            prims.Draw(m.Shape, world, m.Color.ToColor(), m.Emissive);
-            drawn++;
-        }
-        drawn += cars.DrawBodies(list.Cars, physics, blend);
-        particles.Draw(list.Effects, physics, blend);
-        sparkDrawer.Draw(sparks, host.Time);
+        batch.Begin(view * proj, eye, Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 180f, Math.Max(1, GetRenderHeight()));
+        int culled = 0;
+        culled += AddMeshes(list.Opaque, physics, blend);
+        culled += AddMeshes(list.Translucent, physics, blend);
+        cars.AddBodies(list.Cars, physics, blend, batch);
+        particleQuads.Begin(eye, rot);
+        particles.Add(list.Effects, physics, blend, batch, particleQuads);
+        sparkDrawer.Add(sparks, host.Time, batch, particleQuads);
+        shadows.Begin();
+        shadows.AddMeshShadows(list.ShadowCasters, physics, blend, batch);
+        cars.AddShadowsAndGlow(list.Cars, blend, physics, batch);
 
+        gfx.BeginWorld(view, proj, eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
+        batch.DrawOpaque(gfx);
+        particleQuads.DrawSolid(gfx);
+        DrawSky(cam, eye, rot, w, h, top.ToColor(), bottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        shadows.DrawMeshShadows(list.ShadowCasters, physics, blend);
-        cars.DrawShadowsAndGlow(list.Cars, blend, physics);
-        foreach (var m in list.Translucent)
-        {
-            if (!m.Enabled) continue;
-            var world = MeshMatrix(m, physics, blend);
-            if (!cull.Visible(world)) continue;
-            prims.Draw(m.Shape, world, m.Color.ToColor(), m.Emissive);
-            drawn++;
-        }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        shader.SetEmissive(false);
-        ViewSetup.End();
-        LastDrawCount = drawn;
+        gfx.DepthMask(false);
+        shadows.Draw(gfx);
+        particleQuads.DrawGlow(gfx);
+        batch.DrawTranslucent(gfx);
+        particleQuads.DrawHaze(gfx);
+        gfx.EndWorld();
+        LastDrawCount = batch.Gathered + particleQuads.Count;
+        LastCulledCount = culled + batch.Culled;
     }
 
-    /// <summary>Draws one frame and returns every shape it drew with the camera's matrices, for the benchmark.</summary>
-    public (List<(MeshShape Shape, Matrix4x4 World, Color Color)> Shapes, Matrix4x4 View, Matrix4x4 Projection) CaptureFrame()
+    // The sky fills what the world leaves open, as a quad across the view just inside the far plane: the ground and
+    // everything else in front hide it before it costs a pixel.
+    private void DrawSky(CameraPart cam, Vector3 eye, Quaternion rot, int w, int h, Color top, Color bottom)
     {
-        var shapes = new List<(MeshShape, Matrix4x4, Color)>();
-        prims.Capture = shapes;
-        BeginDrawing();
-        Draw();
-        EndDrawing();
-        prims.Capture = null;
-        return (shapes, LastView, LastProjection);
+        float near = Math.Max(0.01f, cam.NearClip);
+        float d = Math.Max(near + 1, cam.FarClip) * 0.995f;
+        float halfH = d * MathF.Tan(Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 360f) * 1.02f;
+        float halfW = halfH * (h > 0 ? (float)w / h : 16f / 9f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var centre = eye + forward * d;
+        gfx.Sky(centre + up * halfH - right * halfW, centre + up * halfH + right * halfW,
+                centre - up * halfH + right * halfW, centre - up * halfH - right * halfW, top, bottom);
     }
 
-    public Matrix4x4 LastView { get; private set; } = Matrix4x4.Identity;
-    public Matrix4x4 LastProjection { get; private set; } = Matrix4x4.Identity;
-
-    /// <summary>A mesh's matrix as drawn: its shape placed on its object, moved with the body that carries it between steps.</summary>
-    public static Matrix4x4 MeshMatrix(MeshPart m, PhysicsWorld physics, float blend) =>
-        Matrix4x4.CreateScale(m.Size) * Matrix4x4.CreateFromQuaternion(m.Rotation) * Matrix4x4.CreateTranslation(m.Offset) * physics.DrawnMatrix(m.Owner, blend);
+    private int AddMeshes(List<DrawItem> items, PhysicsWorld physics, float blend)
+    {
+        int culled = 0;
+        foreach (var item in items)
+        {
+            var m = item.Mesh;
+            if (!m.Enabled) continue;
+            item.Update(physics, blend);
+            if (!batch.Sees(item.Centre, item.Radius))
+            {
+                culled++;
+                continue;
+            }
+            batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
+        }
+        return culled;
+    }
 
     public void Dispose()
     {
         host.SceneBuilt -= OnSceneBuilt;
         list.Attach(null);
         sparks.Attach(null);
-        shadows.Dispose();
-        prims.Dispose();
-        shader.Dispose();
     }
 }

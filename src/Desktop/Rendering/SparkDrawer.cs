@@ -9,11 +9,12 @@ namespace ParkCity.Desktop.Rendering;
 /// flight, falling and cooling from white-yellow to orange as they fade. A chip's path comes from a hash of its burst
 /// and its number, so drawing needs no state beyond the burst's start.
 /// </summary>
-public sealed class SparkDrawer(Primitives prims)
+public sealed class SparkDrawer
 {
     private static readonly Vector3 Gravity = new(0, -9.81f, 0);
 
-    public void Draw(SparkBursts sparks, double time)
+    /// <summary>Gathers the flying chips the camera can see into <paramref name="quads"/>, each a streak facing the camera.</summary>
+    public void Add(SparkBursts sparks, double time, WorldBatch view, ParticleQuads quads)
     {
         foreach (ref readonly var b in sparks.All)
         {
@@ -35,9 +36,9 @@ public sealed class SparkDrawer(Primitives prims)
                 var v = v0 + Gravity * age;
                 float fade = 1 - age / life;
                 var dir = v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : n;
-                var look = ChaseCamera.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitX : Vector3.UnitY);
-                var m = Matrix4x4.CreateScale(0.05f, 0.05f, 0.1f + 0.18f * fade) * Matrix4x4.CreateFromQuaternion(look) * Matrix4x4.CreateTranslation(p);
-                prims.Draw(MeshShape.Box, m, new Color((byte)255, (byte)(170 + 80 * fade), (byte)(60 + 150 * fade * fade), (byte)255), emissive: true);
+                float length = 0.1f + 0.18f * fade;
+                if (!view.Sees(p, length)) continue;
+                quads.Streak(p, dir, length, 0.05f, new Color((byte)255, (byte)(170 + 80 * fade), (byte)(60 + 150 * fade * fade), (byte)255));
             }
         }
     }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using static Raylib_cs.Raylib;
 using static ParkCity.Desktop.Ui.Shapes;
 
 namespace ParkCity.Desktop.Ui;
@@ -16,8 +15,15 @@ public sealed class ControlsPainter
     private static readonly Color Rim = new(255, 255, 255, 140);
 
     private readonly TextCache text;
+    private readonly Pen pen;
+    private readonly IconPainter icons;
 
-    public ControlsPainter(TextCache text) => this.text = text;
+    public ControlsPainter(TextCache text, Pen pen, IconPainter icons)
+    {
+        this.text = text;
+        this.pen = pen;
+        this.icons = icons;
+    }
 
     public void Draw(InputRouter input, int scheme, OnScreenControls part, float o)
     {
@@ -44,63 +50,63 @@ public sealed class ControlsPainter
     private void Pedal(RectF r, string caption, bool held, Color accent, float o)
     {
         var face = held ? new RectF(r.X + 4, r.Y + 8, r.Width - 8, r.Height - 8) : r;
-        Rounded(new RectF(r.X, r.Y + 5, r.Width, r.Height), 0.25f, Shapes.Fade(new Color(0, 0, 0, 90), o));
-        Rounded(face, 0.25f, Shapes.Fade(held ? Mix(accent, Color.Black, 0.2f) : Idle, o));
-        RoundedOutline(face, 0.25f, 3, Shapes.Fade(held ? Color.White : accent, o));
+        pen.Rounded(new RectF(r.X, r.Y + 5, r.Width, r.Height), 0.25f, Shapes.Fade(new Color(0, 0, 0, 90), o));
+        pen.Rounded(face, 0.25f, Shapes.Fade(held ? Mix(accent, Color.Black, 0.2f) : Idle, o));
+        pen.RoundedOutline(face, 0.25f, 3, Shapes.Fade(held ? Color.White : accent, o));
         for (int i = 0; i < 4; i++)
         {
             float y = face.Y + face.Height * (0.2f + i * 0.14f);
-            Line(new Vector2(face.X + face.Width * 0.25f, y), new Vector2(face.Right - face.Width * 0.25f, y), 5, Shapes.Fade(new Color(255, 255, 255, 70), o));
+            pen.Line(new Vector2(face.X + face.Width * 0.25f, y), new Vector2(face.Right - face.Width * 0.25f, y), 5, Shapes.Fade(new Color(255, 255, 255, 70), o));
         }
         text.Draw(caption, new RectF(face.X, face.Bottom - 38, face.Width, 30), 20, Shapes.Fade(Color.White, o), TextAlign.Center, true);
     }
 
-    private static void ArrowButton(RectF r, IconShape shape, bool held, float o)
+    private void ArrowButton(RectF r, IconShape shape, bool held, float o)
     {
         var c = r.Centre;
         float radius = Math.Min(r.Width, r.Height) / 2;
-        DrawCircleV(c + new Vector2(0, 4), radius, Shapes.Fade(new Color(0, 0, 0, 90), o));
-        DrawCircleV(c, held ? radius * 0.95f : radius, Shapes.Fade(held ? HeldColor : Idle, o));
-        Arc(c, radius - 1.5f, 3, 0, 360, Shapes.Fade(Rim, o));
-        IconPainter.Draw(shape, new RectF(c.X - radius * 0.55f, c.Y - radius * 0.55f, radius * 1.1f, radius * 1.1f), Shapes.Fade(Color.White, o));
+        pen.Circle(c + new Vector2(0, 4), radius, Shapes.Fade(new Color(0, 0, 0, 90), o));
+        pen.Circle(c, held ? radius * 0.95f : radius, Shapes.Fade(held ? HeldColor : Idle, o));
+        pen.Arc(c, radius - 1.5f, 3, 0, 360, Shapes.Fade(Rim, o));
+        icons.Draw(shape, new RectF(c.X - radius * 0.55f, c.Y - radius * 0.55f, radius * 1.1f, radius * 1.1f), Shapes.Fade(Color.White, o));
     }
 
     private void TiltGauge(float tilt, bool active, float o)
     {
         // A phone that leans with the tilt over a bar with the steer marker, bottom centre.
         var bar = new RectF(440, 660, 400, 16);
-        Rounded(bar, 1, Shapes.Fade(Idle, o));
-        RoundedOutline(bar, 1, 2, Shapes.Fade(Rim, o));
-        DrawRectangleRec(Rec(new RectF(bar.Centre.X - 1, bar.Y - 4, 2, bar.Height + 8)), Shapes.Fade(Rim, o));
+        pen.Rounded(bar, 1, Shapes.Fade(Idle, o));
+        pen.RoundedOutline(bar, 1, 2, Shapes.Fade(Rim, o));
+        pen.Rect(new RectF(bar.Centre.X - 1, bar.Y - 4, 2, bar.Height + 8), Shapes.Fade(Rim, o));
         var marker = new Vector2(bar.Centre.X + tilt * bar.Width / 2, bar.Centre.Y);
-        DrawCircleV(marker, 13, Shapes.Fade(active ? HeldColor : new Color(200, 205, 215, 255), o));
+        pen.Circle(marker, 13, Shapes.Fade(active ? HeldColor : new Color(200, 205, 215, 255), o));
 
         var pc = new Vector2(640, 600);
         float angle = tilt * 30;
         Vector2 P(float x, float y) => pc + Rotate(new Vector2(x, y), angle);
-        Quad(P(-45, -24), P(45, -24), P(45, 24), P(-45, 24), Shapes.Fade(active ? HeldColor : Idle, o));
-        Line(P(-45, -24), P(45, -24), 3, Shapes.Fade(Rim, o));
-        Line(P(45, -24), P(45, 24), 3, Shapes.Fade(Rim, o));
-        Line(P(45, 24), P(-45, 24), 3, Shapes.Fade(Rim, o));
-        Line(P(-45, 24), P(-45, -24), 3, Shapes.Fade(Rim, o));
+        pen.Quad(P(-45, -24), P(45, -24), P(45, 24), P(-45, 24), Shapes.Fade(active ? HeldColor : Idle, o));
+        pen.Line(P(-45, -24), P(45, -24), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(45, -24), P(45, 24), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(45, 24), P(-45, 24), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(-45, 24), P(-45, -24), 3, Shapes.Fade(Rim, o));
         if (!active) text.DrawCentred("Hold the mouse and move it to steer", new Vector2(640, 552), 17, Shapes.Fade(new Color(255, 255, 255, 200), o));
     }
 
-    private static void Wheel(float angle, bool grabbed, float o)
+    private void Wheel(float angle, bool grabbed, float o)
     {
         var c = OnScreenLayout.WheelCentre;
         float r = OnScreenLayout.WheelRadius;
-        DrawCircleV(c + new Vector2(0, 5), r, Shapes.Fade(new Color(0, 0, 0, 70), o));
-        DrawCircleV(c, r - 12, Shapes.Fade(new Color(20, 26, 38, 90), o));
-        Arc(c, r - 12, 24, 0, 360, Shapes.Fade(grabbed ? new Color(55, 60, 72, 240) : new Color(35, 38, 46, 230), o));
-        Arc(c, r - 1, 2, 0, 360, Shapes.Fade(Rim, o));
+        pen.Circle(c + new Vector2(0, 5), r, Shapes.Fade(new Color(0, 0, 0, 70), o));
+        pen.Circle(c, r - 12, Shapes.Fade(new Color(20, 26, 38, 90), o));
+        pen.Arc(c, r - 12, 24, 0, 360, Shapes.Fade(grabbed ? new Color(55, 60, 72, 240) : new Color(35, 38, 46, 230), o));
+        pen.Arc(c, r - 1, 2, 0, 360, Shapes.Fade(Rim, o));
         Vector2 P(float x, float y) => c + Rotate(new Vector2(x, y), angle);
         var spoke = Shapes.Fade(new Color(70, 76, 90, 240), o);
-        Line(P(-r + 20, 8), P(-20, 8), 16, spoke);
-        Line(P(r - 20, 8), P(20, 8), 16, spoke);
-        Line(P(0, r - 20), P(0, 20), 16, spoke);
-        DrawCircleV(c, 30, Shapes.Fade(new Color(45, 50, 62, 250), o));
+        pen.Line(P(-r + 20, 8), P(-20, 8), 16, spoke);
+        pen.Line(P(r - 20, 8), P(20, 8), 16, spoke);
+        pen.Line(P(0, r - 20), P(0, 20), 16, spoke);
+        pen.Circle(c, 30, Shapes.Fade(new Color(45, 50, 62, 250), o));
         // The top mark shows how far the wheel is turned.
-        Line(P(-6, -r + 12), P(6, -r + 12), 10, Shapes.Fade(grabbed ? HeldColor : new Color(230, 150, 30, 255), o));
+        pen.Line(P(-6, -r + 12), P(6, -r + 12), 10, Shapes.Fade(grabbed ? HeldColor : new Color(230, 150, 30, 255), o));
     }
 }

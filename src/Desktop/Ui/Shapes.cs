@@ -1,51 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using ParkCity.Engine.Ui;
-using static Raylib_cs.Raylib;
 
 namespace ParkCity.Desktop.Ui;
 
-/// <summary>Small drawing helpers over raylib's 2D primitives, in reference units.</summary>
+/// <summary>Colour and geometry helpers of the UI painters, in reference units.</summary>
 public static class Shapes
 {
-    /// <summary>A filled triangle in any winding (raylib draws only one winding).</summary>
-    public static void Tri(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        if (cross > 0) DrawTriangle(a, c, b, color);
-        else DrawTriangle(a, b, c, color);
-    }
-
-    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
-    {
-        Tri(a, b, c, color);
-        Tri(a, c, d, color);
-    }
-
-    public static void Line(Vector2 a, Vector2 b, float thick, Color color)
-    {
-        DrawLineEx(a, b, thick, color);
-        DrawCircleV(a, thick / 2, color);
-        DrawCircleV(b, thick / 2, color);
-    }
-
-    public static void Rounded(RectF r, float roundness, Color color)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        if (roundness <= 0.001f) DrawRectangleRec(Rec(r), color);
-        else DrawRectangleRounded(Rec(r), Math.Clamp(roundness, 0, 1), 10, color);
-    }
-
-    public static void RoundedOutline(RectF r, float roundness, float thick, Color color)
-    {
-        if (r.Width <= 0 || r.Height <= 0) return;
-        if (roundness <= 0.001f) DrawRectangleLinesEx(Rec(r), thick, color);
-        else DrawRectangleRoundedLinesEx(Rec(r), Math.Clamp(roundness, 0, 1), 10, thick, color);
-    }
-
-    public static void Arc(Vector2 c, float radius, float thick, float fromDeg, float toDeg, Color color) =>
-        DrawRing(c, radius - thick / 2, radius + thick / 2, fromDeg, toDeg, 24, color);
-
     public static Rectangle Rec(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     public static Color Fade(Color c, float opacity) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * opacity, 0, 255));
@@ -63,5 +24,17 @@ public static class Shapes
     {
         float r = degrees * MathF.PI / 180, cos = MathF.Cos(r), sin = MathF.Sin(r);
         return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    /// <summary>
+    /// Sides a circle of this radius in pixels needs so its outline strays from the true circle by at most half a
+    /// pixel: a small dot gets a few, a big ring a few dozen.
+    /// </summary>
+    public static int CircleSegments(float radiusPixels)
+    {
+        if (radiusPixels <= 1) return 6;
+        float th = MathF.Acos(2 * MathF.Pow(1 - 0.5f / radiusPixels, 2) - 1);
+        if (!(th > 0)) return 48;
+        return Math.Clamp((int)MathF.Ceiling(MathF.Tau / th), 6, 48);
     }
 }

@@ -1,51 +1,69 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 
 namespace ParkCity.Desktop.Ui;
 
 /// <summary>
-/// Lays out and draws text; wrapped lines and their widths are kept per (text, size, width, face), so an
-/// unchanged label costs no measuring and no allocation from frame to frame.
+/// Lays out and draws text. A line's width grows in step with the size (the glyphs and the spacing both scale), so a
+/// layout is kept per (text, width in sizes, face) at one reference size and scaled: an unchanged label costs no
+/// measuring and no allocation from frame to frame, even while it grows and shrinks (a pulsing button).
 /// </summary>
 public sealed class TextCache
 {
     private const int MaxEntries = 1024;
     private const float LineSpacing = 1.15f;
+    private const float ReferenceSize = UiFonts.AtlasSize;
 
     private readonly UiFonts fonts;
-    private readonly Dictionary<(string Text, int Size, int Width, bool Bold), Layout> cache = new();
+    private readonly DrawCalls gfx;
+    private readonly Dictionary<(string Text, int Width, bool Bold), Layout> cache = new();
 
-    public TextCache(UiFonts fonts) => this.fonts = fonts;
+    public TextCache(UiFonts fonts, DrawCalls gfx)
+    {
+        this.fonts = fonts;
+        this.gfx = gfx;
+    }
 
-    private sealed record Layout(string[] Lines, float[] Widths, float Width, float Height);
+    /// <summary>The lines and their widths at <see cref="ReferenceSize"/>.</summary>
+    private sealed record Layout(string[] Lines, float[] Widths, float Width);
 
     public static float Spacing(float size) => size / 20f;
 
     private Font FontFor(bool bold) => bold && fonts.HasBold ? fonts.Bold : fonts.Regular;
 
+    private static float Height(Layout l, float size) => l.Lines.Length * size * LineSpacing - size * (LineSpacing - 1);
+
     public Vector2 Measure(string text, float size, bool bold = false)
     {
         var l = Get(text, size, float.PositiveInfinity, bold);
-        return new Vector2(l.Width, l.Height);
+        return new Vector2(l.Width * size / ReferenceSize, Height(l, size));
     }
 
     private Layout Get(string text, float size, float maxWidth, bool bold)
     {
-        int sizeKey = (int)MathF.Round(size * 4);
-        int widthKey = float.IsInfinity(maxWidth) ? -1 : (int)MathF.Round(maxWidth);
-        var key = (text, sizeKey, widthKey, bold);
+        // The width the lines may take, in reference-size units: wrapping at it is wrapping at maxWidth for this size.
+        float width = float.IsInfinity(maxWidth) ? float.PositiveInfinity : maxWidth * ReferenceSize / MathF.Max(size, 0.01f);
+        int widthKey = float.IsInfinity(width) ? -1 : (int)MathF.Round(width * 4);
+        var key = (text, widthKey, bold);
         if (cache.TryGetValue(key, out var layout)) return layout;
         if (cache.Count >= MaxEntries) cache.Clear();
-        var font = FontFor(bold);
-        float spacing = Spacing(size);
-        float measure(string s) => MeasureTextEx(font, s, size, spacing).X;
-        var lines = float.IsInfinity(maxWidth) ? text.Replace("\r\n", "\n").Split('\n').ToList() : TextWrap.Lines(text, maxWidth, measure);
-        var widths = lines.Select(measure).ToArray();
-        layout = new Layout(lines.ToArray(), widths, widths.Length == 0 ? 0 : widths.Max(), lines.Count * size * LineSpacing - size * (LineSpacing - 1));
+        layout = Lay(text, width, bold);
         cache[key] = layout;
         return layout;
+    }
+
+    // Apart from the look-up: the measuring delegate's captures would otherwise be allocated on every call, hit or miss.
+    private Layout Lay(string text, float width, bool bold)
+    {
+        var font = FontFor(bold);
+        float spacing = Spacing(ReferenceSize);
+        float measure(string s) => MeasureTextEx(font, s, ReferenceSize, spacing).X;
+        var lines = float.IsInfinity(width) ? text.Replace("\r\n", "\n").Split('\n').ToList() : TextWrap.Lines(text, width, measure);
+        var widths = lines.Select(measure).ToArray();
+        return new Layout(lines.ToArray(), widths, widths.Length == 0 ? 0 : widths.Max());
     }
 
     /// <summary>Draws text wrapped inside a rectangle, aligned across and centred down it.</summary>
@@ -55,26 +73,27 @@ public sealed class TextCache
         var l = Get(text, size, Math.Max(box.Width, size), bold);
         // Text that wraps taller than its box is set smaller (down to 70 %) rather than spilling over its neighbours.
         // So is a word too long for the width of its box, which cannot wrap.
-        for (int shrink = 0; shrink < 4 && ((l.Lines.Length > 1 && l.Height > box.Height * 1.1f) || l.Width > box.Width * 1.02f); shrink++)
+        for (int shrink = 0; shrink < 4 && ((l.Lines.Length > 1 && Height(l, size) > box.Height * 1.1f) || l.Width * size / ReferenceSize > box.Width * 1.02f); shrink++)
         {
             size *= 0.9f;
             l = Get(text, size, Math.Max(box.Width, size), bold);
         }
-        var font = FontFor(bold);
+        float scale = size / ReferenceSize;
         float spacing = Spacing(size);
-        float y = box.Y + (box.Height - l.Height) / 2;
+        float y = box.Y + (box.Height - Height(l, size)) / 2;
         for (int i = 0; i < l.Lines.Length; i++)
         {
+            float lineWidth = l.Widths[i] * scale;
             float x = align switch
             {
                 Engine.Ui.TextAlign.Left => box.X,
-                Engine.Ui.TextAlign.Right => box.Right - l.Widths[i],
-                _ => box.X + (box.Width - l.Widths[i]) / 2,
+                Engine.Ui.TextAlign.Right => box.Right - lineWidth,
+                _ => box.X + (box.Width - lineWidth) / 2,
             };
             var pos = new Vector2(x, y + i * size * LineSpacing);
-            DrawTextEx(font, l.Lines[i], pos, size, spacing, color);
+            gfx.Text(bold, l.Lines[i], pos, size, spacing, color);
             // Without a bold face, bold text is drawn once more a hair to the right.
-            if (bold && !fonts.HasBold) DrawTextEx(font, l.Lines[i], pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
+            if (bold && !fonts.HasBold) gfx.Text(bold, l.Lines[i], pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
         }
     }
 

@@ -20,21 +20,36 @@ public sealed class UiFonts : IDisposable
     private static readonly int[] Codepoints =
         [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2713];
 
-    public Font Regular { get; }
-    public Font Bold { get; }
+    public Font Regular { get; private set; }
+    public Font Bold { get; private set; }
+
+    /// <summary>
+    /// The one texture that holds both faces and a white block for flat shapes, so text and shapes of any face go
+    /// to the screen in one batch; null for raylib's own font.
+    /// </summary>
+    public Texture2D? Atlas { get; private set; }
+
+    /// <summary>The white block inside <see cref="Atlas"/> that flat shapes are drawn with.</summary>
+    public Rectangle WhiteBlock { get; private set; }
 
     /// <summary>A real bold face was found (otherwise bold text is drawn heavier with the regular one).</summary>
-    public bool HasBold { get; }
+    public bool HasBold { get; private set; }
 
-    public bool IsFallback { get; }
+    public bool IsFallback { get; private set; }
 
     /// <summary>The game's own font is in use, not one of the system's.</summary>
-    public bool IsCarried { get; }
+    public bool IsCarried { get; private set; }
 
     /// <summary>Where the regular face came from: <see cref="CarriedName"/>, a system font file, or null for raylib's own.</summary>
-    public string? RegularSource { get; }
+    public string? RegularSource { get; private set; }
 
     public UiFonts()
+    {
+        Load();
+        if (!IsFallback) CombineAtlases();
+    }
+
+    private void Load()
     {
         var carried = LoadCarried(GameAssets.RegularFont);
         if (IsFontValid(carried))
@@ -65,6 +80,81 @@ public sealed class UiFonts : IDisposable
             HasBold = true;
         }
         else Bold = Regular;
+    }
+
+    // Both faces' glyphs in one texture, the bold face below the regular one, and a white block in a corner they leave
+    // empty. Each face keeps its place on a multiple of its own power-of-two size, so every mipmap level of the shared
+    // texture holds exactly the glyphs the face's own texture had: text looks as it did.
+    private unsafe void CombineAtlases()
+    {
+        const int Block = 16;
+        var regular = Regular;
+        var bold = Bold;
+        bool two = HasBold && bold.Texture.Id != regular.Texture.Id;
+        var imgR = LoadImageFromTexture(regular.Texture);
+        var imgB = two ? LoadImageFromTexture(bold.Texture) : default;
+        int width = Math.Max(imgR.Width, two ? imgB.Width : 0);
+        int boldTop = imgR.Height;
+        int height = two ? boldTop + imgB.Height : imgR.Height;
+        // White under every glyph: the blend of a glyph's soft edge over the clear canvas keeps its colour white.
+        var atlas = GenImageColor(width, height, new Color(255, 255, 255, 0));
+        ImageDraw(ref atlas, imgR, new Rectangle(0, 0, imgR.Width, imgR.Height), new Rectangle(0, 0, imgR.Width, imgR.Height), Color.White);
+        if (two) ImageDraw(ref atlas, imgB, new Rectangle(0, 0, imgB.Width, imgB.Height), new Rectangle(0, boldTop, imgB.Width, imgB.Height), Color.White);
+        UnloadImage(imgR);
+        if (two) UnloadImage(imgB);
+        if (!EmptyCorner(atlas, Block, out int bx, out int by))
+        {
+            // No room: the block goes below, in an image twice as high (still a power of two).
+            var taller = GenImageColor(width, height * 2, new Color(255, 255, 255, 0));
+            ImageDraw(ref taller, atlas, new Rectangle(0, 0, width, height), new Rectangle(0, 0, width, height), Color.White);
+            UnloadImage(atlas);
+            atlas = taller;
+            bx = 0;
+            by = height;
+        }
+        ImageDrawRectangle(ref atlas, bx, by, Block, Block, Color.White);
+        var texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        UnloadTexture(regular.Texture);
+        if (two)
+        {
+            UnloadTexture(bold.Texture);
+            for (int i = 0; i < bold.GlyphCount; i++) bold.Recs[i].Y += boldTop;
+        }
+        regular.Texture = texture;
+        bold.Texture = texture;
+        Regular = regular;
+        Bold = two ? bold : regular;
+        Atlas = texture;
+        // The middle of the block: its edges blur into the clear texels round it at the smaller mipmap levels.
+        WhiteBlock = new Rectangle(bx + Block / 4f, by + Block / 4f, Block / 2f, Block / 2f);
+    }
+
+    /// <summary>A clear square of <paramref name="size"/> texels, a little away from the glyphs, at the bottom right of either face.</summary>
+    private static unsafe bool EmptyCorner(Image image, int size, out int x, out int y)
+    {
+        var colors = LoadImageColors(image);
+        try
+        {
+            int w = image.Width, h = image.Height;
+            // Bottom right of the whole image, then of its upper half; a margin of a block round it stays clear too.
+            foreach (int bottom in new[] { h, h / 2 })
+            {
+                x = w - size * 2;
+                y = bottom - size * 2;
+                bool clear = true;
+                for (int j = y - size; j < bottom && clear; j++)
+                    for (int i = x - size; i < w && clear; i++)
+                        if (colors[j * w + i].A != 0) clear = false;
+                if (clear) return true;
+            }
+            x = y = 0;
+            return false;
+        }
+        finally { UnloadImageColors(colors); }
     }
 
     private static Font LoadCarried(string name)
@@ -106,8 +196,17 @@ public sealed class UiFonts : IDisposable
         }
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
+        if (Atlas is { } atlas)
+        {
+            // The faces share the one texture: their glyphs go face by face, the texture once.
+            if (HasBold && Bold.Recs != Regular.Recs) { UnloadFontData(Bold.Glyphs, Bold.GlyphCount); MemFree(Bold.Recs); }
+            UnloadFontData(Regular.Glyphs, Regular.GlyphCount);
+            MemFree(Regular.Recs);
+            UnloadTexture(atlas);
+            return;
+        }
         int defaultId = (int)GetFontDefault().Texture.Id;
         if (HasBold && Bold.Texture.Id != defaultId) UnloadFont(Bold);
         if (!IsFallback && Regular.Texture.Id != defaultId) UnloadFont(Regular);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Input;
+using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using static Raylib_cs.Raylib;
 
@@ -16,24 +18,28 @@ namespace ParkCity.Desktop.Ui;
 public sealed class UiLayer : IDisposable
 {
     private readonly GameHost host;
+    private readonly DrawCalls gfx;
+    private readonly Pen pen;
     private readonly UiFonts fonts;
     private readonly TextCache text;
     private readonly WidgetPainter widgets;
     private readonly ControlsPainter controls;
     private readonly AdPainter ads;
     private readonly RaylibInputSource source = new();
-    private readonly WidgetTree drawn = new();
     private Letterbox box = new(1, Vector2.Zero);
 
-    public UiLayer(GameHost host)
+    public UiLayer(GameHost host, DrawCalls gfx)
     {
         this.host = host;
-        fonts = new UiFonts();
+        this.gfx = gfx;
+        fonts = gfx.Resources.Fonts;
         if (fonts.IsFallback) host.Log.EngineInfo("No TrueType font found on this system; the UI uses raylib's built-in font.");
-        text = new TextCache(fonts);
-        controls = new ControlsPainter(text);
-        widgets = new WidgetPainter(text, controls);
-        ads = new AdPainter(text);
+        text = new TextCache(fonts, gfx);
+        pen = new Pen(gfx);
+        var icons = new IconPainter(pen);
+        controls = new ControlsPainter(text, pen, icons);
+        widgets = new WidgetPainter(text, controls, pen, icons);
+        ads = new AdPainter(text, pen, icons);
         // Esc pauses the game; it must not close the window.
         SetExitKey(KeyboardKey.Null);
     }
@@ -49,18 +55,175 @@ public sealed class UiLayer : IDisposable
         source.Read(box, host.Router.Input);
     }
 
+    /// <summary>Frames a widget must stay the same before it is painted into the cached layer.</summary>
+    public const int SteadyFrames = 2;
+
+    private const int LayerId = 1;
+    private ulong[] itemSignature = new ulong[64];
+    private long[] changedAt = new long[64];
+    private bool[] live = new bool[64], still = new bool[64];
+    private RectF[] reach = new RectF[64];
+    private int treeBuilds = -1;
+    private long frame;
+    private ulong screenSignature, adsSignature, layerSignature;
+    private long adsChangedAt;
+    private int layerWidth, layerHeight;
+    private ulong layerCells;
+    private bool layerValid;
+
+    /// <summary>Whether steady widgets may be drawn from the cached layer.</summary>
+    public bool CacheAllowed { get; set; } = true;
+
+    /// <summary>Some of the last frame's UI came from the cached layer.</summary>
+    public bool LastFromLayer { get; private set; }
+
+    /// <summary>Widgets drawn directly in the last frame (those that are changing, and what they must stay under).</summary>
+    public int LastLiveCount { get; private set; }
+
+    /// <summary>The next frame paints the layer afresh (the benchmark starts each stretch with the painting in it).</summary>
+    public void RepaintLayer() => layerValid = false;
+
+    /// <summary>Times the cached layer was painted.</summary>
+    public int LayerPaints { get; private set; }
+
+    /// <summary>
+    /// Draws the UI. Widgets that stay the same from frame to frame are painted once into a layer the window's size
+    /// and then drawn from it, cell by cell where it holds something; widgets that are changing (a pulsing button, a
+    /// held pedal, a fading panel) are drawn directly over it, and so is anything drawn after them that they reach
+    /// under, so the order on screen stays the painter's. With anti-aliasing on (a graphics card) everything is drawn
+    /// directly, into the multisampled buffer.
+    /// </summary>
     public void Draw()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
-        // The frame may have shown, hidden or loaded things since the router's pass.
-        drawn.Rebuild(host.ActiveScene);
-        var cam = new Camera2D { Offset = box.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = box.Scale };
-        BeginMode2D(cam);
-        widgets.Draw(drawn, host.Router, box, host.Vehicles.ControlScheme);
-        ads.DrawBanners(host.Ads);
-        ads.DrawInterstitial(host.Ads, host);
-        EndMode2D();
+        // The router's list, built again only when the frame has shown, hidden or loaded things since its pass.
+        var drawn = host.Router.Tree;
+        drawn.Refresh(host.ActiveScene);
+        pen.Scale = box.Scale;
+        int scheme = host.Vehicles.ControlScheme;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        frame++;
+        Classify(drawn, scheme);
+        bool adsLive = frame - adsChangedAt < SteadyFrames || host.Ads.InterstitialShowing || LiveUnderBanner(drawn);
+        int liveCount = 0;
+        for (int i = 0; i < drawn.Count; i++) if (live[i]) liveCount++;
+        LastLiveCount = liveCount;
+        bool cache = CacheAllowed && host.Graphics.AntiAliasing == 0 && w > 0 && h > 0 && (liveCount < drawn.Count || !adsLive);
+        LastFromLayer = cache;
+        if (!cache)
+        {
+            Paint(drawn, scheme, null, ads: true);
+            return;
+        }
+        ulong signature = UiSignature.Combine(screenSignature, adsLive ? 0 : adsSignature);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            still[i] = !live[i];
+            if (still[i]) signature = UiSignature.Combine(signature, itemSignature[i] ^ (ulong)i);
+        }
+        if (!layerValid || layerSignature != signature || layerWidth != w || layerHeight != h)
+        {
+            gfx.BeginLayer(LayerId, w, h);
+            Paint(drawn, scheme, still, ads: !adsLive);
+            gfx.EndLayer(LayerId);
+            layerCells = gfx.LastLayerCoverage;
+            layerSignature = signature;
+            layerWidth = w;
+            layerHeight = h;
+            layerValid = true;
+            LayerPaints++;
+        }
+        gfx.DrawLayer(LayerId, w, h, layerCells, Color.White);
+        if (liveCount > 0 || adsLive) Paint(drawn, scheme, live, ads: adsLive);
     }
 
-    public void Dispose() => fonts.Dispose();
+    // Which widgets are changing: those whose fingerprint moved in the last frames, with everything under them, the
+    // buttons they sit on, and any steady widget drawn after one of them that it reaches under.
+    private void Classify(WidgetTree tree, int scheme)
+    {
+        int n = tree.Count;
+        if (itemSignature.Length < n)
+        {
+            int size = Math.Max(n, itemSignature.Length * 2);
+            Array.Resize(ref itemSignature, size);
+            Array.Resize(ref changedAt, size);
+            Array.Resize(ref live, size);
+            Array.Resize(ref still, size);
+            Array.Resize(ref reach, size);
+        }
+        var screen = UiSignature.Screen(box, scheme);
+        // A rebuilt list may hold other widgets at the same places: all of it counts as changed.
+        bool fresh = tree.Builds != treeBuilds || screen != screenSignature;
+        treeBuilds = tree.Builds;
+        screenSignature = screen;
+        for (int i = 0; i < n; i++)
+        {
+            var item = tree[i];
+            ulong sig = UiSignature.Item(item, host.Router, host.Time);
+            if (fresh || sig != itemSignature[i])
+            {
+                itemSignature[i] = sig;
+                changedAt[i] = frame;
+            }
+            live[i] = frame - changedAt[i] < SteadyFrames;
+            reach[i] = WidgetPainter.Reach(item);
+        }
+        var adsNow = UiSignature.Ads(host.Ads, host.Time);
+        if (fresh || adsNow != adsSignature)
+        {
+            adsSignature = adsNow;
+            adsChangedAt = frame;
+        }
+        for (bool grew = true; grew;)
+        {
+            grew = false;
+            for (int i = 0; i < n; i++)
+            {
+                if (!live[i]) continue;
+                int end = tree[i].SubtreeEnd;
+                for (int j = i + 1; j < end && j < n; j++) grew |= Mark(j);
+                // The button it sits on draws its key hint and padlock after it.
+                for (int a = 0; a < i; a++)
+                    if (tree[a].SubtreeEnd > i && tree[a].Button is not null) grew |= Mark(a);
+                for (int j = Math.Max(end, i + 1); j < n; j++)
+                    if (!live[j] && Overlap(reach[i], reach[j])) grew |= Mark(j);
+            }
+        }
+    }
+
+    private bool Mark(int i)
+    {
+        if (live[i]) return false;
+        live[i] = true;
+        return true;
+    }
+
+    private bool LiveUnderBanner(WidgetTree tree)
+    {
+        for (int c = 0; c < 3; c++)
+        {
+            if (!host.Ads.IsBannerShown((BannerCorner)c)) continue;
+            var banner = BannerLayout.For((BannerCorner)c);
+            for (int i = 0; i < tree.Count; i++)
+                if (live[i] && Overlap(reach[i], banner)) return true;
+        }
+        return false;
+    }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+
+    private void Paint(WidgetTree drawn, int scheme, bool[]? include, bool ads)
+    {
+        gfx.BeginMode2D(box.Offset, box.Scale);
+        widgets.Draw(drawn, host.Router, box, scheme, include);
+        if (ads)
+        {
+            this.ads.DrawBanners(host.Ads);
+            this.ads.DrawInterstitial(host.Ads, host);
+        }
+        gfx.EndMode2D();
+    }
+
+    public void Dispose() { }
 }

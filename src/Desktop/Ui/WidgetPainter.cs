@@ -4,7 +4,6 @@ using Raylib_cs;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
-using static Raylib_cs.Raylib;
 using static ParkCity.Desktop.Ui.Shapes;
 
 namespace ParkCity.Desktop.Ui;
@@ -20,33 +19,60 @@ public sealed class WidgetPainter
 
     private readonly TextCache text;
     private readonly ControlsPainter controls;
+    private readonly Pen pen;
+    private readonly IconPainter icons;
+    private readonly RouteMapPainter routeMap;
     private readonly Stack<(int End, int Index)> afterSubtree = new();
 
-    public WidgetPainter(TextCache text, ControlsPainter controls)
+    public WidgetPainter(TextCache text, ControlsPainter controls, Pen pen, IconPainter icons)
     {
         this.text = text;
         this.controls = controls;
+        this.pen = pen;
+        this.icons = icons;
+        routeMap = new RouteMapPainter(text, pen);
     }
 
-    public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme)
+    /// <summary>Draws the widgets in order; with <paramref name="include"/>, only those it marks (the rest are drawn elsewhere).</summary>
+    public void Draw(WidgetTree tree, InputRouter input, Letterbox box, int scheme, bool[]? include = null)
     {
         afterSubtree.Clear();
         int greyUntil = -1;
         for (int i = 0; i < tree.Count; i++)
         {
-            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, afterSubtree.Pop().Index, include);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
-            // A dialog that holds the input dims what it keeps the player from.
-            if (item.Panel is { Modal: true } && item.IsModal) DrawRectangle(-4000, -4000, 9280, 8720, Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
+            // Greyed under a locked button whether or not this pass draws the button itself.
             bool grey = i < greyUntil;
             if (item.Button is { } b && !b.Interactable && !grey) greyUntil = item.SubtreeEnd;
             grey |= item.Button is { Interactable: false };
+            if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
+            if (include is not null && !include[i]) continue;
+            // A dialog that holds the input dims what it keeps the player from.
+            if (item.Panel is { Modal: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             DrawItem(item, input, box, grey);
             if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
-            if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
         }
-        while (afterSubtree.Count > 0) DrawButtonOverlay(tree[afterSubtree.Pop().Index]);
+        while (afterSubtree.Count > 0) Overlay(tree, afterSubtree.Pop().Index, include);
+    }
+
+    private void Overlay(WidgetTree tree, int index, bool[]? include)
+    {
+        if (include is null || include[index]) DrawButtonOverlay(tree[index]);
+    }
+
+    /// <summary>
+    /// Where a widget draws, in reference units: its rectangle and what a button adds round it (the drop shadow below,
+    /// the key hint and the padlock past its corner); the whole screen for a dialog's dimming and the driving controls.
+    /// </summary>
+    public static RectF Reach(in UiItem item)
+    {
+        if ((item.Panel is { Modal: true } && item.IsModal) || item.Controls is not null)
+            return new RectF(-4000, -4000, 9280, 8720);
+        var r = RectF.From(item.Rect.ScreenRect);
+        float m = item.Button is not null ? 14 : 4;
+        return new RectF(r.X - m, r.Y - m, r.Width + 2 * m, r.Height + 2 * m + 4);
     }
 
     private void DrawItem(in UiItem item, InputRouter input, Letterbox box, bool grey)
@@ -66,15 +92,18 @@ public sealed class WidgetPainter
                 else if (input.HoveredButton == b && b.Interactable) { col = Mix(col, Color.White, 0.14f); bottom = Mix(bottom, Color.White, 0.14f); }
                 if (!b.Interactable) { col = Grey(col); bottom = Grey(bottom); }
                 // A soft drop shadow makes buttons read as pressable.
-                Rounded(new RectF(r.X, r.Y + 4, r.Width, r.Height), panel.Roundness, Shapes.Fade(new Color(0, 0, 0, 70), o));
+                bool opaque = o >= 0.999f && col.A == 255 && bottom.A == 255;
+                pen.DropShadow(r, panel.Roundness, 4, opaque, Shapes.Fade(new Color(0, 0, 0, 70), o));
             }
             else if (grey) { col = Grey(col); bottom = Grey(bottom); }
-            if (panel.GradientTo is null) Rounded(r, panel.Roundness, Shapes.Fade(col, o));
+            if (panel.GradientTo is null) pen.Rounded(r, panel.Roundness, Shapes.Fade(col, o));
             else Gradient(r, panel.Roundness, Shapes.Fade(col, o), Shapes.Fade(bottom, o), box);
-            if (panel.Outline is { } line) RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(line.ToColor(), grey), o));
+            if (panel.Outline is { } line) pen.RoundedOutline(r, panel.Roundness, 2.5f, Shapes.Fade(Tint(line.ToColor(), grey), o));
         }
 
-        if (item.Icon is { Shape: not IconShape.None } icon) IconPainter.Draw(icon.Shape, r, Shapes.Fade(Tint(icon.Color.ToColor(), grey), o));
+        if (item.Map is { } map) routeMap.Draw(map, r, o, box);
+
+        if (item.Icon is { Shape: not IconShape.None } icon) icons.Draw(icon.Shape, r, Shapes.Fade(Tint(icon.Color.ToColor(), grey), o));
 
         if (item.Label is { } label && label.Text.Length > 0)
             text.Draw(label.Text, r, label.FontSize * textScale, Shapes.Fade(Tint(label.Color.ToColor(), grey), o), label.Align, label.Bold);
@@ -97,8 +126,8 @@ public sealed class WidgetPainter
         {
             float s = Math.Clamp(Math.Min(r.Width, r.Height) * 0.3f, 14, 30);
             var lockBox = new RectF(r.Right - s * 0.8f, r.Y - s * 0.2f, s, s);
-            DrawCircleV(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
-            IconPainter.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
+            pen.Circle(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
+            icons.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
         }
         if (InputRouter.KeyHint(b) is { } hint)
         {
@@ -107,8 +136,8 @@ public sealed class WidgetPainter
             float w = m.X + size * 0.7f, h = size * 1.3f;
             var chip = new RectF(r.Right - w - 5, r.Bottom - h - 5, w, h);
             if (w > r.Width * 0.8f || h > r.Height * 0.6f) chip = new RectF(r.Right - w * 0.7f, r.Bottom - h * 0.6f, w, h);
-            Rounded(chip, 0.45f, Shapes.Fade(new Color(0, 0, 0, 150), o));
-            RoundedOutline(chip, 0.45f, 1.2f, Shapes.Fade(new Color(255, 255, 255, 110), o));
+            pen.Rounded(chip, 0.45f, Shapes.Fade(new Color(0, 0, 0, 150), o));
+            pen.RoundedOutline(chip, 0.45f, 1.2f, Shapes.Fade(new Color(255, 255, 255, 110), o));
             text.Draw(hint, chip, size, Shapes.Fade(new Color(255, 255, 255, 235), o), TextAlign.Center, true);
         }
     }
@@ -121,55 +150,60 @@ public sealed class WidgetPainter
         return false;
     }
 
-    private static void DrawSlider(Slider s, RectF r, float o, bool locked, bool dragging)
+    private void DrawSlider(Slider s, RectF r, float o, bool locked, bool dragging)
     {
         float range = s.Max - s.Min;
         float t = range == 0 ? 0 : Math.Clamp((s.Value - s.Min) / range, 0, 1);
         float th = Math.Clamp(r.Height * 0.28f, 6, 14);
         var track = new RectF(r.X, r.Centre.Y - th / 2, r.Width, th);
         var fill = locked ? new Color(130, 134, 142, 255) : new Color(60, 160, 255, 255);
-        Rounded(track, 1, Shapes.Fade(new Color(255, 255, 255, 60), o));
-        Rounded(new RectF(track.X, track.Y, track.Width * t, th), 1, Shapes.Fade(fill, o));
+        pen.Rounded(track, 1, Shapes.Fade(new Color(255, 255, 255, 60), o));
+        pen.Rounded(new RectF(track.X, track.Y, track.Width * t, th), 1, Shapes.Fade(fill, o));
         float knob = Math.Clamp(r.Height * 0.45f, 9, 20) * (dragging ? 1.15f : 1);
         var at = new Vector2(r.X + r.Width * t, r.Centre.Y);
-        DrawCircleV(at + new Vector2(0, 2), knob, Shapes.Fade(new Color(0, 0, 0, 80), o));
-        DrawCircleV(at, knob, Shapes.Fade(locked ? new Color(180, 180, 185, 255) : Color.White, o));
+        pen.Circle(at + new Vector2(0, 2), knob, Shapes.Fade(new Color(0, 0, 0, 80), o));
+        pen.Circle(at, knob, Shapes.Fade(locked ? new Color(180, 180, 185, 255) : Color.White, o));
     }
 
     /// <summary>A slider the player cannot move (loading bars, gauges) is drawn as a bar that fills, without a knob.</summary>
-    private static void DrawProgress(Slider s, RectF r, float o, bool grey)
+    private void DrawProgress(Slider s, RectF r, float o, bool grey)
     {
         float range = s.Max - s.Min;
         float t = range == 0 ? 0 : Math.Clamp((s.Value - s.Min) / range, 0, 1);
         float th = Math.Clamp(r.Height * 0.6f, 6, 16);
         var track = new RectF(r.X, r.Centre.Y - th / 2, r.Width, th);
-        Rounded(track, 1, Shapes.Fade(new Color(0, 0, 0, 90), o));
-        RoundedOutline(track, 1, 1.2f, Shapes.Fade(new Color(255, 255, 255, 70), o));
+        pen.Rounded(track, 1, Shapes.Fade(new Color(0, 0, 0, 90), o));
+        pen.RoundedOutline(track, 1, 1.2f, Shapes.Fade(new Color(255, 255, 255, 70), o));
         if (t > 0)
-            Rounded(new RectF(track.X, track.Y, MathF.Max(th, track.Width * t), th), 1, Shapes.Fade(Tint(new Color(255, 204, 60, 255), grey), o));
+            pen.Rounded(new RectF(track.X, track.Y, MathF.Max(th, track.Width * t), th), 1, Shapes.Fade(Tint(new Color(255, 204, 60, 255), grey), o));
     }
 
-    private static void DrawScrollbar(Scrollbar s, RectF r, float o, bool locked, bool dragging)
+    private void DrawScrollbar(Scrollbar s, RectF r, float o, bool locked, bool dragging)
     {
         float hs = Math.Clamp(s.HandleSize, 0.05f, 1);
         float radius = 0.6f;
-        Rounded(r, radius, Shapes.Fade(new Color(0, 0, 0, 110), o));
-        RoundedOutline(r, radius, 1.5f, Shapes.Fade(new Color(255, 255, 255, 70), o));
+        pen.Rounded(r, radius, Shapes.Fade(new Color(0, 0, 0, 110), o));
+        pen.RoundedOutline(r, radius, 1.5f, Shapes.Fade(new Color(255, 255, 255, 70), o));
         if (s.Steps > 1)
             for (int i = 0; i < s.Steps; i++)
             {
                 var p = s.Vertical ? new Vector2(r.Centre.X, r.Y + r.Height * (hs / 2 + (1 - hs) * i / (s.Steps - 1f))) : new Vector2(r.X + r.Width * (hs / 2 + (1 - hs) * i / (s.Steps - 1f)), r.Centre.Y);
-                DrawCircleV(p, 3, Shapes.Fade(new Color(255, 255, 255, 90), o));
+                pen.Circle(p, 3, Shapes.Fade(new Color(255, 255, 255, 90), o));
             }
         var handle = s.Vertical
             ? new RectF(r.X, r.Y + r.Height * (1 - hs) * s.Value, r.Width, r.Height * hs)
             : new RectF(r.X + r.Width * (1 - hs) * s.Value, r.Y, r.Width * hs, r.Height);
         var col = locked ? new Color(140, 144, 150, 255) : dragging ? new Color(120, 200, 255, 255) : new Color(235, 238, 245, 255);
-        Rounded(handle.Inset(3), radius, Shapes.Fade(col, o));
+        pen.Rounded(handle.Inset(3), radius, Shapes.Fade(col, o));
     }
 
-    private static void Gradient(RectF r, float roundness, Color top, Color bottom, Letterbox box)
+    private void Gradient(RectF r, float roundness, Color top, Color bottom, Letterbox box)
     {
+        if (roundness <= 0.001f)
+        {
+            pen.Gfx.GradientV(r.X, r.Y, r.Width, r.Height, top, bottom);
+            return;
+        }
         // Bands of the rounded shape, each cut by the scissor, so the corners stay round.
         float band = r.Height / GradientBands;
         for (int i = 0; i < GradientBands; i++)
@@ -180,9 +214,9 @@ public sealed class WidgetPainter
             // neighbour by a pixel would draw a dark seam across the screen.
             int y0 = (int)MathF.Round(a.Y), y1 = (int)MathF.Round(b.Y);
             if (y1 <= y0) continue;
-            BeginScissorMode((int)MathF.Floor(a.X), y0, Math.Max(1, (int)MathF.Ceiling(b.X - a.X)), Math.Max(1, y1 - y0));
-            Rounded(r, roundness, Mix(top, bottom, (i + 0.5f) / GradientBands));
-            EndScissorMode();
+            pen.Gfx.BeginScissor((int)MathF.Floor(a.X), y0, Math.Max(1, (int)MathF.Ceiling(b.X - a.X)), Math.Max(1, y1 - y0));
+            pen.Rounded(r, roundness, Mix(top, bottom, (i + 0.5f) / GradientBands));
+            pen.Gfx.EndScissor();
         }
     }
 

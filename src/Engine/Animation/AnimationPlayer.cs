@@ -6,10 +6,13 @@ namespace ParkCity.Engine.Animation;
 
 /// <summary>
 /// Plays named clips on its object. Playing a clip restarts it; a clip that does not loop holds its last pose.
-/// A disabled player stops moving its object.
+/// A disabled player stops moving its object. On an object that carries colliders (a lift, a barrier) the clip
+/// advances with the physics steps, so the physics sees it move at an even speed and what rides on it stays put;
+/// elsewhere it advances every frame.
 /// </summary>
-public sealed class AnimationPlayer : Part, IFrameUpdate
+public sealed class AnimationPlayer : Part, IFrameUpdate, IFixedUpdate
 {
+    private bool withPhysics;
     private Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, AnimationClip> Clips => clips;
@@ -47,6 +50,16 @@ public sealed class AnimationPlayer : Part, IFrameUpdate
 
     public void FrameUpdate(float dt)
     {
+        if (!withPhysics) Advance(dt);
+    }
+
+    public void FixedUpdate(float dt)
+    {
+        if (withPhysics) Advance(dt);
+    }
+
+    private void Advance(float dt)
+    {
         if (!IsPlaying || Current is null) return;
         ClipTime += dt;
         float len = Current.Length;
@@ -78,6 +91,7 @@ public sealed class AnimationPlayer : Part, IFrameUpdate
 
     internal override void OnOwnerShown()
     {
+        withPhysics = Owner.GetPartInChildren<Physics.Collider>() is not null;
         if (PlayOnShow is not null && Enabled && clips.ContainsKey(PlayOnShow)) Play(PlayOnShow);
     }
 

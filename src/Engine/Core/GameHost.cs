@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using ParkCity.Engine.Audio;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
@@ -47,6 +48,7 @@ public sealed partial class GameHost
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
         Router = new InputRouter(this);
+        Graphics = new GraphicsSettings(prefs);
         if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
         prefs.ProblemFound += Notices.Post;
     }
@@ -65,6 +67,9 @@ public sealed partial class GameHost
     /// <summary>The platform stand-ins: ads SDK, consent, analytics, crash reporting (they live across scene loads).</summary>
     public PlatformServices Services { get; }
     public VehicleKit Vehicles { get; }
+
+    /// <summary>How the window draws (anti-aliasing), as the player chose it; headless runs keep it and draw nothing.</summary>
+    public GraphicsSettings Graphics { get; }
     public InputState Input { get; }
 
     /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>

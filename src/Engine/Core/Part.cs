@@ -21,6 +21,7 @@ public abstract class Part
         {
             if (enabled == value) return;
             enabled = value;
+            Owner?.Scene?.NoteChange();
             OnEnabledChanged();
         }
     }

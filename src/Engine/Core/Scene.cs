@@ -15,11 +15,16 @@ public sealed class Scene
     private readonly PartRegistry parts;
     private readonly LiveParts<SceneScript> scripts;
     private readonly LiveParts<IFrameUpdate> frameParts;
+    private readonly LiveParts<IFixedUpdate> fixedParts;
     private readonly LiveParts<AudioListener> listeners;
     private readonly List<SceneScript> pendingStarts = new();
     private readonly List<SceneScript> startBatch = new();
-    private SceneScript[] scriptSnapshot = Array.Empty<SceneScript>();
-    private IFrameUpdate[] frameSnapshot = Array.Empty<IFrameUpdate>();
+    // Copies of the live scripts (in execution order), frame parts and fixed-step parts, walked while scripts may
+    // show and hide things; refilled in place when the live set has changed, so a panel shown mid-level makes no garbage.
+    private readonly List<SceneScript> scriptSnapshot = new();
+    private readonly List<IFrameUpdate> frameSnapshot = new();
+    private readonly List<IFixedUpdate> fixedSnapshot = new();
+    private int fixedVersion = -1;
     private int scriptsVersion = -1, framesVersion = -1;
 
     internal Scene(GameHost host, string name, int buildIndex)
@@ -30,6 +35,7 @@ public sealed class Scene
         parts = new PartRegistry(this);
         scripts = parts.Of<SceneScript>();
         frameParts = parts.Of<IFrameUpdate>();
+        fixedParts = parts.Of<IFixedUpdate>();
         listeners = parts.Of<AudioListener>();
         Physics = new PhysicsWorld(this);
     }
@@ -45,6 +51,15 @@ public sealed class Scene
 
     /// <summary>True while the scene runs (loaded and not being torn down).</summary>
     public bool IsLive { get; private set; }
+
+    /// <summary>
+    /// Grows at every change that can alter what is shown and how it is stacked: a part shown or hidden, a part enabled
+    /// or disabled, an object put under another, a widget faded or lifted. A list built from the scene (the widget
+    /// tree) is still right while it has not changed.
+    /// </summary>
+    public long ChangeCount { get; private set; }
+
+    internal void NoteChange() => ChangeCount++;
 
     /// <summary>Free-form data the builders leave for tools and tests (level routes and such).</summary>
     public Dictionary<string, object> Data { get; } = new();
@@ -146,12 +161,14 @@ public sealed class Scene
     {
         IsLoaded = true;
         IsLive = true;
+        NoteChange();
         foreach (var r in roots.ToArray()) Refresh(r);
     }
 
     internal void Unload()
     {
         IsLive = false;
+        NoteChange();
         foreach (var r in roots.ToArray()) Hide(r, force: true);
         IsLoaded = false;
         parts.Clear();
@@ -160,7 +177,11 @@ public sealed class Scene
 
     internal void HierarchyChanged(SceneObject obj, bool _) => Refresh(obj);
 
-    internal void NotifyReparented(SceneObject obj) => Physics.ObjectMoved(obj);
+    internal void NotifyReparented(SceneObject obj)
+    {
+        NoteChange();
+        Physics.ObjectMoved(obj);
+    }
 
     internal void Refresh(SceneObject obj)
     {
@@ -174,22 +195,60 @@ public sealed class Scene
         if (!o.ActiveInHierarchy || !IsLive) return;
         if (live.Add(o))
         {
-            foreach (var part in o.Parts.ToArray())
+            var parts = CopyOf(o.Parts, out int n);
+            try
             {
-                if (!live.Contains(o)) break;      // a script hid its own object while starting
-                StartPart(part);
+                for (int i = 0; i < n; i++)
+                {
+                    if (!live.Contains(o)) break;      // a script hid its own object while starting
+                    StartPart(parts[i]);
+                }
             }
+            finally { Release(parts, n); }
         }
-        foreach (var c in o.Children.ToArray())
-            if (c.Parent == o) Show(c);
+        var children = CopyOf(o.Children, out int m);
+        try
+        {
+            for (int i = 0; i < m; i++)
+                if (children[i].Parent == o) Show(children[i]);
+        }
+        finally { Release(children, m); }
     }
 
     private void Hide(SceneObject o, bool force)
     {
         if (!force && o.ActiveInHierarchy && o.Scene == this) return;
-        foreach (var c in o.Children.ToArray()) Hide(c, force);
+        var children = CopyOf(o.Children, out int m);
+        try
+        {
+            for (int i = 0; i < m; i++) Hide(children[i], force);
+        }
+        finally { Release(children, m); }
         if (!live.Remove(o)) return;
-        foreach (var part in o.Parts.ToArray()) StopPart(part);
+        var parts = CopyOf(o.Parts, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++) StopPart(parts[i]);
+        }
+        finally { Release(parts, n); }
+    }
+
+    // Showing and hiding walk copies, since the scripts they start and stop may add parts and children;
+    // the copies come from a shared pool so a panel shown mid-level makes no garbage.
+    private static T[] CopyOf<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return Array.Empty<T>();
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     internal bool IsObjectLive(SceneObject o) => live.Contains(o);
@@ -204,6 +263,7 @@ public sealed class Scene
     private void StartPart(Part part)
     {
         if (parts.Contains(part)) return;
+        NoteChange();
         parts.Add(part);
         try { part.OnOwnerShown(); }
         catch (Exception ex) { Host.ReportFault(part, "shown", ex); }
@@ -213,6 +273,7 @@ public sealed class Scene
     private void StopPart(Part part)
     {
         if (!parts.Contains(part)) return;
+        NoteChange();
         try { part.OnOwnerHidden(); }
         catch (Exception ex) { Host.ReportFault(part, "hidden", ex); }
         if (part is SceneScript s) pendingStarts.Remove(s);
@@ -271,11 +332,13 @@ public sealed class Scene
         }
     }
 
-    private SceneScript[] Scripts()
+    private List<SceneScript> Scripts()
     {
         if (scriptsVersion != scripts.Version)
         {
-            scriptSnapshot = scripts.OrderBy(s => s.Order).ToArray();
+            scriptSnapshot.Clear();
+            foreach (var s in scripts) scriptSnapshot.Add(s);
+            SortByOrder(scriptSnapshot);
             scriptsVersion = scripts.Version;
         }
         return scriptSnapshot;
@@ -283,25 +346,48 @@ public sealed class Scene
 
     internal void RunFixedSteps()
     {
-        foreach (var s in Scripts())
+        var all = Scripts();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
             if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
+        }
+        if (fixedVersion != fixedParts.Version)
+        {
+            fixedSnapshot.Clear();
+            foreach (var f in fixedParts) fixedSnapshot.Add(f);
+            fixedVersion = fixedParts.Version;
+        }
+        for (int i = 0; i < fixedSnapshot.Count; i++)
+        {
+            var p = fixedSnapshot[i];
+            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            try { p.FixedUpdate(GameHost.FixedStep); }
+            catch (Exception ex) { Host.ReportFault(p as Part, "fixed update", ex); }
+        }
     }
 
     internal void RunEveryFrame()
     {
-        foreach (var s in Scripts())
+        var all = Scripts();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
             if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
+        }
     }
 
     internal void UpdateParts(float dt)
     {
         if (framesVersion != frameParts.Version)
         {
-            frameSnapshot = frameParts.ToArray();
+            frameSnapshot.Clear();
+            foreach (var f in frameParts) frameSnapshot.Add(f);
             framesVersion = frameParts.Version;
         }
-        foreach (var p in frameSnapshot)
+        for (int i = 0; i < frameSnapshot.Count; i++)
         {
+            var p = frameSnapshot[i];
             if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
             try { p.FrameUpdate(dt); }
             catch (Exception ex) { Host.ReportFault(p as Part, "frame update", ex); }

@@ -155,6 +155,21 @@ public sealed class InputFrame
     /// <summary>True for a press, false for a release.</summary>
     internal bool PointerEdge(int index) => pointerEdges[index];
 
+    /// <summary>
+    /// Whether a key, a pad button or the pointer's button went down since the last frame read the devices: what a
+    /// watcher of a demo does to take the game back. Tools pressing buttons straight through the router count for nothing.
+    /// </summary>
+    public bool AnyPressed
+    {
+        get
+        {
+            for (int i = 0; i < pointerEdgeCount; i++) if (pointerEdges[i]) return true;
+            foreach (bool k in keyPressed) if (k) return true;
+            foreach (bool b in padPressed) if (b) return true;
+            return false;
+        }
+    }
+
     internal bool WasPressed(Key key) => keyPressed[(int)key];
 
     internal bool WasPressed(GamepadButton button) => padPressed[(int)button];

@@ -69,7 +69,7 @@ public sealed partial class InputRouter
         var scene = host.ActiveScene;
         routedScene = scene;
         if (sceneOfPress is not null && scene != sceneOfPress) DropPress(endDrags: false);
-        Tree.Rebuild(scene);
+        Tree.Refresh(scene);
         var p = Input.Pointer;
         var delta = havePointer && !Input.Placed ? p - lastPointer : Vector2.Zero;
         lastPointer = p;
@@ -136,7 +136,7 @@ public sealed partial class InputRouter
             whyNot = "the interstitial ad covers the screen";
             return false;
         }
-        Tree.Rebuild(host.ActiveScene);
+        Tree.Refresh(host.ActiveScene);
         int index = Tree.IndexOf(owner!);
         if (index < 0 || Tree[index].Opacity <= 0.01f)
         {

@@ -52,6 +52,12 @@ public sealed partial class PhysicsWorld
         return mover is null ? world : world * Correction(mover, Math.Clamp(blend, 0f, 1f));
     }
 
+    /// <summary>
+    /// A moving body carries <paramref name="obj"/> (its own or one above it), so it is drawn somewhere between the last
+    /// two steps and its drawn matrix changes from frame to frame; otherwise it is drawn where it is until it moves.
+    /// </summary>
+    public bool IsDrawnBetweenSteps(SceneObject obj) => MoverOf(obj) is not null;
+
     /// <summary>The previous and last step's poses of the body on <paramref name="obj"/>, when the physics moves it.</summary>
     public bool TryGetStepPoses(SceneObject obj, out Vector3 previousPosition, out Quaternion previousRotation, out Vector3 position, out Quaternion rotation)
     {

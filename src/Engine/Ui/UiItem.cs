@@ -15,6 +15,7 @@ public struct UiItem
     public Slider? Slider;
     public Scrollbar? Scrollbar;
     public OnScreenControls? Controls;
+    public RouteMap? Map;
 
     /// <summary>A script on the widget takes drags (it overrides a drag handler).</summary>
     public bool TakesDrags;

@@ -17,10 +17,31 @@ public sealed class UiRect : Part
     public Vector2 Offset { get; set; }
     public Vector2 Size { get; set; } = new(100, 100);
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public float Opacity { get; set; } = 1f;
+    public float Opacity
+    {
+        get => opacity;
+        set
+        {
+            if (opacity == value) return;
+            opacity = value;
+            Owner?.Scene?.NoteChange();
+        }
+    }
+
+    private float opacity = 1f;
+    private int layer;
 
     /// <summary>Drawing order among siblings is the child order; this lifts a widget above later siblings.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Owner?.Scene?.NoteChange();
+        }
+    }
 
     /// <summary>The widget's rectangle in reference units (x, y, width, height), its object's scale applied.</summary>
     public (Vector2 Min, Vector2 Size) ScreenRect

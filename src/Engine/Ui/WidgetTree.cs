@@ -8,14 +8,16 @@ namespace ParkCity.Engine.Ui;
 /// The shown widgets of a scene in drawing order: canvases by sort order (ties in scene order), then each
 /// canvas's widgets depth first in child order, a sibling's <see cref="UiRect.Layer"/> lifting it above later
 /// siblings. The last item is the topmost. The lists are reused from frame to frame, so a rebuild allocates
-/// nothing once they have grown.
+/// nothing once they have grown, and <see cref="Refresh"/> builds them only after the scene has changed: the router
+/// and the painter share one list a frame.
 /// </summary>
 public sealed class WidgetTree
 {
     private readonly List<UiItem> items = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<List<SceneObject>> childScratch = new();
-    private Scene? built;
+    private Scene? builtScene;
+    private long builtChanges = -1;
 
     public IReadOnlyList<UiItem> Items => items;
 
@@ -23,16 +25,29 @@ public sealed class WidgetTree
 
     public int Count => items.Count;
 
+    /// <summary>Builds the list again when the scene has changed since it was last built (or it is another scene); true when it did.</summary>
+    public bool Refresh(Scene? scene)
+    {
+        if (scene == builtScene && scene is not null && scene.ChangeCount == builtChanges) return false;
+        Rebuild(scene);
+        return true;
+    }
+
+    /// <summary>Times the list was built: once per change of the scene, however often it is asked for.</summary>
+    public int Builds { get; private set; }
+
     public void Rebuild(Scene? scene)
     {
         items.Clear();
         canvases.Clear();
-        if (scene != built)
+        if (scene != builtScene)
         {
             // The scratch lists deeper than the new scene's widgets would otherwise keep the old scene alive.
             for (int i = 0; i < childScratch.Count; i++) childScratch[i].Clear();
-            built = scene;
         }
+        builtScene = scene;
+        builtChanges = scene?.ChangeCount ?? -1;
+        Builds++;
         if (scene is null || !scene.IsLive) return;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
@@ -120,6 +135,7 @@ public sealed class WidgetTree
             Slider = Enabled(o.GetPart<Slider>()),
             Scrollbar = Enabled(o.GetPart<Scrollbar>()),
             Controls = Enabled(o.GetPart<OnScreenControls>()),
+            Map = Enabled(o.GetPart<RouteMap>()),
             TakesDrags = DragDispatch.AnyOn(o),
         });
 

@@ -9,7 +9,6 @@ using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
-using ParkCity.Game.Services;
 
 namespace ParkCity.Game.City;
 

@@ -6,7 +6,6 @@ using ParkCity.Engine.Timing;
 using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
-using ParkCity.Game.Services;
 
 namespace ParkCity.Game.City;
 

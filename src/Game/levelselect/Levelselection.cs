@@ -121,6 +121,17 @@ public sealed class Levelselection : SceneScript
         AdBreak.ShowTopBanners(Game.Ads);
     }
 
+    /// <summary>
+    /// Leaving the screen during an ad break (the other mode's tab) ends the break with it: its routine stops with
+    /// the screen, so the panel and the top banners are put back here, or the screen would come back covered.
+    /// </summary>
+    protected override void Hidden()
+    {
+        if (!AD_Panel.ActiveSelf) return;
+        AD_Panel.SetActive(false);
+        AdBreak.ShowTopBanners(Game.Ads);
+    }
+
     protected override void DragBegan(PointerEvent e)
     {
         pointerHeld = true;

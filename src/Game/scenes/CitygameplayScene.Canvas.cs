@@ -91,6 +91,7 @@ public static partial class CitygameplayScene
         // 20, 21: the lesson's fade and its card.
         var (fade, trial) = BuildLesson(canvas);
         feedback = feedback with { Fade = fade, TrialPanel = trial };
+        BuildLessonPrompt(indicators, indicatorButtons, trial);
 
         // Not on the canvas: the set-up's unused timer label.
         var timer = UiKit.Label(WorldKit.Root(scene, "TimerHolder", active: false), "Timer", "", UiKit.Top, Vector2.Zero, new Vector2(10, 10)).Owner;
@@ -236,19 +237,45 @@ public static partial class CitygameplayScene
         return (fade, trial);
     }
 
-    /// <summary>The intro's card: the level's number, name and what it teaches, at the top while the camera flies.</summary>
+    /// <summary>
+    /// The words for level 1's lessons, which hide every control but the indicator buttons: a caption over the
+    /// buttons and the card's key line name the button to press while its prompt pulses.
+    /// </summary>
+    private static void BuildLessonPrompt(SceneObject indicators, IndicatorButtons buttons, SceneObject trial)
+    {
+        var panel = UiKit.Panel(indicators, "LessonCaption", UiKit.Bottom, new Vector2(IndicatorX, -128), new Vector2(340, 40), WarningColor, active: false, roundness: 0.5f);
+        panel.RequirePart<Panel>().BlocksPointer = false;
+        panel.RequirePart<Panel>().Outline = new Rgba(255, 255, 255, 200);
+        var caption = UiKit.Label(panel, "Text", LessonPrompt.PressRight, UiKit.Center, Vector2.Zero, new Vector2(330, 34), fontSize: 22, bold: true);
+        var keys = trial.Children.First(c => c.Name == "Keys").RequirePart<Label>();
+        indicators.AddPart(new LessonPrompt
+        {
+            indicatorright = buttons.Right.Owner, indicatorleft = buttons.Left.Owner, captionPanel = panel, caption = caption, cardKeys = keys,
+        });
+    }
+
+    /// <summary>
+    /// The intro's card: the level's number, name and what it teaches, at the top while the camera flies. It lies
+    /// under the driving canvas, so the loading screen covers it, and stops short of level 1's SKIP LESSON button.
+    /// </summary>
     private static void BuildIntroCard(SceneObject track, CityLevelLayout layout)
     {
         var canvas = WorldKit.Empty(track, "IntroCanvas", Vector3.Zero);
-        canvas.AddPart(new Engine.Ui.Canvas { SortOrder = 1 });
-        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(820, 132), new Rgba(14, 20, 34, 220), roundness: 0.25f);
+        canvas.AddPart(new Engine.Ui.Canvas { SortOrder = IntroCardSortOrder });
+        var card = UiKit.Panel(canvas, "IntroCard", UiKit.Top, new Vector2(0, 70), new Vector2(IntroCardWidth, 132), new Rgba(14, 20, 34, 220), roundness: 0.25f);
         card.RequirePart<Panel>().Outline = new Rgba(255, 206, 40, 200);
         UiKit.Label(card, "Level", "CITY LEVEL " + layout.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), UiKit.Top, new Vector2(0, 10), new Vector2(700, 26),
             fontSize: 20, bold: true, color: CityPalette.RouteArrow);
         UiKit.Label(card, "Title", layout.Title, UiKit.Top, new Vector2(0, 34), new Vector2(700, 44), fontSize: 36, bold: true);
-        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(790, 44), fontSize: 20, color: new Rgba(220, 226, 236));
+        UiKit.Label(card, "Teaches", layout.Teaches, UiKit.Top, new Vector2(0, 80), new Vector2(IntroCardWidth - 30, 44), fontSize: 20, color: new Rgba(220, 226, 236));
         card.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(MenuClip()));
     }
+
+    /// <summary>Below the driving canvas's sort order (0).</summary>
+    public const int IntroCardSortOrder = -1;
+
+    /// <summary>Narrow enough to end left of the SKIP LESSON button at the top right.</summary>
+    public const float IntroCardWidth = 740;
 
     private static AnimationClip MenuClip() => new("cardin")
     {

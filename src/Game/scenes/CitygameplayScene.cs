@@ -55,6 +55,7 @@ public static partial class CitygameplayScene
         var starts = BuildStarts(scene, layouts);
         var start = starts.Pos[known ? chosen : 0];
         var players = BuildPlayers(scene, start.Position, start.Rotation);
+        CityTrafficBuilder.Build(scene, layouts, levels, players, rocks);
         int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
         var camera = BuildDrivingCamera(scene, players[index]);
         var landslideCamera = BuildLandslideCamera(scene);
@@ -63,6 +64,10 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
+        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index]);
+        // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
+        if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
+            hud.KeepClear = [.. hud.KeepClear, map];
     }
 
     private sealed record Starts(SceneObject[] Pos, SceneObject[] StartPoint);

@@ -28,6 +28,8 @@ public static class MainmenuScene
     public const string LevelSelectHint = "LevelSelectHint";
     public const string VersionText = "VersionText";
     public const string NoticePanel = "NoticePanel";
+    public const string AntiAliasingButton = "AntiAliasingBtn";
+    public const string WatchDemoButton = "WatchDemoBtn";
 
     /// <summary>The notice card's canvas sorts above every other screen of the menu.</summary>
     public const int NoticeSortOrder = 100;
@@ -104,7 +106,7 @@ public static class MainmenuScene
     private static ButtonBinding StartRoutine(Modeselection script, string name, Func<IEnumerator<Engine.Timing.Wait>> routine) =>
         ButtonBinding.Action("start " + nameof(Modeselection) + "." + name, _ => script.StartRoutine(routine(), name));
 
-    /// <summary>Title, play and garage in the middle; the side bar on the right.</summary>
+    /// <summary>Title, play, garage and "Watch a demo" in the middle; the side bar on the right.</summary>
     private static SceneObject Main(SceneObject canvas, MainmanuScript menu)
     {
         var panel = UiKit.Fill(canvas, MainPanel);
@@ -124,6 +126,10 @@ public static class MainmenuScene
         garage.Bind(ButtonBinding.LoadScene(SceneNames.Garage));
         menu.GarageBtn = garage.Owner;
         MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
+
+        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(160, 205), new Vector2(300, 60), IconShape.Camera,
+            new Rgba(70, 90, 130), fontSize: 24);
+        demo.OnClick(demo.Owner.AddPart(new Watchdemo()), nameof(Watchdemo.OnclickWatchdemo));
 
         var bar = UiKit.Panel(panel, "sidebar", UiKit.Right, new Vector2(-24, 40), new Vector2(112, 360), new Rgba(12, 18, 32, 200), roundness: 0.3f);
         menu.sidebar = bar;
@@ -195,7 +201,7 @@ public static class MainmenuScene
         menu.InstructionOkayBtn = ok.Owner;
         menu.LoadingAnimationpanel = overlay;
 
-        var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(0, 205), new Vector2(340, 60),
+        var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(-160, 205), new Vector2(300, 60),
             color: new Rgba(90, 100, 125), key: "F1", fontSize: 26);
         again.Bind(ButtonBinding.Show(overlay));
         MenuMotion.PopIn(again.Owner, MainmanuScript.GarageBtnClip, 0.16f);
@@ -209,7 +215,7 @@ public static class MainmenuScene
         overlay.AddPart(new Re_off());
         menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
 
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 560), CardBlue, roundness: 0.06f);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 640), CardBlue, roundness: 0.06f);
         UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
 
         UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
@@ -233,16 +239,28 @@ public static class MainmenuScene
         WireScheme(arrows, menu, nameof(MainmanuScript.Arrowcontrols), markers);
         WireScheme(gyro, menu, nameof(MainmanuScript.Gyrocontrols), markers);
 
-        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 356), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
-        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 420), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
-        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 420), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
-        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 480), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
-        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 480), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
+        AntiAliasing(card);
+
+        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 436), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 500), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
+        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 500), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
+        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 560), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
+        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
         UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: "Escape", pad: "FaceRight")
             .Bind(ButtonBinding.Hide(overlay));
         return overlay;
+    }
+
+    /// <summary>The window's anti-aliasing: one button that steps off, 2×, 4× and shows the choice in force.</summary>
+    private static void AntiAliasing(SceneObject card)
+    {
+        UiKit.Label(card, "AntiAliasingLabel", "Anti-aliasing", UiKit.TopLeft, new Vector2(40, 374), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        var button = UiKit.Button(card, AntiAliasingButton, GraphicsSettings.Name(0), UiKit.TopLeft, new Vector2(396, 370), new Vector2(200, 48),
+            color: new Rgba(60, 72, 100), fontSize: 24);
+        button.Bind(ButtonBinding.Action("next anti-aliasing", host => host.Graphics.ChooseNext()));
+        button.Owner.FindChild("Text")!.AddPart(new AntiAliasingCaption());
     }
 
     private readonly record struct SchemeButton(SceneObject Button, SceneObject Marker);

@@ -4,7 +4,7 @@ using ParkCity.Game.Garage;
 using ParkCity.Game.Scenes;
 using ParkCity.Testing;
 using Xunit.Abstractions;
-using static ParkCity.Game.Tests.Campaign.CampaignPlayer;
+using static ParkCity.Testing.CampaignPlayer;
 
 namespace ParkCity.Game.Tests.Campaign;
 

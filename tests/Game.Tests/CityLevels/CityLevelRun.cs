@@ -9,13 +9,14 @@ namespace ParkCity.Game.Tests.CityLevels;
 internal static class CityLevelRun
 {
     /// <summary>Level <paramref name="number"/> (1 to 10) loaded with "Mode2level" set to number − 1 and its first frame run.</summary>
-    public static HeadlessGame Open(int number, int vehicle = 0, int unlocked = 0, int paisa = 0, int frameRate = 60)
+    public static HeadlessGame Open(int number, int vehicle = 0, int unlocked = 0, int paisa = 0, int frameRate = 60, int traffic = 0)
     {
         var game = HeadlessGame.Start(SceneNames.Citygameplay, new HeadlessOptions
         {
             Ints = new Dictionary<string, int> { [PrefKeys.Mode2level] = number - 1, [PrefKeys.NextUnlockLevel] = unlocked, [PrefKeys.Paisa] = paisa },
             VehicleIndex = vehicle,
             FrameRate = frameRate,
+            TrafficCars = traffic,
         });
         game.Frame();
         return game;

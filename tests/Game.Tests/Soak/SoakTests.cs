@@ -59,12 +59,13 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         {
             player.Step();
             if (everySceneBy == 0 && player.ScenesSeen.Count == scenes) everySceneBy = game.Time;
+            Assert.True(game.Time < end + 15 * 60,
+                $"the player met {player.ScenesSeen.Count} of {scenes} scenes and did not come back to the main menu (stuck in \"{game.ActiveScene}\")");
             if (game.Host.ActiveScene == shown) continue;
             shown = game.Host.ActiveScene;
             if (game.ActiveScene != SceneNames.Mainmenu || game.Time < 60) continue;
             if (first is null) first = ManagedBytes();
             else if (game.Time >= end && everySceneBy > 0) last = ManagedBytes();
-            Assert.True(game.Time < end + 15 * 60, $"the player met {player.ScenesSeen.Count} of {scenes} scenes and did not come back to the main menu");
         }
         wall.Stop();
 

@@ -33,6 +33,9 @@ public static class CityLevelBuilder
 
     public const string FinishVolumeName = "FinishVolume";
 
+    /// <summary>The level crossing's approach volume is long, so a car coming out of a turn meets it at once.</summary>
+    public const float CrossingApproachLength = 8f;
+
     private static string N(int i) => i.ToString(CultureInfo.InvariantCulture);
 
     public static SceneObject LevelObject(Scene scene, CityLevelLayout layout) =>
@@ -78,7 +81,7 @@ public static class CityLevelBuilder
                 }
                 case CheckKind.Crossing:
                 {
-                    var volume = Volume(level, "CrossingApproach", plan, c.Leg, c.At, CityTags.barriertrain);
+                    var volume = Volume(level, "CrossingApproach", plan, c.Leg, c.At, CityTags.barriertrain, LaneVolume with { Z = CrossingApproachLength });
                     crossings.Add(volume.AddPart(new Traincrossing { train = crossing.Train, warningLamps = crossing.Lamps }));
                     break;
                 }
@@ -103,8 +106,11 @@ public static class CityLevelBuilder
         return new BuiltCityLevel(level, finish, gate, lights, police, crossings, rightLesson, leftLesson);
     }
 
-    /// <summary>How far ahead of the horn stop's volume the police car stands, and how long its drive-off lasts.</summary>
-    public const float PoliceAhead = 14f, PoliceSeconds = 9f;
+    /// <summary>
+    /// How far ahead of the horn stop's volume the police car stands, and how long its drive-off lasts. The car is
+    /// stopped as its nose enters the volume, which leaves a few metres to the police car's tail.
+    /// </summary>
+    public const float PoliceAhead = 5f, PoliceSeconds = 9f;
 
     private static SceneObject Volume(SceneObject level, string name, CityPlan plan, int leg, float along, string tag, Vector3? size = null)
     {
@@ -139,15 +145,16 @@ public static class CityLevelBuilder
 
     /// <summary>
     /// A traffic light for the leg's traffic at the junction whose cross road is at <paramref name="junction"/>: its
-    /// post at the stop line on the right-hand kerb, its red volume (shown from the start: the light starts red) and
-    /// its green volume just past the stop line.
+    /// post across the junction on the far right-hand corner, where a driver waiting at the stop line still sees it
+    /// ahead over the car (one at the line would stand above the top of the screen), its red volume (shown from the
+    /// start: the light starts red) and its green volume just past the stop line.
     /// </summary>
     private static Trafficlightsscript Light(SceneObject level, string name, CityPlan plan, int leg, float junction)
     {
         var h = plan.Legs[leg].Heading;
         float sign = CityPlan.Sign(h);
         float stopLine = StopLineOf(junction, sign);
-        var postAt = CityGrid.LanePoint(h, plan.Legs[leg].Road, stopLine + sign * 0.6f, CityGrid.HalfRoad + 1.2f);
+        var postAt = CityGrid.LanePoint(h, plan.Legs[leg].Road, junction + sign * (CityGrid.HalfRoad + 1.2f), CityGrid.HalfRoad + 1.2f);
         var model = TrafficLightModel.Build(level, name, CityGrid.At(postAt, CityGrid.PavementHeight), CityGrid.Yaw(h) + 180, CityGrid.HalfRoad + 1.2f - CityGrid.LaneOffset + 0.3f);
         float volumeAt = stopLine + sign * (0.3f + LightVolumeLength / 2);
         var size = LaneVolume with { Z = LightVolumeLength };

@@ -46,7 +46,7 @@ public static class CityLevels
             Title = "The horn",
             Teaches = "A police car blocks the lane: stop behind it and sound the horn so it drives off.",
             Route = new(Heading.East, S3, -95, [R(A3)], -8),
-            Checks = [C(CheckKind.HornStop, 0, -4)],
+            Checks = [C(CheckKind.HornStop, 0, 10 - CityLevelBuilder.PoliceAhead)],
             PoliceDriveOff = [new(18, 33.25f), new(28, 33.5f), new(33.5f, 36), new(35.8f, 41), new(36.75f, 48), new(36.75f, 170)],
         },
         new()
@@ -55,7 +55,8 @@ public static class CityLevels
             Title = "Level crossing",
             Teaches = "At the level crossing wait at the line while the barriers are down and the train goes by.",
             Route = new(Heading.North, A4, -95, [R(S2)], 195),
-            Checks = [C(CheckKind.Crossing, 1, RailwayX - 30)],
+            // The approach starts just out of the turn, so the barriers are down before a car at 35 km/h is at them.
+            Checks = [C(CheckKind.Crossing, 1, RailwayX - 37)],
         },
         new()
         {
@@ -90,7 +91,7 @@ public static class CityLevels
             Route = new(Heading.West, S2, 240, [R(A3), L(S3)], -85),
             Checks =
             [
-                C(CheckKind.Crossing, 0, RailwayX + 30), C(CheckKind.Light, 0, A4),
+                C(CheckKind.Crossing, 0, RailwayX + 50), C(CheckKind.Light, 0, A4),
                 C(CheckKind.SpeedLimit, 1, -15), C(CheckKind.SpeedLimit, 1, 14), C(CheckKind.Light, 2, A2),
             ],
             WrongWays = [new(Heading.West, S3, 52)],

@@ -11,8 +11,8 @@ namespace ParkCity.Game.Scenes.Levels.City;
 /// <summary>The level crossing on street S2: the track, the two half barriers, the warning lamps and the train.</summary>
 internal static class CrossingProps
 {
-    /// <summary>Seconds of the barriers' clip: down in 1.5 s, down until the train has passed, up again in 1.5 s.</summary>
-    public const float BarrierLower = 1.5f, BarrierRaiseAt = 11f, BarrierUp = 12.5f;
+    /// <summary>Seconds of the barriers' clip: down in 1 s, down until the train has passed, up again in 1.5 s.</summary>
+    public const float BarrierLower = 1f, BarrierRaiseAt = 11f, BarrierUp = 12.5f;
 
     /// <summary>The arm's lift when open, degrees.</summary>
     public const float OpenAngle = 82f;

@@ -1,20 +1,22 @@
 using System.Globalization;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game;
+using ParkCity.Game.Data;
+using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes;
-using ParkCity.Game.Tests.Levels;
-using ParkCity.Testing;
+using ParkCity.Game.Scenes.Levels;
 
-namespace ParkCity.Game.Tests.Campaign;
+namespace ParkCity.Testing;
 
 /// <summary>
 /// A player going through the whole game from a fresh store: only the screens' own buttons, pressed once they
 /// are on screen and pressable, every wait the game makes sat through. Keeps a diary of what it did, with the
-/// game time of each step, for the failure messages.
+/// game time of each step, for the failure messages. The campaign test plays the whole game with it, and the demo
+/// plays every level with it in the window.
 /// </summary>
-internal sealed class CampaignPlayer
+public sealed class CampaignPlayer
 {
     /// <summary>Longest a screen may take to offer the next button, seconds of game time.</summary>
     private const double ScreenTimeout = 20;
@@ -24,6 +26,9 @@ internal sealed class CampaignPlayer
     private readonly List<string> diary = new();
 
     public CampaignPlayer(HeadlessGame game) => Game = game;
+
+    /// <summary>The steps taken are also written to the game's log (the demo's log says what it did).</summary>
+    public bool LogSteps { get; init; }
 
     public HeadlessGame Game { get; }
 
@@ -40,13 +45,16 @@ internal sealed class CampaignPlayer
     /// <summary>Every step taken.</summary>
     public IReadOnlyList<string> Steps => diary;
 
-    public void Note(string what) =>
+    public void Note(string what)
+    {
         diary.Add(string.Create(CultureInfo.InvariantCulture, $"[{Game.Time,8:0.00} s] {Game.ActiveScene}: {what}"));
+        if (LogSteps) Game.Host.Log.EngineInfo("Demo: " + what);
+    }
 
-    /// <summary>Fails the test with the diary when <paramref name="condition"/> is false.</summary>
+    /// <summary>Throws <see cref="CampaignStepFailed"/>, with the diary, when <paramref name="condition"/> is false.</summary>
     public void Check(bool condition, string what)
     {
-        if (!condition) Assert.Fail(what + Environment.NewLine + "Last steps:" + Environment.NewLine + Diary);
+        if (!condition) throw new CampaignStepFailed(what + Environment.NewLine + "Last steps:" + Environment.NewLine + Diary);
     }
 
     /// <summary>
@@ -55,18 +63,30 @@ internal sealed class CampaignPlayer
     /// </summary>
     public void Press(string path)
     {
+        if (PressDelay > 0)
+        {
+            // A watcher sees each screen for a moment before its button goes down.
+            Game.RunUntil(() => { CloseAd(); return Game.Exists(path) && Game.CanPress(path); }, ScreenTimeout);
+            Game.Advance(PressDelay);
+        }
         bool pressed = Game.RunUntil(() =>
         {
-            if (Game.Ads.InterstitialShowing)
-            {
-                Game.Ads.CloseInterstitial();
-                InterstitialsClosed++;
-                Note("closed the interstitial");
-            }
+            CloseAd();
             return Game.Exists(path) && Game.TryPress(path);
         }, ScreenTimeout);
         Check(pressed, $"could not press '{path}' within {ScreenTimeout} s");
         Note("pressed " + path);
+    }
+
+    /// <summary>Seconds a button is left on screen, pressable, before it is pressed: 0 in tests, a beat in the demo.</summary>
+    public double PressDelay { get; init; }
+
+    private void CloseAd()
+    {
+        if (!Game.Ads.InterstitialShowing) return;
+        Game.Ads.CloseInterstitial();
+        InterstitialsClosed++;
+        Note("closed the interstitial");
     }
 
     /// <summary>Waits while an overlay that covers the screen is up (ad break, loading, a message).</summary>
@@ -150,12 +170,33 @@ internal sealed class CampaignPlayer
         Press("StartengineBtn");
         Game.Advance(1.05);
         Note($"driving parking level {level} with car {ChosenCar}");
-        var autopilot = LevelRun.Drive(Game, level);
+        var autopilot = DriveToBay(level);
         Note("in the bay: " + autopilot.Report);
         Check(Game.RunUntil(() => Game.IsShown("levelWinPanel"), 8), "no win panel after the bay");
         Check(Game.Prefs.GetInt(PrefKeys.UnloackedLevel) == unlocked + 1, $"parking progress {Game.Prefs.GetInt(PrefKeys.UnloackedLevel)} after {unlocked}");
         Check(Coins == coins + 1000, $"coins {Coins} after {coins}");
         Note($"won parking level {level}: coins {Coins}");
+    }
+
+    /// <summary>Drives the parking level's route until the car is in the bay; fails on the first knock.</summary>
+    private Autopilot DriveToBay(int level)
+    {
+        var route = Autopilot.RouteOfLevel(Game.Host.ActiveScene!, level);
+        Check(route is not null, $"parking level {level} has no route");
+        var finish = Game.Find($"Level{level}/{ParkingLevelBuilder.FinishVolumeName}").RequirePart<Finishgame>();
+        var autopilot = new Autopilot(Game) { FinishedWhen = () => finish.HasFinished, AbortWhen = () => Knock(level) is not null };
+        bool done = autopilot.DriveRoute(route!, 90);
+        Check(done && Knock(level) is null, $"parking level {level}: {Knock(level) ?? "no hit"}; {autopilot.Report}");
+        return autopilot;
+    }
+
+    /// <summary>Anything knocked so far: a life of the car, or a life of one of the level's own barriers.</summary>
+    private string? Knock(int level)
+    {
+        if (Player.Of(Game.Host) is { i: > 0 } p) return $"the car lost {p.i} life(s)";
+        foreach (var b in Game.Find($"Level{level}").GetPartsInChildren<gameloose>())
+            if (b.i != 3) return $"{b.Owner.Name} was knocked ({b.i} left)";
+        return null;
     }
 
     /// <summary>

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using ParkCity.Desktop.Audio;
+using ParkCity.Desktop.Cli;
+using ParkCity.Desktop.Rendering;
+using ParkCity.Desktop.Ui;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Rendering;
+using ParkCity.Game.Data;
+using static Raylib_cs.Raylib;
+
+namespace ParkCity.Desktop;
+
+/// <summary>
+/// The benchmark of the frames players see (--bench): whole frames (input, game, sound, drawing and the swap) of parking
+/// level 1 with the engine off, on a scripted drive into the bay and through the win celebration, or of any one scene.
+/// Every measured frame is recorded and the next frame draws the recording again through the bare graphics library,
+/// with resources of its own loaded fresh: the two alternate frame by frame, so the machine's drift hits both alike, and
+/// the ratio says what the game adds to the drawing it asks for.
+/// </summary>
+public sealed class FrameBench
+{
+    public const string DefaultScene = SceneNames.Gameplay;
+    public const int Warmup = 60;
+    public const int EnginePairs = 240, DrivingPairs = 900, WinPairs = 400, ScenePairs = 300, CityPairs = 400;
+
+    /// <summary>Game seconds the city's intro may take before its start button can be pressed.</summary>
+    public const double CityStartLimit = 30;
+    private const double FixedFrame = 1.0 / 60.0;
+
+    private readonly HostView view;
+    private readonly GameHost host;
+    private readonly DrawCalls gfx;
+    private readonly MsaaTarget? msaa;
+    private readonly SceneRenderer renderer;
+    private readonly UiLayer ui;
+    private readonly GameAudio audio;
+    private readonly CliOptions options;
+    private readonly FrameRecording recording = new();
+    private DemoDrive? drive;
+    private long frames;
+
+    public FrameBench(HostView view, MsaaTarget? msaa, CliOptions options)
+    {
+        this.view = view;
+        host = view.Host;
+        gfx = view.Gfx;
+        this.msaa = msaa;
+        renderer = view.Renderer;
+        ui = view.Ui;
+        audio = view.Audio;
+        this.options = options;
+    }
+
+    /// <summary>One phase's figures.</summary>
+    public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes,
+        double BytesPerFrame, int AllocatingFrames, int LayerFrames);
+
+    public int Run()
+    {
+        using var bareResources = new RenderResources();
+        using var bare = new DrawCalls(bareResources);
+        var inv = CultureInfo.InvariantCulture;
+
+        GameFrame(record: false);
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(string.Create(inv, $"first frame: {since.TotalMilliseconds:0} ms after process start"));
+        if (options.BenchContent > 1)
+        {
+            int copies = BenchScenery.Fill(host.ActiveScene!, options.BenchContent);
+            Console.WriteLine(string.Create(inv, $"scenery: {options.BenchContent}x ({copies} meshes added)"));
+        }
+        Console.WriteLine(string.Create(inv,
+            $"bench: scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, anti-aliasing {GraphicsSettings.Name(host.Graphics.AntiAliasing)} (drawn with {msaa?.Samples ?? 0} samples)"));
+        for (int i = 1; i < Warmup; i++) GameFrame(record: false);
+
+        if (options.Scene is not null)
+        {
+            drive = DemoDrive.FromEnvironment(host);
+            int pairs = options.Frames > 0 ? options.Frames : ScenePairs;
+            Report(Measure("frames", pairs, () => true, bare));
+            return 0;
+        }
+
+        var engineOff = Measure("engine off", EnginePairs, () => true, bare);
+        Report(engineOff);
+        drive = DemoDrive.Steering(host, 0);
+        // The engine starting up, the camera settling behind the car.
+        for (int i = 0; i < Warmup; i++) GameFrame(record: false);
+        var driving = Measure("driving", DrivingPairs, () => !Celebrating(), bare);
+        Report(driving);
+        var win = Measure("win celebration", WinPairs, Celebrating, bare);
+        if (win.Game.Count == 0)
+        {
+            Console.WriteLine("win celebration: the car did not reach the bay");
+            return 1;
+        }
+        Report(win);
+        Console.WriteLine(string.Create(inv, $"win celebration / driving frame: {win.Game.Percentile(50) / driving.Game.Percentile(50):0.00}x median"));
+
+        // The city district, level 1: past its intro, the engine started, the throttle held down the first street.
+        if (host.Scenes.Catalog.IndexOf(SceneNames.Citygameplay) < 0) return 0;
+        host.Prefs.SetInt(PrefKeys.Mode2level, 0);
+        host.Scenes.Load(SceneNames.Citygameplay);
+        GameFrame(record: false);
+        if (options.BenchContent > 1) BenchScenery.Fill(host.ActiveScene!, options.BenchContent);
+        drive = DemoDrive.Steering(host, 0);
+        double until = host.Time + CityStartLimit;
+        while (!drive.Started && host.Time < until && !WindowShouldClose()) GameFrame(record: false);
+        if (!drive.Started)
+        {
+            Console.WriteLine("Citygameplay: the start-engine button never came up");
+            return 1;
+        }
+        for (int i = 0; i < Warmup; i++) GameFrame(record: false);
+        Report(Measure(SceneNames.Citygameplay, CityPairs, () => true, bare));
+        return 0;
+    }
+
+    private bool Celebrating()
+    {
+        if (host.ActiveScene is not { } s) return false;
+        foreach (var e in s.Live<ParticleEffect>())
+            if (e.IsPlaying && e.Enabled) return true;
+        return false;
+    }
+
+    private Phase Measure(string name, int maxPairs, Func<bool> keepGoing, DrawCalls bare)
+    {
+        var game = new FrameStats(maxPairs);
+        var replay = new FrameStats(maxPairs);
+        var ratios = new FrameStats(maxPairs);
+        var worldDraws = new FrameStats(maxPairs);
+        var uiCalls = new FrameStats(maxPairs);
+        var vertices = new FrameStats(maxPairs);
+        var shapes = new FrameStats(maxPairs);
+        long bytes = 0;
+        int layerFrames = 0, allocating = 0;
+        // The bare replay paints its own copy of the UI's cached layer when the recording shows the game painting its.
+        ui.RepaintLayer();
+        for (int i = 0; i < maxPairs && keepGoing() && !WindowShouldClose(); i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            GameFrame(record: true);
+            double g = FrameStats.Ms(t0);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            if (made > 0) allocating++;
+            if (ui.LastFromLayer) layerFrames++;
+            worldDraws.Add(gfx.Counts.WorldDraws);
+            uiCalls.Add(gfx.Counts.UiCalls);
+            vertices.Add(gfx.Counts.Vertices);
+            shapes.Add(renderer.LastDrawCount);
+
+            long t1 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            bare.StartFrame();
+            msaa?.Begin(host.Graphics.AntiAliasing);
+            recording.Replay(bare);
+            msaa?.Resolve();
+            EndDrawing();
+            double b = FrameStats.Ms(t1);
+            game.Add(g);
+            replay.Add(b);
+            ratios.Add(g / b);
+        }
+        gfx.Recording = null;
+        return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
+            (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames);
+    }
+
+    /// <summary>One frame as the game loop runs it: input, the game, sound, drawing, the swap.</summary>
+    private void GameFrame(bool record)
+    {
+        gfx.Recording = record ? recording : null;
+        ui.Update();
+        drive?.Update();
+        host.Frame(FixedFrame);
+        audio.Update();
+        BeginDrawing();
+        view.Draw();
+        EndDrawing();
+        frames++;
+    }
+
+    private static void Report(Phase p)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        if (p.Game.Count == 0)
+        {
+            Console.WriteLine($"{p.Name}: no frames");
+            return;
+        }
+        Console.WriteLine(string.Create(inv,
+            $"{p.Name}: {p.Game.Count} frames; whole frame median {p.Game.Percentile(50):0.000} ms, p99 {p.Game.Percentile(99):0.000} ms; " +
+            $"bare replay median {p.Bare.Percentile(50):0.000} ms, p99 {p.Bare.Percentile(99):0.000} ms; " +
+            $"frame / replay {p.PairRatio:0.000}x (median of pairs), {p.Game.Percentile(99) / p.Bare.Percentile(99):0.000}x p99; " +
+            $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame; " +
+            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything)"));
+    }
+}

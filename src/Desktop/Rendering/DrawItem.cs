@@ -1,0 +1,64 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Physics;
+using ParkCity.Engine.Rendering;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// A shown mesh as the renderer keeps it: its world matrix and bounds, worked out again only when the mesh, its object
+/// or an object above it has moved, or every frame while a moving body carries it (drawn between physics steps).
+/// </summary>
+public sealed class DrawItem
+{
+    private long chainVersion = -1;
+    private Vector3 size, offset;
+    private Quaternion rotation;
+    private long step = -1;
+    private float blend = -1;
+    private bool carried;
+
+    public DrawItem(MeshPart mesh) => Mesh = mesh;
+
+    public MeshPart Mesh { get; }
+
+    /// <summary>Where the item sits in its pass's list (so it leaves it at once).</summary>
+    internal int Index = -1;
+
+    public Matrix4x4 World;
+    public Vector3 Centre;
+    public float Radius;
+
+    /// <summary>Ground under the mesh for its shadow, and the transform it was found for.</summary>
+    internal float ShadowGround;
+    internal long ShadowVersion = -1;
+
+    /// <summary>Sum of the transform versions of the object and all above it: changes exactly when one of them moved.</summary>
+    public static long ChainVersion(SceneObject obj)
+    {
+        long v = 0;
+        for (var o = obj; o is not null; o = o.Parent) v += o.TransformVersion;
+        return v;
+    }
+
+    /// <summary>Brings the matrix up to date for this frame; true when it was worked out again.</summary>
+    public bool Update(PhysicsWorld physics, float blend)
+    {
+        var m = Mesh;
+        long version = ChainVersion(m.Owner);
+        bool moved = version != chainVersion || m.Size != size || m.Offset != offset || m.Rotation != rotation;
+        if (!moved && !(carried && (physics.StepCount != step || blend != this.blend))) return false;
+        chainVersion = version;
+        size = m.Size;
+        offset = m.Offset;
+        rotation = m.Rotation;
+        step = physics.StepCount;
+        this.blend = blend;
+        carried = physics.IsDrawnBetweenSteps(m.Owner);
+        World = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(offset)
+                * physics.DrawnMatrix(m.Owner, blend);
+        Centre = World.Translation;
+        Radius = WorldBatch.Radius(World);
+        return true;
+    }
+}

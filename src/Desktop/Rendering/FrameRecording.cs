@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// Every draw call of one frame with its arguments and data (the copies of meshes, the quads, the camera), so the
+/// frame can be drawn again without the game: the benchmark's yardstick. Reused from frame to frame.
+/// </summary>
+public sealed class FrameRecording
+{
+    private DrawCommand[] commands = new DrawCommand[256];
+    private Instance[] instances = new Instance[1024];
+    private QuadVertex[] quads = new QuadVertex[1024];
+    private readonly List<Matrix4x4> matrices = new();
+
+    public int Count { get; private set; }
+    public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);
+    public int InstanceCount { get; private set; }
+    public int QuadVertexCount { get; private set; }
+
+    public void Clear()
+    {
+        Count = 0;
+        InstanceCount = 0;
+        QuadVertexCount = 0;
+        matrices.Clear();
+    }
+
+    public ref DrawCommand Add(DrawOp op)
+    {
+        if (Count == commands.Length) Array.Resize(ref commands, commands.Length * 2);
+        ref var c = ref commands[Count++];
+        c = default;
+        c.Op = op;
+        return ref c;
+    }
+
+    public int AddInstances(ReadOnlySpan<Instance> items)
+    {
+        int at = InstanceCount;
+        if (at + items.Length > instances.Length) Array.Resize(ref instances, Math.Max(instances.Length * 2, at + items.Length));
+        items.CopyTo(instances.AsSpan(at));
+        InstanceCount += items.Length;
+        return at;
+    }
+
+    public int AddQuads(ReadOnlySpan<QuadVertex> items)
+    {
+        int at = QuadVertexCount;
+        if (at + items.Length > quads.Length) Array.Resize(ref quads, Math.Max(quads.Length * 2, at + items.Length));
+        items.CopyTo(quads.AsSpan(at));
+        QuadVertexCount += items.Length;
+        return at;
+    }
+
+    public int AddMatrix(in Matrix4x4 m)
+    {
+        matrices.Add(m);
+        return matrices.Count - 1;
+    }
+
+    public ReadOnlySpan<Instance> Instances(int offset, int count) => instances.AsSpan(offset, count);
+    public ReadOnlySpan<QuadVertex> Quads(int offset, int count) => quads.AsSpan(offset, count);
+    public Matrix4x4 Matrix(int index) => matrices[index];
+
+    /// <summary>Draws the recorded frame again through <paramref name="target"/> (which must not be recording).</summary>
+    public void Replay(DrawCalls target)
+    {
+        foreach (ref readonly var c in Commands)
+        {
+            switch (c.Op)
+            {
+                case DrawOp.Clear: target.Clear(c.C0); break;
+                case DrawOp.GradientV: target.GradientV(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.C0, c.C1); break;
+                case DrawOp.BeginWorld:
+                    target.BeginWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y);
+                    break;
+                case DrawOp.EndWorld: target.EndWorld(); break;
+                case DrawOp.Instances: target.Instances(c.I0, Instances(c.I1, c.I2)); break;
+                case DrawOp.DepthMask: target.DepthMask(c.I0 != 0); break;
+                case DrawOp.Quads: target.Quads(c.I0, (Raylib_cs.BlendMode)c.I3, Quads(c.I1, c.I2)); break;
+                case DrawOp.Sky:
+                {
+                    var m = Matrix(c.I0);
+                    target.Sky(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M41, m.M42, m.M43), c.C0, c.C1);
+                    break;
+                }
+                case DrawOp.BeginMode2D: target.BeginMode2D(new Vector2(c.V0.X, c.V0.Y), c.V0.Z); break;
+                case DrawOp.EndMode2D: target.EndMode2D(); break;
+                case DrawOp.Rect: target.Rect(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.C0); break;
+                case DrawOp.RectPro: target.RectPro(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, new Vector2(c.V1.X, c.V1.Y), c.V1.Z, c.C0); break;
+                case DrawOp.Rounded: target.Rounded(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.V1.X, c.I0, c.C0); break;
+                case DrawOp.RoundedLines: target.RoundedLines(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.V1.X, c.I0, c.V1.Y, c.C0); break;
+                case DrawOp.RectLines: target.RectLines(c.V0.X, c.V0.Y, c.V0.Z, c.V0.W, c.V1.X, c.C0); break;
+                case DrawOp.Circle: target.Circle(new Vector2(c.V0.X, c.V0.Y), c.V0.Z, c.I0, c.C0); break;
+                case DrawOp.Ring: target.Ring(new Vector2(c.V0.X, c.V0.Y), c.V0.Z, c.V0.W, c.V1.X, c.V1.Y, c.I0, c.C0); break;
+                case DrawOp.Sector: target.Sector(new Vector2(c.V0.X, c.V0.Y), c.V0.Z, c.V1.X, c.V1.Y, c.I0, c.C0); break;
+                case DrawOp.Line: target.Line(new Vector2(c.V0.X, c.V0.Y), new Vector2(c.V0.Z, c.V0.W), c.V1.X, c.C0); break;
+                case DrawOp.Triangle: target.Triangle(new Vector2(c.V0.X, c.V0.Y), new Vector2(c.V0.Z, c.V0.W), new Vector2(c.V1.X, c.V1.Y), c.C0); break;
+                case DrawOp.Text: target.Text(c.I0 != 0, c.Text!, new Vector2(c.V0.X, c.V0.Y), c.V0.Z, c.V0.W, c.C0); break;
+                case DrawOp.BeginScissor: target.BeginScissor(c.I0, c.I1, c.I2, c.I3); break;
+                case DrawOp.EndScissor: target.EndScissor(); break;
+                case DrawOp.BeginBlend: target.BeginBlend((Raylib_cs.BlendMode)c.I0); break;
+                case DrawOp.EndBlend: target.EndBlend(); break;
+                case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
+                case DrawOp.EndLayer: target.EndLayer(c.I0); break;
+                case DrawOp.DrawLayer: target.DrawLayer(c.I0, c.I1, c.I2, c.L0, c.C0); break;
+            }
+        }
+    }
+}

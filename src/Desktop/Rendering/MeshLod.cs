@@ -1,0 +1,62 @@
+using ParkCity.Engine.Rendering;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// The meshes the world is drawn with, and which of them a shape gets for the room it takes on the screen: a round
+/// shape a few pixels across (a far wheel, a spark, a cone's tip down the lot) is drawn with a handful of sides, one that
+/// fills a good part of the view with enough sides that its outline stays round.
+/// </summary>
+public static class MeshLod
+{
+    public const int Box = 0, Plane = 1;
+    public const int Sphere = 2, Cylinder = 5, Cone = 8;
+
+    /// <summary>A two-sided card for confetti, and the six-cornered stand-in for a sphere only a few pixels across.</summary>
+    public const int Card = 11, Gem = 12;
+
+    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card and the gem.</summary>
+    public const int Count = 13;
+
+    /// <summary>Below this many pixels across a sphere is drawn as a gem (sparkles, tears, far lamp heads).</summary>
+    public const float GemBelowPixels = 6;
+
+    /// <summary>Sides of a round shape at each detail level (a sphere has half as many rings).</summary>
+    public static readonly int[] SphereSlices = { 8, 12, 20 };
+    public static readonly int[] RoundSlices = { 8, 12, 24 };
+
+    /// <summary>
+    /// Below this many pixels across, the lowest and the middle level: up to there their outline strays from the true
+    /// circle by at most half a pixel (8 sides hold a circle 13 pixels across, 12 sides one of 29).
+    /// </summary>
+    public const float LowBelowPixels = 13, MiddleBelowPixels = 29;
+
+    /// <summary>The mesh for a shape that is <paramref name="pixelsAcross"/> wide on the screen.</summary>
+    public static int For(MeshShape shape, float pixelsAcross)
+    {
+        int level = pixelsAcross < LowBelowPixels ? 0 : pixelsAcross < MiddleBelowPixels ? 1 : 2;
+        return shape switch
+        {
+            MeshShape.Box => Box,
+            MeshShape.Plane => Plane,
+            MeshShape.Sphere when pixelsAcross < GemBelowPixels => Gem,
+            MeshShape.Sphere or MeshShape.Capsule => Sphere + level,
+            MeshShape.Cylinder => Cylinder + level,
+            MeshShape.Cone => Cone + level,
+            _ => Box,
+        };
+    }
+
+    /// <summary>The shape of a mesh id at its level of detail, as generated.</summary>
+    public static UnitShapes.Data Generate(int id) => id switch
+    {
+        Box => UnitShapes.Box(),
+        Plane => UnitShapes.Plane(),
+        >= Sphere and < Cylinder => UnitShapes.Sphere(SphereSlices[id - Sphere] / 2 + 1, SphereSlices[id - Sphere]),
+        >= Cylinder and < Cone => UnitShapes.Cylinder(RoundSlices[id - Cylinder]),
+        >= Cone and < Card => UnitShapes.Cone(RoundSlices[id - Cone]),
+        Card => UnitShapes.Card(),
+        Gem => UnitShapes.Gem(),
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
+    };
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using ParkCity.Desktop.Ui;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// Everything the frame is drawn with, loaded on the graphics device: the world's meshes at their levels of detail, the
+/// world shader, the soft blob textures of shadows and round particles, the UI's fonts, and the UI's cached layers. The
+/// game loads one set; the benchmark loads a second, fresh one to replay a recorded frame with.
+/// </summary>
+public sealed unsafe class RenderResources : IDisposable
+{
+    public const int ShadowRounded = 0, ShadowDisc = 1, White = 2;
+    private const int BlobSize = 64;
+
+    private readonly Mesh[] meshes = new Mesh[MeshLod.Count];
+    private readonly Texture2D[] textures = new Texture2D[3];
+    private readonly Dictionary<int, RenderTexture2D> layers = new();
+    private readonly Dictionary<int, Texture2D> layerCopies = new();
+
+    public RenderResources()
+    {
+        for (int i = 0; i < MeshLod.Count; i++)
+        {
+            var d = MeshLod.Generate(i);
+            meshes[i] = Upload(d);
+            VertexCounts[i] = d.VertexCount;
+        }
+        Shader = new LitShader();
+        textures[ShadowRounded] = BlobTexture(roundness: 0.35f);
+        textures[ShadowDisc] = BlobTexture(roundness: 1f);
+        var white = GenImageColor(4, 4, Color.White);
+        textures[White] = LoadTextureFromImage(white);
+        UnloadImage(white);
+        Fonts = new UiFonts();
+    }
+
+    public LitShader Shader { get; }
+    public UiFonts Fonts { get; }
+
+    /// <summary>Vertices of each mesh, for the frame's counts.</summary>
+    public int[] VertexCounts { get; } = new int[MeshLod.Count];
+
+    public ref readonly Mesh Mesh(int id) => ref meshes[id];
+
+    public Texture2D Texture(int id) => textures[id];
+
+    public Font Font(bool bold) => bold && Fonts.HasBold ? Fonts.Bold : Fonts.Regular;
+
+    /// <summary>The cached layer <paramref name="id"/>, made (or remade) at this size when it is missing or another size.</summary>
+    public RenderTexture2D Layer(int id, int width, int height)
+    {
+        if (layers.TryGetValue(id, out var rt) && rt.Texture.Width == width && rt.Texture.Height == height) return rt;
+        if (rt.Id != 0) UnloadRenderTexture(rt);
+        rt = LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        SetTextureFilter(rt.Texture, TextureFilter.Point);
+        layers[id] = rt;
+        return rt;
+    }
+
+    /// <summary>
+    /// The plain texture a painted layer is copied into and drawn from (made or remade at this size when needed). A
+    /// software rasteriser finishes everything it has queued before it samples a texture that was drawn into; a texture
+    /// that was only ever uploaded it samples at once.
+    /// </summary>
+    public Texture2D LayerCopy(int id, int width, int height)
+    {
+        if (layerCopies.TryGetValue(id, out var t) && t.Width == width && t.Height == height) return t;
+        if (t.Id != 0) UnloadTexture(t);
+        var img = GenImageColor(Math.Max(1, width), Math.Max(1, height), new Color(0, 0, 0, 0));
+        t = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(t, TextureFilter.Point);
+        layerCopies[id] = t;
+        return t;
+    }
+
+    private static Mesh Upload(UnitShapes.Data d)
+    {
+        var mesh = new Mesh { VertexCount = d.VertexCount, TriangleCount = d.TriangleCount };
+        mesh.Vertices = (float*)MemAlloc((uint)(d.Positions.Count * sizeof(float)));
+        mesh.Normals = (float*)MemAlloc((uint)(d.Normals.Count * sizeof(float)));
+        mesh.TexCoords = (float*)MemAlloc((uint)(d.VertexCount * 2 * sizeof(float)));
+        mesh.Indices = (ushort*)MemAlloc((uint)(d.Indices.Count * sizeof(ushort)));
+        for (int i = 0; i < d.Positions.Count; i++) mesh.Vertices[i] = d.Positions[i];
+        for (int i = 0; i < d.Normals.Count; i++) mesh.Normals[i] = d.Normals[i];
+        for (int i = 0; i < d.VertexCount * 2; i++) mesh.TexCoords[i] = 0;
+        for (int i = 0; i < d.Indices.Count; i++) mesh.Indices[i] = d.Indices[i];
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>A soft blob: alpha falls off outside a rounded square whose corner radius is <paramref name="roundness"/> of its half size.</summary>
+    private static Texture2D BlobTexture(float roundness)
+    {
+        var img = GenImageColor(BlobSize, BlobSize, new Color(0, 0, 0, 0));
+        float half = 0.62f, r = roundness * half;
+        for (int y = 0; y < BlobSize; y++)
+            for (int x = 0; x < BlobSize; x++)
+            {
+                float u = (x + 0.5f) / BlobSize * 2 - 1, v = (y + 0.5f) / BlobSize * 2 - 1;
+                float qx = MathF.Abs(u) - (half - r), qy = MathF.Abs(v) - (half - r);
+                float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length() + MathF.Min(MathF.Max(qx, qy), 0) - r;
+                float a = 1 - Smooth(-0.3f, 0.36f, outside);
+                ImageDrawPixel(ref img, x, y, new Color(255, 255, 255, (int)(a * 255)));
+            }
+        var tex = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private static float Smooth(float a, float b, float x)
+    {
+        float t = Math.Clamp((x - a) / (b - a), 0, 1);
+        return t * t * (3 - 2 * t);
+    }
+
+    public void Dispose()
+    {
+        foreach (var rt in layers.Values) UnloadRenderTexture(rt);
+        layers.Clear();
+        foreach (var t in layerCopies.Values) UnloadTexture(t);
+        layerCopies.Clear();
+        foreach (var t in textures) UnloadTexture(t);
+        for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
+        Shader.Dispose();
+        Fonts.Dispose();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using ParkCity.Engine.Rendering;
+using Raylib_cs;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// The world's shapes of one frame, gathered before anything is drawn: each shape the camera can see goes into the
+/// list of its mesh at the detail its size on the screen calls for, and each list is drawn in one call. Opaque and
+/// see-through shapes are kept apart (the see-through ones are drawn last, over the rest).
+/// </summary>
+public sealed class WorldBatch
+{
+    private readonly Instance[][] opaque = new Instance[MeshLod.Count][];
+    private readonly Instance[][] translucent = new Instance[MeshLod.Count][];
+    private readonly int[] opaqueCount = new int[MeshLod.Count];
+    private readonly int[] translucentCount = new int[MeshLod.Count];
+    private Frustum frustum;
+    private Vector3 eye;
+    private float pixelsPerUnit = 1;
+
+    public WorldBatch()
+    {
+        for (int i = 0; i < MeshLod.Count; i++)
+        {
+            opaque[i] = new Instance[64];
+            translucent[i] = new Instance[16];
+        }
+    }
+
+    /// <summary>Shapes left out this frame because the camera could not see them.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Shapes gathered this frame.</summary>
+    public int Gathered { get; private set; }
+
+    /// <summary>Starts a frame seen through this camera: <paramref name="viewHeight"/> pixels high, <paramref name="fovY"/> radians.</summary>
+    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, float fovY, int viewHeight)
+    {
+        frustum = new Frustum(viewProjection);
+        this.eye = eye;
+        pixelsPerUnit = viewHeight / (2 * MathF.Tan(fovY / 2));
+        Array.Clear(opaqueCount);
+        Array.Clear(translucentCount);
+        Culled = 0;
+        Gathered = 0;
+    }
+
+    /// <summary>The camera can see some of the sphere.</summary>
+    public bool Sees(Vector3 centre, float radius) => frustum.Sees(centre, radius);
+
+    /// <summary>How many pixels across a thing of <paramref name="size"/> world units at <paramref name="centre"/> is on the screen.</summary>
+    public float PixelsAcross(Vector3 centre, float size)
+    {
+        float d = MathF.Max(0.05f, Vector3.Distance(centre, eye));
+        return size * pixelsPerUnit / d;
+    }
+
+    /// <summary>
+    /// A unit shape placed by <paramref name="world"/> (System.Numerics order, centred on the origin), left out when the
+    /// camera can't see it; see-through when the colour's alpha is below 255.
+    /// </summary>
+    public void Add(MeshShape shape, in Matrix4x4 world, Color color, bool emissive)
+    {
+        var centre = world.Translation;
+        float radius = Radius(world);
+        if (!frustum.Sees(centre, radius))
+        {
+            Culled++;
+            return;
+        }
+        AddSeen(shape, world, color, emissive, centre, radius);
+    }
+
+    /// <summary>As <see cref="Add"/>, for a shape whose bounds the caller has already found in view.</summary>
+    public void AddSeen(MeshShape shape, in Matrix4x4 world, Color color, bool emissive, Vector3 centre, float radius)
+    {
+        Gathered++;
+        if (shape == MeshShape.Capsule)
+        {
+            AddCapsule(world, color, emissive, centre, radius);
+            return;
+        }
+        int mesh = MeshLod.For(shape, PixelsAcross(centre, radius * 2));
+        Push(mesh, world, color, emissive);
+    }
+
+    /// <summary>One of the renderer's own meshes (a confetti card), placed by <paramref name="world"/>, left out when out of view.</summary>
+    public void AddMesh(int mesh, in Matrix4x4 world, Color color, bool emissive)
+    {
+        if (!frustum.Sees(world.Translation, Radius(world)))
+        {
+            Culled++;
+            return;
+        }
+        Gathered++;
+        Push(mesh, world, color, emissive);
+    }
+
+    /// <summary>Half the diagonal of the unit box the matrix places: a sphere round any unit shape it places.</summary>
+    public static float Radius(in Matrix4x4 world)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return 0.5f * MathF.Sqrt(x + y + z);
+    }
+
+    // A capsule of unit size: a cylinder between two half spheres, squeezed to fit the box it is given.
+    private void AddCapsule(in Matrix4x4 world, Color color, bool emissive, Vector3 centre, float radius)
+    {
+        float px = PixelsAcross(centre, radius * 2);
+        Push(MeshLod.For(MeshShape.Cylinder, px), Matrix4x4.CreateScale(1, 0.5f, 1) * world, color, emissive);
+        int ball = MeshLod.For(MeshShape.Sphere, px);
+        Push(ball, Matrix4x4.CreateScale(1, 0.5f, 1) * Matrix4x4.CreateTranslation(0, 0.25f, 0) * world, color, emissive);
+        Push(ball, Matrix4x4.CreateScale(1, 0.5f, 1) * Matrix4x4.CreateTranslation(0, -0.25f, 0) * world, color, emissive);
+    }
+
+    private void Push(int mesh, in Matrix4x4 world, Color color, bool emissive)
+    {
+        bool seeThrough = color.A < 255;
+        var lists = seeThrough ? translucent : opaque;
+        var counts = seeThrough ? translucentCount : opaqueCount;
+        ref var list = ref lists[mesh];
+        int n = counts[mesh];
+        if (n == list.Length) Array.Resize(ref list, n * 2);
+        list[n] = new Instance(world, new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f), emissive);
+        counts[mesh] = n + 1;
+    }
+
+    public void DrawOpaque(DrawCalls gfx)
+    {
+        for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, opaque[i].AsSpan(0, opaqueCount[i]));
+    }
+
+    public void DrawTranslucent(DrawCalls gfx)
+    {
+        for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, translucent[i].AsSpan(0, translucentCount[i]));
+    }
+}

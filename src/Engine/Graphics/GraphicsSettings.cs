@@ -1,0 +1,61 @@
+using ParkCity.Engine.Saved;
+
+namespace ParkCity.Engine.Graphics;
+
+/// <summary>
+/// How the window draws, as the player chose it in the settings: the anti-aliasing samples (0 off, 2 or 4). Until the
+/// player chooses, the window's own suggestion holds (<see cref="SuggestedAntiAliasing"/>: off on a software
+/// rasteriser, 4× on a graphics card). The choice is kept in the store under a key of the platform's own, which no
+/// script reads; a run's command line can override it without storing anything.
+/// </summary>
+public sealed class GraphicsSettings
+{
+    /// <summary>The platform's own key: a dot can't appear in the game's keys, so the two never meet.</summary>
+    public const string AntiAliasingKey = "platform.antiAliasing";
+
+    public static readonly int[] AntiAliasingChoices = { 0, 2, 4 };
+
+    private readonly PrefStore prefs;
+    private int? runOverride;
+
+    public GraphicsSettings(PrefStore prefs) => this.prefs = prefs;
+
+    /// <summary>What the window suggests when nothing was chosen (the desktop sets it once it knows the graphics device).</summary>
+    public int SuggestedAntiAliasing { get; set; }
+
+    /// <summary>Samples to draw the world with now: this run's override, else the player's stored choice, else the suggestion.</summary>
+    public int AntiAliasing
+    {
+        get
+        {
+            if (runOverride is { } o) return o;
+            return prefs.HasKey(AntiAliasingKey) ? Normalise(prefs.GetInt(AntiAliasingKey)) : Normalise(SuggestedAntiAliasing);
+        }
+    }
+
+    /// <summary>The player's choice from the settings: stored, and in force at once (it ends a run's override).</summary>
+    public void Choose(int samples)
+    {
+        runOverride = null;
+        prefs.SetInt(AntiAliasingKey, Normalise(samples));
+    }
+
+    /// <summary>The next choice after the one in force (off, 2×, 4×, off ...), chosen and stored.</summary>
+    public void ChooseNext()
+    {
+        int now = AntiAliasing;
+        int i = Array.IndexOf(AntiAliasingChoices, now);
+        Choose(AntiAliasingChoices[(i + 1) % AntiAliasingChoices.Length]);
+    }
+
+    /// <summary>For this run only (the command line's --msaa): nothing is stored.</summary>
+    public void OverrideForRun(int samples) => runOverride = Normalise(samples);
+
+    /// <summary>"Off", "2×" or "4×" (the same string each time).</summary>
+    public static string Name(int samples) => Normalise(samples) switch { 0 => Off, 2 => Two, _ => Four };
+
+    private const string Off = "Off", Two = "2×", Four = "4×";
+
+    /// <summary>Any stored number to one of the choices: none or less is off, 3 and more is 4×.</summary>
+    public static int Normalise(int samples) => samples <= 1 ? 0 : samples <= 2 ? 2 : 4;
+}

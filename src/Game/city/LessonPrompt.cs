@@ -1,0 +1,44 @@
+using ParkCity.Engine.Animation;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Game.City;
+
+/// <summary>
+/// The words that go with a lesson's pulsing indicator button: while the right (or left) indicator's prompt plays,
+/// the caption over the indicator buttons and the lesson card's key line say which button to press; otherwise the
+/// caption is hidden and the card reads as the scene wrote it.
+/// </summary>
+/// <remarks>
+/// Scene wiring: on an object shown with the indicator buttons; <see cref="indicatorright"/> and
+/// <see cref="indicatorleft"/> carry the prompt clips, <see cref="caption"/> is a label in its own small panel
+/// (<see cref="captionPanel"/>), <see cref="cardKeys"/> a label of the lesson card. Game thread only.
+/// </remarks>
+public sealed class LessonPrompt : SceneScript
+{
+    public const string PressRight = "Press RIGHT (E) to signal", PressLeft = "Press LEFT (Q) to signal";
+
+    public SceneObject indicatorright = null!;
+    public SceneObject indicatorleft = null!;
+    public SceneObject captionPanel = null!;
+    public Label caption = null!;
+    public Label cardKeys = null!;
+
+    /// <summary>What the card's key line says outside a prompt, taken from the scene on the first frame.</summary>
+    private string cardText = "";
+
+    protected override void FirstFrame() => cardText = cardKeys.Text;
+
+    protected override void EveryFrame()
+    {
+        string? words = Prompting(indicatorright, CheckpointClips.rightindicatorfirst) ? PressRight
+            : Prompting(indicatorleft, CheckpointClips.leftindicatorfirstanim) ? PressLeft
+            : null;
+        if (words is not null) caption.Text = words;
+        cardKeys.Text = words ?? cardText;
+        if (captionPanel.ActiveSelf != (words is not null)) captionPanel.SetActive(words is not null);
+    }
+
+    private static bool Prompting(SceneObject button, string clip) =>
+        button.IsLive && button.GetPart<AnimationPlayer>() is { } player && player.IsPlayingClip(clip);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using ParkCity.Desktop.Rendering;
+using ParkCity.Engine.Rendering;
+using Raylib_cs;
+
+namespace ParkCity.Desktop.Tests.Rendering;
+
+/// <summary>What the camera can't see is left out before it is drawn; what it sees gets the detail its size calls for.</summary>
+public class WorldBatchTests
+{
+    // The game's camera at the origin looking along +Z (its +X is right), 60° high, 1280×720, 0.1 to 400 m.
+    private static WorldBatch Looking()
+    {
+        var cam = new CameraPart { FieldOfView = 60, NearClip = 0.1f, FarClip = 400 };
+        var view = ViewSetup.View(Vector3.Zero, Quaternion.Identity);
+        var proj = ViewSetup.Projection(cam, 1280f / 720f);
+        var b = new WorldBatch();
+        b.Begin(view * proj, Vector3.Zero, 60 * MathF.PI / 180, 720);
+        return b;
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, 0.5f, true)]       // straight ahead
+    [InlineData(0, 0, -10, 0.5f, false)]     // behind
+    [InlineData(0, 0, -0.3f, 0.5f, true)]    // just behind the eye, but reaching past it
+    [InlineData(30, 0, 10, 0.5f, false)]     // far to the right, outside the view
+    [InlineData(-30, 0, 10, 0.5f, false)]    // far to the left
+    [InlineData(8, 0, 10, 0.5f, true)]       // right, inside (the view is about 33° to each side)
+    [InlineData(0, 20, 10, 0.5f, false)]     // high above
+    [InlineData(0, 0, 420, 1f, false)]       // beyond the far plane
+    [InlineData(0, 0, 420, 30f, true)]       // a big thing reaching back into it
+    public void The_camera_sees_what_is_in_front_and_in_its_angle(float x, float y, float z, float radius, bool seen)
+    {
+        Assert.Equal(seen, Looking().Sees(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void A_shape_out_of_view_is_counted_as_left_out_and_one_in_view_as_gathered()
+    {
+        var b = Looking();
+        b.Add(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0, 10), Color.Red, false);
+        b.Add(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0, -10), Color.Red, false);
+        b.Add(MeshShape.Capsule, Matrix4x4.CreateTranslation(0, 0, 12), Color.Red, false);
+
+        Assert.Equal(2, b.Gathered);
+        Assert.Equal(1, b.Culled);
+    }
+
+    [Fact]
+    public void Near_wheels_get_more_sides_than_far_ones()
+    {
+        var b = Looking();
+        float near = b.PixelsAcross(new Vector3(0, 0, 3), 0.7f);
+        float far = b.PixelsAcross(new Vector3(0, 0, 120), 0.7f);
+
+        Assert.Equal(MeshLod.Cylinder + 2, MeshLod.For(MeshShape.Cylinder, near));
+        Assert.Equal(MeshLod.Cylinder, MeshLod.For(MeshShape.Cylinder, far));
+        // 720 pixels high over 60°: a 0.7 m wheel 3 m away is about 145 pixels across.
+        Assert.InRange(near, 135, 155);
+    }
+
+    [Fact]
+    public void The_bounds_of_a_placed_unit_shape_hold_all_of_it()
+    {
+        var world = Matrix4x4.CreateScale(2, 1, 4) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.2f, 0.1f) * Matrix4x4.CreateTranslation(5, 1, 3);
+        float r = WorldBatch.Radius(world);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            Assert.True(Vector3.Distance(Vector3.Transform(corner, world), world.Translation) <= r + 1e-4f);
+        }
+        Assert.Equal(MathF.Sqrt(4 + 1 + 16) / 2, r, 4);
+    }
+}
