@@ -5,7 +5,7 @@ using ParkCity.Game.Services;
 
 namespace ParkCity.Game;
 
-/// <summary>The game's scenes in build order, with the builders that lay them out, and the promotions its ads show.</summary>
+/// <summary>The game's scenes in build order, with the builders that lay them out, the promotions its ads show and its ad policy.</summary>
 public static class GameCatalog
 {
     public static SceneCatalog Create() => new SceneCatalog()
@@ -18,5 +18,6 @@ public static class GameCatalog
         .Add(SceneNames.Citygameplay, CitygameplayScene.Build)
         .AddAlias(SceneNames.MainMenu, SceneNames.Mainmenu)
         .AddAlias(SceneNames.GamePlay, SceneNames.Gameplay)
-        .AddPromotions(HouseAds.Interstitials);
+        .AddPromotions(HouseAds.Interstitials)
+        .WithAdPolicy(host => new FairAdPolicy(host.Prefs));
 }

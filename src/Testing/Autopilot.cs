@@ -13,7 +13,7 @@ namespace ParkCity.Testing;
 /// Drives the car in use along a level's <see cref="ParkingRoute"/> (or any list of waypoints) with the real physics, as a careful player
 /// would: pure-pursuit steering towards a point ahead on the route, the route's speed on each stretch,
 /// slowing down before each stop, and a full stop at the end of every forward or reverse leg (the gear
-/// is changed only while the car stands). It feeds the test driver slot of <see cref="HeadlessGame.Drive"/>
+/// is changed only while the car stands, with the D and R buttons, as a player changes it). It feeds the test driver slot of <see cref="HeadlessGame.Drive"/>
 /// one frame at a time and lets go of every control when it is done.
 /// </summary>
 /// <remarks>Runs on the thread that drives the <see cref="HeadlessGame"/>; not thread-safe.</remarks>
@@ -160,9 +160,7 @@ public sealed class Autopilot
     /// <summary>Drives one leg to a stop at its end; null when done, else why not.</summary>
     private string? DriveLeg(SceneObject car, VehicleController controller, Leg leg, double deadline)
     {
-        var gear = game.Host.Vehicles.GearControl;
-        if (leg.Reverse && gear is null) return "the vehicle kit has no gear control to select reverse with";
-        if (gear is not null) gear.Value = leg.Reverse ? 1f : 0f;
+        if (SelectGear(leg.Reverse) is { } why) return why;
 
         int segment = 0;
         double stillSince = game.Time;
@@ -235,6 +233,23 @@ public sealed class Autopilot
 
             RunFrame();
         }
+    }
+
+    /// <summary>
+    /// Selects the leg's gear as a player does, with the D or R button (so the game's gear lamps follow);
+    /// null when the gear is right, else why it could not be selected.
+    /// </summary>
+    private string? SelectGear(bool reverse)
+    {
+        var kit = game.Host.Vehicles;
+        if (kit.GearControl is null) return reverse ? "the vehicle kit has no gear control to select reverse with" : null;
+        if (kit.ReverseSelected == reverse) return null;
+        string gear = reverse ? "reverse" : "drive";
+        if ((reverse ? kit.ReverseButton : kit.DriveButton) is not { } button) return $"the vehicle kit has no {gear} button to press";
+        game.Drive.Release();
+        if (!game.Host.Router.TryPress(button, out var why)) return $"the {gear} button '{button.Owner.Path}' could not be pressed: {why}";
+        RunFrame();
+        return kit.ReverseSelected == reverse ? null : $"pressing '{button.Owner.Path}' did not select {gear}";
     }
 
     /// <summary>Drag above which the game is holding the car still (a lift, the bay), not the car rolling.</summary>

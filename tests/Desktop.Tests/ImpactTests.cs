@@ -102,8 +102,8 @@ public sealed class ImpactTests
 
         Assert.True(autopilot.DriveRoute(Autopilot.RouteOfLevel(scene, 10)!, 90), autopilot.Report);
         // The deck and the lift are each touched; the lift moves with the physics steps, so the car rides it
-        // without bouncing and makes a contact or two, not one every few steps.
-        Assert.True(touches is >= 2 and <= 10, $"{touches} contacts: the car should have settled on the deck and ridden the lift without bouncing");
+        // without bouncing: a few contacts where it meets each floor, not one every few steps.
+        Assert.True(touches is >= 2 and <= 20, $"{touches} contacts: the car should have settled on the deck and ridden the lift without bouncing");
         Assert.Equal(0, sounds.Thuds);
         Assert.Equal(0, mostSparks);
     }

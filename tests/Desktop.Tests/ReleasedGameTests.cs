@@ -121,7 +121,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
         var png = PngImage.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
-        var (r, g, b) = png.At(820, 100);
+        var (r, g, b) = png.At(1040, 110);
         Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
 
         Assert.Equal("", result.Out);

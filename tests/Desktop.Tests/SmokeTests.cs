@@ -30,8 +30,8 @@ public sealed class SmokeTests : IDisposable
         // A lit lot, a car, a panel: hundreds of colours and a real spread of light and dark.
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
         Assert.True(png.BrightnessSpread() > 20, $"brightness spread {png.BrightnessSpread():0.0}");
-        // The sky between the coin counter and the right banner is drawn from the camera's sky colours.
-        var (r, g, b) = png.At(820, 100);
+        // The sky below the right banner, clear of the HUD and the trees, is drawn from the camera's sky colours.
+        var (r, g, b) = png.At(1040, 110);
         Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
         Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")), "the data folder was not used");
         // The libraries keep quiet; at most the game's own notice that it runs silent.

@@ -43,6 +43,7 @@ public sealed partial class GameHost
         Ads = ads ?? new AdService();
         Services = new PlatformServices(this);
         Ads.Attach(this);
+        if (catalog.AdPolicy is { } policy) Ads.Policy = policy(this);
         Vehicles = new VehicleKit();
         Input = new InputState();
         Pointer = new PointerAxes(() => FrameCount);
@@ -198,6 +199,7 @@ public sealed partial class GameHost
     public bool Call(SceneScript script, string method, Action action)
     {
         using var scope = Enter();
+        var outer = BeginCall(script, method);
         try
         {
             action();
@@ -208,12 +210,17 @@ public sealed partial class GameHost
             ReportFault(script, method, ex);
             return false;
         }
+        finally
+        {
+            EndCall(outer);
+        }
     }
 
     /// <summary>Runs one lifecycle call of a script with fault isolation, without a delegate: the frame's own calls allocate nothing.</summary>
     internal bool Call(SceneScript script, ScriptStep step)
     {
         using var scope = Enter();
+        var outer = BeginCall(script, SceneScript.NameOf(step));
         try
         {
             script.Run(step);
@@ -223,6 +230,10 @@ public sealed partial class GameHost
         {
             ReportFault(script, SceneScript.NameOf(step), ex);
             return false;
+        }
+        finally
+        {
+            EndCall(outer);
         }
     }
 
@@ -245,12 +256,14 @@ public sealed partial class GameHost
         IEnumerator<Wait>? routine;
         using (Enter())
         {
+            var outer = BeginCall(script, method);
             try { routine = handler(script, arg); }
             catch (Exception ex)
             {
                 ReportFault(script, method, ex);
                 return;
             }
+            finally { EndCall(outer); }
         }
         if (routine is not null) script.StartReturned(routine, method);
     }

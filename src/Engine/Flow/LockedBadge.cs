@@ -12,9 +12,29 @@ public sealed class LockedBadge : Part, IFrameUpdate
     /// <summary>The object shown while the button is locked; usually a child of the button.</summary>
     public SceneObject? Badge { get; set; }
 
-    internal override void OnOwnerShown() => Sync();
+    private Button? watched;
+    private Action<Button>? onChange;
+
+    internal override void OnOwnerShown()
+    {
+        // At once when a script opens the button, so the badge is never in the way of the press that follows.
+        if (watched is null && Owner.GetPart<Button>() is { } button)
+        {
+            watched = button;
+            button.InteractableChanged += onChange ??= _ => Sync();
+        }
+        Sync();
+    }
 
     public void FrameUpdate(float dt) => Sync();
+
+    internal override Part Copy()
+    {
+        var c = (LockedBadge)base.Copy();
+        c.watched = null;
+        c.onChange = null;
+        return c;
+    }
 
     private void Sync()
     {

@@ -42,4 +42,23 @@ public static class MainCamera
         var local = new Vector3(nx * halfWidth, ny * halfHeight, distance);
         return Vector3.Transform(local, eye.Rotation) + eye.Position;
     }
+
+    /// <summary>
+    /// Where <paramref name="point"/> of the world appears on the screen (1280×720 reference units, origin top left),
+    /// the inverse of <see cref="ScreenToWorld"/>. False when the point is behind the camera; the screen point is then
+    /// below the screen, on the side the point lies, so its direction from the centre still tells which way to turn.
+    /// </summary>
+    public static bool WorldToScreen(CameraPart camera, Vector3 point, out Vector2 screenPoint)
+    {
+        var eye = camera.Owner;
+        var local = Vector3.Transform(point - eye.Position, Quaternion.Inverse(eye.Rotation));
+        bool inFront = local.Z > 1e-3f;
+        float depth = MathF.Max(MathF.Abs(local.Z), 1e-3f);
+        float tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float nx = local.X / (depth * tan * (UiRect.ReferenceWidth / UiRect.ReferenceHeight));
+        float ny = local.Y / (depth * tan);
+        if (!inFront) ny = -1f - MathF.Abs(ny);
+        screenPoint = new Vector2((nx + 1f) / 2f * UiRect.ReferenceWidth, (1f - ny) / 2f * UiRect.ReferenceHeight);
+        return inFront;
+    }
 }

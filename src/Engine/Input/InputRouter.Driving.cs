@@ -6,6 +6,13 @@ namespace ParkCity.Engine.Input;
 public sealed partial class InputRouter
 {
     private bool leftTriggerLive, rightTriggerLive;
+    private float shiftHeld;
+
+    /// <summary>How long the brake key is held at a standstill before the car shifts into reverse (and the throttle key back into drive).</summary>
+    public const float ShiftHoldSeconds = 0.3f;
+
+    /// <summary>Below this speed, km/h, the car counts as standing still for a shift.</summary>
+    public const float StandstillKmh = 0.5f;
 
     private void Drive(Vector2 p, int scheme, float dt)
     {
@@ -23,12 +30,17 @@ public sealed partial class InputRouter
             return;
         }
 
+        bool ahead = Input.IsKeyDown(Key.W) || Input.IsKeyDown(Key.Up);
+        bool back = Input.IsKeyDown(Key.S) || Input.IsKeyDown(Key.Down);
+        bool reverse = host.Vehicles.ReverseSelected;
+        // The keys keep their direction in either gear: in reverse, S drives the car backwards and W brakes.
         cars.Set(KeyboardSource, DrivingKeys.FromKeys(
-            Input.IsKeyDown(Key.W) || Input.IsKeyDown(Key.Up),
-            Input.IsKeyDown(Key.S) || Input.IsKeyDown(Key.Down),
+            reverse ? back : ahead,
+            reverse ? ahead : back,
             Input.IsKeyDown(Key.A) || Input.IsKeyDown(Key.Left),
             Input.IsKeyDown(Key.D) || Input.IsKeyDown(Key.Right),
             Input.IsKeyDown(Key.Space)));
+        ShiftAtStandstill(reverse ? ahead && !back : back && !ahead, reverse, dt);
 
         if (Input.PadConnected)
         {
@@ -43,6 +55,40 @@ public sealed partial class InputRouter
 
         cars.Set(OnScreenSource, OnScreen.Update(Controls!, scheme, p, dt));
         foreach (var (source, input) in Input.ToolDriving) cars.Set(source, input);
+    }
+
+    /// <summary>
+    /// S held with the car standing in drive presses the reverse button; W held standing in reverse presses the
+    /// drive button: the same gear change as the D and R buttons, lamps and all, as desktop players expect.
+    /// </summary>
+    private void ShiftAtStandstill(bool wantsOtherGear, bool reverse, float dt)
+    {
+        if (!wantsOtherGear || !CarStandsStill())
+        {
+            shiftHeld = 0;
+            return;
+        }
+        shiftHeld += dt;
+        if (shiftHeld < ShiftHoldSeconds) return;
+        shiftHeld = 0;
+        var kit = host.Vehicles;
+        if ((reverse ? kit.DriveButton : kit.ReverseButton) is { } button) TryPress(button, out _);
+    }
+
+    /// <summary>True when a shown, enabled car with its engine running stands still (no car: false).</summary>
+    private bool CarStandsStill()
+    {
+        if (host.ActiveScene is not { } scene) return false;
+        var cars = scene.Live<Vehicles.VehicleController>();
+        bool any = false;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.Enabled || !car.EngineRunning) continue;
+            if (MathF.Abs(car.Speed) >= StandstillKmh) return false;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>The driving controls part of the scene's tree, reachable or not (to let go of what it held).</summary>

@@ -13,6 +13,12 @@ public abstract class Collider : Part
 
     public bool IsTrigger { get => isTrigger; set { isTrigger = value; Owner?.Scene?.Physics.ColliderChanged(this); } }
 
+    /// <summary>
+    /// For a box trigger: another collider counts as inside only while it stands wholly within the box, so it
+    /// enters when its last corner is in and leaves as soon as one corner is out. Other triggers count any overlap.
+    /// </summary>
+    public bool RequireWhollyInside { get; set; }
+
     private Vector3 center;
     private float friction = 0.2f;
 

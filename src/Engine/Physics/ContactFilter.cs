@@ -22,7 +22,10 @@ internal sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inne
         {
             if (triggerA && triggerB) return false;
             if (a.Home.IsStatic && b.Home.IsStatic) return false;
-            world.NoteOverlap(triggerA ? a : b, triggerA ? b : a);
+            var trigger = triggerA ? a : b;
+            var other = triggerA ? b : a;
+            if (trigger.Collider.RequireWhollyInside && !Containment.WhollyInside(trigger.Collider, other.Collider)) return false;
+            world.NoteOverlap(trigger, other);
             return false;
         }
 

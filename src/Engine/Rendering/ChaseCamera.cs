@@ -9,7 +9,8 @@ namespace ParkCity.Engine.Rendering;
 /// The driving camera on its object: follows the car in use (the shown object with an enabled vehicle controller)
 /// from behind and above, smoothly, looking a little ahead as the car gathers speed and pulling in when a
 /// wall comes between the car and the camera. View 1 of the vehicle kit's camera view is a top-down view
-/// for parking. Writes its object's position and rotation every frame.
+/// for parking: north (<see cref="TopDownUp"/>) stays at the top of the screen, and the view looks ahead of the
+/// car. <see cref="Shake"/> jolts the view for a moment. Writes its object's position and rotation every frame.
 /// </summary>
 public sealed class ChaseCamera : Part, IFrameUpdate
 {
@@ -34,6 +35,14 @@ public sealed class ChaseCamera : Part, IFrameUpdate
 
     public float TopDownHeight { get; set; } = 19f;
 
+    /// <summary>The direction of the world that the top-down view keeps at the top of the screen.</summary>
+    public Vector3 TopDownUp { get; set; } = Vector3.UnitZ;
+
+    /// <summary>Metres ahead of the car (along its heading) that the top-down view centres on, plus its speed's look-ahead.</summary>
+    public float TopDownAhead { get; set; } = 4.5f;
+
+    private float shakeLeft, shakeLength, shakeStrength;
+
     /// <summary>Kept between the camera and a wall it would be behind.</summary>
     public float WallMargin { get; set; } = 0.35f;
 
@@ -46,6 +55,13 @@ public sealed class ChaseCamera : Part, IFrameUpdate
 
     /// <summary>The next frame places the camera at once instead of gliding there.</summary>
     public void Snap() => placed = false;
+
+    /// <summary>Jolts the view for <paramref name="seconds"/>, by up to <paramref name="strength"/> metres, dying away.</summary>
+    public void Shake(float strength, float seconds)
+    {
+        shakeStrength = strength;
+        shakeLength = shakeLeft = MathF.Max(seconds, 1e-3f);
+    }
 
     public void FrameUpdate(float dt)
     {
@@ -77,8 +93,8 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         bool topDown = Host?.Vehicles.CameraView == TopDownView;
         if (topDown)
         {
-            wantLook = carPos + fwd * (ahead * 0.5f);
-            wantPos = wantLook + new Vector3(0, TopDownHeight, 0) - fwd * 0.01f;
+            wantLook = carPos + fwd * (TopDownAhead + MathF.Max(0, ahead) * 0.5f);
+            wantPos = wantLook + new Vector3(0, TopDownHeight, 0);
         }
         else
         {
@@ -97,10 +113,17 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         lookAt = Vector3.Lerp(lookAt, wantLook, placed ? 1 - MathF.Exp(-Follow * 1.6f * dt) : 1);
         placed = true;
 
+        var shake = Vector3.Zero;
+        if (shakeLeft > 0)
+        {
+            shakeLeft = MathF.Max(0, shakeLeft - dt);
+            float a = shakeStrength * shakeLeft / shakeLength, t = shakeLeft * 60f;
+            shake = new Vector3(MathF.Sin(t * 1.7f) * a, MathF.Sin(t * 2.3f + 1f) * a * 0.6f, MathF.Cos(t * 1.9f) * a);
+        }
         var dir = lookAt - position;
         if (dir.LengthSquared() < 1e-6f) return;
-        Owner!.Position = position;
-        Owner.Rotation = LookRotation(Vector3.Normalize(dir), topDown ? heading : up);
+        Owner!.Position = position + shake;
+        Owner.Rotation = LookRotation(Vector3.Normalize(dir), topDown ? TopDownUp : up);
     }
 
     private Vector3 PullIn(PhysicsWorld physics, Vector3 pivot, Vector3 wanted, RigidBody? ignore)

@@ -5,7 +5,7 @@ namespace ParkCity.Engine.Scenes;
 
 /// <summary>
 /// What the game gives the engine to run: its scenes in build order, each with the builder that lays it out,
-/// and the promotions its ads show. Names are case-sensitive; an alias loads the scene it names under that
+/// the promotions its ads show and the policy that decides which interstitials reach the screen. Names are case-sensitive; an alias loads the scene it names under that
 /// scene's own name and index.
 /// </summary>
 public sealed class SceneCatalog
@@ -29,6 +29,15 @@ public sealed class SceneCatalog
     public SceneCatalog AddPromotions(IEnumerable<Promotion> add)
     {
         promotions.AddRange(add);
+        return this;
+    }
+
+    /// <summary>The game's ad policy, made for each game that runs this catalogue; none: the ad wrapper's default.</summary>
+    public Func<GameHost, IInterstitialPolicy>? AdPolicy { get; private set; }
+
+    public SceneCatalog WithAdPolicy(Func<GameHost, IInterstitialPolicy> make)
+    {
+        AdPolicy = make;
         return this;
     }
 

@@ -83,6 +83,7 @@ public sealed class SceneManager
             host.Scheduler.Clear();
             old.Unload();
             host.Scheduler.Clear();
+            host.Vehicles.Forget(old);
         }
         var scene = new Scene(host, Catalog.NameAt(index), index);
         Active = scene;

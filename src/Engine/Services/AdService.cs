@@ -11,9 +11,9 @@ namespace ParkCity.Engine.Services;
 /// <remarks>
 /// <para>The policy. Every request is recorded in <see cref="Calls"/> (the latest few hundred), shown or not. Nothing is shown in a
 /// run whose consent does not allow ads (<see cref="AdsAllowed"/>): no banner, no interstitial. An
-/// interstitial is put on screen at most once per <see cref="InterstitialSpacing"/> seconds of play, never
-/// while another one is up and never over the consent form (<see cref="Blocked"/>), and only when the ads
-/// SDK has one ready.</para>
+/// interstitial is never put on screen while another one is up or over the consent form (<see cref="Blocked"/>),
+/// only when the ads SDK has one ready, and only when the <see cref="Policy"/> lets it (by default at most once
+/// per <see cref="InterstitialSpacing"/> seconds of play; the game brings its own).</para>
 /// <para>Interstitials come from the ads SDK. Once <see cref="InitialiseAdSdk"/> has started it, the
 /// wrapper keeps one interstitial loaded ahead, and loads the next when that one closes or fails.
 /// <see cref="ShowInterstitial"/> shows the loaded one at once when the policy allows; when none is ready
@@ -33,8 +33,14 @@ public sealed class AdService
     public const string Interstitial = "ShowInterstitial";
     public const string InitialiseSdk = "InitialiseAdSdk";
 
-    /// <summary>An interstitial is put on screen at most once in this many seconds of play.</summary>
+    /// <summary>The default policy's spacing: an interstitial at most once in this many seconds of play.</summary>
     public const double InterstitialSpacing = 60;
+
+    /// <summary>What of the screens' interstitial requests reaches the screen, after the wrapper's own rules.</summary>
+    public IInterstitialPolicy Policy { get; set; } = new SpacedInterstitials(InterstitialSpacing);
+
+    /// <summary>Why the last interstitial that was asked for did not appear (empty when it did, or none was asked).</summary>
+    public string LastRefusal { get; private set; } = "";
 
     private readonly AdCallRecord calls = new();
     private readonly bool[] banners = new bool[3];
@@ -45,6 +51,7 @@ public sealed class AdService
     private int ownLoading;
     private volatile bool adsAllowed = true;
     private volatile bool started;
+    private bool policyAgreed;
 
     internal void Attach(GameHost gameHost) => host = gameHost;
 
@@ -111,16 +118,24 @@ public sealed class AdService
     public void ShowInterstitial()
     {
         Record(Interstitial);
-        if (!AdsAllowed || Blocked || InterstitialShowing) return;
-        if (Now - lastInterstitial < InterstitialSpacing) return;
+        if (Refusal() is { } refusal)
+        {
+            LastRefusal = refusal;
+            return;
+        }
+        LastRefusal = "";
         var sdk = Sdk;
         var ad = Volatile.Read(ref ownAd);
         if (sdk is null || !sdk.CanShow(ad))
         {
+            LastRefusal = "No interstitial has finished loading.";
             LoadOwnAd();
             return;
         }
-        sdk.Show(ad!);
+        // The policy has just agreed: the overlay that the SDK's show opens does not ask it a second time.
+        policyAgreed = true;
+        try { sdk.Show(ad!); }
+        finally { policyAgreed = false; }
     }
 
     /// <summary>The player closed the interstitial.</summary>
@@ -165,12 +180,8 @@ public sealed class AdService
     /// </summary>
     internal bool OpenOverlay(LoadedInterstitial ad, out string refusal)
     {
-        refusal = "";
-        if (!AdsAllowed) refusal = "Ads are not allowed in this run: consent was not given.";
-        else if (Blocked) refusal = "The consent form is on screen; an ad may not cover it.";
-        else if (showing is not null) refusal = "Another ad is on screen.";
-        else if (Now - lastInterstitial < InterstitialSpacing)
-            refusal = "An interstitial was shown less than 60 seconds of play ago.";
+        refusal = (policyAgreed ? OwnRefusal() : Refusal()) ?? "";
+        LastRefusal = refusal;
         if (refusal.Length > 0) return false;
 
         showing = ad;
@@ -178,6 +189,22 @@ public sealed class AdService
         InterstitialShownAt = Now;
         InterstitialOpened?.Invoke();
         return true;
+    }
+
+    /// <summary>Why an interstitial may not go on screen now (null when it may): the wrapper's own rules, then the policy.</summary>
+    private string? Refusal()
+    {
+        if (OwnRefusal() is { } own) return own;
+        var request = new InterstitialRequest(Now, Now - lastInterstitial, host?.Running ?? default);
+        return Policy.Refuse(request);
+    }
+
+    private string? OwnRefusal()
+    {
+        if (!AdsAllowed) return "Ads are not allowed in this run: consent was not given.";
+        if (Blocked) return "The consent form is on screen; an ad may not cover it.";
+        if (showing is not null) return "Another ad is on screen.";
+        return null;
     }
 
     /// <summary>The consent step decided: ads are shown in this run only if it allows them.</summary>

@@ -49,6 +49,7 @@ public sealed class DelayedCall : IScheduled
         count++;
         if (Period <= 0) IsCancelled = true;
         using var at = host.Scheduler.At(due);
+        var outer = host.BeginCall(Owner, Name);
         try
         {
             method.Invoke(Owner, null);
@@ -60,6 +61,10 @@ public sealed class DelayedCall : IScheduled
         catch (Exception ex)
         {
             host.ReportFault(Owner, Name, ex);
+        }
+        finally
+        {
+            host.EndCall(outer);
         }
     }
 }

@@ -39,6 +39,7 @@ public sealed class TimedRoutine : IScheduled
     {
         if (IsDone) return;
         bool more;
+        var outer = host.BeginCall(Owner, Name);
         try
         {
             more = steps.MoveNext();
@@ -48,6 +49,10 @@ public sealed class TimedRoutine : IScheduled
             host.ReportFault(Owner, Name, ex);
             Stop();
             return;
+        }
+        finally
+        {
+            host.EndCall(outer);
         }
         if (!more)
         {

@@ -11,7 +11,22 @@ public sealed class Button : Part
 {
     private List<ButtonBinding> bindings = new();
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            InteractableChanged?.Invoke(this);
+        }
+    }
+
+    /// <summary>Raised when <see cref="Interactable"/> changes (a level opened, say), on the thread that changed it.</summary>
+    public event Action<Button>? InteractableChanged;
+
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 
     /// <summary>A keyboard key name ("Escape", "H", "Enter"...) that presses the button; shown as a hint.</summary>
@@ -60,6 +75,7 @@ public sealed class Button : Part
     {
         var c = (Button)base.Copy();
         c.bindings = new List<ButtonBinding>(bindings);
+        c.InteractableChanged = null;           // the copy's listeners are its own
         return c;
     }
 }

@@ -26,6 +26,9 @@ public static class PrefKeys
     public const string musicSound = "musicSound";
     public const string MobileControl = "MobileControl";
 
+    /// <summary>1 once the player has closed the how-to-play card; it then opens only from its button.</summary>
+    public const string HowToPlaySeen = "howtoplayseen";
+
     // In-level sound notes
     public const string musicoff = "musicoff";
     public const string musicon = "musicon";

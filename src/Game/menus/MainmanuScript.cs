@@ -71,6 +71,9 @@ public sealed class MainmanuScript : SceneScript
         Game.Log.Info(UnlockedLevelLog + prefs.GetInt(PrefKeys.UnloackedLevel).ToString(CultureInfo.InvariantCulture) + "1");
         if (!prefs.HasKey(PrefKeys.musicSound)) prefs.SetFloat(PrefKeys.musicSound, 1.0f);
         load();
+        // The slider may stand at the stored value already, so setting it changed nothing and applied nothing, while a
+        // level's sound off left the whole game silent: the menu plays at the saved volume all the same.
+        Game.Audio.GlobalListenerVolume = Musicslider.Value;
         Game.Log.Info(prefs.GetFloat(PrefKeys.musicSound).ToString(CultureInfo.InvariantCulture));
     }
 

@@ -14,8 +14,11 @@ namespace ParkCity.Game.Parking;
 /// </summary>
 public sealed class gameloose : SceneScript
 {
+    /// <summary>Lives an obstacle starts with.</summary>
+    public const int StartingLives = 3;
+
     /// <summary>Lives left on this obstacle.</summary>
-    public int i = 3;
+    public int i = StartingLives;
     public SceneObject loosePanel = null!;
     public Label livesteller = null!;
 

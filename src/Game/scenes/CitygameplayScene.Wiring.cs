@@ -4,6 +4,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
+using ParkCity.Game.Data;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels.City;
 
@@ -156,6 +157,7 @@ public static partial class CitygameplayScene
 
         BuildDialogue(level1.Level);
         Bind(ui, handler, panel, inUse!, p.Sound);
+        WireReadouts(p, panel);
     }
 
     /// <summary>
@@ -211,5 +213,14 @@ public static partial class CitygameplayScene
         foreach (var b in new[] { ui.Pause.Home, ui.Win.Home }) b.OnClick(panel, nameof(Citygamepanel.OnclickHomeBTn));
         foreach (var b in new[] { ui.Pause.Retry, ui.Win.Retry }) b.OnClick(panel, nameof(Citygamepanel.OnclickRetryBtn));
         ui.Win.Next.OnClick(panel, nameof(Citygamepanel.OnclickNextBtn));
+    }
+
+    /// <summary>The start screen's way home, and the readouts: speed, gear, level, and the arrow to the finish gate.</summary>
+    private static void WireReadouts(Parts p, Citygamepanel panel)
+    {
+        var ui = p.Ui;
+        DrivingUi.StartHome(ui.StartEnginePanel).OnClick(panel, nameof(Citygamepanel.OnclickHomeBTn));
+        var goals = p.Levels.Select(l => l.Gate.Root).ToArray();
+        DrivingUi.Readouts(ui.Canvas, p.Camera, PrefKeys.Mode2level, goals, ui.Canvas.FindChild("Hud")!);
     }
 }

@@ -90,6 +90,12 @@ public static partial class GameplayScene
         });
         scene.Host.Vehicles.GearControl = gears.GearBox;
 
+        BuildHitFeedback(scene, canvas, camera, lives);
+        DrivingUi.StartHome(ui.StartEnginePanel).OnClick(panels, nameof(GAMEPANELS.OnclickHomeBTn));
+        var goals = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
+            .Select(o => o.FindChild(Levels.ParkingLevelBuilder.TargetBayName)).OfType<SceneObject>().ToArray();
+        DrivingUi.Readouts(canvas, camera, PrefKeys.Selectedlevel, goals, hud);
+
         // The pause button steps aside while the level is paused, so Escape means resume there.
         pauseBtn.OnClick(panels, nameof(GAMEPANELS.OnclickPauseBtn)).Bind(ButtonBinding.Hide(pauseBtn.Owner));
         resumeBtn.OnClick(panels, nameof(GAMEPANELS.OnclickResumeBtn)).OnClick(panels, nameof(GAMEPANELS.PauseToPlayBTn))
@@ -123,4 +129,23 @@ public static partial class GameplayScene
             });
         }
     }
+    /// <summary>A red flash over the screen and a jolt of the camera for every life lost; the hearts kept to the lives left.</summary>
+    private static void BuildHitFeedback(Scene scene, SceneObject canvas, SceneObject camera, SceneObject[] hearts)
+    {
+        var flash = UiKit.Fill(canvas, "HitFlash", active: false);
+        flash.AddPart(new Panel { Color = new Rgba(230, 30, 30, 120), Roundness = 0, BlocksPointer = false });
+        flash.RequirePart<UiRect>().Opacity = 0;
+        flash.AddPart(new AnimationPlayer().Add(new AnimationClip(Game.Hud.HitFeedback.FlashClip)
+        {
+            Opacity = [new(0, 0f), new(0.06f, 1f), new(0.4f, 0f)],
+        }));
+        canvas.AddPart(new Game.Hud.HitFeedback
+        {
+            Flash = flash,
+            Camera = camera.GetPart<ChaseCamera>(),
+            Hearts = hearts,
+            Barriers = scene.Roots.SelectMany(r => r.GetPartsInChildren<gameloose>()).ToArray(),
+        });
+    }
+
 }

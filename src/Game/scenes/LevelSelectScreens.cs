@@ -52,6 +52,8 @@ public static partial class LevelSelectScreens
         var city = AddCity(canvas, false, back);
         Tabs(parking.Owner, city.Owner, parkingIsThis: true);
         Tabs(city.Owner, parking.Owner, parkingIsThis: false);
+        LeavingEndsTheBreak(parking.Owner, parking.AD_Panel);
+        LeavingEndsTheBreak(city.Owner, city.AD_Panel);
         return (parking, city);
     }
 
@@ -74,13 +76,14 @@ public static partial class LevelSelectScreens
         script.btnbtn = levels.Buttons;
         script.selectedbtn = levels.Highlights;
 
-        var unlock = UiKit.Button(screen, "nEXTbTN", "Unlock all", UiKit.Bottom, new Vector2(0, -130), new Vector2(230, 60),
-            IconShape.Key, UiKit.WarnColor, key: "U");
+        var unlock = UiKit.Button(screen, "nEXTbTN", "Try every level", UiKit.Bottom, new Vector2(0, -136), new Vector2(280, 58),
+            IconShape.Key, UiKit.WarnColor, key: "U", fontSize: 24);
+        UiKit.Label(screen, "UnlockNote", "Opens them for this visit only: progress is not saved", UiKit.Bottom, new Vector2(0, -100),
+            new Vector2(640, 28), fontSize: 19, color: new Rgba(200, 215, 240));
         var unlocker = unlock.Owner.AddPart(new NextBtnlock { nEXTbTN = unlock.Owner });
         unlock.OnClick(unlocker, nameof(NextBtnlock.onclicNextBtn));
 
         script.AD_Panel = AdPanel(screen);
-        LeavingEndsTheBreak(screen, script.AD_Panel);
         var loading = LoadingPanel(screen, "Parking level");
         var bar = loading.AddPart(new PanelLoading());
         bar.loadingSlider = loading.FindChild("loadingSlider")!.RequirePart<Slider>();
@@ -108,7 +111,6 @@ public static partial class LevelSelectScreens
         script.selectedbtn = levels.Highlights;
 
         script.AD_Panel = AdPanel(screen);
-        LeavingEndsTheBreak(screen, script.AD_Panel);
         var loading = LoadingPanel(screen, "City level");
         var bar = loading.AddPart(new PanelLoadingmode2());
         bar.loadingSlider = loading.FindChild("loadingSlider")!.RequirePart<Slider>();
@@ -119,7 +121,8 @@ public static partial class LevelSelectScreens
     private static SceneObject Screen(SceneObject canvas, string name, Rgba tint, bool shown, string mode, ButtonBinding[] back)
     {
         var screen = UiKit.Fill(canvas, name, shown);
-        screen.AddPart(new Panel { Color = tint, GradientTo = tint with { R = (byte)(tint.R / 2), G = (byte)(tint.G / 2), B = (byte)(tint.B / 2) }, Roundness = 0 });
+        // One even tint over the car park behind: a dark gradient this shallow shows as bands on 8-bit screens.
+        screen.AddPart(new Panel { Color = tint, Roundness = 0 });
         UiKit.Label(screen, "Title", mode, UiKit.Top, new Vector2(0, 28), new Vector2(440, 56), fontSize: 46, bold: true);
         UiKit.Label(screen, "Subtitle", "Choose a level", UiKit.Top, new Vector2(0, 84), new Vector2(440, 32), fontSize: 24,
             color: new Rgba(200, 215, 240));
@@ -135,8 +138,24 @@ public static partial class LevelSelectScreens
     /// Leaving a screen mid-break ends the break's routine before it hides the ad panel; the back button
     /// takes the panel away itself, so a screen opened again in the same scene is not covered by it.
     /// </summary>
-    private static void LeavingEndsTheBreak(SceneObject screen, SceneObject adPanel) =>
-        screen.FindChild("BackBtn")!.RequirePart<Button>().Bind(ButtonBinding.Hide(adPanel));
+    private static void LeavingEndsTheBreak(SceneObject screen, SceneObject adPanel)
+    {
+        var end = EndTheBreak(adPanel);
+        screen.FindChild("BackBtn")!.RequirePart<Button>().Bind(end);
+        foreach (var tab in new[] { "ParkingTab", "CityTab" })
+            if (screen.FindPath("Tabs/" + tab)?.GetPart<Button>() is { } b) b.Bind(end);
+    }
+
+    /// <summary>
+    /// Ends a break that a screen is left in: its panel goes, and the top banners it took away come back, as the
+    /// break's own end would have done.
+    /// </summary>
+    private static ButtonBinding EndTheBreak(SceneObject adPanel) => ButtonBinding.Action("end the ad break", host =>
+    {
+        if (!adPanel.ActiveSelf) return;
+        adPanel.SetActive(false);
+        Services.AdBreak.ShowTopBanners(host.Ads);
+    });
 
     private readonly record struct Levels(SceneObject[] Buttons, SceneObject[] Highlights);
 
@@ -147,6 +166,10 @@ public static partial class LevelSelectScreens
         const float columnStep = 150, rowTop = -70, rowStep = 140;
         var buttons = new SceneObject[10];
         var highlights = new SceneObject[10];
+        var hintLabel = UiKit.Label(screen, "LockedHint", "", UiKit.Center, new Vector2(0, rowTop + 2 * rowStep - 40), new Vector2(640, 36),
+            fontSize: 26, bold: true, color: new Rgba(250, 210, 80));
+        hintLabel.Owner.SetActiveSilently(false);
+        var hint = screen.AddPart(new LockedLevelHint { Hint = hintLabel });
         for (int k = 0; k < 10; k++)
         {
             int level = k + 1;
@@ -158,9 +181,13 @@ public static partial class LevelSelectScreens
                 UiKit.Center, at, size, fontSize: 48);
             button.Interactable = level == 1;
             button.OnClick(script, LevelOperations[k]);
-            // Locked buttons are drawn greyed by the renderer; the padlock makes it plain.
-            var padlock = UiKit.Icon(button.Owner, "Lock", IconShape.Lock, UiKit.TopRight, new Vector2(-6, 6), 30, new Rgba(250, 210, 80));
-            button.Owner.AddPart(new LockedBadge { Badge = padlock.Owner });
+            // Locked buttons are drawn greyed by the renderer; the padlock makes it plain. While the level is locked, a
+            // press lands on the lock over the whole button, which says what opens the level.
+            var lockCover = UiKit.Group(button.Owner, "Locked", UiKit.Center, Vector2.Zero, size);
+            UiKit.Icon(lockCover, "Lock", IconShape.Lock, UiKit.TopRight, new Vector2(-6, 6), 30, new Rgba(250, 210, 80));
+            lockCover.AddPart(new Button()).Bind(ButtonBinding.Action("say what opens level " + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => hint.Locked(level)));
+            button.Owner.AddPart(new LockedBadge { Badge = lockCover });
             buttons[k] = button.Owner;
         }
         return new Levels(buttons, highlights);
@@ -191,7 +218,7 @@ public static partial class LevelSelectScreens
     /// <summary>The loading panel: a title and the bar, which is full (0.9) as the level opens.</summary>
     private static SceneObject LoadingPanel(SceneObject screen, string what)
     {
-        var panel = UiKit.Overlay(screen, "LoadingPanel", new Rgba(8, 12, 22, 245));
+        var panel = UiKit.Overlay(screen, "LoadingPanel", new Rgba(8, 12, 22));
         UiKit.Icon(panel, "Icon", IconShape.Car, UiKit.Center, new Vector2(0, -110), 110, UiKit.ButtonColor);
         UiKit.Label(panel, "Text", "Loading " + what.ToLowerInvariant() + "...", UiKit.Center, new Vector2(0, -20), new Vector2(640, 50), fontSize: 36, bold: true);
         var slider = UiKit.Slider(panel, "loadingSlider", UiKit.Center, new Vector2(0, 50), new Vector2(600, 28), max: LoadingBar.LoadAt);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
@@ -23,6 +24,7 @@ public static class MainmenuScene
     public const string ModePanel = "ModePanel";
     public const string SettingsPanel = "SettingsPanel";
     public const string InstructionsPanel = "InstructionsPanel";
+    public const string HowToPlayButton = "HowToPlayBtn";
     public const string LevelSelectHint = "LevelSelectHint";
     public const string VersionText = "VersionText";
     public const string NoticePanel = "NoticePanel";
@@ -70,7 +72,7 @@ public static class MainmenuScene
             .Bind(StartRoutine(chooser, nameof(Modeselection.Onclickmode2), () => chooser.Onclickmode2()));
         menu.mode3.RequirePart<Button>().Bind(ButtonBinding.LoadScene(SceneNames.Garage));
 
-        Instructions(canvas, menu);
+        Instructions(canvas, menu, main);
         SoundButtons(menu.sidebar, sound);
         Notice(scene);
     }
@@ -125,7 +127,7 @@ public static class MainmenuScene
         menu.GarageBtn = garage.Owner;
         MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
 
-        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(0, 208), new Vector2(300, 58), IconShape.Camera,
+        var demo = UiKit.Button(panel, WatchDemoButton, "Watch a demo", UiKit.Center, new Vector2(160, 205), new Vector2(300, 60), IconShape.Camera,
             new Rgba(70, 90, 130), fontSize: 24);
         demo.OnClick(demo.Owner.AddPart(new Watchdemo()), nameof(Watchdemo.OnclickWatchdemo));
 
@@ -157,29 +159,52 @@ public static class MainmenuScene
         unmute.OnClick(script, nameof(muteunmute.OnclickUnMute)).Bind(ButtonBinding.Hide(unmute.Owner)).Bind(ButtonBinding.Show(mute.Owner));
     }
 
-    /// <summary>The how-to-play card, shown as the menu opens; OK animates the menu in.</summary>
-    private static void Instructions(SceneObject canvas, MainmanuScript menu)
+    /// <summary>
+    /// The how-to-play card with every key: it opens by itself on the first start only, and from the "?" button
+    /// (or F1) under the garage; OK animates the menu in.
+    /// </summary>
+    private static void Instructions(SceneObject canvas, MainmanuScript menu, SceneObject main)
     {
-        var overlay = UiKit.Overlay(canvas, InstructionsPanel, new Rgba(0, 0, 0, 150), active: true);
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, -10), new Vector2(640, 430), CardBlue, roundness: 0.08f);
-        UiKit.Label(card, "Title", "How to play", UiKit.Top, new Vector2(0, 24), new Vector2(560, 54), fontSize: 42, bold: true, color: Gold);
-        string[] lines =
+        var overlay = UiKit.Overlay(canvas, InstructionsPanel, new Rgba(0, 0, 0, 150), active: HowToPlay.OpensByItself(canvas.Scene!.Host.Prefs));
+        // Between the two top banners, and clear of the rectangle's corner at the bottom left.
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, Vector2.Zero, new Vector2(610, 690), CardBlue, roundness: 0.05f);
+        UiKit.Label(card, "Title", "How to play", UiKit.Top, new Vector2(0, 12), new Vector2(560, 50), fontSize: 40, bold: true, color: Gold);
+        string[] about =
         {
-            "Start the engine, then drive with W A S D or the arrows.",
-            "Space brakes. Pick drive or reverse with the gear lever.",
-            "Parking: reach the bay without hitting things.",
-            "City: follow the roads and the traffic rules.",
+            "Parking: stop wholly inside the bay; its lines turn green.",
+            "Three hits lose the level. City: keep to the traffic rules.",
             "Every finished level pays 1000 coins for new cars.",
         };
-        for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(card, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), lines[i], UiKit.Top,
-                new Vector2(0, 96 + i * 46), new Vector2(590, 40), fontSize: 24, color: SoftText);
-        var ok = UiKit.Button(card, "InstructionOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -26), new Vector2(220, 66), IconShape.Check,
+        for (int i = 0; i < about.Length; i++)
+            UiKit.Label(card, "About" + (i + 1).ToString(CultureInfo.InvariantCulture), about[i], UiKit.Top,
+                new Vector2(0, 66 + i * 29), new Vector2(580, 28), fontSize: 20, color: SoftText);
+        (string Keys, string What)[] keys =
+        [
+            ("W or ↑", "drive on"), ("S or ↓", "brake; held at a stop, reverse"), ("A D or ← →", "steer"), ("Space", "handbrake"),
+            ("G", "gear: drive or reverse"), ("Enter", "start the engine, next, OK"), ("Esc", "pause and resume"),
+            ("C", "camera: chase or top-down"), ("H", "horn"), ("L", "headlights"), ("B", "seatbelt"),
+            ("K", "on-screen steering controls"), ("Q E", "indicators, in the city"), ("F11", "full screen"),
+        ];
+        for (int r = 0; r < keys.Length; r++)
+        {
+            string n = (r + 1).ToString(CultureInfo.InvariantCulture);
+            float y = 158 + r * 31;
+            UiKit.Label(card, "Keys" + n, keys[r].Keys, UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 30), fontSize: 21, bold: true, color: Gold, align: TextAlign.Left);
+            UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 30), fontSize: 21, color: SoftText, align: TextAlign.Left);
+        }
+        var ok = UiKit.Button(card, "InstructionOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -16), new Vector2(220, 60), IconShape.Check,
             UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
         ok.IsDefault = true;
-        ok.OnClick(menu, nameof(MainmanuScript.OnclickInstructionsOkayBtn)).Bind(ButtonBinding.Hide(overlay));
+
+        var script = menu.Owner.AddPart(new HowToPlay { Card = overlay, Menu = menu });
+        ok.OnClick(menu, nameof(MainmanuScript.OnclickInstructionsOkayBtn)).OnClick(script, nameof(HowToPlay.OnclickOkay)).Bind(ButtonBinding.Hide(overlay));
         menu.InstructionOkayBtn = ok.Owner;
         menu.LoadingAnimationpanel = overlay;
+
+        var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(-160, 205), new Vector2(300, 60),
+            color: new Rgba(90, 100, 125), key: "F1", fontSize: 26);
+        again.Bind(ButtonBinding.Show(overlay));
+        MenuMotion.PopIn(again.Owner, MainmanuScript.GarageBtnClip, 0.16f);
     }
 
     /// <summary>Music volume, control schemes with their markers, the web links; the rectangle banner shows with it.</summary>

@@ -35,6 +35,38 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_volume_that_asks_for_the_whole_car_counts_it_only_while_every_corner_is_inside()
+    {
+        using var g = Start(s =>
+        {
+            Ground(s);
+            Car(s, new Vector3(0, 0.02f, 0)).AddPart(new ContactLog());
+            // 6 m deep, and turned a little: the 4.2 m car is wholly inside it for about 1.6 m of its way.
+            var v = Volume(s, new Vector3(0, 1.4f, 20), new Vector3(3, 3, 6));
+            v.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 5 * MathF.PI / 180f);
+            v.RequirePart<BoxCollider>().RequireWhollyInside = true;
+        });
+        var car = g.Find("Car");
+        var log = g.Find("Volume").RequirePart<ContactLog>();
+        g.Steps(5);
+        g.Controller().Speed = 7.2f;                       // 2 m/s
+        double? enteredAt = null, leftAt = null;
+        float enteredZ = 0, leftZ = 0;
+        for (int i = 0; i < StepsFor(14) && leftAt is null; i++)
+        {
+            g.Controller().Speed = 7.2f;
+            g.Steps(1);
+            if (enteredAt is null && log.Lines.Contains("entered Car")) { enteredAt = g.Time; enteredZ = car.Position.Z; }
+            if (leftAt is null && log.Lines.Contains("left Car")) { leftAt = g.Time; leftZ = car.Position.Z; }
+        }
+
+        Assert.Equal(["entered Car", "left Car"], log.Lines);
+        // In when its rear is past the volume's near face (17 + 2.1), out when its nose passes the far face (23 − 2.1).
+        Assert.InRange(enteredZ, 19.0f, 19.4f);
+        Assert.InRange(leftZ, 20.7f, 21.1f);
+    }
+
+    [Fact]
     public void A_car_held_still_as_a_kinematic_body_inside_a_volume_stays_in_it_and_does_not_enter_again_when_let_go()
     {
         using var g = Start(s =>

@@ -97,9 +97,11 @@ public class CampaignTests(ITestOutputHelper output)
         Assert.Equal([2, 2, 2, 2, 2, 3, 3, 3, 3, 3], played.Where(p => p.Mode == Mode.City).Select(p => p.Car));
         for (int car = 0; car < VehicleCatalog.Count; car++) Assert.Equal(1, game.Prefs.GetInt(PrefKeys.Vehicle(car)));
         Assert.Equal(20 * 1000 - 2000 - 5000 - 8000, player.Coins);
-        // No fault anywhere; the one error line allowed is the interstitial controller's own, written while the
-        // splash asks for an ad before the first one has loaded.
-        Assert.Empty(game.Errors.Where(e => e.Text != "Interstitial ad is not ready yet."));
+        // No fault anywhere; the error lines allowed are the interstitial controller's own, written while the
+        // splash asks for an ad before the first one has loaded, and when the game's ad policy refuses it the
+        // screen (no interstitial before a first finished level).
+        var refused = "Interstitial ad failed to open full screen content with error: " + ParkCity.Game.Services.FairAdPolicy.BeforeFirstFinish;
+        Assert.Empty(game.Errors.Where(e => e.Text != "Interstitial ad is not ready yet." && e.Text != refused));
         Assert.True(player.InterstitialsClosed > 0, "no interstitial ever stood in the player's way");
     }
 }

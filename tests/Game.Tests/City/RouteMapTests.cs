@@ -170,6 +170,8 @@ public class RouteMapTests
             var r = RectF.From(rect.ScreenRect);
             if (r.Width >= UiRect.ReferenceWidth - 1 && r.Height >= UiRect.ReferenceHeight - 1) continue;
             if (IsModalDialog(o)) continue;
+            if (IsIn(o, game.Find("GoalArrow"))) continue;   // it slides along the edge and keeps clear of the map by itself
+
             keepClear.Add((o.Name, r));
         }
         Assert.Contains(keepClear, k => k.What == "GearSelector");

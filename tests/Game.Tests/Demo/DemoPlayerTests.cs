@@ -51,7 +51,9 @@ public class DemoPlayerTests
             Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
             Assert.Equal(SceneNames.Citygameplay, game.ActiveScene);
             Assert.Contains(Engine.Logging.GameLog.EnginePrefix + "Demo: stopped by the watcher.", game.LogTexts);
-            Assert.DoesNotContain(game.Errors, e => e.Text != "Interstitial ad is not ready yet.");
+            // The ad lines a run always has: the ad not loaded yet, and the fair policy holding an interstitial back.
+            string[] policy = [ParkCity.Game.Services.FairAdPolicy.BeforeFirstFinish, ParkCity.Game.Services.FairAdPolicy.OnPause, ParkCity.Game.Services.FairAdPolicy.TooSoon];
+            Assert.DoesNotContain(game.Errors, e => e.Text != "Interstitial ad is not ready yet." && !policy.Any(e.Text.EndsWith));
         }
         finally
         {

@@ -61,11 +61,11 @@ public class LevelUnlockTests
         var screen = LevelScreen.Parking;
         using var game = screen.Open((screen.ProgressKey, 1));
 
-        Assert.False(game.IsShown(screen.ButtonPath(2) + "/Lock"));
-        Assert.True(game.IsShown(screen.ButtonPath(3) + "/Lock"));
+        Assert.False(game.IsShown(screen.ButtonPath(2) + "/Locked/Lock"));
+        Assert.True(game.IsShown(screen.ButtonPath(3) + "/Locked/Lock"));
         game.Press(screen.Screen + "/nEXTbTN");
         game.Frame();
-        Assert.False(game.IsShown(screen.ButtonPath(3) + "/Lock"));
+        Assert.False(game.IsShown(screen.ButtonPath(3) + "/Locked/Lock"));
     }
 
     [Fact]

@@ -13,7 +13,8 @@ public class AntiAliasingSettingTests
     {
         var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { DataFolder = folder, Configure = h => h.Graphics.SuggestedAntiAliasing = suggested });
         game.Frame();
-        game.PressWhenReady("InstructionOkayBtn");
+        // How to play opens by itself on a first start only; a second run on the same folder goes straight on.
+        if (game.IsShown("InstructionOkayBtn")) game.PressWhenReady("InstructionOkayBtn");
         game.PressWhenReady("settingbtn");
         game.Frame();
         return game;

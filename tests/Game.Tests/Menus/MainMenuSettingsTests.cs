@@ -160,3 +160,34 @@ public class MainMenuSettingsTests
         Assert.True(game.Host.QuitRequested);
     }
 }
+
+/// <summary>Whatever a level did to the sound, the main menu plays at the saved music volume.</summary>
+public class MenuVolumeAfterALevelTests
+{
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(0.4f)]
+    public void Sound_off_in_a_level_then_home_the_menu_plays_at_the_saved_volume(float saved)
+    {
+        using var game = HeadlessGame.Start(SceneNames.Gameplay, new HeadlessOptions
+        {
+            Floats = new Dictionary<string, float> { [PrefKeys.musicSound] = saved },
+            Ints = new Dictionary<string, int> { [PrefKeys.HowToPlaySeen] = 1 },
+        });
+        game.Frame();
+        game.Press("StartengineBtn");
+        game.Advance(1.1);
+        game.Press("soundON");
+        game.Press("soundOFF");
+        Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+
+        game.Press("PauseBtn");
+        game.PressWhenReady("Homebtn");
+        Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Mainmenu, 5));
+        game.Frame();
+
+        Assert.Equal(saved, game.Find("Musicslider").RequirePart<Slider>().Value);
+        Assert.Equal(saved, game.Prefs.GetFloat(PrefKeys.musicSound));
+        Assert.Equal(saved, game.Host.Audio.GlobalListenerVolume);
+    }
+}

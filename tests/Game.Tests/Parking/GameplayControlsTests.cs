@@ -146,7 +146,7 @@ public class GameplayControlsTests
         double lost = game.Time;
         Assert.False(game.IsShown("Life1") || game.IsShown("Life2"));
         Assert.False(game.IsShown("ControlsBtnPanel"));
-        Assert.True(game.Find("Level1/Cone1").RequirePart<Engine.Animation.Tween>().Enabled);
+        Assert.True(game.Find("Level1/Cone1").GetPartInChildren<Engine.Animation.Tween>()!.Enabled);
 
         game.RunUntil(() => game.IsShown("LoosePanel"), 4);
         Assert.InRange(game.Time - lost, 3 - 1e-6, 3 + game.FrameSeconds + 1e-6);

@@ -25,12 +25,11 @@ public class LostLevelTests
             Assert.True(KeyboardDriver.DriveTowards(game, car, cones[n], () => Hits(game) > before), $"hit {n + 1}: the car never reached the cone at {cones[n]}; it stands at {car.Position}");
             Assert.Equal(n + 1, Hits(game));
             if (n == cones.Length - 1) break;
-            // Back off a little: G selects reverse (the R button's key), W drives back, G again for drive.
-            game.Key("G");
+            // Back off a little, as on a desktop: S held brakes, then at a standstill shifts to reverse and backs
+            // the car away; W held stops it and, at a standstill, shifts back to drive.
+            game.HoldKey("S", 1.4);
             Assert.True(game.Host.Vehicles.ReverseSelected);
-            game.HoldKey("W", 0.8);
-            game.HoldKey("S", 0.6);
-            game.Key("G");
+            game.HoldKey("W", 0.9);
             Assert.False(game.Host.Vehicles.ReverseSelected);
         }
     }

@@ -131,8 +131,8 @@ internal static class ParkingFixture
         Bind(controls, "PauseBtn", panels, nameof(GAMEPANELS.OnclickPauseBtn));
         Bind(controls, "Headlight", panels, nameof(GAMEPANELS.OnClickheadlightOn));
         Bind(controls, "HeadlightOff", panels, nameof(GAMEPANELS.OnClickheadlightOff));
-        Bind(controls, "GearD", panels, nameof(GAMEPANELS.OnClickGearD));
-        Bind(controls, "GrearR", panels, nameof(GAMEPANELS.OnClickR));
+        scene.Host.Vehicles.DriveButton = Bind(controls, "GearD", panels, nameof(GAMEPANELS.OnClickGearD));
+        scene.Host.Vehicles.ReverseButton = Bind(controls, "GrearR", panels, nameof(GAMEPANELS.OnClickR));
         Bind(controls, "hornBtn", panels, nameof(GAMEPANELS.OnclickHornBtn));
         Bind(controls, "soundOFF", panels, nameof(GAMEPANELS.OnClicksoundOff));
         Bind(controls, "soundON", panels, nameof(GAMEPANELS.OnClicksoundOn));

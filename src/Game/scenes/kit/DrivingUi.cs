@@ -76,18 +76,68 @@ public static class DrivingUi
         selectedR.SetActiveSilently(false);
         var gearR = UiKit.Button(gears, "GrearR", "R", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.BadColor, key: "G", pad: "DpadUp", fontSize: 32);
         var gearD = UiKit.Button(gears, "GearD", "D", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.GoodColor, key: "G", pad: "DpadUp", active: false, fontSize: 32);
+        // S held at a standstill presses R, and W held in reverse presses D, as a desktop player expects.
+        if (parent.Scene?.Host is { } host)
+        {
+            host.Vehicles.DriveButton = gearD;
+            host.Vehicles.ReverseButton = gearR;
+        }
         return new GearSet(gears, gearBox, selectedD, selectedR, gearR, gearD);
     }
 
     /// <summary>The bottom panel with the start-engine button, shown while the car waits to be started.</summary>
     public static (SceneObject Panel, Button Button) StartEnginePanel(SceneObject canvas, string hint, bool active = true)
     {
-        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(420, 190), active: active);
-        UiKit.Label(start, "Hint", hint, UiKit.Top, new Vector2(0, 18), new Vector2(400, 36), fontSize: 24);
-        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.Bottom, new Vector2(0, -22), new Vector2(360, 96),
+        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(520, 190), active: active);
+        UiKit.Label(start, "Hint", hint, UiKit.Top, new Vector2(0, 18), new Vector2(480, 36), fontSize: 24);
+        var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.BottomRight, new Vector2(-24, -22), new Vector2(360, 96),
             IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
         startBtn.IsDefault = true;
+        // The way back to the menu before the level starts; the mode's controls panel binds it to its home.
+        UiKit.Button(start, StartHomeName, "", UiKit.BottomLeft, new Vector2(24, -22), new Vector2(96, 96), IconShape.Home, key: "M");
         return (start, startBtn);
+    }
+
+    /// <summary>The home button on the start-engine panel.</summary>
+    public const string StartHomeName = "StartHomeBtn";
+
+    /// <summary>The start-engine panel's home button, for the mode's controls panel to bind.</summary>
+    public static Button StartHome(SceneObject startPanel) => startPanel.FindChild(StartHomeName)!.RequirePart<Button>();
+
+    public sealed record HudSet(SceneObject Level, SceneObject Speedo, Game.Hud.DrivingHud Script);
+
+    /// <summary>
+    /// The readouts in the top band between the banners, right of the coins: "Level N", and under it the speed with
+    /// the gear; the arrow towards <paramref name="goals"/> at the screen's edge. The readouts take no clicks and
+    /// step aside for the goal (<paramref name="keepClear"/> too, such as the coins).
+    /// </summary>
+    public static HudSet Readouts(SceneObject canvas, SceneObject camera, string levelKey, SceneObject[] goals, params SceneObject[] keepClear)
+    {
+        var level = UiKit.Panel(canvas, "LevelPill", UiKit.Top, new Vector2(210, 12), new Vector2(170, 46), roundness: 0.5f);
+        level.RequirePart<Panel>().BlocksPointer = false;
+        var levelText = UiKit.Label(level, "LevelText", "Level 1", UiKit.Center, Vector2.Zero, new Vector2(160, 40), fontSize: 26, bold: true);
+
+        var speedo = UiKit.Panel(canvas, "Speedo", UiKit.Top, new Vector2(210, 64), new Vector2(170, 46), roundness: 0.5f);
+        speedo.RequirePart<Panel>().BlocksPointer = false;
+        var speed = UiKit.Label(speedo, "Speed", "0 km/h", UiKit.Left, new Vector2(14, 0), new Vector2(112, 40), fontSize: 24, bold: true, align: TextAlign.Left);
+        var gearChip = UiKit.Panel(speedo, "GearChip", UiKit.Right, new Vector2(-6, 0), new Vector2(38, 38), new Rgba(12, 16, 26, 230), roundness: 0.5f);
+        gearChip.RequirePart<Panel>().BlocksPointer = false;
+        var gear = UiKit.Label(gearChip, "Gear", Game.Hud.DrivingHud.DriveLetter, UiKit.Center, Vector2.Zero, new Vector2(36, 36), fontSize: 26,
+            bold: true, color: UiKit.GoodColor);
+
+        var arrow = UiKit.Group(canvas, "GoalArrow", UiKit.TopLeft, Vector2.Zero, new Vector2(72, 72), active: false);
+        var icons = new[] { IconShape.ArrowUp, IconShape.ArrowRight, IconShape.ArrowDown, IconShape.ArrowLeft }
+            .Select((shape, i) => UiKit.Icon(arrow, "Arrow" + shape.ToString().Replace("Arrow", ""), shape, UiKit.Center, Vector2.Zero, 64,
+                new Rgba(90, 240, 120), active: false).Owner)
+            .ToArray();
+
+        var script = canvas.AddPart(new Game.Hud.DrivingHud
+        {
+            Speed = speed, Gear = gear, DriveColor = UiKit.GoodColor, ReverseColor = UiKit.BadColor,
+            LevelText = levelText, LevelKey = levelKey, Camera = camera, Goals = goals,
+            Arrow = arrow, ArrowIcons = icons, KeepClear = [.. keepClear, level, speedo],
+        });
+        return new HudSet(level, speedo, script);
     }
 
     /// <summary>The level-win panel: a star, a title, the reward, and home, retry and next (next named <paramref name="nextName"/>).</summary>
@@ -114,10 +164,10 @@ public static class DrivingUi
         return adsBreak;
     }
 
-    /// <summary>The loading screen, over everything.</summary>
+    /// <summary>The loading screen, over everything, and opaque: nothing of the screen it replaces shows through.</summary>
     public static SceneObject Loading(SceneObject canvas, string name)
     {
-        var loading = UiKit.Overlay(canvas, name, new Rgba(14, 18, 28, 250));
+        var loading = UiKit.Overlay(canvas, name, new Rgba(14, 18, 28));
         UiKit.Icon(loading, "Car", IconShape.Car, UiKit.Center, new Vector2(0, -60), 110, UiKit.ButtonColor);
         UiKit.Label(loading, "Text", "Loading...", UiKit.Center, new Vector2(0, 50), new Vector2(600, 70), fontSize: 44, bold: true);
         loading.RequirePart<UiRect>().Layer = LoadingLayer;

@@ -73,14 +73,25 @@ public static class WorldKit
     public static SceneObject Kerb(SceneObject parent, string name, Vector3 position, Vector3 size, float yawDegrees = 0) =>
         Box(parent, name, position with { Y = size.Y / 2 }, size, KerbGrey, solid: true, yawDegrees: yawDegrees);
 
-    /// <summary>A traffic cone standing on the ground; tagged "Fail" so hitting it costs a life.</summary>
+    /// <summary>Name of a cone's child that carries its looks (and the wobble a hit sets going).</summary>
+    public const string ConeShapeName = "Shape";
+
+    /// <summary>Mass of a traffic cone, kilograms: light enough that a car knocks it over and pushes it aside.</summary>
+    public const float ConeMass = 4f;
+
+    /// <summary>
+    /// A traffic cone standing on the ground; tagged "Fail" so hitting it costs a life. It is a light body that
+    /// topples and slides when the car hits it; its looks sit on a child, <see cref="ConeShapeName"/>.
+    /// </summary>
     public static SceneObject Cone(SceneObject parent, string name, Vector3 position, string tag = FailTag)
     {
         var o = Empty(parent, name, position with { Y = 0 });
         o.Tag = tag;
-        o.AddPart(new MeshPart { Shape = MeshShape.Cone, Size = new Vector3(0.5f, 0.75f, 0.5f), Offset = new Vector3(0, 0.375f, 0), Color = ConeOrange, CastsShadow = true });
-        o.AddPart(new MeshPart { Shape = MeshShape.Box, Size = new Vector3(0.6f, 0.05f, 0.6f), Offset = new Vector3(0, 0.025f, 0), Color = ConeOrange });
-        o.AddPart(new BoxCollider { Size = new Vector3(0.5f, 0.75f, 0.5f), Center = new Vector3(0, 0.375f, 0) });
+        var shape = Empty(o, ConeShapeName, Vector3.Zero);
+        shape.AddPart(new MeshPart { Shape = MeshShape.Cone, Size = new Vector3(0.5f, 0.75f, 0.5f), Offset = new Vector3(0, 0.375f, 0), Color = ConeOrange, CastsShadow = true });
+        shape.AddPart(new MeshPart { Shape = MeshShape.Box, Size = new Vector3(0.6f, 0.05f, 0.6f), Offset = new Vector3(0, 0.025f, 0), Color = ConeOrange });
+        o.AddPart(new RigidBody { Mass = ConeMass, Drag = 0.4f, AngularDrag = 0.4f });
+        o.AddPart(new BoxCollider { Size = new Vector3(0.5f, 0.75f, 0.5f), Center = new Vector3(0, 0.375f, 0), Friction = 0.6f });
         return o;
     }
 

@@ -23,6 +23,12 @@ public static class LevelStructures
     private const float PlatformThickness = 0.2f;
     private const float RailHeight = 0.9f;
 
+    /// <summary>
+    /// The lift stops this far above the floor it brings the car to, so the car steps down off it instead of
+    /// meeting the floor's edge head on at the seam.
+    /// </summary>
+    private const float LiftStopAboveFloor = 0.03f;
+
     private static readonly Rgba DeckColor = new(128, 130, 136);
     private static readonly Rgba Steel = new(96, 102, 112);
     private static readonly Rgba HazardYellow = new(240, 196, 30);
@@ -76,7 +82,7 @@ public static class LevelStructures
         var forward = Vector3.Transform(Vector3.UnitZ, yaw);
         var centre = new Vector3(lift.X, 0, lift.Z);
         var from = centre + new Vector3(0, lift.FromHeight - PlatformThickness / 2, 0);
-        var to = centre + new Vector3(0, lift.ToHeight - PlatformThickness / 2, 0);
+        var to = centre + new Vector3(0, lift.ToHeight + LiftStopAboveFloor - PlatformThickness / 2, 0);
 
         var platform = WorldKit.Empty(level, LiftName, from, lift.Yaw);
         platform.AddPart(new MeshPart { Size = new Vector3(lift.Width, PlatformThickness, lift.Length), Color = Steel, CastsShadow = true });

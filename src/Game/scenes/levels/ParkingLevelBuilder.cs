@@ -23,7 +23,13 @@ public static class ParkingLevelBuilder
     public const string ArrowName = "parking_Arrow";
     public const string StartPointName = "StartPoint";
 
-    private static readonly Rgba TargetTint = new(60, 170, 90);
+    /// <summary>The target bay's floor, and its lines and floor while the car stands wholly inside them.</summary>
+    private static readonly Rgba TargetTint = new(52, 110, 190);
+    private static readonly Rgba InsideLines = new(90, 235, 120);
+    private static readonly Rgba InsideFloor = new(50, 165, 85);
+
+    /// <summary>Height of the finish volume: any car standing on the bay's floor fits under it.</summary>
+    private const float FinishHeight = 4f;
     private static readonly Rgba ArrowColor = new(90, 240, 120);
     private static readonly Rgba[] ParkedColors =
     [
@@ -66,7 +72,8 @@ public static class ParkingLevelBuilder
         {
             var c = layout.Cones[i];
             var cone = WorldKit.Cone(level, $"Cone{i + 1}", new Vector3(c.X, 0, c.Y));
-            cone.AddPart(new Tween { Motion = TweenMotion.Wobble, Amount = 18 });
+            cone.FindChild(WorldKit.ConeShapeName)!.AddPart(new Tween { Motion = TweenMotion.Wobble, Amount = 18 });
+            cone.AddPart(new ConeKnock());
         }
         for (int i = 0; i < layout.Obstacles.Count; i++) LayObstacle(level, layout.Obstacles[i], i + 1);
         for (int i = 0; i < layout.Props.Count; i++) LayProp(level, layout.Props[i], i + 1);
@@ -83,13 +90,18 @@ public static class ParkingLevelBuilder
     {
         var drive = layout.Route.ToList();
         bool reverse = drive.Count > 0 && drive[^1].Reverse;
-        drive.Add(new RouteWaypoint(FinishCenter(layout), FinishSpeedKmh, reverse));
+        // Half a metre past the bay's centre, deeper in: the autopilot stops a little short of its last point.
+        drive.Add(new RouteWaypoint(FinishCenter(layout) + layout.Bay.Pose.Forward * 0.5f, FinishSpeedKmh, reverse));
         return new ParkingRoute(layout.Number, layout.Start.Position, layout.Start.Yaw, drive.Select(w => w.Position).ToArray(),
             layout.Bay.Pose.Position, layout.Bay.Yaw) { Drive = drive };
     }
 
-    /// <summary>Centre of the finish volume on the ground.</summary>
-    public static Vector3 FinishCenter(ParkingLevelLayout layout) => layout.Bay.Pose.Position + layout.Bay.Pose.Forward * layout.FinishOffset;
+    /// <summary>
+    /// Centre of the finish volume on the ground: the bay's centre. The volume is the bay within its lines, and
+    /// counts the car only while it stands wholly inside, so any car that fits is parked and a car that only
+    /// noses into the mouth is not.
+    /// </summary>
+    public static Vector3 FinishCenter(ParkingLevelLayout layout) => layout.Bay.Pose.Position;
 
     private static void LayLot(SceneObject level, ParkingLevelLayout layout)
     {
@@ -235,9 +247,16 @@ public static class ParkingLevelBuilder
         // A wheel stop just past the end line keeps an over-eager car in the bay.
         WorldKit.Kerb(markings, "WheelStop", new Vector3(0, 0, bay.Length / 2 + 0.35f), new Vector3(bay.Width - 0.6f, 0.15f, 0.25f));
 
-        var volume = WorldKit.Volume(level, FinishVolumeName, FinishCenter(layout) + new Vector3(0, 1, 0),
-            new Vector3(bay.Width - 0.4f, 2f, ParkingLevelLayout.FinishDepth), bay.Yaw);
+        var volume = WorldKit.Volume(level, FinishVolumeName, FinishCenter(layout) + new Vector3(0, FinishHeight / 2 - 0.5f, 0),
+            new Vector3(bay.Width, FinishHeight, bay.Length), bay.Yaw);
+        volume.RequirePart<BoxCollider>().RequireWhollyInside = true;
         var finish = volume.AddPart(new Finishgame());
+        volume.AddPart(new BayPaint
+        {
+            Lines = [.. new[] { "LineLeft", "LineRight", "LineEnd" }.Select(n => markings.FindChild(n)!.RequirePart<MeshPart>())],
+            Floor = markings.FindChild("Floor")!.RequirePart<MeshPart>(),
+            LinePaint = WorldKit.Paint, FloorPaint = TargetTint, InsideLinePaint = InsideLines, InsideFloorPaint = InsideFloor,
+        });
 
         var arrow = WorldKit.Empty(level, ArrowName, pose.Position + new Vector3(0, 3.4f, 0), bay.Yaw);
         arrow.AddPart(new MeshPart { Size = new Vector3(0.3f, 1.2f, 0.3f), Offset = new Vector3(0, 0.6f, 0), Color = ArrowColor, Emissive = true });

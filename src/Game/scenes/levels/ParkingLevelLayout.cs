@@ -59,10 +59,4 @@ public sealed record ParkingLevelLayout
     public TurningDrum? Drum { get; init; }
 
     public IReadOnlyList<LevelProp> Props { get; init; } = [];
-
-    /// <summary>How far into the bay the finish volume sits: the car's nose reaches it with the whole car inside the lines.</summary>
-    public const float FinishDepth = 0.9f;
-
-    /// <summary>Centre of the finish volume, measured from the bay's centre along its heading.</summary>
-    public float FinishOffset => Bay.Length / 2 - 0.1f - FinishDepth / 2;
 }
