@@ -99,12 +99,12 @@ public sealed class FrameBench
         Report(win);
         Console.WriteLine(string.Create(inv, $"win celebration / driving frame: {win.Game.Percentile(50) / driving.Game.Percentile(50):0.00}x median"));
 
-        // The city district, level 1: past its intro, the engine started, the throttle held down the first street.
+        // The city district, level 1: past its intro, the engine started, the throttle held down the first street. The
+        // district is as built: --bench-content fills the parking lot only.
         if (host.Scenes.Catalog.IndexOf(SceneNames.Citygameplay) < 0) return 0;
         host.Prefs.SetInt(PrefKeys.Mode2level, 0);
         host.Scenes.Load(SceneNames.Citygameplay);
         GameFrame(record: false);
-        if (options.BenchContent > 1) BenchScenery.Fill(host.ActiveScene!, options.BenchContent);
         drive = DemoDrive.Steering(host, 0);
         double until = host.Time + CityStartLimit;
         while (!drive.Started && host.Time < until && !WindowShouldClose()) GameFrame(record: false);

@@ -55,7 +55,8 @@ public sealed partial class DrawCalls
         }
         Ui(4);
         Cover(x, y, x + w, y + h);
-        DrawRectangleGradientEx(new Rectangle(x, y, w, h), top, bottom, top, bottom);
+        // The library lays its four colours on the corners top left, bottom left, bottom right, top right (whatever its names say).
+        DrawRectangleGradientEx(new Rectangle(x, y, w, h), top, bottom, bottom, top);
     }
 
     public void BeginMode2D(Vector2 offset, float zoom)

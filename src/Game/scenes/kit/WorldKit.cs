@@ -51,10 +51,11 @@ public static class WorldKit
         return o;
     }
 
-    /// <summary>Flat ground whose top is at y = 0.</summary>
+    /// <summary>Flat ground whose top is at <paramref name="center"/>'s height (y = 0 for the lots; a little lower for what lies under them).</summary>
     public static SceneObject Ground(SceneObject parent, string name, Vector3 center, Vector2 size, Rgba color)
     {
-        var o = Empty(parent, name, center with { Y = -0.25f });
+        // Ground under ground must not share its top with the piece above, or the two flicker through each other.
+        var o = Empty(parent, name, center with { Y = center.Y - 0.25f });
         o.AddPart(new MeshPart { Shape = MeshShape.Box, Size = new Vector3(size.X, 0.5f, size.Y), Color = color });
         o.AddPart(new BoxCollider { Size = new Vector3(size.X, 0.5f, size.Y), Friction = 0f });
         return o;
