@@ -41,12 +41,16 @@ public sealed class FrameBench
     private DemoDrive? drive;
     private long frames;
 
-    public FrameBench(HostView view, MsaaTarget? msaa, CliOptions options)
+    private readonly WindowFrames window;
+    private bool primed;
+
+    public FrameBench(HostView view, WindowGraphics graphics, CliOptions options)
     {
+        window = new WindowFrames(graphics, targetFps: 0);
         this.view = view;
         host = view.Host;
         gfx = view.Gfx;
-        this.msaa = msaa;
+        msaa = graphics.Msaa;
         renderer = view.Renderer;
         ui = view.Ui;
         audio = view.Audio;
@@ -160,7 +164,9 @@ public sealed class FrameBench
             msaa?.Begin(host.Graphics.AntiAliasing);
             recording.Replay(bare);
             msaa?.Resolve();
-            EndDrawing();
+            window.Submit();
+            window.ReadDevices();
+            window.Present();
             double b = FrameStats.Ms(t1);
             game.Add(g);
             replay.Add(b);
@@ -171,18 +177,36 @@ public sealed class FrameBench
             (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames);
     }
 
-    /// <summary>One frame as the game loop runs it: input, the game, sound, drawing, the swap.</summary>
+    /// <summary>
+    /// One frame as the game loop runs it: the last game frame drawn and handed to the rasteriser, then the devices read,
+    /// the next game frame run (input, the game, sound) and its world worked out while it rasterises, then the swap.
+    /// </summary>
     private void GameFrame(bool record)
     {
+        if (!primed)
+        {
+            window.ReadDevices();
+            RunGame();
+            primed = true;
+        }
+        BeginDrawing();
         gfx.Recording = record ? recording : null;
+        view.Draw();
+        gfx.Recording = null;
+        window.Submit();
+        window.ReadDevices();
+        RunGame();
+        window.Present();
+        frames++;
+    }
+
+    private void RunGame()
+    {
         ui.Update();
         drive?.Update();
         host.Frame(FixedFrame);
         audio.Update();
-        BeginDrawing();
-        view.Draw();
-        EndDrawing();
-        frames++;
+        view.Prepare();
     }
 
     private static void Report(Phase p)

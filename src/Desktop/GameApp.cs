@@ -68,6 +68,7 @@ public static class GameApp
         SetWindowTitle(GameBuild.NameAndVersion);
         if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
         SetWindowMinSize(640, 360);
+        // The demo's frames end the graphics library's own way and keep to this rate; the game's keep to it themselves.
         SetTargetFPS(bench ? 0 : 60);
         SetExitKey(KeyboardKey.Null);
 
@@ -97,13 +98,13 @@ public static class GameApp
             if (bench)
             {
                 host.Start(options.Scene ?? FrameBench.DefaultScene);
-                return new FrameBench(view, graphics.Msaa, options).Run();
+                return new FrameBench(view, graphics, options).Run();
             }
             host.Start(options.Scene);
             var request = DemoRequest.Of(host);
             while (true)
             {
-                code = Loop(host, view, demo, tools, options, frames);
+                code = Loop(host, view, graphics, demo, tools, options, frames);
                 if (!request.Wanted) break;
                 // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
                 request.Wanted = false;
@@ -137,39 +138,63 @@ public static class GameApp
         if (problem is not null) host.Log.EngineError(problem);
     }
 
-    private static int Loop(GameHost host, HostView view, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
     {
-        bool firstDrawn = false;
+        var window = new WindowFrames(graphics, targetFps: 60);
+        // Once a run: not again when the window comes back from a demo.
+        bool firstDrawn = host.FrameCount > 0;
         bool shotFailed = false;
         int frame = 0;
         var demoRequest = DemoRequest.Of(host);
-        while (!WindowShouldClose() && !host.QuitRequested && !demoRequest.Wanted)
+        window.ReadDevices();
+        if (WindowShouldClose()) return 0;
+        bool fullScreenKey = RunFrame(host, view, window, demo, tools, frame, frames);
+        // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
+        // are read and the game runs the next frame; then the drawn one is shown.
+        while (true)
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
-            view.Ui.Update();
-            demo?.Update();
-            tools?.Update(frame);
-            host.Frame(frames > 0 ? FixedFrame : GetFrameTime());
-            view.Audio.Update();
-
             BeginDrawing();
             view.Draw();
             bool last = frames > 0 && frame == frames - 1;
             if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
-            EndDrawing();
+            window.Submit();
 
-            // Once a run: not again when the window comes back from a demo.
-            if (!firstDrawn && host.FrameCount == 1)
+            bool more = !last && !host.QuitRequested && !demoRequest.Wanted;
+            if (more)
+            {
+                window.ReadDevices();
+                more = !WindowShouldClose();
+            }
+            bool toggle = fullScreenKey;
+            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, ++frame, frames);
+            window.Present();
+            // The window changes size between frames, not under one being drawn.
+            if (toggle) ToggleBorderlessWindowed();
+
+            if (!firstDrawn)
             {
                 firstDrawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
             }
-            frame++;
-            if (frames > 0 && frame >= frames) break;
+            if (!more) break;
         }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;
+    }
+
+    /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>
+    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, int frame, int frames)
+    {
+        bool f11 = IsKeyPressed(KeyboardKey.F11);
+        view.Ui.Update();
+        demo?.Update();
+        tools?.Update(frame);
+        float dt = window.FrameSeconds();
+        host.Frame(frames > 0 ? FixedFrame : dt);
+        view.Audio.Update();
+        view.Prepare();
+        return f11;
     }
 
     /// <summary>The exit code of a run whose --screenshot couldn't be written.</summary>

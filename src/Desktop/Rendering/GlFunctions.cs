@@ -20,6 +20,8 @@ public sealed unsafe class GlFunctions
     public const int RenderbufferSamples = 0x8CAB;
 
     public delegate* unmanaged<int, byte*> GetString;
+    /// <summary>glFlush: the calls issued so far start on the device; null when the system has none (nothing to start then).</summary>
+    public delegate* unmanaged<void> Flush;
     public delegate* unmanaged<int, int*, void> GetIntegerv;
     public delegate* unmanaged<int, uint*, void> GenFramebuffers;
     public delegate* unmanaged<int, uint*, void> DeleteFramebuffers;
@@ -50,6 +52,7 @@ public sealed unsafe class GlFunctions
             return p;
         }
         gl.GetString = (delegate* unmanaged<int, byte*>)Get("glGetString");
+        gl.Flush = (delegate* unmanaged<void>)lookup("glFlush");
         gl.GetIntegerv = (delegate* unmanaged<int, int*, void>)Get("glGetIntegerv");
         gl.GenFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glGenFramebuffers");
         gl.DeleteFramebuffers = (delegate* unmanaged<int, uint*, void>)Get("glDeleteFramebuffers");

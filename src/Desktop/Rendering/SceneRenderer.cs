@@ -66,14 +66,37 @@ public sealed class SceneRenderer : IDisposable
         sparks.Attach(s);
     }
 
-    /// <summary>Draws the world into the whole window. Call between BeginDrawing and the UI.</summary>
-    public void Draw()
+    // What Prepare worked out for the next Draw.
+    private bool prepared;
+    private Scene? preparedScene;
+    private int preparedWidth, preparedHeight;
+    private CameraPart? drawCamera;
+    private Vector3 drawEye;
+    private Quaternion drawRotation = Quaternion.Identity;
+    private Matrix4x4 drawView, drawProjection;
+    private Rgba drawTop, drawBottom;
+
+    /// <summary>
+    /// Works out the next frame's world without drawing: the camera, what it can see at what detail, the shadows and
+    /// particles. No graphics call: the window runs it while the rasteriser is still busy with the frame before. The
+    /// next <see cref="Draw"/> draws what it found (and works it out itself when it wasn't called).
+    /// </summary>
+    public void Prepare()
     {
+        prepared = true;
+        preparedWidth = GetScreenWidth();
+        preparedHeight = GetScreenHeight();
+        drawCamera = null;
         if (scene is null || scene != host.ActiveScene)
         {
             if (host.ActiveScene is { } s) OnSceneBuilt(s);
-            else { gfx.Clear(DefaultSkyBottom.ToColor()); return; }
+            else
+            {
+                preparedScene = null;
+                return;
+            }
         }
+        preparedScene = scene;
         var physics = scene!.Physics;
 
         // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
@@ -81,13 +104,11 @@ public sealed class SceneRenderer : IDisposable
         var live = MainCamera.Of(scene);
         bool frozen = live is null && lastCamera is { Owner.Scene: not null } && lastCamera.Owner.Scene == scene;
         var cam = live ?? (frozen ? lastCamera : null);
-        int w = GetScreenWidth(), h = GetScreenHeight();
-        var top = cam?.SkyTop ?? DefaultSkyTop;
-        var bottom = cam?.SkyBottom ?? DefaultSkyBottom;
-        gfx.Clear(bottom.ToColor());
+        int w = preparedWidth, h = preparedHeight;
+        drawTop = cam?.SkyTop ?? DefaultSkyTop;
+        drawBottom = cam?.SkyBottom ?? DefaultSkyBottom;
         if (cam is null)
         {
-            gfx.GradientV(0, 0, w, h, top.ToColor(), bottom.ToColor());
             LastDrawCount = 0;
             LastCulledCount = 0;
             return;
@@ -99,11 +120,13 @@ public sealed class SceneRenderer : IDisposable
         lastCamera = cam;
         lastEye = eye;
         lastRotation = rot;
-        var view = ViewSetup.View(eye, rot);
-        var proj = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
-        float far = cam.FarClip;
+        drawCamera = cam;
+        drawEye = eye;
+        drawRotation = rot;
+        drawView = ViewSetup.View(eye, rot);
+        drawProjection = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
 
-        batch.Begin(view * proj, eye, Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 180f, Math.Max(1, GetRenderHeight()));
+        batch.Begin(drawView * drawProjection, eye, Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 180f, Math.Max(1, GetRenderHeight()));
         int culled = 0;
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
@@ -114,11 +137,33 @@ public sealed class SceneRenderer : IDisposable
         shadows.Begin();
         shadows.AddMeshShadows(list.ShadowCasters, physics, blend, batch);
         cars.AddShadowsAndGlow(list.Cars, blend, physics, batch);
+        LastDrawCount = batch.Gathered + particleQuads.Count;
+        LastCulledCount = culled + batch.Culled;
+    }
 
-        gfx.BeginWorld(view, proj, eye, bottom.ToVector3(), far * 0.35f, far * 0.98f);
+    /// <summary>Draws the world into the whole window. Call between BeginDrawing and the UI.</summary>
+    public void Draw()
+    {
+        // Worked out afresh unless Prepare saw this very scene at this very window size.
+        if (!prepared || preparedScene != host.ActiveScene || preparedWidth != GetScreenWidth() || preparedHeight != GetScreenHeight()) Prepare();
+        prepared = false;
+        if (preparedScene is null)
+        {
+            gfx.Clear(DefaultSkyBottom.ToColor());
+            return;
+        }
+        int w = preparedWidth, h = preparedHeight;
+        gfx.Clear(drawBottom.ToColor());
+        if (drawCamera is not { } cam)
+        {
+            gfx.GradientV(0, 0, w, h, drawTop.ToColor(), drawBottom.ToColor());
+            return;
+        }
+
+        gfx.BeginWorld(drawView, drawProjection, drawEye, drawBottom.ToVector3(), cam.FarClip * 0.35f, cam.FarClip * 0.98f);
         batch.DrawOpaque(gfx);
         particleQuads.DrawSolid(gfx);
-        DrawSky(cam, eye, rot, w, h, top.ToColor(), bottom.ToColor());
+        DrawSky(cam, drawEye, drawRotation, w, h, drawTop.ToColor(), drawBottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
         gfx.DepthMask(false);
         shadows.Draw(gfx);
@@ -126,8 +171,6 @@ public sealed class SceneRenderer : IDisposable
         batch.DrawTranslucent(gfx);
         particleQuads.DrawHaze(gfx);
         gfx.EndWorld();
-        LastDrawCount = batch.Gathered + particleQuads.Count;
-        LastCulledCount = culled + batch.Culled;
     }
 
     // The sky fills what the world leaves open, as a quad across the view just inside the far plane: the ground and

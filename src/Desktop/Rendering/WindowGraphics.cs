@@ -9,9 +9,11 @@ namespace ParkCity.Desktop.Rendering;
 /// </summary>
 public sealed class WindowGraphics : IDisposable
 {
+    private readonly GlFunctions? gl;
+
     public WindowGraphics()
     {
-        var gl = GlFunctions.Load(out var problem);
+        gl = GlFunctions.Load(out var problem);
         Device = gl?.RendererName() ?? "";
         Problem = gl is null ? problem : null;
         SuggestedAntiAliasing = gl is null ? 0 : GraphicsDevice.SuggestedAntiAliasing(Device);
@@ -32,6 +34,12 @@ public sealed class WindowGraphics : IDisposable
     public MsaaTarget? Msaa { get; }
 
     public RenderResources Resources { get; }
+
+    /// <summary>Starts the rasteriser on what has been drawn so far and returns at once.</summary>
+    public unsafe void Flush()
+    {
+        if (gl is not null && gl.Flush is not null) gl.Flush();
+    }
 
     /// <summary>The log's line about the device and the anti-aliasing in force.</summary>
     public string Describe(GraphicsSettings settings) => Problem is { } p
