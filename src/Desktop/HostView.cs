@@ -31,8 +31,12 @@ public sealed class HostView : IDisposable
     public SceneRenderer Renderer { get; }
     public UiLayer Ui { get; }
 
-    /// <summary>Works out the next frame's world (no graphics call), so that <see cref="Draw"/> only has to draw it.</summary>
-    public void Prepare() => Renderer.Prepare();
+    /// <summary>Works out the next frame's world and UI (no graphics call), so that <see cref="Draw"/> only has to draw them.</summary>
+    public void Prepare()
+    {
+        Renderer.Prepare();
+        Ui.Prepare();
+    }
 
     /// <summary>The world and the UI over it, through the multisampled buffer when anti-aliasing is on; call between BeginDrawing and EndDrawing.</summary>
     public void Draw()

@@ -95,6 +95,44 @@ public sealed class UiLayer : IDisposable
     /// </summary>
     public void Draw()
     {
+        if (!prepared || preparedWidth != GetScreenWidth() || preparedHeight != GetScreenHeight()) Prepare();
+        prepared = false;
+        var drawn = host.Router.Tree;
+        int w = preparedWidth, h = preparedHeight;
+        if (!drawCache)
+        {
+            Paint(drawn, drawScheme, null, ads: true);
+            return;
+        }
+        if (!layerValid || layerSignature != drawSignature || layerWidth != w || layerHeight != h)
+        {
+            gfx.BeginLayer(LayerId, w, h);
+            Paint(drawn, drawScheme, still, ads: !drawAdsLive);
+            gfx.EndLayer(LayerId);
+            layerCells = gfx.LastLayerCoverage;
+            layerSignature = drawSignature;
+            layerWidth = w;
+            layerHeight = h;
+            layerValid = true;
+            LayerPaints++;
+        }
+        gfx.DrawLayer(LayerId, w, h, layerCells, Color.White);
+        if (drawLiveCount > 0 || drawAdsLive) Paint(drawn, drawScheme, live, ads: drawAdsLive);
+    }
+
+    // What Prepare worked out for the next Draw.
+    private bool prepared, drawCache, drawAdsLive;
+    private int preparedWidth, preparedHeight, drawScheme, drawLiveCount;
+    private ulong drawSignature;
+
+    /// <summary>
+    /// Works out the next frame's UI without drawing: which widgets are steady and which are changing, and whether the
+    /// cached layer still holds the steady ones. No graphics call: the window runs it while the rasteriser is still busy
+    /// with the frame before. The next <see cref="Draw"/> draws what it found (and works it out itself when it wasn't called).
+    /// </summary>
+    public void Prepare()
+    {
+        prepared = true;
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
         // The router's list, built again only when the frame has shown, hidden or loaded things since its pass.
         var drawn = host.Router.Tree;
@@ -102,6 +140,9 @@ public sealed class UiLayer : IDisposable
         pen.Scale = box.Scale;
         int scheme = host.Vehicles.ControlScheme;
         int w = GetScreenWidth(), h = GetScreenHeight();
+        preparedWidth = w;
+        preparedHeight = h;
+        drawScheme = scheme;
         frame++;
         Classify(drawn, scheme);
         bool adsLive = frame - adsChangedAt < SteadyFrames || host.Ads.InterstitialShowing || LiveUnderBanner(drawn);
@@ -110,31 +151,17 @@ public sealed class UiLayer : IDisposable
         LastLiveCount = liveCount;
         bool cache = CacheAllowed && host.Graphics.AntiAliasing == 0 && w > 0 && h > 0 && (liveCount < drawn.Count || !adsLive);
         LastFromLayer = cache;
-        if (!cache)
-        {
-            Paint(drawn, scheme, null, ads: true);
-            return;
-        }
+        drawCache = cache;
+        drawAdsLive = adsLive;
+        drawLiveCount = liveCount;
+        if (!cache) return;
         ulong signature = UiSignature.Combine(screenSignature, adsLive ? 0 : adsSignature);
         for (int i = 0; i < drawn.Count; i++)
         {
             still[i] = !live[i];
             if (still[i]) signature = UiSignature.Combine(signature, itemSignature[i] ^ (ulong)i);
         }
-        if (!layerValid || layerSignature != signature || layerWidth != w || layerHeight != h)
-        {
-            gfx.BeginLayer(LayerId, w, h);
-            Paint(drawn, scheme, still, ads: !adsLive);
-            gfx.EndLayer(LayerId);
-            layerCells = gfx.LastLayerCoverage;
-            layerSignature = signature;
-            layerWidth = w;
-            layerHeight = h;
-            layerValid = true;
-            LayerPaints++;
-        }
-        gfx.DrawLayer(LayerId, w, h, layerCells, Color.White);
-        if (liveCount > 0 || adsLive) Paint(drawn, scheme, live, ads: adsLive);
+        drawSignature = signature;
     }
 
     // Which widgets are changing: those whose fingerprint moved in the last frames, with everything under them, the
