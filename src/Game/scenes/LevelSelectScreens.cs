@@ -166,7 +166,8 @@ public static partial class LevelSelectScreens
         const float columnStep = 150, rowTop = -70, rowStep = 140;
         var buttons = new SceneObject[10];
         var highlights = new SceneObject[10];
-        var hintLabel = UiKit.Label(screen, "LockedHint", "", UiKit.Center, new Vector2(0, rowTop + 2 * rowStep - 40), new Vector2(640, 36),
+        // In the gap between the second row of levels and the unlock button.
+        var hintLabel = UiKit.Label(screen, "LockedHint", "", UiKit.Center, new Vector2(0, rowTop + 2 * rowStep - 65), new Vector2(640, 36),
             fontSize: 26, bold: true, color: new Rgba(250, 210, 80));
         hintLabel.Owner.SetActiveSilently(false);
         var hint = screen.AddPart(new LockedLevelHint { Hint = hintLabel });
@@ -177,8 +178,9 @@ public static partial class LevelSelectScreens
             highlights[k] = UiKit.Panel(screen, HighlightName(level), UiKit.Center, at, size + new Vector2(22, 22),
                 HighlightGreen, active: false, roundness: 0.4f);
 
+            // The digit keys pick the levels as their numbers read (0 for the tenth), once they are open.
             var button = UiKit.Button(screen, ButtonNames[k], level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                UiKit.Center, at, size, fontSize: 48);
+                UiKit.Center, at, size, fontSize: 48, key: (level % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
             button.Interactable = level == 1;
             button.OnClick(script, LevelOperations[k]);
             // Locked buttons are drawn greyed by the renderer; the padlock makes it plain. While the level is locked, a
@@ -202,6 +204,7 @@ public static partial class LevelSelectScreens
         var city = UiKit.Button(tabs, "CityTab", "City", UiKit.Right, Vector2.Zero, new Vector2(200, 48),
             IconShape.Wheel, parkingIsThis ? LockedButton : UiKit.GoodColor, fontSize: 22);
         var toOther = parkingIsThis ? city : parking;
+        toOther.Key = "Tab";
         toOther.Bind(ButtonBinding.Hide(screen)).Bind(ButtonBinding.Show(other));
     }
 

@@ -74,4 +74,52 @@ public class LevelScreenManners
         Assert.Contains("this visit only", note.Text);
         Assert.Contains("not saved", note.Text);
     }
+
+    [Theory]
+    [InlineData("parking", "1", 2, 1)]
+    [InlineData("parking", "3", 2, 3)]
+    [InlineData("parking", "0", 9, 10)]
+    [InlineData("city", "2", 2, 2)]
+    [InlineData("parking", "5", 2, null)]  // locked: the key does nothing
+    [InlineData("city", "0", 8, null)]
+    public void A_digit_key_picks_its_level_once_it_is_open(string mode, string key, int progress, int? level)
+    {
+        var screen = LevelScreen.Of(mode);
+        using var game = screen.Open((screen.ProgressKey, progress), (screen.ChosenKey, 6));
+        int calls = game.AdCalls.Count;
+
+        game.Key(key);
+
+        if (level is { } l)
+        {
+            Assert.Equal(l - 1, game.Prefs.GetInt(screen.ChosenKey));
+            Assert.True(game.IsShown(screen.Screen + "/AD_Panel"));
+        }
+        else
+        {
+            Assert.Equal(6, game.Prefs.GetInt(screen.ChosenKey));
+            Assert.False(game.IsShown(screen.Screen + "/AD_Panel"));
+            Assert.Equal(calls, game.AdCalls.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData("parking")]
+    [InlineData("city")]
+    public void Tab_goes_to_the_other_mode_s_levels_and_back(string mode)
+    {
+        var screen = LevelScreen.Of(mode);
+        var other = mode == "parking" ? LevelScreen.City : LevelScreen.Parking;
+        using var game = screen.Open();
+
+        game.Key("Tab");
+        game.Frame();
+        Assert.True(game.IsShown(other.Screen));
+        Assert.False(game.IsShown(screen.Screen));
+
+        game.Key("Tab");
+        game.Frame();
+        Assert.True(game.IsShown(screen.Screen));
+        Assert.False(game.IsShown(other.Screen));
+    }
 }

@@ -72,7 +72,7 @@ public class HowToPlayTests
         using var game = OpenMenu();
         var text = string.Join("\n", game.Find(MainmenuScene.InstructionsPanel).GetPartsInChildren<Label>().Select(l => l.Text));
 
-        foreach (var key in new[] { "W", "S", "A D", "↑", "↓", "← →", "Space", "Enter", "G", "C", "H", "L", "B", "K", "Esc", "F11" })
+        foreach (var key in new[] { "W", "S", "A D", "↑", "↓", "← →", "Space", "Enter", "G", "C", "H", "L", "B", "K", "Esc", "F11", "1–9 0", "Tab" })
             Assert.Contains(key, text);
     }
 }
