@@ -14,7 +14,7 @@ namespace ParkCity.Game.Scenes;
 // panel, the checkpoints on each car, the finishes of the ten levels, and the buttons' bindings.
 public static partial class CitygameplayScene
 {
-    private const string Level1Dialogue = "Level1Dialogue";
+    public const string Level1Dialogue = "Level1Dialogue";
 
     private static void Wire(Scene scene, Parts p)
     {
@@ -168,7 +168,8 @@ public static partial class CitygameplayScene
     {
         var holder = WorldKit.Empty(level1, Level1Dialogue, Vector3.Zero);
         holder.AddPart(new Engine.Ui.Canvas { SortOrder = 0 });
-        var box = UiKit.Panel(holder, "dialogueBox", UiKit.Right, new Vector2(-24, 40), new Vector2(420, 150), new Rgba(14, 20, 34, 225), roundness: 0.2f);
+        // Over the road on the right, left of the gear selector and above the route map, clear of the car.
+        var box = UiKit.Panel(holder, "dialogueBox", UiKit.Right, new Vector2(-130, -125), new Vector2(420, 150), new Rgba(14, 20, 34, 225), roundness: 0.2f);
         box.RequirePart<Panel>().Outline = new Rgba(255, 206, 40, 200);
         string[] sentences =
         [

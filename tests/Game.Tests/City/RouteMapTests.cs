@@ -161,9 +161,12 @@ public class RouteMapTests
 
         // Every widget on the driving canvas, shown or hidden (rule panels, buttons, the gear selector, the lesson's
         // card...), except the map itself and what covers the whole screen (groups, fades, overlays).
+        // Level 1's instructions too, on a canvas of their own.
         var canvas = game.Find(CitygameplayScene.CanvasName);
         var mapObject = game.Find(CitygameplayScene.RouteMapName);
-        foreach (var o in canvas.SelfAndDescendants())
+        var widgets = canvas.SelfAndDescendants().ToList();
+        if (number == 1) widgets.AddRange(game.Find(CitygameplayScene.Level1Dialogue).SelfAndDescendants());
+        foreach (var o in widgets)
         {
             if (o == canvas || IsIn(o, mapObject) || o.GetPart<UiRect>() is not { } rect) continue;
             if (o.GetPart<Panel>() is null && o.GetPart<Button>() is null && o.GetPart<Label>() is null && o.GetPart<Icon>() is null) continue;
@@ -176,6 +179,7 @@ public class RouteMapTests
         }
         Assert.Contains(keepClear, k => k.What == "GearSelector");
         Assert.Contains(keepClear, k => k.What == "wrongwayPanel");
+        if (number == 1) Assert.Contains(keepClear, k => k.What == "dialogueBox");
         foreach (var (what, r) in keepClear)
             Assert.False(Overlap(map, r), $"level {number}: the map {map} covers {what} {r}");
     }
