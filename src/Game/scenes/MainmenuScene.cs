@@ -337,9 +337,10 @@ public static class MainmenuScene
     /// <summary>A short note over the level selection as a mode opens; it does not catch the pointer.</summary>
     private static SceneObject Hint(SceneObject canvas)
     {
-        var hint = UiKit.Group(canvas, LevelSelectHint, UiKit.Top, new Vector2(0, 186), new Vector2(460, 48), active: false);
+        // Between the tabs and the first row's highlight.
+        var hint = UiKit.Group(canvas, LevelSelectHint, UiKit.Top, new Vector2(0, 181), new Vector2(460, 40), active: false);
         hint.AddPart(new Panel { Color = new Rgba(20, 150, 80, 230), Roundness = 0.5f, BlocksPointer = false });
-        UiKit.Label(hint, "Text", "Pick an open level to start", UiKit.Center, Vector2.Zero, new Vector2(440, 48), fontSize: 24, bold: true);
+        UiKit.Label(hint, "Text", "Pick an open level to start", UiKit.Center, Vector2.Zero, new Vector2(440, 40), fontSize: 24, bold: true);
         return hint;
     }
 }
