@@ -238,4 +238,47 @@ public class TrafficTests
         Assert.InRange(gap, 1.5f, TrafficSystem.StandingGap + 3f);
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_car_coming_up_behind_the_standing_player_waits_behind_the_chase_camera()
+    {
+        var (game, traffic, _, j) = Open(1);
+        using var _g = game;
+        Assert.True(new CityAutopilot(game, CityLevelRun.Route(game, Level)).StartEngine());
+        int lane = LaneInto(traffic, j, Heading.North);
+        var l = traffic.lanes[lane];
+        var player = game.CityCar();
+        var at = l.PointAt(l.StopLine - 30);
+        game.Run(() => player.RequirePart<RigidBody>().MoveTo(new Vector3(at.X, player.Position.Y, at.Y), player.Rotation));
+        game.Run(() => traffic.PutOn(0, lane, l.StopLine - 80));
+
+        game.Advance(15);
+
+        Assert.True(traffic.SpeedOf(0) < 0.05f, "the traffic car should stand behind the player");
+        float cameraBack = game.Find("RCCCamera").RequirePart<Engine.Rendering.ChaseCamera>().Distance;
+        // From the player's middle back to the traffic car's front, along the lane.
+        float behind = Vector2.Dot(Flat(player.Position) - traffic.PositionOf(0), l.Direction) - traffic.lengths[0] / 2;
+        Assert.InRange(behind, cameraBack + 0.5f, cameraBack + 6f);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(9)]
+    [InlineData(10)]
+    public void No_car_is_put_down_near_the_players_start(int level)
+    {
+        using var game = CityLevelRun.Open(level, traffic: TrafficSettings.DefaultCars);
+        var traffic = game.Script<TrafficSystem>();
+        var start = Flat(game.CityCar().Position);
+        for (int i = 0; i < traffic.cars.Length; i++)
+        {
+            float d = Vector2.Distance(traffic.PositionOf(i), start);
+            Assert.True(d >= TrafficSystem.OutOfSight / 2 - 1, $"level {level}: traffic car {i} starts {d:0.0} m from the player's start");
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -115,10 +115,19 @@ public sealed partial class TrafficSystem
             // The player going the same way is followed; one standing still is waited for. A player crossing in front is
             // the player's to avoid: two cars waiting for each other would wait for ever.
             if (Vector2.Dot(pf, d) > 0.3f || PlayerVelocity(player).LengthSquared() < 1f)
-                limit = MathF.Min(limit, Follow(p, d, Flat(player.Position), lengths[i] / 2 + 2.4f, look));
+                limit = MathF.Min(limit, Follow(p, d, Flat(player.Position), lengths[i] / 2 + PlayerHalfLength + PlayerRoom, look));
         }
         return limit;
     }
+
+    /// <summary>Room kept for the player's half length, metres.</summary>
+    public const float PlayerHalfLength = 2.4f;
+
+    /// <summary>
+    /// Room kept behind the player on top of the standing gap, metres: a car queueing behind the player waits behind
+    /// the chase camera (7.8 m behind the player's middle), not between the camera and the player's car.
+    /// </summary>
+    public const float PlayerRoom = 4f;
 
     /// <summary>Room kept for an obstacle's half length, metres (a police car's).</summary>
     public const float ObstacleHalfLength = 2.3f;

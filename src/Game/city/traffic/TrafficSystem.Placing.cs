@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Game.Garage;
 
 namespace ParkCity.Game.City.Traffic;
 
@@ -11,7 +12,8 @@ public sealed partial class TrafficSystem
 
     private void PlaceAll()
     {
-        var player = Player();
+        // The chosen car, even while the level has not shown it yet.
+        var player = Player() ?? (players.Length > 0 ? players[Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1)] : null);
         int stride = lanes.Count % 7 == 0 ? 5 : 7;
         int laneAt = 0;
         for (int i = 0; i < cars.Length; i++)

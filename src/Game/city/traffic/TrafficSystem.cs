@@ -97,8 +97,11 @@ public sealed partial class TrafficSystem : SceneScript
             cruise[i] = (MinCruiseKmh + (MaxCruiseKmh - MinCruiseKmh) * Random01(i)) / 3.6f;
             aheadLimit[i] = float.MaxValue;
         }
-        PlaceAll();
     }
+
+    // On the first frame, once the level has put the player's car at its start (and before any step): no car is put
+    // down near that start.
+    protected override void FirstFrame() => PlaceAll();
 
     protected override void FixedStep()
     {
