@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// Mesa's software rasteriser starts a thread for every core and, while a frame rasterises, keeps them all busy; the
+/// game's own frame runs at that very time (see <see cref="WindowFrames"/>) and would have to push in among them.
+/// Before the window opens, the rasteriser is asked for one thread fewer than there are cores, so the game's thread
+/// keeps a core of its own: frames come quicker and the game's work hides wholly behind the rasterising. A count the
+/// player set (LP_NUM_THREADS) is left as it is; graphics cards never read it.
+/// </summary>
+public static partial class RasteriserThreads
+{
+    public const string Variable = "LP_NUM_THREADS";
+
+    /// <summary>The thread count to ask for on a machine with <paramref name="cores"/> cores, or null to leave the default.</summary>
+    public static int? For(int cores, string? alreadySet) =>
+        !string.IsNullOrEmpty(alreadySet) || cores < 3 ? null : cores - 1;
+
+    /// <summary>Sets the count for this process, where the system lets a program set its own environment for its libraries.</summary>
+    public static void LeaveACoreForTheGame()
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return;
+        if (For(Environment.ProcessorCount, Environment.GetEnvironmentVariable(Variable)) is not { } n) return;
+        try { _ = setenv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    // The libraries read the C library's environment, which the runtime's own copy does not reach.
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+}
