@@ -17,16 +17,17 @@ public static partial class RasteriserThreads
     public static int? For(int cores, string? alreadySet) =>
         !string.IsNullOrEmpty(alreadySet) || cores < 3 ? null : cores - 1;
 
-    /// <summary>Sets the count for this process, where the system lets a program set its own environment for its libraries.</summary>
-    public static void LeaveACoreForTheGame()
+    /// <summary>Sets the count for this process where the system lets a program set its libraries' environment; the count set, or null.</summary>
+    public static int? LeaveACoreForTheGame()
     {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())) return;
-        if (For(Environment.ProcessorCount, Environment.GetEnvironmentVariable(Variable)) is not { } n) return;
-        try { _ = setenv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
+        if (!OperatingSystem.IsLinux()) return null;
+        if (For(Environment.ProcessorCount, Environment.GetEnvironmentVariable(Variable)) is not { } n) return null;
+        try { return setenv(Variable, n.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0 ? n : null; }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
-    // The libraries read the C library's environment, which the runtime's own copy does not reach.
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    // The libraries read the C library's environment, which the runtime's own copy does not reach. By its full name:
+    // a bare "libc" can meet the linker's text stub of that name first.
+    [LibraryImport("libc.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int setenv(string name, string value, int overwrite);
 }
