@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using static ParkCity.Desktop.Tests.Waiting;
 
 namespace ParkCity.Desktop.Tests;
 
@@ -83,26 +84,5 @@ public sealed class DemoWindowTests : IDisposable
     {
         var r = GameProcess.Run(name, args, env => env["DISPLAY"] = display, 20000);
         Assert.True(r.ExitCode == 0, $"{name} {string.Join(' ', args)}: {r.Err}");
-    }
-
-    private static string Read(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException) { return ""; }
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(250);
-        }
-        return true;
     }
 }

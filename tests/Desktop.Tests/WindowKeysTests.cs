@@ -3,6 +3,8 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Game.Data;
 
+using static ParkCity.Desktop.Tests.Waiting;
+
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>
@@ -94,26 +96,5 @@ public sealed class WindowKeysTests : IDisposable
         var r = GameProcess.Run(name, args, env => env["DISPLAY"] = screen!.Display, 20000);
         Assert.True(r.ExitCode == 0, $"{name} {string.Join(' ', args)}: {r.Err}");
         return r.Out;
-    }
-
-    private static string Read(string path)
-    {
-        try
-        {
-            using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            return new StreamReader(s).ReadToEnd();
-        }
-        catch (IOException) { return ""; }
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > until) return false;
-            Thread.Sleep(250);
-        }
-        return true;
     }
 }
