@@ -54,9 +54,9 @@ public static class GameApp
         var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
         int frames = options.Frames;
         RaylibMessages.RouteTo(log, options.Verbose);
-        // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
+        // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
         SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
         // Opened under the bare name, which the window system keeps as the program's class (menus and docks
         // match the desktop entry by it); the title then says which version this is.

@@ -30,11 +30,11 @@ public sealed class WindowFrames
     /// <summary>Reads the keyboard, mouse, pads and window events of the frame; once a frame, before the game runs it.</summary>
     public void ReadDevices() => PollInputEvents();
 
-    /// <summary>Seconds since the last call, for the game's frame time (the first call gives one target frame).</summary>
+    /// <summary>Seconds since the last call, for the game's frame time (the first call gives 1/60 s).</summary>
     public float FrameSeconds()
     {
         long now = Stopwatch.GetTimestamp();
-        double s = lastUpdate == 0 ? (targetSeconds > 0 ? targetSeconds : 1.0 / 60.0) : Stopwatch.GetElapsedTime(lastUpdate, now).TotalSeconds;
+        double s = lastUpdate == 0 ? 1.0 / 60.0 : Stopwatch.GetElapsedTime(lastUpdate, now).TotalSeconds;
         lastUpdate = now;
         return (float)s;
     }

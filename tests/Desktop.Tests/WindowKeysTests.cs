@@ -2,6 +2,7 @@ using System.Diagnostics;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Game.Data;
+using ParkCity.Game.Parking;
 
 using static ParkCity.Desktop.Tests.Waiting;
 
@@ -59,7 +60,8 @@ public sealed class WindowKeysTests : IDisposable
         Tool("xdotool", "key", "Return");
         Thread.Sleep(1500);
         Tool("xdotool", "keydown", "w");
-        bool won = WaitFor(() => Saved(data) >= 1, 40);
+        // The finish writes its line once it has raised the saved progress.
+        bool won = WaitFor(() => Read(log).Contains(Finishgame.UnlockLog, StringComparison.Ordinal), 40);
         Tool("xdotool", "keyup", "w");
         Assert.True(won, "holding W did not win level 1: " + Read(log));
         Assert.False(game.HasExited, "the game stopped: " + Read(log));
@@ -69,26 +71,11 @@ public sealed class WindowKeysTests : IDisposable
         Assert.Equal(1, Saved(data));
     }
 
-    // The saved parking progress, read the way the next start reads it (0 while the game still holds the folder).
+    // The saved parking progress, read the way the next start reads it.
     private static int Saved(string data)
     {
-        var file = Path.Combine(data, PrefStore.FileName);
-        if (!File.Exists(file)) return 0;
-        var copy = Path.Combine(Path.GetTempPath(), "parkcity-keys-read-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        try
-        {
-            // A copy, so the running game's lock and files are left alone.
-            foreach (var f in Directory.GetFiles(data, PrefStore.FileName + "*"))
-                if (!f.EndsWith(".lock", StringComparison.Ordinal)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
-            using var prefs = PrefStore.Open(Path.Combine(copy, PrefStore.FileName), new GameLog());
-            return prefs.GetInt(PrefKeys.UnloackedLevel);
-        }
-        catch (IOException) { return 0; }
-        finally
-        {
-            try { Directory.Delete(copy, recursive: true); } catch (IOException) { }
-        }
+        using var prefs = PrefStore.Open(Path.Combine(data, PrefStore.FileName), new GameLog());
+        return prefs.GetInt(PrefKeys.UnloackedLevel);
     }
 
     private string Tool(string name, params string[] args)

@@ -70,9 +70,8 @@ public sealed class SceneRenderer : IDisposable
     private bool prepared;
     private Scene? preparedScene;
     private int preparedWidth, preparedHeight;
+    // The camera this frame draws through (its eye and rotation are the last ones kept), null for the sky alone.
     private CameraPart? drawCamera;
-    private Vector3 drawEye;
-    private Quaternion drawRotation = Quaternion.Identity;
     private Matrix4x4 drawView, drawProjection;
     private Rgba drawTop, drawBottom;
 
@@ -121,8 +120,6 @@ public sealed class SceneRenderer : IDisposable
         lastEye = eye;
         lastRotation = rot;
         drawCamera = cam;
-        drawEye = eye;
-        drawRotation = rot;
         drawView = ViewSetup.View(eye, rot);
         drawProjection = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
 
@@ -160,10 +157,10 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        gfx.BeginWorld(drawView, drawProjection, drawEye, drawBottom.ToVector3(), cam.FarClip * 0.35f, cam.FarClip * 0.98f);
+        gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), cam.FarClip * 0.35f, cam.FarClip * 0.98f);
         batch.DrawOpaque(gfx);
         particleQuads.DrawSolid(gfx);
-        DrawSky(cam, drawEye, drawRotation, w, h, drawTop.ToColor(), drawBottom.ToColor());
+        DrawSky(cam, lastEye, lastRotation, w, h, drawTop.ToColor(), drawBottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
         gfx.DepthMask(false);
         shadows.Draw(gfx);

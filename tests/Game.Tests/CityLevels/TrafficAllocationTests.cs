@@ -1,4 +1,4 @@
-using System.Runtime;
+using ParkCity.Game.Tests.Levels;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.City.Traffic;
 using ParkCity.Testing;
@@ -18,31 +18,21 @@ public class TrafficAllocationTests
     [Fact]
     public void A_frame_of_a_city_level_with_traffic_allocates_nothing()
     {
-        Assert.True(GCSettings.LatencyMode == GCLatencyMode.Batch, $"collections must block for an exact count, not {GCSettings.LatencyMode}");
+        FrameAllocations.RequireBlockingCollections();
         using var game = CityLevelRun.Open(3, traffic: TrafficSettings.DefaultCars);
         var traffic = game.Script<TrafficSystem>();
-        int frames = 0, allocatingFrames = 0;
-        long allocated = 0, worst = 0;
+        var meter = new FrameAllocations(WarmUpFrames, MeasuredFrames);
         var autopilot = new CityAutopilot(game, CityLevelRun.Route(game, 3))
         {
-            FinishedWhen = () => frames >= WarmUpFrames + MeasuredFrames,
-            FrameRunner = g =>
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                g.Host.Frame(g.FrameSeconds);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (++frames <= WarmUpFrames) return;
-                allocated += bytes;
-                worst = Math.Max(worst, bytes);
-                if (bytes > 0) allocatingFrames++;
-            },
+            FinishedWhen = () => meter.Done,
+            FrameRunner = meter.Run,
         };
         Assert.True(autopilot.StartEngine());
         Assert.True(autopilot.Drive(60), autopilot.Report);
 
-        Assert.Equal(WarmUpFrames + MeasuredFrames, frames);
+        Assert.Equal(meter.Wanted, meter.Frames);
         Assert.True(Math.Abs(game.CityCar().RequirePart<VehicleController>().Speed) > 1, $"the car should be driving: {autopilot.Report}");
         Assert.Contains(Enumerable.Range(0, traffic.Count), k => traffic.SpeedOf(k) > 1);
-        Assert.True(allocated == 0, $"{allocated} B in {allocatingFrames} of {MeasuredFrames} frames (worst {worst} B)");
+        Assert.True(meter.Allocated == 0, meter.ToString());
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Testing;
 
@@ -19,34 +18,22 @@ public class FrameAllocationTests
     [InlineData(9)]   // beside the drum, which the physics follows as it turns every frame
     public void A_frame_of_a_driving_parking_level_allocates_nothing(int level)
     {
-        // A background collection would book the unused rest of this thread's allocation buffer as its garbage:
-        // the test project turns them off, and the count is exact only so.
-        Assert.True(GCSettings.LatencyMode == GCLatencyMode.Batch, $"collections must block for an exact count, not {GCSettings.LatencyMode}");
+        FrameAllocations.RequireBlockingCollections();
         // Coins enough that their label is a new string each time it is written.
         using var game = LevelRun.Open(level, paisa: 12345);
         var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level)!;
-        int frames = 0, allocatingFrames = 0;
-        long allocated = 0, worst = 0;
+        var meter = new FrameAllocations(WarmUpFrames, MeasuredFrames);
         var autopilot = new Autopilot(game)
         {
-            FinishedWhen = () => frames >= WarmUpFrames + MeasuredFrames,
+            FinishedWhen = () => meter.Done,
             AbortWhen = () => LevelRun.Hit(game, level) is not null,
-            FrameRunner = g =>
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                g.Host.Frame(g.FrameSeconds);
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (++frames <= WarmUpFrames) return;
-                allocated += bytes;
-                worst = Math.Max(worst, bytes);
-                if (bytes > 0) allocatingFrames++;
-            },
+            FrameRunner = meter.Run,
         };
 
         Assert.True(autopilot.DriveRoute(route, 60), autopilot.Report);
-        Assert.Equal(WarmUpFrames + MeasuredFrames, frames);
+        Assert.Equal(meter.Wanted, meter.Frames);
         var car = autopilot.Car!.GetPart<VehicleController>()!;
         Assert.True(car.EngineRunning && Math.Abs(car.Speed) > 1, $"the car should be driving: {autopilot.Report}");
-        Assert.True(allocated == 0, $"{allocated} B in {allocatingFrames} of {MeasuredFrames} frames (worst {worst} B)");
+        Assert.True(meter.Allocated == 0, meter.ToString());
     }
 }
