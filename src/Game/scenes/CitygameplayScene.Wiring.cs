@@ -168,8 +168,8 @@ public static partial class CitygameplayScene
     {
         var holder = WorldKit.Empty(level1, Level1Dialogue, Vector3.Zero);
         holder.AddPart(new Engine.Ui.Canvas { SortOrder = 0 });
-        // Over the road on the right, left of the gear selector and above the route map, clear of the car.
-        var box = UiKit.Panel(holder, "dialogueBox", UiKit.Right, new Vector2(-130, -125), new Vector2(420, 150), new Rgba(14, 20, 34, 225), roundness: 0.2f);
+        // Over the road on the right, between the car and the route map, below the intro's card and above the start panel.
+        var box = UiKit.Panel(holder, "dialogueBox", UiKit.Right, new Vector2(-208, 20), new Vector2(340, 150), new Rgba(14, 20, 34, 225), roundness: 0.2f);
         box.RequirePart<Panel>().Outline = new Rgba(255, 206, 40, 200);
         string[] sentences =
         [
@@ -177,7 +177,7 @@ public static partial class CitygameplayScene
             "Before each turn, switch on the indicator of that side: Q for left, E for right.",
             "Keep to 35 km/h, stop at red lights, and never drive past a no-entry sign.",
         ];
-        var text = UiKit.Label(box, "dialogueText", sentences[0], UiKit.Top, new Vector2(0, 14), new Vector2(390, 84), fontSize: 21);
+        var text = UiKit.Label(box, "dialogueText", sentences[0], UiKit.Top, new Vector2(0, 12), new Vector2(316, 88), fontSize: 20);
         var next = UiKit.Button(box, "DialogueNextBtn", "NEXT", UiKit.BottomRight, new Vector2(-12, -10), new Vector2(130, 42), IconShape.Next, key: "N", fontSize: 20);
         var dialogue = box.AddPart(new indicatorsDialoguebox { dialogueBox = box, dialogueText = text, sentences = sentences });
         next.OnClick(dialogue, nameof(indicatorsDialoguebox.DisplayNextSentence));

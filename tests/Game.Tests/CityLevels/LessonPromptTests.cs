@@ -1,6 +1,8 @@
+using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Input;
 using ParkCity.Game.City;
+using ParkCity.Game.Scenes;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.CityLevels;
@@ -37,5 +39,42 @@ public class LessonPromptTests
         var autopilot = new CityAutopilot(game, CityLevelRun.Route(game, 1)) { FinishedWhen = () => caption.IsLive && text.Text == LessonPrompt.PressLeft };
         Assert.True(autopilot.Drive(60), $"no caption for the left lesson: {autopilot.Report}");
         Assert.Equal(LessonPrompt.PressLeft, keys.Text);
+    }
+
+    [Fact]
+    public void The_instructions_box_covers_nothing_shown_with_it_before_or_after_the_engine_starts()
+    {
+        using var game = CityLevelRun.Open(1);
+        var box = game.Find(CitygameplayScene.Level1Dialogue + "/dialogueBox");
+        Assert.True(game.RunUntil(() => game.IsShown("StartEnginePanel"), 30), "the start panel never came");
+        Assert.True(box.IsLive);
+        AssertClear(game, box, "with the start panel");
+        Assert.True(new CityAutopilot(game, CityLevelRun.Route(game, 1)).StartEngine());
+        game.Frame(30);
+        Assert.True(box.IsLive);
+        AssertClear(game, box, "once driving");
+    }
+
+    // Every live widget drawn with something in it (panels, buttons, labels, icons), but for the box itself and what
+    // covers the whole screen, stays off the box.
+    private static void AssertClear(HeadlessGame game, SceneObject box, string when)
+    {
+        var mine = RectF.From(box.RequirePart<UiRect>().ScreenRect);
+        int checkedWidgets = 0;
+        foreach (var root in game.Host.ActiveScene!.Roots)
+            foreach (var o in root.SelfAndDescendants())
+            {
+                if (!o.IsLive || o.GetPart<UiRect>() is not { } rect) continue;
+                if (o.GetPart<Panel>() is null && o.GetPart<Button>() is null && o.GetPart<Label>() is null && o.GetPart<Icon>() is null) continue;
+                bool inBox = false;
+                for (var p = o; p is not null; p = p.Parent) inBox |= p == box;
+                if (inBox) continue;
+                var r = RectF.From(rect.ScreenRect);
+                if (r.Width >= UiRect.ReferenceWidth - 1 && r.Height >= UiRect.ReferenceHeight - 1) continue;
+                checkedWidgets++;
+                Assert.False(mine.X < r.Right && r.X < mine.Right && mine.Y < r.Bottom && r.Y < mine.Bottom,
+                    $"{when}: the instructions box {mine} covers {o.Name} {r}");
+            }
+        Assert.True(checkedWidgets > 5, $"{when}: only {checkedWidgets} widgets were looked at");
     }
 }

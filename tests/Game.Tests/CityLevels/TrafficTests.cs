@@ -280,5 +280,50 @@ public class TrafficTests
         }
     }
 
+    [Fact]
+    public void A_car_leaves_the_junction_free_when_the_player_stands_just_past_it()
+    {
+        // City level 1 starts the player a few metres past a junction with no light: cars coming up behind wait at its
+        // line rather than turning or driving in behind the player, under the chase camera.
+        using var game = CityLevelRun.Open(1, traffic: 6);
+        var traffic = game.Script<TrafficSystem>();
+        var player = game.CityCar();
+        var start = Flat(player.Position);
+        var (exit, along, _) = traffic.lanes.Nearest(start, new Vector2(player.Forward.X, player.Forward.Z));
+        Assert.InRange(along, 0, 12);
+        var l = traffic.lanes[exit];
+        // The cross roads' lanes into that junction (the cars pick their own way on; some turn towards the player).
+        var into = Enumerable.Range(0, traffic.lanes.Count)
+            .Where(k => traffic.lanes[k].To == l.From && traffic.lanes[k].Heading != l.Heading && Vector2.Dot(traffic.lanes[k].Direction, l.Direction) > -0.5f)
+            .ToArray();
+        Assert.NotEmpty(into);
+        game.Run(() =>
+        {
+            for (int c = 0; c < traffic.cars.Length; c++)
+                traffic.PutOn(c, into[c % into.Length], traffic.lanes[into[c % into.Length]].StopLine - 15 - 14 * (c / into.Length));
+        });
+        float cameraBack = game.Find("RCCCamera").RequirePart<Engine.Rendering.ChaseCamera>().Distance;
+        float nearest = float.MaxValue;
+        int turnedTowards = 0;
+        var seen = new bool[traffic.cars.Length];
+        for (int f = 0; f < 60 * 20; f++)
+        {
+            game.Frame();
+            for (int c = 0; c < traffic.cars.Length; c++)
+            {
+                // Behind the player in its lane, or in the junction on the way there.
+                var rel = traffic.PositionOf(c) - Flat(player.Position);
+                float back = -Vector2.Dot(rel, l.Direction);
+                if (back < 0 || back > 20 || MathF.Abs(Vector2.Dot(rel, l.Right)) > TrafficSystem.Corridor) continue;
+                if (Vector2.Dot(traffic.DirectionOf(c), l.Direction) < 0.7f) continue;   // crossing behind, not turning in
+                nearest = MathF.Min(nearest, Vector2.Distance(traffic.PositionOf(c), Flat(player.Position)) - traffic.lengths[c] / 2);
+                if (!seen[c]) { seen[c] = true; turnedTowards++; }
+            }
+        }
+
+        Assert.True(turnedTowards == 0, $"{turnedTowards} cars turned in behind the player, the nearest to {nearest:0.0} m of its middle (the camera is {cameraBack} m back)");
+        Assert.Empty(game.Errors);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

@@ -50,6 +50,7 @@ public sealed partial class TrafficSystem
         int j = l.To;
         if (junctionCars[j] > 0 && junctionLane[j] != lane[i]) return false;
         if (overTheLine) return true;
+        if (player is not null && PlayerBlocksWayOut(i, player)) return false;
         bool northSouth = CityGrid.RunsNorthSouth(l.Heading);
         foreach (var sig in signals)
             if (sig.Junction == j && sig.StopsFor(northSouth)) return false;
@@ -78,6 +79,20 @@ public sealed partial class TrafficSystem
         var to = centre - p;
         float along = Vector2.Dot(to, f), lateral = MathF.Abs(to.X * f.Y - to.Y * f.X);
         return lateral < 4f && along > 0 && along - box < v * PlayerClaimSeconds + 3f;
+    }
+
+    /// <summary>
+    /// The player's car stands (or creeps) so near the start of the lane car i would leave the junction by that i could
+    /// not clear the junction and keep its room behind the player: i waits at its line, as a driver keeps a junction free.
+    /// </summary>
+    private bool PlayerBlocksWayOut(int i, SceneObject player)
+    {
+        var exit = lanes[next[i]];
+        var rel = Flat(player.Position) - exit.Start;
+        if (MathF.Abs(Vector2.Dot(rel, exit.Right)) > Corridor) return false;
+        float along = Vector2.Dot(rel, exit.Direction);
+        float room = lengths[i] + PlayerHalfLength + PlayerRoom + StandingGap;
+        return along > -PlayerHalfLength && along < room && PlayerVelocity(player).LengthSquared() < 4f;
     }
 
     private static Vector2 PlayerVelocity(SceneObject player)
