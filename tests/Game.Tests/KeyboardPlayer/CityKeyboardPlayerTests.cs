@@ -1,0 +1,81 @@
+using System.Globalization;
+using ParkCity.Engine.Input;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.City;
+using ParkCity.Game.City.Traffic;
+using ParkCity.Game.Data;
+using ParkCity.Game.Scenes.Levels.City;
+using ParkCity.Game.Tests.CityLevels;
+using ParkCity.Testing;
+using Xunit.Abstractions;
+using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
+
+namespace ParkCity.Game.Tests.KeyboardPlayer;
+
+/// <summary>
+/// A keyboard player finishes every city level with the first car among the town's default traffic, keeping every
+/// rule: each checkpoint answers with its "followed" banner, none with a broken rule or a warning, and the game's own
+/// win follows — the "WELL DRIVEN!" panel with its 1000 coins, the finish's log lines and the next level saved open.
+/// </summary>
+public class CityKeyboardPlayerTests(ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(CityLevelFinishTests.LevelNumbers), MemberType = typeof(CityLevelFinishTests))]
+    public void A_keyboard_player_finishes_the_level_keeping_every_rule(int number)
+    {
+        var layout = LevelTable.All[number - 1];
+        using var game = CityLevelRun.Open(number, unlocked: number - 1, traffic: TrafficSettings.DefaultCars);
+        var watch = new PanelWatch(game);
+        var player = new CityKeyboardPlayer(game, CityLevelRun.Route(game, number)) { AfterFrame = watch.Sample };
+        Assert.True(player.StartEngine(), "Enter did not start the engine at the end of the intro");
+
+        bool done = player.Drive(240);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"city level {number}: {player.DrivingSeconds:0.0} s of game time from the engine's start; top speed {player.TopSpeed:0.0} km/h; {player.TrafficEncounters} traffic cars kept behind"));
+        output.WriteLine(string.Join("\n", player.Actions));
+        Assert.True(done, $"city level {number}: {player.Report}\n{string.Join("\n", player.Actions)}");
+        Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 8), "no win panel after the finish");
+
+        // The game's own win: its panel, its log lines and the saved progress.
+        var win = game.Find("levelWinPanel");
+        Assert.Equal("WELL DRIVEN!", win.FindChild("Title")!.RequirePart<Label>().Text);
+        Assert.Equal("+1000 coins", win.FindChild("Reward")!.RequirePart<Label>().Text);
+        Assert.Contains(Gamefinishtrigger.ArrivalLog, game.LogTexts);
+        Assert.Contains(Gamefinishtrigger.UnlockLog + number.ToString(CultureInfo.InvariantCulture), game.LogTexts);
+        Assert.Equal(number, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
+
+        // Every rule kept: each checked turn, light and speed check answered "followed", nothing broken, no warning.
+        Assert.Equal(layout.Plan.Turns.Count, watch.Count("indicatorsfollowed"));
+        Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.Light), watch.Count("followingTrafficLightsPanel"));
+        Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
+        foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}\n{string.Join("\n", player.Actions)}");
+        Assert.True(player.TopSpeed <= Cityplayer.SpeedLimit, $"{player.TopSpeed} km/h");
+        Assert.Empty(game.Errors);
+
+        // Keys only: the test driver's slot was never used, and the car went where W, A, D and the indicators took it.
+        Assert.Equal(DriverInput.None, game.Drive.Current);
+        Assert.True(player.Presses.GetValueOrDefault("W") > 0);
+        Assert.Equal(layout.Plan.Turns.Count(t => t.Kind == TurnKind.Left), player.Presses.GetValueOrDefault("Q") - LessonPresses(number, "Q") - OffPresses(player, "left"));
+        Assert.Equal(layout.Plan.Turns.Count(t => t.Kind == TurnKind.Right), player.Presses.GetValueOrDefault("E") - LessonPresses(number, "E") - OffPresses(player, "right"));
+
+        if (number == 1)
+        {
+            // It read the three instructions and did the lesson with the keys its captions named.
+            Assert.Equal(3, player.Read.Count(r => r.Contains(' ') && !r.StartsWith("Press", StringComparison.Ordinal)));
+            Assert.Contains(LessonPrompt.PressRight, player.Read);
+            Assert.Contains(LessonPrompt.PressLeft, player.Read);
+            Assert.Equal(3, player.Presses.GetValueOrDefault("N"));
+        }
+        if (layout.Checks.Any(c => c.Kind == CheckKind.HornStop))
+        {
+            Assert.Equal(1, watch.Count("hornpanel"));
+            Assert.Equal(1, player.Presses.GetValueOrDefault("H"));
+        }
+    }
+
+    /// <summary>Level 1's lessons ask for each indicator once more while they hold the car.</summary>
+    private static int LessonPresses(int level, string key) => level == 1 ? 1 : 0;
+
+    private static int OffPresses(CityKeyboardPlayer player, string side) =>
+        player.Actions.Count(a => a.EndsWith($"switched the {side} indicator off with {(side == "left" ? "Q" : "E")}", StringComparison.Ordinal));
+}
