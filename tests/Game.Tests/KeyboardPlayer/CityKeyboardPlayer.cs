@@ -196,9 +196,9 @@ internal sealed class CityKeyboardPlayer
                 }
 
                 // Steering: the arc that reaches a point ahead on the lane, against the arc the car is on now.
-                float lookahead = Math.Clamp(3f + 0.22f * MathF.Abs(speed), 4f, 9f);
+                float lookahead = Math.Clamp(2.5f + 0.2f * MathF.Abs(speed), 3.5f, 8f);
                 var target = path.PointAhead(segment, centre, lookahead);
-                float wantedCurvature = steering.CurvatureTowards(target);
+                float wantedCurvature = steering.CurvatureTowards(target, path.Nearest(segment, centre));
                 wanted *= 1 - 0.35f * Math.Clamp(MathF.Abs(wantedCurvature) / 0.2f, 0, 1);
                 int steer = steering.Decide(wantedCurvature, speed, game.Time);
                 keys.Hold("D", steer > 0);
@@ -209,6 +209,8 @@ internal sealed class CityKeyboardPlayer
                 bool brake = speed > 0.8f && (hold || speed > wanted + 2.5f);
                 keys.Hold("W", throttle);
                 keys.Hold("S", brake);
+                if (Environment.GetEnvironmentVariable("CITYKEYS_TRACE") == "1" && (int)(game.Time * 60) % 6 == 0)
+                    Note(string.Create(CultureInfo.InvariantCulture, $"trace ({car.Position.X:0.0},{car.Position.Z:0.0}) f({car.Forward.X:0.00},{car.Forward.Z:0.00}) v {speed:0.0}/{wanted:0.0} k* {wantedCurvature:0.000} steer {steer} {(keys.IsDown("W") ? "W" : "")}{(keys.IsDown("S") ? "S" : "")}{(keys.IsDown("A") ? "A" : "")}{(keys.IsDown("D") ? "D" : "")}"));
 
                 if (throttle && MathF.Abs(speed) < 0.3f)
                 {
@@ -368,8 +370,18 @@ internal sealed class CityKeyboardPlayer
     private string Where(SceneObject car, VehicleController controller)
     {
         var p = car.Position;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"car at ({p.X:0.0}, {p.Y:0.00}, {p.Z:0.0}), {controller.Speed:0.0} km/h, {travelled:0} of {route.FinishAt:0} m, t = {game.Time:0.00} s");
+        var f = car.Forward;
+        string where = string.Create(CultureInfo.InvariantCulture,
+            $"car at ({p.X:0.0}, {p.Y:0.00}, {p.Z:0.0}) heading ({f.X:0.00}, {f.Z:0.00}), {controller.Speed:0.0} km/h, {travelled:0} of {route.FinishAt:0} m, t = {game.Time:0.00} s");
+        if (game.Scripts<TrafficSystem>().FirstOrDefault() is { } traffic)
+            for (int k = 0; k < traffic.Count; k++)
+            {
+                var t = traffic.PositionOf(k);
+                if (Vector2.Distance(t, Flat(p)) < 12)
+                    where += string.Create(CultureInfo.InvariantCulture,
+                        $"; traffic car {k} at ({t.X:0.0}, {t.Y:0.0}) going ({traffic.DirectionOf(k).X:0.0}, {traffic.DirectionOf(k).Y:0.0}) at {traffic.SpeedOf(k) * 3.6f:0} km/h");
+            }
+        return where;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

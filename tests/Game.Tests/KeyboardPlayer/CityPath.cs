@@ -56,6 +56,15 @@ internal sealed class CityPath
         return cum[segment] + Math.Clamp(t, -5, len + 5);
     }
 
+    /// <summary>The point of the line nearest the car's place on its piece of it.</summary>
+    public Vector2 Nearest(int segment, Vector2 p)
+    {
+        var a = pts[segment];
+        var ab = pts[segment + 1] - a;
+        float len2 = ab.LengthSquared();
+        return len2 > 1e-6f ? a + ab * Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : a;
+    }
+
     /// <summary>The point a given distance ahead of the car's place along the line, continued straight past its end.</summary>
     public Vector2 PointAhead(int segment, Vector2 p, float distance)
     {
