@@ -32,11 +32,11 @@ internal sealed class CityKeyboardPlayer
     private readonly List<string> actions = new();
     private readonly List<string> read = new();
 
-    public CityKeyboardPlayer(HeadlessGame game, CityRoute route)
+    public CityKeyboardPlayer(HeadlessGame game, CityRoute route, double minimumKeySeconds = 0.05)
     {
         this.game = game;
         this.route = route;
-        keys = new CityKeys(game);
+        keys = new CityKeys(game) { MinimumSeconds = minimumKeySeconds };
     }
 
     /// <summary>The speed it drives at on a straight road, km/h.</summary>
@@ -88,10 +88,11 @@ internal sealed class CityKeyboardPlayer
     /// </summary>
     public bool StartEngine(double timeoutSeconds = 20)
     {
-        double until = game.Time + timeoutSeconds;
+        double until = game.Time + timeoutSeconds, nextLook = game.Time;
         while (!game.CanPress("StartengineBtn"))
         {
             if (game.Time >= until) return false;
+            if (game.Time >= nextLook) nextLook = ReadInstructions();
             RunFrame();
         }
         keys.Tap("Enter");
