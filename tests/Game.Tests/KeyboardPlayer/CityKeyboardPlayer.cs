@@ -196,6 +196,19 @@ internal sealed class CityKeyboardPlayer
                     if (gap < 0.3f) hold = true;
                 }
 
+                if (game.Time < backingUntil)
+                {
+                    // Backing out of what stopped it: S held (at a standstill it shifts to reverse), the wheel turned
+                    // so that the nose swings back towards the lane.
+                    float side = steering.CurvatureTowards(path.PointAhead(segment, centre, 4), path.Nearest(segment, centre));
+                    keys.Hold("W", false);
+                    keys.Hold("S", true);
+                    keys.Hold("D", side < 0);
+                    keys.Hold("A", side > 0);
+                    RunFrame();
+                    continue;
+                }
+
                 // Steering: the arc that reaches a point ahead on the lane, against the arc the car is on now.
                 float lookahead = Math.Clamp(2.5f + 0.2f * MathF.Abs(speed), 3.5f, 8f);
                 var target = path.PointAhead(segment, centre, lookahead);
@@ -217,6 +230,13 @@ internal sealed class CityKeyboardPlayer
                 {
                     if (double.IsNaN(pushingSince)) pushingSince = game.Time;
                     else if (game.Time - pushingSince > StuckSeconds) { Report = $"stuck; {Where(car, controller)}"; return false; }
+                    else if (game.Time - pushingSince > BackOutAfter && Recoveries < MaxRecoveries && RoomBehind(traffic, car))
+                    {
+                        Recoveries++;
+                        Note($"backing out, stopped dead with W held: {Where(car, controller)}");
+                        backingUntil = game.Time + BackingSeconds;
+                        pushingSince = double.NaN;
+                    }
                 }
                 else pushingSince = double.NaN;
 
@@ -227,6 +247,34 @@ internal sealed class CityKeyboardPlayer
         {
             keys.ReleaseAll();
         }
+    }
+
+    /// <summary>How long W is held against something before it backs out, seconds, and how long it backs.</summary>
+    public double BackOutAfter { get; init; } = 1.5;
+
+    public double BackingSeconds { get; init; } = 1.8;
+
+    /// <summary>How many times it backs out before it gives up.</summary>
+    public int MaxRecoveries { get; init; } = 3;
+
+    /// <summary>How many times the car stopped dead and it backed out.</summary>
+    public int Recoveries { get; private set; }
+
+    private double backingUntil = double.NegativeInfinity;
+
+    /// <summary>Whether no traffic car stands within 7 m behind the car.</summary>
+    private static bool RoomBehind(TrafficSystem? traffic, SceneObject car)
+    {
+        if (traffic is null) return true;
+        var centre = Flat(car.Position);
+        var back = -Vector2.Normalize(Flat(car.Forward));
+        for (int k = 0; k < traffic.Count; k++)
+        {
+            var to = traffic.PositionOf(k) - centre;
+            float behind = Vector2.Dot(to, back);
+            if (behind > 0 && behind < 7 && MathF.Abs(to.X * back.Y - to.Y * back.X) < 2.2f) return false;
+        }
+        return true;
     }
 
     /// <summary>Gives up when W has been held this long with the car standing still, seconds.</summary>

@@ -31,7 +31,7 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
 
         bool done = player.Drive(240);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"city level {number}: {player.DrivingSeconds:0.0} s of game time from the engine's start; top speed {player.TopSpeed:0.0} km/h; {player.TrafficEncounters} traffic cars kept behind"));
+            $"city level {number}: {player.DrivingSeconds:0.0} s of game time from the engine's start; top speed {player.TopSpeed:0.0} km/h; {player.TrafficEncounters} traffic cars kept behind; backed out {player.Recoveries} times"));
         output.WriteLine(string.Join("\n", player.Actions));
         Assert.True(done, $"city level {number}: {player.Report}\n{string.Join("\n", player.Actions)}");
         Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 8), "no win panel after the finish");
@@ -50,6 +50,7 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
         foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}\n{string.Join("\n", player.Actions)}");
         Assert.True(player.TopSpeed <= Cityplayer.SpeedLimit, $"{player.TopSpeed} km/h");
+        Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);
         Assert.Empty(game.Errors);
 
         // Keys only: the test driver's slot was never used, and the car went where W, A, D and the indicators took it.
