@@ -89,7 +89,7 @@ internal sealed class CityKeyboardPlayer
     public bool StartEngine(double timeoutSeconds = 20)
     {
         double until = game.Time + timeoutSeconds, nextLook = game.Time;
-        while (!game.CanPress("StartengineBtn"))
+        while (!CanPress("StartengineBtn"))
         {
             if (game.Time >= until) return false;
             if (game.Time >= nextLook) nextLook = ReadInstructions();
@@ -301,25 +301,25 @@ internal sealed class CityKeyboardPlayer
     private bool HeldByTheGame()
     {
         bool held = false;
-        if (game.Exists("LessonCaption") && game.IsShown("LessonCaption"))
+        if (Shown("LessonCaption"))
         {
             held = true;
-            string caption = game.Find("LessonCaption").FindChild("Text")!.RequirePart<Label>().Text;
+            string caption = Look("LessonCaption")!.FindChild("Text")!.RequirePart<Label>().Text;
             if (KeyIn(caption) is { } key && !keys.IsDown(key))
             {
                 ReadOnce(caption);
                 if (!IndicatorLit(key == "Q")) { keys.Tap(key); Note($"answered the lesson with {key}"); }
             }
         }
-        if (game.IsShown("hornpanel"))
+        if (Shown("hornpanel"))
         {
             held = true;
-            string words = Words(game.Find("hornpanel"));
+            string words = Words(Look("hornpanel")!);
             ReadOnce(words);
             if (KeyIn(words) is { } key && !keys.IsDown(key)) { keys.Tap(key); Note($"sounded the horn with {key}"); }
         }
-        if (game.IsShown("indicatortrialPanel") && game.Exists("Fadepanel") && game.IsShown("Fadepanel")) held = true;
-        if (game.Exists("level8animcamera") && game.IsShown("level8animcamera")) held = true;
+        if (Shown("indicatortrialPanel") && Shown("Fadepanel")) held = true;
+        if (Shown("level8animcamera")) held = true;
         return held;
     }
 
@@ -338,8 +338,8 @@ internal sealed class CityKeyboardPlayer
     /// <summary>Level 1's instructions box: each sentence read for a moment, then N for the next. Returns when to look again.</summary>
     private double ReadInstructions()
     {
-        if (!game.Exists("DialogueNextBtn") || !game.CanPress("DialogueNextBtn")) return game.Time + 0.5;
-        ReadOnce(game.Find("dialogueText").RequirePart<Label>().Text);
+        if (!CanPress("DialogueNextBtn")) return game.Time + 0.5;
+        ReadOnce(Look("dialogueText")!.RequirePart<Label>().Text);
         keys.Tap("N");
         Note("read an instruction and pressed N");
         return game.Time + 1.5;
@@ -347,7 +347,21 @@ internal sealed class CityKeyboardPlayer
 
     /// <summary>Whether the indicator of a side shows lit: its switched-on button is the one on top.</summary>
     private bool IndicatorLit(bool left) =>
-        game.IsShown(left ? "selectedindicatorleft" : "selectedindicatorright") && !game.IsShown(left ? "indicatorleft" : "indicatorright");
+        Shown(left ? "selectedindicatorleft" : "selectedindicatorright") && !Shown(left ? "indicatorleft" : "indicatorright");
+
+    private readonly Dictionary<string, SceneObject?> seen = new();
+
+    /// <summary>The object of the running level with that name or path, found once; null when the level has none.</summary>
+    private SceneObject? Look(string name)
+    {
+        if (!seen.TryGetValue(name, out var o)) seen[name] = o = game.Exists(name) ? game.Find(name) : null;
+        return o;
+    }
+
+    private bool Shown(string name) => Look(name) is { IsLive: true };
+
+    /// <summary>Whether a player could press that button now: shown, interactable and not covered.</summary>
+    private bool CanPress(string name) => Look(name)?.GetPart<Button>() is { } b && game.Host.Router.CanReach(b, out _, out _);
 
     /// <summary>Q or E on as the turn comes near, and off again once it is behind if the game has not cleared it.</summary>
     private void Indicate(Cue c, float along)
@@ -391,7 +405,7 @@ internal sealed class CityKeyboardPlayer
             case CityStopKind.Crossing:
             {
                 // The barriers come down as the car nears and go up once the train has gone: wait for both.
-                var barrier = game.Find(s.Route.Path).RequirePart<AnimationPlayer>();
+                var barrier = Look(s.Route.Path)!.RequirePart<AnimationPlayer>();
                 bool played = barrier.History.Any(h => h.Clip == CheckpointClips.level5barrieranimation);
                 return !played || barrier.IsPlaying;
             }
