@@ -66,6 +66,9 @@ internal sealed class CityKeyboardPlayer
     /// <summary>Game time from the engine's start to the arrival at the finish, seconds.</summary>
     public double DrivingSeconds { get; private set; }
 
+    /// <summary>The farthest the car's middle strayed from the lane's line while it steered, metres.</summary>
+    public float FarthestOffLane { get; private set; }
+
     /// <summary>How many times a traffic car ahead made it slow down or wait.</summary>
     public int TrafficEncounters { get; private set; }
 
@@ -212,7 +215,9 @@ internal sealed class CityKeyboardPlayer
                 // Steering: the arc that reaches a point ahead on the lane, against the arc the car is on now.
                 float lookahead = Math.Clamp(2.5f + 0.2f * MathF.Abs(speed), 3.5f, 8f);
                 var target = path.PointAhead(segment, centre, lookahead);
-                float wantedCurvature = steering.CurvatureTowards(target, path.Nearest(segment, centre));
+                var lane = path.Nearest(segment, centre);
+                float wantedCurvature = steering.CurvatureTowards(target, lane);
+                FarthestOffLane = MathF.Max(FarthestOffLane, Vector2.Distance(lane, centre));
                 wanted *= 1 - 0.35f * Math.Clamp(MathF.Abs(wantedCurvature) / 0.2f, 0, 1);
                 int steer = steering.Decide(wantedCurvature, speed, game.Time);
                 keys.Hold("D", steer > 0);

@@ -31,7 +31,7 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
 
         bool done = player.Drive(240);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"city level {number}: {player.DrivingSeconds:0.0} s of game time from the engine's start; top speed {player.TopSpeed:0.0} km/h; {player.TrafficEncounters} traffic cars kept behind; backed out {player.Recoveries} times"));
+            $"city level {number}: {player.DrivingSeconds:0.0} s of game time from the engine's start; top speed {player.TopSpeed:0.0} km/h; at most {player.FarthestOffLane:0.0} m off the lane; {player.TrafficEncounters} traffic cars kept behind; backed out {player.Recoveries} times"));
         output.WriteLine(string.Join("\n", player.Actions));
         Assert.True(done, $"city level {number}: {player.Report}\n{string.Join("\n", player.Actions)}");
         Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 8), "no win panel after the finish");

@@ -29,7 +29,7 @@ internal sealed class CitySteering(SceneObject car)
     private int held;
 
     /// <summary>How much more it turns towards the lane for each metre the car is off it, 1/m².</summary>
-    public float BackToLane { get; init; } = 0.02f;
+    public float BackToLane { get; init; } = 0.12f;
 
     /// <summary>
     /// The curvature (1/m, right positive) of the arc from the rear axle through <paramref name="target"/>, turned a
