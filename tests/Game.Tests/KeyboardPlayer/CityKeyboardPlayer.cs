@@ -42,6 +42,12 @@ internal sealed class CityKeyboardPlayer
     /// <summary>The speed it drives at on a straight road, km/h.</summary>
     public float CruiseKmh { get; init; } = 26f;
 
+    /// <summary>Whether it switches the indicator on before each turn (a careless player does not).</summary>
+    public bool SignalsTurns { get; init; } = true;
+
+    /// <summary>Whether it reads the lights the wrong way round, waiting while they let it go and driving on at red.</summary>
+    public bool RunsRedLights { get; init; }
+
     /// <summary>Braking it plans with before a line or a bend, m/s² (the brake key gives 7).</summary>
     public float PlannedBraking { get; init; } = 2.5f;
 
@@ -159,9 +165,9 @@ internal sealed class CityKeyboardPlayer
                 float speed = controller.Speed;
                 TopSpeed = MathF.Max(TopSpeed, speed);
 
-                foreach (var c in cues) Indicate(c, along);
+                if (SignalsTurns) foreach (var c in cues) Indicate(c, along);
 
-                float wanted = path.SpeedAhead(segment, centre, MathF.Min(CruiseKmh, 34), PlannedBraking);
+                float wanted = path.SpeedAhead(segment, centre, CruiseKmh, PlannedBraking);
                 bool hold = false;
                 foreach (var s in stops)
                 {
@@ -175,7 +181,7 @@ internal sealed class CityKeyboardPlayer
                         if (stopAt - along < 28) wanted = MathF.Min(wanted, 9);
                         continue;
                     }
-                    bool wait = s.Committed ? false : MustWait(s, lights, along, speed);
+                    bool wait = !s.Committed && MustWait(s, lights, along, speed) != (RunsRedLights && s.Route.Kind == CityStopKind.Light);
                     if (!wait)
                     {
                         // Once this close and rolling, braking would leave the car on the line: go on through.

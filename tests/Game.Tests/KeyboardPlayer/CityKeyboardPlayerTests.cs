@@ -73,4 +73,27 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
             Assert.Equal(1, player.Presses.GetValueOrDefault("H"));
         }
     }
+
+    /// <summary>The same player with one rule left out: the game's checkpoint for it notices, and the level is still won.</summary>
+    [Theory]
+    [InlineData(2, "no indicators", "NotfollowingIndicatorsPanel")]
+    [InlineData(3, "through the red light", "NotfollowingTrafficLightsPanel")]
+    [InlineData(6, "at 45 km/h", "Outofspeedpanel")]
+    public void A_keyboard_player_who_leaves_out_a_rule_is_told(int number, string careless, string broken)
+    {
+        using var game = CityLevelRun.Open(number, unlocked: number - 1, traffic: TrafficSettings.DefaultCars);
+        var watch = new PanelWatch(game);
+        var player = new CityKeyboardPlayer(game, CityLevelRun.Route(game, number))
+        {
+            AfterFrame = watch.Sample,
+            SignalsTurns = careless != "no indicators",
+            RunsRedLights = careless == "through the red light",
+            CruiseKmh = careless == "at 45 km/h" ? 45 : 26,
+        };
+        Assert.True(player.StartEngine());
+        Assert.True(player.Drive(240), player.Report);
+        Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 8), "no win panel after the finish");
+        Assert.True(watch.Count(broken) > 0, $"driving {careless}, {broken} never came up: {watch}");
+        foreach (var other in PanelWatch.Broken.Where(b => b != broken)) Assert.True(watch.Count(other) == 0, $"{other} came up: {watch}");
+    }
 }

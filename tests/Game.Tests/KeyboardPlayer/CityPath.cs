@@ -16,13 +16,14 @@ internal sealed class CityPath
     public CityPath(CityRoute route)
     {
         var points = new List<Vector2> { new(route.Start.X, route.Start.Z) };
-        var speeds = new List<float> { CityPlan.CruiseKmh };
+        // Only the bends ask for a speed of their own; on the straight the driver picks it.
+        var speeds = new List<float> { float.PositiveInfinity };
         foreach (var w in route.Drive)
         {
             var p = new Vector2(w.Position.X, w.Position.Z);
             if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
             points.Add(p);
-            speeds.Add(w.SpeedKmh);
+            speeds.Add(w.SpeedKmh >= CityPlan.CruiseKmh ? float.PositiveInfinity : w.SpeedKmh);
         }
         pts = points.ToArray();
         kmh = speeds.ToArray();
