@@ -67,13 +67,14 @@ public sealed partial class PhysicsWorld
     private void DriveVehicles(float dt)
     {
         if (vehicles.Count == 0) return;
-        var input = scene.Host.Input.Driver;
+        var input = scene.Host.Input.Analogue;
+        var keys = scene.Host.Input.Keys;
         bool reverse = scene.Host.Vehicles.ReverseSelected;
         foreach (var v in vehicles)
         {
             if (!v.Owner.IsLive) continue;
             if (v.Owner.GetPart<RigidBody>() is not { } body || !bodies.TryGetValue(body, out var entry) || !entry.IsDynamic) continue;
-            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, reverse, dt);
+            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, keys, reverse, dt);
             else ArcadeDrive.Hold(entry.Native, dt);
         }
     }
