@@ -3,7 +3,8 @@ using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Physics;
 
-// One fixed step, in order: objects into bodies, vehicle kit, drag, the engine's step, bodies into objects, reports.
+// One fixed step, in order: objects into bodies, vehicle kit, drag, the engine's step, cars at kerbs, bodies into
+// objects, reports.
 public sealed partial class PhysicsWorld
 {
     internal void Step(float dt)
@@ -18,6 +19,7 @@ public sealed partial class PhysicsWorld
         ApplyDrag(dt);
 
         world.Step(dt, multiThread: false);
+        Kerbs.Resolve();
 
         SyncBodiesIntoObjects();
         RecordPoses();
