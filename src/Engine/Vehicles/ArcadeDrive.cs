@@ -43,9 +43,11 @@ internal static class ArcadeDrive
         bool handbrake = input.Handbrake || keys.Handbrake;
         float gearSign = reverseGear ? -1f : 1f;
 
-        // Throttle against the way the car rolls (drive gear, rolling back) brakes first.
+        // Throttle against the way the car rolls (drive gear, rolling back) brakes first, as hard as it is pressed:
+        // the key's creep is for pulling away, not for stopping.
         float slowing = 0;
-        if (throttle > 0 && along * gearSign < -0.3f) slowing = throttle * VehicleTuning.BrakeDeceleration;
+        if (throttle > 0 && along * gearSign < -0.3f)
+            slowing = Math.Clamp(input.Throttle + keys.Throttle, 0, 1) * VehicleTuning.BrakeDeceleration;
         else if (throttle > 0)
         {
             float top = reverseGear ? VehicleTuning.ReverseTopSpeed : VehicleTuning.TopSpeed;

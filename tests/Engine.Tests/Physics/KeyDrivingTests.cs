@@ -179,4 +179,15 @@ public class KeyDrivingTests
         pad.Steps(StepsFor(0.2));
         Assert.Equal(padCar.Speed - before, keyGain, 0.3f);
     }
+
+    [Fact]
+    public void The_throttle_key_against_a_car_rolling_the_other_way_brakes_at_once_as_hard_as_the_pads()
+    {
+        using var g = CarOnGround();
+        var car = g.Controller();
+        car.Speed = -6;
+        g.Input.PressKey(Key.W);
+        g.Steps(StepsFor(0.24));
+        Assert.True(car.Speed > -0.5f, $"still rolling back at {car.Speed:0.0} km/h");
+    }
 }
