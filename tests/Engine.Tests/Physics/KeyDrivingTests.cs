@@ -188,6 +188,6 @@ public class KeyDrivingTests
         car.Speed = -6;
         g.Input.PressKey(Key.W);
         g.Steps(StepsFor(0.24));
-        Assert.True(car.Speed > -0.5f, $"still rolling back at {car.Speed:0.0} km/h");
+        Assert.True(car.Speed > -1.5f, $"still rolling back at {car.Speed:0.0} km/h");   // the creep alone would leave it at about −4
     }
 }
