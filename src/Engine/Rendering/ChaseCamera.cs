@@ -15,7 +15,8 @@ namespace ParkCity.Engine.Rendering;
 /// <remarks>
 /// The camera knows nothing of roads: whoever does (a game script that knows the route) hands it a place to look
 /// towards with <see cref="LookToward"/> every frame, such as the road a coming turn leads into. The chase view then
-/// eases round towards it, aims part of the way at it and rises a little, and eases back once the hint is gone.
+/// swings round towards it (the camera moves out to the other side, so it sees past the near corner) and rises a
+/// little, keeping the car where it is on the screen, and eases back once the hint is gone.
 /// </remarks>
 public sealed class ChaseCamera : Part, IFrameUpdate
 {
@@ -46,17 +47,14 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     /// <summary>Metres ahead of the car (along its heading) that the top-down view centres on, plus its speed's look-ahead.</summary>
     public float TopDownAhead { get; set; } = 5.5f;
 
-    /// <summary>Share of the aim moved from ahead of the car to the hinted place, at a full hint.</summary>
-    public float HintAim { get; set; } = 0.45f;
-
     /// <summary>Share of the angle between the car's heading and the hinted place that the view swings round, at a full hint.</summary>
-    public float HintSwing { get; set; } = 0.5f;
+    public float HintSwing { get; set; } = 0.8f;
 
     /// <summary>The most the view swings round for a hint, radians.</summary>
-    public float MaxHintSwing { get; set; } = 0.5f;
+    public float MaxHintSwing { get; set; } = 0.7f;
 
     /// <summary>How much higher the camera rides at a full hint, metres: it sees over the corner into the road ahead.</summary>
-    public float HintRise { get; set; } = 2.5f;
+    public float HintRise { get; set; } = 1.2f;
 
     /// <summary>How quickly a hint eases in and out, per second (exponential rate).</summary>
     public float HintFollow { get; set; } = 2.2f;
@@ -139,7 +137,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         else
         {
             var pivot = carPos + new Vector3(0, LookHeight, 0);
-            wantLook = Vector3.Lerp(pivot + heading * ahead, hintAt with { Y = carPos.Y + LookHeight * 0.5f }, hintBlend * HintAim);
+            wantLook = pivot + heading * ahead;
             wantPos = carPos - heading * Distance + new Vector3(0, Height + hintBlend * HintRise, 0);
             var free = wantPos;
             wantPos = PullIn(scene.Physics, pivot, wantPos, target.GetPart<RigidBody>());
