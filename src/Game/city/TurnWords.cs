@@ -35,8 +35,8 @@ public static class TurnWords
     /// <summary>The distance as it is said: whole tens far away, fives near, never less than 10.</summary>
     public static int Rounded(float metres)
     {
-        if (metres > FineWithin) return Math.Min(Farthest, (int)MathF.Round(metres / 10f) * 10);
-        return Math.Max(10, (int)MathF.Round(metres / 5f) * 5);
+        if (metres > FineWithin) return Math.Min(Farthest, (int)MathF.Round(metres / 10f, MidpointRounding.AwayFromZero) * 10);
+        return Math.Max(10, (int)MathF.Round(metres / 5f, MidpointRounding.AwayFromZero) * 5);
     }
 
     /// <summary>The words for a turn <paramref name="metres"/> ahead of the car (to the junction's mouth).</summary>
