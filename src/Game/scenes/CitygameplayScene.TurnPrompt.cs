@@ -16,7 +16,7 @@ public static partial class CitygameplayScene
     public const string TurnPromptName = "TurnPrompt";
 
     /// <summary>Where the prompt stands, in reference units: between the pause button and the speed, above the first rule row.</summary>
-    public static readonly RectF TurnPromptRect = new(512, 60, 256, 32);
+    public static readonly RectF TurnPromptRect = new(512, 60, 246, 30);
 
     /// <summary>How far into the road being turned into the driving camera looks, metres past the junction's edge.</summary>
     public const float LookIntoRoad = 10f;
