@@ -29,6 +29,12 @@ public sealed class TurnAhead : SceneScript
     /// <summary>How far to either side of the approach road's centre line the car still counts as on it, beyond the kerb.</summary>
     public const float Beside = 2f;
 
+    /// <summary>
+    /// How far past the junction's far edge a car that overshot still counts as at the turn: it can back up and take
+    /// it, so the prompt keeps saying "now" and the camera keeps looking into the road.
+    /// </summary>
+    public const float Overshoot = 8f;
+
     public SceneObject car = null!;
     public ChaseCamera camera = null!;
     public SceneObject prompt = null!;
@@ -88,7 +94,7 @@ public sealed class TurnAhead : SceneScript
         var rel = p - t.Junction;
         float along = Vector2.Dot(rel, t.In);
         float across = MathF.Abs(rel.X * t.In.Y - rel.Y * t.In.X);
-        return across < t.HalfRoad + Beside && along <= t.HalfRoad && along >= -t.ApproachLength - 5 && Vector2.Dot(forward, t.In) > 0.2f;
+        return across < t.HalfRoad + Beside && along <= t.HalfRoad + Overshoot && along >= -t.ApproachLength - 5 && Vector2.Dot(forward, t.In) > 0.2f;
     }
 
     private static float Smooth(float x) => x * x * (3 - 2 * x);
