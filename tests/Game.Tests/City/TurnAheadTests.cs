@@ -147,7 +147,7 @@ public class TurnAheadTests
             FrameRunner = g =>
             {
                 g.Frame();
-                if (!camera.IsLive || !g.IsShown(CitygameplayScene.TurnPromptName) && ahead.Words.Length > 0) return;
+                if (!camera.IsLive) return;
                 if (ahead.Words.Length > 0) said.Add(ahead.Words);
                 fullest = MathF.Max(fullest, chase.HintBlend);
                 var forward = camera.Forward;
@@ -162,10 +162,12 @@ public class TurnAheadTests
         Assert.Contains("Turn right now", said);
         Assert.True(fullest > 0.9f, $"the view eased only {fullest:0.00} of the way into a turn");
         // No jerk: the view turns no faster than a driver's head would, even through the turns.
-        Assert.True(steepest < 120, $"the view turned at {steepest:0} degrees a second");
+        Assert.True(steepest < 90, $"the view turned at {steepest:0} degrees a second");
         Assert.Equal(-1, ahead.Coming);
         Assert.False(game.IsShown(CitygameplayScene.TurnPromptName));
         Assert.Equal(0, chase.HintWeight);
+        // Out of the last turn and on to the finish, the view is back behind the car.
+        Assert.True(chase.HintBlend < 0.1f, $"still {chase.HintBlend:0.00} of the way into the last turn");
     }
 
     [Theory]
