@@ -34,7 +34,6 @@ public sealed class Routemapscript : SceneScript
 
     private RouteMap map = null!;
     private string[] captions = [];
-    private int shownNext = -1;
     private string shownCaption = "";
     private readonly Dictionary<string, string> turnCaptions = new(StringComparer.Ordinal);
 
@@ -53,8 +52,7 @@ public sealed class Routemapscript : SceneScript
         var p = car.Position;
         var f = car.Forward;
         map.Follow(new Vector2(p.X, p.Z), MathF.Atan2(f.X, f.Z) * (180f / MathF.PI));
-        shownNext = map.NextIndex;
-        var caption = TurnCaption() ?? captions[Math.Min(shownNext, captions.Length - 1)];
+        var caption = TurnCaption() ?? captions[Math.Min(map.NextIndex, captions.Length - 1)];
         if (!ReferenceEquals(caption, shownCaption))
         {
             shownCaption = caption;
