@@ -53,7 +53,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     /// <summary>The most the view swings round for a hint, radians.</summary>
     public float MaxHintSwing { get; set; } = 0.7f;
 
-    /// <summary>How much higher the camera rides at a full hint, metres: it sees over the corner into the road ahead.</summary>
+    /// <summary>How much higher the camera rides at a full hint, metres: it sees over the cars parked by the corner.</summary>
     public float HintRise { get; set; } = 1.2f;
 
     /// <summary>How quickly a hint eases in and out, per second (exponential rate).</summary>
