@@ -34,7 +34,10 @@ internal static class TurnView
         return null;
     }
 
-    /// <summary>Every rectangle on the driving screen that hides the world: the shown widgets, the pedals and steering, the banners.</summary>
+    /// <summary>
+    /// Every rectangle on the driving screen that hides the world: the shown widgets, the pedals and the steering of
+    /// every scheme (whichever is chosen, the place must be clear of all of them), the banners.
+    /// </summary>
     public static IEnumerable<(string Name, RectF Rect)> Controls(HeadlessGame game)
     {
         foreach (var o in game.Find(CitygameplayScene.CanvasName).SelfAndDescendants())
@@ -52,6 +55,7 @@ internal static class TurnView
             var w = OnScreenLayout.WheelCentre;
             float radius = OnScreenLayout.WheelRadius;
             yield return ("wheel", new RectF(w.X - radius, w.Y - radius, 2 * radius, 2 * radius));
+            yield return ("tilt gauge", new RectF(440, 540, 400, 140));
         }
         for (int c = 0; c < 3; c++)
             if (game.Ads.IsBannerShown((BannerCorner)c)) yield return (((BannerCorner)c).ToString() + " banner", BannerLayout.For((BannerCorner)c));
