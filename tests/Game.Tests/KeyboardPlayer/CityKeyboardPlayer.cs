@@ -214,6 +214,7 @@ internal sealed class CityKeyboardPlayer
                     keys.Hold("S", true);
                     keys.Hold("D", side < 0);
                     keys.Hold("A", side > 0);
+                    steering.Forget();
                     RunFrame();
                     continue;
                 }
@@ -234,8 +235,6 @@ internal sealed class CityKeyboardPlayer
                 bool brake = speed > 0.8f && (hold || speed > wanted + 2.5f);
                 keys.Hold("W", throttle);
                 keys.Hold("S", brake);
-                if (Environment.GetEnvironmentVariable("CITYKEYS_TRACE") == "1" && (int)(game.Time * 60) % 6 == 0)
-                    Note(string.Create(CultureInfo.InvariantCulture, $"trace ({car.Position.X:0.0},{car.Position.Z:0.0}) f({car.Forward.X:0.00},{car.Forward.Z:0.00}) v {speed:0.0}/{wanted:0.0} k* {wantedCurvature:0.000} steer {steer} {(keys.IsDown("W") ? "W" : "")}{(keys.IsDown("S") ? "S" : "")}{(keys.IsDown("A") ? "A" : "")}{(keys.IsDown("D") ? "D" : "")}"));
 
                 if (throttle && MathF.Abs(speed) < 0.3f)
                 {
