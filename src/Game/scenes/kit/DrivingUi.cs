@@ -165,7 +165,8 @@ public static class DrivingUi
     public static SceneObject AdBreak(SceneObject canvas, string name)
     {
         var adsBreak = UiKit.Overlay(canvas, name, new Rgba(0, 0, 0, 200));
-        UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
+        var text = UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
+        adsBreak.AddPart(new Game.Services.AdBreakCaption { Caption = text, AdText = "Ad break" });
         adsBreak.RequirePart<UiRect>().Layer = AdBreakLayer;
         return adsBreak;
     }
