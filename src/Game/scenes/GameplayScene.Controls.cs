@@ -108,7 +108,7 @@ public static partial class GameplayScene
         ui.NextBtn.RequirePart<Button>().OnClick(panels, nameof(GAMEPANELS.OnclickNextBtn));
 
         car.Horn.OnClick(panels, nameof(GAMEPANELS.OnclickHornBtn));
-        DrivingUi.WireCarButtons(panels, car, gears);
+        DrivingUi.WireCarButtons(panels, car, gears, ui.StartEnginePanel);
 
         foreach (var player in players)
         {
