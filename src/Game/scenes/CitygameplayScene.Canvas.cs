@@ -75,7 +75,8 @@ public static partial class CitygameplayScene
 
         // 2, 3: the start-engine panel (after the intro) and level 1's way to skip the lesson.
         var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Turn the key and drive on", active: false);
-        var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-24, 72), new Vector2(230, 60), IconShape.Next,
+        // Under the top-right banner, left of the gear selector.
+        var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-128, 64), new Vector2(210, 56), IconShape.Next,
             new Rgba(90, 96, 110), key: "Tab", active: false, fontSize: 22);
 
         // 4 to 15: the rule feedback and the instructions.
@@ -224,15 +225,15 @@ public static partial class CitygameplayScene
         // Only a dimming: the car is let go two seconds into the lesson while the fade lingers, so it holds no input.
         fade.RequirePart<Panel>().BlocksPointer = false;
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
-        // Above the road ahead, clear of level 1's instructions on the right: the car drives on while it stays up.
-        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 92), new Vector2(580, 226), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
+        // Under the top row of readouts and above the road ahead, clear of level 1's instructions on the right.
+        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 66), new Vector2(580, 176), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
         trial.RequirePart<Panel>().Outline = new Rgba(140, 190, 255);
-        UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.Left, new Vector2(26, -30), 64, new Rgba(255, 176, 40));
-        UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.Right, new Vector2(-26, -30), 64, new Rgba(255, 176, 40));
-        UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 22), new Vector2(440, 50), fontSize: 40, bold: true);
-        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 84), new Vector2(520, 32), fontSize: 25);
-        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 116), new Vector2(520, 32), fontSize: 25);
-        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 168), new Vector2(520, 34), fontSize: 25, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.Left, new Vector2(26, -24), 56, new Rgba(255, 176, 40));
+        UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.Right, new Vector2(-26, -24), 56, new Rgba(255, 176, 40));
+        UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 12), new Vector2(420, 44), fontSize: 36, bold: true);
+        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 60), new Vector2(520, 30), fontSize: 23);
+        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 88), new Vector2(520, 30), fontSize: 23);
+        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 128), new Vector2(520, 32), fontSize: 23, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }

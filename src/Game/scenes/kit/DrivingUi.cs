@@ -37,13 +37,20 @@ public static class DrivingUi
 
     public sealed record WinSet(SceneObject Panel, Button Home, Button Retry, Button Next);
 
-    /// <summary>Top centre, between the two top banners: the coin balance in a pill.</summary>
+    // The top band between the two top banners holds one row, left to right: pause, coins, the level and the speed.
+    // Nothing else stands in it, so the messages below it (a rule's banner, a level's card) never cover a readout.
+    private const float TopRowY = 12, PillHeight = 46;
+    private const float CoinsX = -92, CoinsWidth = 140;
+    private const float LevelX = 53, LevelWidth = 130;
+    private const float SpeedX = 213, SpeedWidth = 170;
+
+    /// <summary>Top centre, between the two top banners, right of the pause button: the coin balance in a pill.</summary>
     public static (SceneObject Hud, Label Coins) CoinHud(SceneObject canvas, float height = 100)
     {
-        var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(0, 12), new Vector2(300, height));
-        var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(220, 46), roundness: 0.5f);
-        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
-        var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(160, 40), fontSize: 26, bold: true);
+        var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(CoinsX, TopRowY), new Vector2(CoinsWidth + 10, height));
+        var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(CoinsWidth, PillHeight), roundness: 0.5f);
+        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(10, 0), 28, UiKit.WarnColor);
+        var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(96, 40), fontSize: 26, bold: true);
         return (hud, ccount);
     }
 
@@ -144,17 +151,16 @@ public static class DrivingUi
     public sealed record HudSet(SceneObject Level, SceneObject Speedo, Game.Hud.DrivingHud Script);
 
     /// <summary>
-    /// The readouts in the top band between the banners, right of the coins: "Level N", and under it the speed with
-    /// the gear; the arrow towards <paramref name="goals"/> at the screen's edge. The readouts take no clicks and
+    /// The readouts in the top band between the banners, right of the coins: "Level N", then the speed with the gear; the arrow towards <paramref name="goals"/> at the screen's edge. The readouts take no clicks and
     /// step aside for the goal (<paramref name="keepClear"/> too, such as the coins).
     /// </summary>
     public static HudSet Readouts(SceneObject canvas, SceneObject camera, string levelKey, SceneObject[] goals, params SceneObject[] keepClear)
     {
-        var level = UiKit.Panel(canvas, "LevelPill", UiKit.Top, new Vector2(210, 12), new Vector2(170, 46), roundness: 0.5f);
+        var level = UiKit.Panel(canvas, "LevelPill", UiKit.Top, new Vector2(LevelX, TopRowY), new Vector2(LevelWidth, PillHeight), roundness: 0.5f);
         level.RequirePart<Panel>().BlocksPointer = false;
-        var levelText = UiKit.Label(level, "LevelText", "Level 1", UiKit.Center, Vector2.Zero, new Vector2(160, 40), fontSize: 26, bold: true);
+        var levelText = UiKit.Label(level, "LevelText", "Level 1", UiKit.Center, Vector2.Zero, new Vector2(LevelWidth - 8, 40), fontSize: 24, bold: true);
 
-        var speedo = UiKit.Panel(canvas, "Speedo", UiKit.Top, new Vector2(210, 64), new Vector2(170, 46), roundness: 0.5f);
+        var speedo = UiKit.Panel(canvas, "Speedo", UiKit.Top, new Vector2(SpeedX, TopRowY), new Vector2(SpeedWidth, PillHeight), roundness: 0.5f);
         speedo.RequirePart<Panel>().BlocksPointer = false;
         var speed = UiKit.Label(speedo, "Speed", "0 km/h", UiKit.Left, new Vector2(14, 0), new Vector2(112, 40), fontSize: 24, bold: true, align: TextAlign.Left);
         var gearChip = UiKit.Panel(speedo, "GearChip", UiKit.Right, new Vector2(-6, 0), new Vector2(38, 38), new Rgba(12, 16, 26, 230), roundness: 0.5f);
@@ -231,8 +237,9 @@ public static class DrivingUi
 
     public static SceneObject GoodJobPanel(SceneObject canvas)
     {
-        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.Top, new Vector2(0, 130), new Vector2(420, 70), UiKit.GoodColor, active: false, roundness: 0.5f);
-        UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(400, 60), fontSize: 30, bold: true);
+        // Beside the car's buttons, left of the road ahead and below the rule banners' rows.
+        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(206, 250), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
+        UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(324, 48), fontSize: 26, bold: true);
         return goodjob;
     }
 
