@@ -237,8 +237,8 @@ public static class DrivingUi
 
     public static SceneObject GoodJobPanel(SceneObject canvas)
     {
-        // Beside the car's buttons, left of the road ahead and below the rule banners' rows.
-        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(206, 250), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
+        // Beside the car's buttons, left of the road ahead, under where the city's rule banners and cards stand.
+        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(204, 300), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
         UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(324, 48), fontSize: 26, bold: true);
         return goodjob;
     }
