@@ -32,8 +32,8 @@ public static partial class CitygameplayScene
     /// </summary>
     public static readonly Vector2 FeedbackSize = new(360, 62);
 
-    /// <summary>The feedback's left edge (from the screen's left).</summary>
-    public const float FeedbackX = 204;
+    /// <summary>The feedback's left edge (from the screen's left): clear of the car's buttons at the full swell of the horn's prompt.</summary>
+    public const float FeedbackX = 216;
 
     /// <summary>
     /// The first row takes what the driver must act on (indicators, lights, the horn, a wrong way), the second the

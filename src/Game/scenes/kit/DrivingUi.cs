@@ -238,7 +238,7 @@ public static class DrivingUi
     public static SceneObject GoodJobPanel(SceneObject canvas)
     {
         // Beside the car's buttons, left of the road ahead, under where the city's rule banners and cards stand.
-        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(204, 300), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
+        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(216, 300), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
         UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(324, 48), fontSize: 26, bold: true);
         return goodjob;
     }
