@@ -232,16 +232,16 @@ public static partial class CitygameplayScene
         fade.RequirePart<Panel>().BlocksPointer = false;
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
         // In the feedback's place on the left, clear of the road ahead and of level 1's instructions on the right.
-        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.TopLeft, new Vector2(FeedbackX, FirstRowY), new Vector2(FeedbackSize.X + 20, 196),
+        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.TopLeft, new Vector2(FeedbackX, FirstRowY), new Vector2(FeedbackSize.X, 196),
             new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
         trial.RequirePart<Panel>().Outline = new Rgba(140, 190, 255);
         UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.TopLeft, new Vector2(16, 14), 40, new Rgba(255, 176, 40));
         UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.TopRight, new Vector2(-16, 14), 40, new Rgba(255, 176, 40));
         UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 14), new Vector2(280, 40), fontSize: 32, bold: true);
-        UiKit.Label(trial, "Line1", "Before every turn, switch on", UiKit.Top, new Vector2(0, 66), new Vector2(360, 28), fontSize: 21);
-        UiKit.Label(trial, "Line2", "the indicator of the side", UiKit.Top, new Vector2(0, 94), new Vector2(360, 28), fontSize: 21);
-        UiKit.Label(trial, "Line3", "you turn to.", UiKit.Top, new Vector2(0, 122), new Vector2(360, 28), fontSize: 21);
-        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 156), new Vector2(360, 30), fontSize: 22, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Label(trial, "Line1", "Before every turn, switch on", UiKit.Top, new Vector2(0, 66), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Line2", "the indicator of the side", UiKit.Top, new Vector2(0, 94), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Line3", "you turn to.", UiKit.Top, new Vector2(0, 122), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 156), new Vector2(340, 30), fontSize: 22, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }

@@ -51,10 +51,17 @@ public class HudOverlapTests
         game.Advance(1);
         Walk(game, screen, "driving", faults);
 
+        // Every hidden panel (not a button's other face) whose parent is on screen while driving: the rule banners and
+        // cards, the praise, the prompts in the driving buttons' group, and whatever is added there later.
         var canvas = game.Find(city ? CitygameplayScene.CanvasName : "GameplayCanvas");
-        foreach (var panel in canvas.Children.ToArray())
+        var hidden = canvas.SelfAndDescendants()
+            .Where(o => !o.ActiveSelf && o.Parent is { IsLive: true } && o.GetPart<Panel>() is not null && o.GetPart<Button>() is null)
+            .ToArray();
+        // The walk reaches the messages a level shows while driving (a guard against walking nothing).
+        Assert.Contains(hidden, o => o.Name == (city ? "Outofspeedpanel" : "goodjobpanel"));
+        foreach (var panel in hidden)
         {
-            if (panel.ActiveSelf || panel.GetPart<Panel>() is null || NotOverDriving.Contains(panel.Name)) continue;
+            if (NotOverDriving.Contains(panel.Name)) continue;
             panel.SetActive(true);
             game.Frame();
             Walk(game, screen, panel.Name, faults);

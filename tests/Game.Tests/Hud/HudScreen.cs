@@ -54,7 +54,7 @@ internal sealed class HudScreen
         if (map is not null && hud?.Camera.GetPart<CameraPart>() is { } view && hud.Camera.IsLive)
             foreach (var (metres, at) in RouteAhead(map, view))
                 foreach (var e in items)
-                    if (e.Rect.Contains(at)) faults.Add($"{moment}: {Describe(e)} is over the route {metres} m ahead");
+                    if (!OnStartPanel(e) && e.Rect.Contains(at)) faults.Add($"{moment}: {Describe(e)} ({At(at)}) is over the route {metres} m ahead");
     }
 
     /// <summary>Points of the route from the car on, on the screen.</summary>
@@ -88,6 +88,19 @@ internal sealed class HudScreen
                 yield return (m, at);
         }
     }
+
+    /// <summary>
+    /// The start panel waits for the key with the engine off: the car goes nowhere while it is up, so it may stand
+    /// over the road in front (it is checked against every other element all the same).
+    /// </summary>
+    private static bool OnStartPanel(ScreenElement e)
+    {
+        for (var o = e.Object; o is not null; o = o.Parent)
+            if (o.Name == "StartEnginePanel") return true;
+        return false;
+    }
+
+    private static string At(Vector2 p) => FormattableString.Invariant($"{p.X:0},{p.Y:0}");
 
     private static string Describe(ScreenElement e) => $"{e.Name} {Show(e.Rect)}";
 
