@@ -10,8 +10,9 @@ namespace ParkCity.Game.Hud;
 
 /// <summary>
 /// The driving screen's readouts: the speed in km/h with the gear beside it, the level's number, and an arrow at
-/// the edge of the screen towards the level's goal while the goal is off screen. The readouts step aside (fade
-/// right down) while the goal is under them, so they never hide where the player is going.
+/// the edge of the screen towards the level's goal while the goal is off screen, in from the edge where a button or
+/// a message stands there. The readouts step aside (fade right down) while the goal is under them, so they never
+/// hide where the player is going.
 /// </summary>
 public sealed class DrivingHud : SceneScript
 {
