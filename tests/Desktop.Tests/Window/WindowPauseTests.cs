@@ -60,8 +60,9 @@ public sealed class WindowPauseTests(ITestOutputHelper output) : IDisposable
         // The engine takes a moment to start after the button.
         Thread.Sleep(1500);
 
+        // W held long enough to be well past its creep.
         keys.Hold("w", true);
-        Thread.Sleep(1000);
+        Thread.Sleep(1500);
         keys.Hold("w", false);
         keys.Hold("a", true);
         Thread.Sleep(350);
