@@ -57,6 +57,8 @@ public sealed partial class TrafficSystem
         offset[i] = 0;
         speed[i] = cruise[i] * 0.5f;
         stood[i] = 0;
+        passing[i] = false;
+        held[i] = 0;
         next[i] = PickExit(i, onLane);
         Pose(i);
     }
@@ -82,6 +84,8 @@ public sealed partial class TrafficSystem
         cleared[i] = false;
         offset[i] = Math.Clamp(off, -RecoverableOffset, RecoverableOffset);
         speed[i] = 0;
+        passing[i] = false;
+        held[i] = 0;
         next[i] = PickExit(i, nearest);
         Pose(i);
     }

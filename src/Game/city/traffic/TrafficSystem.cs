@@ -87,6 +87,7 @@ public sealed partial class TrafficSystem : SceneScript
         inJunction = new bool[n]; cleared = new bool[n];
         s = new float[n]; speed = new float[n]; cruise = new float[n]; offset = new float[n];
         stood = new float[n]; aheadLimit = new float[n];
+        passing = new bool[n]; passTo = new float[n]; held = new float[n]; playerGapNow = new float[n];
         pos = new Vector2[n]; dir = new Vector2[n]; written = new Vector3[n];
         rng = new uint[n];
         junctionLane = new int[lanes.Junctions.Length];
@@ -96,7 +97,9 @@ public sealed partial class TrafficSystem : SceneScript
             rng[i] = 2654435761u * (uint)(i + 1);
             cruise[i] = (MinCruiseKmh + (MaxCruiseKmh - MinCruiseKmh) * Random01(i)) / 3.6f;
             aheadLimit[i] = float.MaxValue;
+            playerGapNow[i] = float.MaxValue;
         }
+        MeasurePlayers();
     }
 
     // On the first frame, once the level has put the player's car at its start (and before any step): no car is put
@@ -116,15 +119,17 @@ public sealed partial class TrafficSystem : SceneScript
             float limit = Limit(i, player, far);
             float v = speed[i];
             v = limit > v ? MathF.Min(limit, v + Acceleration * dt) : MathF.Max(limit, v - Braking * dt);
-            speed[i] = MathF.Max(0, v);
+            // Only backing off from the player's car goes backwards.
+            speed[i] = MathF.Max(MathF.Min(0, limit), v);
             Advance(i, speed[i] * dt);
+            Pass(i, player, dt);
             // Back into the lane, as a driver steers back: quicker on the move.
-            if (offset[i] != 0)
+            if (offset[i] != 0 && !passing[i])
             {
-                float back = (0.4f + 0.3f * speed[i]) * dt;
+                float back = (0.4f + 0.5f * MathF.Abs(speed[i])) * dt;
                 offset[i] = MathF.Abs(offset[i]) <= back ? 0 : offset[i] - MathF.Sign(offset[i]) * back;
             }
-            stood[i] = speed[i] < 0.2f ? stood[i] + dt : 0;
+            stood[i] = MathF.Abs(speed[i]) < 0.2f ? stood[i] + dt : 0;
             if (stood[i] > StuckSeconds && far > OutOfSight) Replace(i, player);
             Write(i);
         }
