@@ -59,6 +59,7 @@ public sealed partial class TrafficSystem
         stood[i] = 0;
         passing[i] = false;
         held[i] = 0;
+        slant[i] = 0;
         next[i] = PickExit(i, onLane);
         Pose(i);
     }
@@ -114,7 +115,8 @@ public sealed partial class TrafficSystem
         var o = cars[i];
         var p = pos[i];
         o.Position = new Vector3(p.X, o.Position.Y, p.Y);
-        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir[i].X, dir[i].Y));
+        var d = dir[i] + new Vector2(dir[i].Y, -dir[i].X) * slant[i];
+        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Y));
         written[i] = o.Position;
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class TrafficSystem : SceneScript
     private int[] lane = Array.Empty<int>(), next = Array.Empty<int>();
     private bool[] inJunction = Array.Empty<bool>(), cleared = Array.Empty<bool>();
     private float[] s = Array.Empty<float>(), speed = Array.Empty<float>(), cruise = Array.Empty<float>(), offset = Array.Empty<float>();
-    private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>();
+    private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>(), slant = Array.Empty<float>();
     private Vector2[] pos = Array.Empty<Vector2>(), dir = Array.Empty<Vector2>();
     private Vector3[] written = Array.Empty<Vector3>();
     private uint[] rng = Array.Empty<uint>();
@@ -86,7 +86,7 @@ public sealed partial class TrafficSystem : SceneScript
         lane = new int[n]; next = new int[n];
         inJunction = new bool[n]; cleared = new bool[n];
         s = new float[n]; speed = new float[n]; cruise = new float[n]; offset = new float[n];
-        stood = new float[n]; aheadLimit = new float[n];
+        stood = new float[n]; aheadLimit = new float[n]; slant = new float[n];
         passing = new bool[n]; passTo = new float[n]; held = new float[n]; playerGapNow = new float[n];
         pos = new Vector2[n]; dir = new Vector2[n]; written = new Vector3[n];
         rng = new uint[n];
@@ -121,6 +121,7 @@ public sealed partial class TrafficSystem : SceneScript
             v = limit > v ? MathF.Min(limit, v + Acceleration * dt) : MathF.Max(limit, v - Braking * dt);
             // Only backing off from the player's car goes backwards.
             speed[i] = MathF.Max(MathF.Min(0, limit), v);
+            float was = offset[i];
             Advance(i, speed[i] * dt);
             Pass(i, player, dt);
             // Back into the lane, as a driver steers back: quicker on the move.
@@ -129,6 +130,9 @@ public sealed partial class TrafficSystem : SceneScript
                 float back = (0.4f + 0.5f * MathF.Abs(speed[i])) * dt;
                 offset[i] = MathF.Abs(offset[i]) <= back ? 0 : offset[i] - MathF.Sign(offset[i]) * back;
             }
+            // Turned a little towards where it moves sideways, as a car changing lanes is.
+            float moved = speed[i] * dt;
+            slant[i] = moved > 1e-3f ? Math.Clamp((offset[i] - was) / moved, -0.35f, 0.35f) : 0;
             stood[i] = MathF.Abs(speed[i]) < 0.2f ? stood[i] + dt : 0;
             if (stood[i] > StuckSeconds && far > OutOfSight) Replace(i, player);
             Write(i);
