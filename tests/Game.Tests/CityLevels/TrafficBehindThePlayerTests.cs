@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
+using ParkCity.Engine.Rendering;
 using ParkCity.Game.City;
 using ParkCity.Game.City.Traffic;
 using ParkCity.Game.Scenes.Kit;
@@ -45,6 +46,30 @@ public class TrafficBehindThePlayerTests
             var side = new Vector2(f.Y, -f.X);
             var c = Flat(Player.Position);
             return [c + f * Half.Y + side * Half.X, c + f * Half.Y - side * Half.X, c - f * Half.Y - side * Half.X, c - f * Half.Y + side * Half.X];
+        }
+
+        /// <summary>How far apart car k's body and the player's are, metres (the widest gap along any side of either).</summary>
+        public float Apart(int k)
+        {
+            var car = Traffic.cars[k];
+            var f = Vector2.Normalize(Flat(car.Forward));
+            var side = new Vector2(f.Y, -f.X);
+            var c = Flat(car.Position);
+            var size = car.RequirePart<CarModel>();
+            var h = new Vector2(size.Width / 2, size.Length / 2);
+            Vector2[] other = [c + f * h.Y + side * h.X, c + f * h.Y - side * h.X, c - f * h.Y - side * h.X, c - f * h.Y + side * h.X];
+            var mine = Corners();
+            float best = float.MinValue;
+            foreach (var poly in new[] { mine, other })
+                for (int e = 0; e < 4; e++)
+                {
+                    var edge = poly[(e + 1) % 4] - poly[e];
+                    var axis = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+                    float aLo = mine.Min(p => Vector2.Dot(p, axis)), aHi = mine.Max(p => Vector2.Dot(p, axis));
+                    float bLo = other.Min(p => Vector2.Dot(p, axis)), bHi = other.Max(p => Vector2.Dot(p, axis));
+                    best = MathF.Max(best, MathF.Max(bLo - aHi, aLo - bHi));
+                }
+            return best;
         }
 
         /// <summary>The least room between car k's body and the player's, sideways, while the two are level.</summary>
@@ -132,33 +157,44 @@ public class TrafficBehindThePlayerTests
     // The player's middle on the stretch: room behind for a queue, and ahead for a pass before the light's stop line.
     private const float t0Along = 27f;
 
-    [Fact]
-    public void After_a_wait_the_car_behind_goes_round_the_standing_player_and_takes_its_lane_again_ahead()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // the player moves up a little while the car is going round: it still comes back in front
+    public void After_a_wait_the_car_behind_goes_round_the_standing_player_and_takes_its_lane_again_ahead(bool playerMovesUp)
     {
         using var t = Open(along: t0Along);
         var game = t.Game;
         var start = t.Player.Position;
         Assert.True(game.RunUntil(() => t.Traffic.SpeedOf(0) < 0.05f && t.GapBehind(0) < 20f, 12), "the traffic car never stood behind the player");
         double stoodAt = game.Time;
-        float clearance = float.MaxValue;
         Assert.True(game.RunUntil(() => t.Traffic.IsPassing(0), 8), "the traffic car never went round the player");
         double waited = game.Time - stoodAt;
         Assert.InRange(waited, 3, 6);
+        float clearance = float.MaxValue, apart = float.MaxValue;
+        // A short press of W, then the brake.
+        double moveUntil = game.Time + (playerMovesUp ? 0.7 : 0);
+        if (playerMovesUp) game.Input.PressKey(Engine.Input.KeyNames.Parse("W"));
         Assert.True(game.RunUntil(() =>
         {
+            if (playerMovesUp && game.Time >= moveUntil)
+            {
+                game.Input.ReleaseKey(Engine.Input.KeyNames.Parse("W"));
+                game.Drive.Brake(1);
+            }
             clearance = MathF.Min(clearance, t.SideClearance(0));
+            apart = MathF.Min(apart, t.Apart(0));
             return !t.Traffic.IsPassing(0) && t.Traffic.OffsetOf(0) == 0;
         }, 15), "the pass never ended back in the lane");
+        game.Drive.Release();
 
         Assert.Equal(t.Lane, t.Traffic.LaneOf(0));
         float rear = Vector2.Dot(t.Traffic.PositionOf(0) - t.L.Start, t.L.Direction) - t.Traffic.lengths[0] / 2;
         Assert.True(rear > t.PlayerFront + 1f, $"back in its lane with its tail at {rear:0.0} m, the player's front at {t.PlayerFront:0.0} m");
         Assert.True(clearance > 0.8f, $"it passed {clearance:0.00} m from the player's side");
-        Assert.True(Vector3.Distance(start, t.Player.Position) < 0.1f, "the player's car was pushed");
+        Assert.True(apart > 0.5f, $"it came within {apart:0.00} m of the player's car");
+        if (playerMovesUp) Assert.True(t.PlayerAlong - t0Along > 1f, $"the player moved up only {t.PlayerAlong - t0Along:0.00} m");
+        else Assert.True(Vector3.Distance(start, t.Player.Position) < 0.1f, "the player's car was pushed");
         Assert.Equal(1, t.Traffic.Passes);
-        // And drives on.
-        game.Advance(3);
-        Assert.True(t.Traffic.SpeedOf(0) > 2f || !t.Traffic.InJunction(0) && t.Traffic.LaneOf(0) != t.Lane || t.Traffic.SpeedOf(0) < 0.05f);
         Assert.Empty(game.Errors);
     }
 

@@ -44,6 +44,7 @@ public sealed partial class TrafficSystem
     {
         if (passing[i])
         {
+            if (player is not null) PassBeyond(i, player);
             if (inJunction[i] || s[i] >= passTo[i]) passing[i] = false;
             else offset[i] = MathF.Max(-PassOffset, offset[i] - (0.5f + 0.5f * speed[i]) * dt);
             return;
@@ -98,6 +99,19 @@ public sealed partial class TrafficSystem
             if (lat > -PassOffset - Corridor - 1f && lat < Corridor + 1f && along > from - 5f && along < to + ReturnRun + 15f) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A player that has moved up since the pass began is passed all the same: the pass goes on until the car is in
+    /// front of the player's car, as long as it still ends before the stop line.
+    /// </summary>
+    private void PassBeyond(int i, SceneObject player)
+    {
+        var l = lanes[lane[i]];
+        float half = lengths[i] / 2;
+        var (_, far) = PlayerSpan(player, l.Start, l.Direction, 0, Corridor + 1f);
+        if (far == float.MinValue) return;
+        passTo[i] = MathF.Max(passTo[i], MathF.Min(far + ReturnGap + half, l.StopLine - half - ReturnRun));
     }
 
     /// <summary>The lane the other way on the same stretch of road, or -1 on a one-way street.</summary>
