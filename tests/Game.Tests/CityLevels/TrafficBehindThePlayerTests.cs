@@ -159,7 +159,7 @@ public class TrafficBehindThePlayerTests
 
     [Theory]
     [InlineData(false)]
-    [InlineData(true)]   // the player moves up a little while the car is going round: it still comes back in front
+    [InlineData(true)]   // the player moves up a little (about 7 m) while the car is going round: it still comes back in front
     public void After_a_wait_the_car_behind_goes_round_the_standing_player_and_takes_its_lane_again_ahead(bool playerMovesUp)
     {
         using var t = Open(along: t0Along);
@@ -172,7 +172,7 @@ public class TrafficBehindThePlayerTests
         Assert.InRange(waited, 3, 6);
         float clearance = float.MaxValue, apart = float.MaxValue;
         // A short press of W, then the brake.
-        double moveUntil = game.Time + (playerMovesUp ? 0.7 : 0);
+        double moveUntil = game.Time + (playerMovesUp ? 1.8 : 0);
         if (playerMovesUp) game.Input.PressKey(Engine.Input.KeyNames.Parse("W"));
         Assert.True(game.RunUntil(() =>
         {
@@ -192,7 +192,7 @@ public class TrafficBehindThePlayerTests
         Assert.True(rear > t.PlayerFront + 1f, $"back in its lane with its tail at {rear:0.0} m, the player's front at {t.PlayerFront:0.0} m");
         Assert.True(clearance > 0.8f, $"it passed {clearance:0.00} m from the player's side");
         Assert.True(apart > 0.5f, $"it came within {apart:0.00} m of the player's car");
-        if (playerMovesUp) Assert.True(t.PlayerAlong - t0Along > 1f, $"the player moved up only {t.PlayerAlong - t0Along:0.00} m");
+        if (playerMovesUp) Assert.True(t.PlayerAlong - t0Along > 5f, $"the player moved up only {t.PlayerAlong - t0Along:0.00} m");
         else Assert.True(Vector3.Distance(start, t.Player.Position) < 0.1f, "the player's car was pushed");
         Assert.Equal(1, t.Traffic.Passes);
         Assert.Empty(game.Errors);
