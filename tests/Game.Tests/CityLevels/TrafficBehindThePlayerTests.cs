@@ -159,7 +159,7 @@ public class TrafficBehindThePlayerTests
 
     [Theory]
     [InlineData(false)]
-    [InlineData(true)]   // the player moves up a little (about 7 m) while the car is going round: it still comes back in front
+    [InlineData(true)]   // the player moves up a little (about 7 m, braking) while the car is going round: it still comes back in front
     public void After_a_wait_the_car_behind_goes_round_the_standing_player_and_takes_its_lane_again_ahead(bool playerMovesUp)
     {
         using var t = Open(along: t0Along);
@@ -171,13 +171,14 @@ public class TrafficBehindThePlayerTests
         double waited = game.Time - stoodAt;
         Assert.InRange(waited, 3, 6);
         float clearance = float.MaxValue, apart = float.MaxValue;
-        // A short press of W, then the brake.
-        double moveUntil = game.Time + (playerMovesUp ? 1.8 : 0);
+        // W held until the player has moved up 6 m, then the brake.
+        bool moving = playerMovesUp;
         if (playerMovesUp) game.Input.PressKey(Engine.Input.KeyNames.Parse("W"));
         Assert.True(game.RunUntil(() =>
         {
-            if (playerMovesUp && game.Time >= moveUntil)
+            if (moving && t.PlayerAlong - t0Along >= 6f)
             {
+                moving = false;
                 game.Input.ReleaseKey(Engine.Input.KeyNames.Parse("W"));
                 game.Drive.Brake(1);
             }
