@@ -8,11 +8,13 @@ namespace ParkCity.Game.City.Traffic;
 /// <summary>
 /// Drives every traffic car of the district in one fixed step: along its lane at its cruising speed, to the stop line
 /// while the junction ahead is red for it, taken by another lane's cars or about to be crossed by the player, behind
-/// the car (or the player) ahead at a safe gap, and through the junction straight on or round the corner into a lane
-/// it picked. The cars are kinematic bodies: the player's car bumps off them, they never give way to a push. One
-/// that was moved off its lane (a push, a teleport) steers back into it; one that is far off it, or has stood for
-/// <see cref="StuckSeconds"/>, is put back on a free lane out of the player's sight. Cars far from the player look
-/// for what is ahead less often. The state is plain arrays; a step allocates nothing.
+/// the car ahead at a safe gap and behind the player's car with room to reverse into (backing off when the player
+/// reverses into it, going round the standing player by the other lane after a wait when that is safe), and through
+/// the junction straight on or round the corner into a lane it picked. The cars are kinematic bodies: the player's
+/// car bumps off them, they never give way to a push. One that was moved off its lane (a push, a teleport) steers back
+/// into it; one that is far off it, or has stood for <see cref="StuckSeconds"/>, is put back on a free lane out of the
+/// player's sight. Cars far from the player look for what is ahead less often. The state is plain arrays; a step
+/// allocates nothing.
 /// </summary>
 public sealed partial class TrafficSystem : SceneScript
 {
