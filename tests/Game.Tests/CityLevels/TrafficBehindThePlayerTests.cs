@@ -260,5 +260,61 @@ public class TrafficBehindThePlayerTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void A_car_whose_way_out_is_queued_back_to_the_junction_waits_at_its_line_and_the_cross_road_goes_through()
+    {
+        // The player stands at the next light's line on A2 north of S3, and a queue behind it reaches back to the junction.
+        var game = CityLevelRun.Open(Level, traffic: 9);
+        using var _ = game;
+        var traffic = game.Script<TrafficSystem>();
+        Assert.True(new CityAutopilot(game, CityLevelRun.Route(game, Level)).StartEngine());
+        int j = TrafficLanes.JunctionIndex(1, 2);
+        int LaneOf(int from, int to) => Enumerable.Range(0, traffic.lanes.Count).Single(i => traffic.lanes[i].From == from && traffic.lanes[i].To == to);
+        int exit = LaneOf(j, TrafficLanes.JunctionIndex(1, 3));
+        int fromSouth = LaneOf(TrafficLanes.JunctionIndex(1, 1), j), fromWest = LaneOf(TrafficLanes.JunctionIndex(0, 2), j);
+        var l = traffic.lanes[exit];
+        var player = game.CityCar();
+        float half = player.FindChild(CarFactory.ColliderName)!.RequirePart<BoxCollider>().Size.Z / 2;
+        var at = l.PointAt(l.StopLine - half - 0.5f);
+        game.Run(() =>
+        {
+            player.RequirePart<RigidBody>().MoveTo(new Vector3(at.X, player.Position.Y, at.Y), player.Rotation);
+            for (int k = 0; k < 7; k++) traffic.PutOn(k, exit, 44 - 7 * k);
+            traffic.cars[7].SetActive(false);
+            traffic.cars[8].SetActive(false);
+        });
+        game.Advance(8);
+        int last = Enumerable.Range(0, 7).MinBy(k => Vector2.Dot(traffic.PositionOf(k) - l.Start, l.Direction));
+        float room = Vector2.Dot(traffic.PositionOf(last) - l.Start, l.Direction) - traffic.lengths[last] / 2 - TrafficSystem.StandingGap;
+        Assert.True(room < 4f, $"the queue leaves {room:0.0} m at the junction");
+
+        // One car coming up from the south that will go on north into the queue; one from the west going elsewhere.
+        const int north = 7, cross = 8;
+        game.Run(() =>
+        {
+            traffic.cars[north].SetActive(true);
+            traffic.cars[cross].SetActive(true);
+            for (int tries = 0; tries < 40 && (tries == 0 || traffic.NextLaneOf(north) != exit); tries++)
+                traffic.PutOn(north, fromSouth, traffic.lanes[fromSouth].StopLine - 25);
+            for (int tries = 0; tries < 40 && (tries == 0 || traffic.NextLaneOf(cross) == exit); tries++)
+                traffic.PutOn(cross, fromWest, traffic.lanes[fromWest].StopLine - 25);
+        });
+        Assert.Equal(exit, traffic.NextLaneOf(north));
+        Assert.NotEqual(exit, traffic.NextLaneOf(cross));
+        bool northEntered = false, crossWent = false;
+        for (int f = 0; f < 60 * 35; f++)
+        {
+            game.Frame();
+            northEntered |= traffic.InJunction(north) || traffic.LaneOf(north) != fromSouth;
+            crossWent |= traffic.LaneOf(cross) != fromWest;
+        }
+        Assert.False(northEntered, "the car drove into the junction with no room beyond it");
+        var sl = traffic.lanes[fromSouth];
+        float front = Vector2.Dot(traffic.PositionOf(north) - sl.Start, sl.Direction) + traffic.lengths[north] / 2;
+        Assert.InRange(front, sl.StopLine - 2.5f, sl.StopLine + 0.5f);
+        Assert.True(crossWent, "the cross road's car never got through the junction");
+        Assert.Empty(game.Errors);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 }

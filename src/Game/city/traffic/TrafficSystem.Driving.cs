@@ -59,6 +59,7 @@ public sealed partial class TrafficSystem
         if (junctionCars[j] > 0 && junctionLane[j] != lane[i]) return false;
         if (overTheLine) return true;
         if (player is not null && PlayerBlocksWayOut(i, player)) return false;
+        if (!ExitHasRoom(i)) return false;
         bool northSouth = CityGrid.RunsNorthSouth(l.Heading);
         foreach (var sig in signals)
             if (sig.Junction == j && sig.StopsFor(northSouth)) return false;
@@ -101,6 +102,24 @@ public sealed partial class TrafficSystem
         float along = Vector2.Dot(rel, exit.Direction);
         float room = lengths[i] + PlayerHalfLength + PlayerGap;
         return along > -PlayerHalfLength && along < room && PlayerVelocity(player).LengthSquared() < 4f;
+    }
+
+    /// <summary>
+    /// Whether the lane car i would leave the junction by has room for it past the junction's mouth, behind the cars
+    /// in it and those already on their way there: a car that could be left standing in the junction (behind a queue
+    /// that has stopped meanwhile) waits at its line and keeps the junction free for the cross road.
+    /// </summary>
+    private bool ExitHasRoom(int i)
+    {
+        int e = next[i];
+        float room = float.MaxValue;
+        for (int k = 0; k < cars.Length; k++)
+            if (k != i && cars[k].ActiveSelf && lane[k] == e && !inJunction[k])
+                room = MathF.Min(room, s[k] - lengths[k] / 2 - StandingGap);
+        if (room == float.MaxValue) return true;
+        for (int k = 0; k < cars.Length; k++)
+            if (k != i && cars[k].ActiveSelf && inJunction[k] && next[k] == e) room -= lengths[k] + StandingGap;
+        return room >= lengths[i] + 0.5f;
     }
 
     private static Vector2 PlayerVelocity(SceneObject player)

@@ -77,6 +77,9 @@ public sealed partial class TrafficSystem : SceneScript
 
     public int LaneOf(int car) => lane[car];
 
+    /// <summary>The lane the car will take at the junction ahead (or is turning into, in a junction).</summary>
+    public int NextLaneOf(int car) => next[car];
+
     public bool InJunction(int car) => inJunction[car];
 
     /// <summary>How far the car is to the right of its lane's centre, metres.</summary>
