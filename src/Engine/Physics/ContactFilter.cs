@@ -9,7 +9,8 @@ namespace ParkCity.Engine.Physics;
 /// Decides, inside the physics step, which touching shapes push each other. Trigger shapes never push: their
 /// overlaps are only noted here and reported after the step. Pairs of which neither side is a dynamic body
 /// (static, kinematic, a followed static) neither push nor report a collision. A car is never pushed down into the
-/// road by another moving body.
+/// road by another moving body. A car meeting the side of a kerb is let through when it climbs it (see
+/// <see cref="KerbContacts"/>).
 /// </summary>
 internal sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inner) : INarrowPhaseFilter
 {
@@ -32,6 +33,7 @@ internal sealed class ContactFilter(PhysicsWorld world, INarrowPhaseFilter? inne
         }
 
         if (!a.Home.IsDynamic && !b.Home.IsDynamic) return false;
+        if (a.Collider.IsKerb != b.Collider.IsKerb && !world.Kerbs.Pushes(a.Collider.IsKerb ? a : b, a.Collider.IsKerb ? b : a)) return false;
         if (inner is not null && !inner.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration)) return false;
         if (a.Home.IsVehicle && !b.Home.IsStatic) KeepOnTheRoad(ref normal, b.Home, a.Home, pushesAlong: -1);
         if (b.Home.IsVehicle && !a.Home.IsStatic) KeepOnTheRoad(ref normal, a.Home, b.Home, pushesAlong: 1);

@@ -66,7 +66,8 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
-        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index]);
+        var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
+        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];

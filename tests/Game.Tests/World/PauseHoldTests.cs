@@ -44,8 +44,9 @@ public class PauseHoldTests
         using var game = ParkingLevel1();
         var car = ParkingSlice.Car(game);
         var player = game.Script<Player>();
-        // What a player did: W for a second, A for a moment, then Esc with the car still rolling.
-        game.HoldKey("W", 1);
+        // What a player did: W for a second and a half (the key creeps for its first moment), A for a moment, then
+        // Esc with the car still rolling.
+        game.HoldKey("W", 1.5);
         game.HoldKey("A", 0.35);
         float speed = car.RequirePart<VehicleController>().Speed;
         Assert.True(speed > 5, $"the car was not rolling: {speed} km/h");
@@ -81,8 +82,8 @@ public class PauseHoldTests
         var player = game.Script<Player>();
         var cone = game.Find("Level1/Cone1");
         // Lined up a few metres short of the cone, rolling at it.
-        game.Run(() => car.Position = cone.Position + new Vector3(0, car.Position.Y, -4.5f));
-        game.HoldKey("W", 0.9);
+        game.Run(() => car.Position = cone.Position + new Vector3(0, car.Position.Y, -6f));
+        game.HoldKey("W", 1.5);
         Assert.Equal(0, player.i);
         Assert.True(car.RequirePart<VehicleController>().Speed > 3, "the car was not rolling at the cone");
 
