@@ -25,6 +25,7 @@ public sealed partial class TrafficSystem
     /// <summary>Nearer than this, a car coming the other way in the other lane keeps a car from passing, metres.</summary>
     public const float OncomingClear = 75f;
 
+    /// <summary>How fast a car goes round the player, km/h.</summary>
     public const float PassKmh = 20f;
 
     /// <summary>Below this, m/s, the player's car counts as standing.</summary>
