@@ -14,7 +14,7 @@ namespace ParkCity.Game.City;
 /// data. <see cref="car"/> is the car in use, <see cref="nextLabel"/> the label that names the next checkpoint,
 /// <see cref="northIcon"/> and <see cref="aheadIcon"/> the button's two faces (north up, turning with the car).
 /// </remarks>
-public sealed class Routemapscript : SceneScript
+public sealed partial class Routemapscript : SceneScript
 {
     /// <summary>The saved orientation of the map: 1 turns it with the car, anything else keeps north up.</summary>
     public const string HeadingUpKey = "routemapheadingup";
@@ -47,6 +47,7 @@ public sealed class Routemapscript : SceneScript
         var p = car.Position;
         var f = car.Forward;
         map.Follow(new Vector2(p.X, p.Z), MathF.Atan2(f.X, f.Z) * (180f / MathF.PI));
+        ShowOffRoute();
         if (map.NextIndex != shownNext)
         {
             shownNext = map.NextIndex;

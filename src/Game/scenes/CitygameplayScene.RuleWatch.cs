@@ -1,0 +1,77 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.City;
+using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Levels.City;
+
+namespace ParkCity.Game.Scenes;
+
+// What watches the player's driving on "Citygameplay" beside the checkpoints: the lane warning, the off-route notice
+// (both a row under the rule feedback, side by side, so they can stand together), the run's faults and their list
+// on the win panel.
+public static partial class CitygameplayScene
+{
+    public const string LaneWarningName = "LaneWarning", OffRouteNoticeName = "OffRouteNotice", FaultListName = "FaultList";
+
+    /// <summary>The lane warning: under the second row of rule feedback, left of the middle, above the road ahead.</summary>
+    public static readonly RectF LaneWarningRect = new(334, 232, 300, 46);
+
+    /// <summary>The off-route notice: beside the lane warning, right of the middle.</summary>
+    public static readonly RectF OffRouteNoticeRect = new(646, 232, 300, 46);
+
+    /// <summary>The city's win panel, taller than the parking one's to hold the list of what was broken.</summary>
+    public static readonly Vector2 CityWinPanelSize = new(560, 520);
+
+    /// <summary>How many rows the list has room for.</summary>
+    public const int FaultRows = 6;
+
+    private static void BuildRuleWatch(Scene scene, Widgets ui, SceneObject[] players, Gamefinishtrigger? finish)
+    {
+        var (laneWarning, laneText) = Notice(ui.Canvas, LaneWarningName, LaneWarningRect, IconShape.Car, Lanewatch.KeepLane);
+        var (offRoute, _) = Notice(ui.Canvas, OffRouteNoticeName, OffRouteNoticeRect, IconShape.Retry, Routemapscript.OffRouteText);
+
+        var watch = WorldKit.Root(scene, "RuleWatch");
+        watch.AddPart(new Faultwatch
+        {
+            NotfollowingIndicatorsPanel = ui.Feedback.IndicatorsNot,
+            NotfollowingTrafficLightsPanel = ui.Feedback.LightsNot,
+            Outofspeedpanel = ui.Feedback.SpeedNot,
+            wrongwayPanel = ui.Feedback.WrongWay,
+            finish = finish,
+        });
+        watch.AddPart(new Lanewatch { players = players, warning = laneWarning, warningText = laneText, finish = finish });
+
+        if (ui.UiButtons.FindChild(RouteMapName)?.GetPart<Routemapscript>() is { } map) map.offRouteNotice = offRoute;
+
+        BuildFaultList(ui.Win.Panel);
+    }
+
+    /// <summary>A notice: an amber pill with an icon and one line of what to do.</summary>
+    private static (SceneObject Panel, Label Text) Notice(SceneObject canvas, string name, RectF r, IconShape icon, string text)
+    {
+        var o = UiKit.Panel(canvas, name, UiKit.TopLeft, r.Min, r.Size, WarningColor, active: false, roundness: 0.5f);
+        var panel = o.RequirePart<Panel>();
+        panel.Outline = new Rgba(255, 255, 255, 190);
+        // A warning to read, not a control: presses go through to the road (the tilt scheme steers there).
+        panel.BlocksPointer = false;
+        UiKit.Icon(o, "Icon", icon, UiKit.Left, new Vector2(12, 0), 28);
+        var label = UiKit.Label(o, "Text", text, UiKit.Left, new Vector2(48, 0), new Vector2(r.Width - 58, 36), fontSize: 22, bold: true, align: TextAlign.Left);
+        return (o, label);
+    }
+
+    /// <summary>The list of what was broken, between the reward and the buttons of the (taller) win panel.</summary>
+    private static void BuildFaultList(SceneObject win)
+    {
+        win.RequirePart<UiRect>().Size = CityWinPanelSize;
+        var list = UiKit.Group(win, FaultListName, UiKit.Top, new Vector2(0, 208), new Vector2(500, 190));
+        var heading = UiKit.Label(list, "Heading", Faultlist.CleanHeading, UiKit.Top, Vector2.Zero, new Vector2(480, 30), fontSize: 24, bold: true,
+            color: new Rgba(255, 214, 90));
+        var lines = new Label[FaultRows];
+        for (int i = 0; i < FaultRows; i++)
+            lines[i] = UiKit.Label(list, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", UiKit.Top,
+                new Vector2(0, 34 + 26 * i), new Vector2(480, 26), fontSize: 20, color: new Rgba(236, 240, 246));
+        list.AddPart(new Faultlist { heading = heading, lines = lines });
+    }
+}
