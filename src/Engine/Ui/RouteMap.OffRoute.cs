@@ -27,7 +27,7 @@ public sealed partial class RouteMap
 
     /// <summary>
     /// Whether the car is on the route after this move. <paramref name="nearestSquared"/> is its squared distance from the
-    /// stretch round its progress; a car that is back on the route finds it from where it left onwards, and
+    /// stretch round its progress; a car that is back on the route finds it near where it left it, and
     /// <paramref name="segment"/> and <paramref name="along"/> say where.
     /// </summary>
     private bool StaysOnRoute(float nearestSquared, ref int segment, ref float along)
@@ -41,12 +41,13 @@ public sealed partial class RouteMap
         float best = BackOnMargin * BackOnMargin;
         int found = -1;
         float foundAlong = 0;
-        // Anywhere on from where it left: a car that comes round a block onto a later stretch has found the route again.
+        // Near where it left, as for any progress: a route can cross itself, and a far stretch of it is not jumped to.
         for (int i = 0; i + 1 < route.Length; i++)
         {
+            if (routeDistances[i] > Progress + Window) break;
             if (routeDistances[i + 1] < Progress - Window) continue;
             float d = DistanceSquaredTo(i, Car, out float at);
-            if (d < best)
+            if (d < best && at <= Progress + Window)
             {
                 best = d;
                 found = i;

@@ -10,8 +10,8 @@ namespace ParkCity.Game.City;
 /// </summary>
 public static class CityLanes
 {
-    /// <summary>How far the car's middle may be over the centre line and still keep its lane, metres (half a car is then over it).</summary>
-    public const float CentreLineSlack = 0.6f;
+    /// <summary>How far the car's middle may be over the centre line and still keep its lane, metres: more than half the car over it is out of lane.</summary>
+    public const float CentreLineSlack = 0.1f;
 
     /// <summary>How far the car's middle may be over the parking strip's line, metres.</summary>
     public const float StripSlack = 0.6f;
@@ -80,8 +80,10 @@ public static class CityLanes
 
     private static bool IsOneWay(Heading axis, float road, float along)
     {
-        foreach (var ow in CityDistrict.OneWays)
+        var oneWays = CityDistrict.OneWays;
+        for (int i = 0; i < oneWays.Count; i++)
         {
+            var ow = oneWays[i];
             if (CityGrid.RunsNorthSouth(ow.Legal) != CityGrid.RunsNorthSouth(axis) || MathF.Abs(ow.Road - road) > 0.1f) continue;
             if (along >= MathF.Min(ow.From, ow.To) && along <= MathF.Max(ow.From, ow.To)) return true;
         }

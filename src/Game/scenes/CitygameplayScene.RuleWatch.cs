@@ -21,11 +21,14 @@ public static partial class CitygameplayScene
     /// <summary>The off-route notice: beside the lane warning, right of the middle.</summary>
     public static readonly RectF OffRouteNoticeRect = new(646, 232, 300, 46);
 
-    /// <summary>The city's win panel, taller than the parking one's to hold the list of what was broken.</summary>
-    public static readonly Vector2 CityWinPanelSize = new(560, 520);
+    /// <summary>
+    /// The city's win panel, taller than the parking one's to hold the list of what was broken, and still under the
+    /// readouts at the top.
+    /// </summary>
+    public static readonly Vector2 CityWinPanelSize = new(560, 490);
 
-    /// <summary>How many rows the list has room for.</summary>
-    public const int FaultRows = 6;
+    /// <summary>How many rows the list has room for between the reward and the buttons.</summary>
+    public const int FaultRows = 5;
 
     private static void BuildRuleWatch(Scene scene, Widgets ui, SceneObject[] players, Gamefinishtrigger? finish)
     {
@@ -65,13 +68,13 @@ public static partial class CitygameplayScene
     private static void BuildFaultList(SceneObject win)
     {
         win.RequirePart<UiRect>().Size = CityWinPanelSize;
-        var list = UiKit.Group(win, FaultListName, UiKit.Top, new Vector2(0, 208), new Vector2(500, 190));
-        var heading = UiKit.Label(list, "Heading", Faultlist.CleanHeading, UiKit.Top, Vector2.Zero, new Vector2(480, 30), fontSize: 24, bold: true,
+        var list = UiKit.Group(win, FaultListName, UiKit.Top, new Vector2(0, 204), new Vector2(500, 156));
+        var heading = UiKit.Label(list, "Heading", Faultlist.CleanHeading, UiKit.Top, Vector2.Zero, new Vector2(480, 28), fontSize: 23, bold: true,
             color: new Rgba(255, 214, 90));
         var lines = new Label[FaultRows];
         for (int i = 0; i < FaultRows; i++)
             lines[i] = UiKit.Label(list, "Line" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "", UiKit.Top,
-                new Vector2(0, 34 + 26 * i), new Vector2(480, 26), fontSize: 20, color: new Rgba(236, 240, 246));
+                new Vector2(0, 32 + 24 * i), new Vector2(480, 24), fontSize: 19, color: new Rgba(236, 240, 246));
         list.AddPart(new Faultlist { heading = heading, lines = lines });
     }
 }
