@@ -52,6 +52,9 @@ play 7 s:9.2 e s:0.3 K:w s:2.2 U:w s:0.8 p:city-level7-oneway
 play 8 s:9.2 e s:0.3 K:w s:8 U:w s:4.5 p:city-level8-landslide
 # Level 9: in from the country, the barriers down and the train going through.
 play 9 s:9.3 e s:0.3 K:w s:5.5 U:w K:space s:2.5 U:space s:5 p:city-level9-crossing
+# Level 2: driving up to the first turn, the left indicator on: the prompt and the map say how far the turn is, and the
+# view has swung out to show the road turned into past the corner.
+play 2 s:9.5 e s:0.3 K:w s:2.6 U:w t:q s:2.4 p:city-turn-ahead
 # Level 2: over the centre line into the oncoming lane and kept there; then, in a second run, straight on past the
 # left turn at A2, off the route.
 play 2 s:10 e s:0.3 K:w s:0.8 k:a:0.7 s:0.2 k:d:0.6 U:w s:1.5 p:city-lane-warning

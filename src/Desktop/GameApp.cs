@@ -88,6 +88,7 @@ public static class GameApp
         if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
         var demo = DemoDrive.FromEnvironment(host);
         var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
+        var trace = options.Trace is { } tracePath ? new StateTrace(tracePath) : null;
         int code = 0;
         HostView? view = null;
         try
@@ -106,7 +107,7 @@ public static class GameApp
             var request = DemoRequest.Of(host);
             while (true)
             {
-                code = Loop(host, view, graphics, demo, tools, options, frames);
+                code = Loop(host, view, graphics, demo, tools, trace, options, frames);
                 if (!request.Wanted) break;
                 // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
                 request.Wanted = false;
@@ -140,7 +141,7 @@ public static class GameApp
         if (problem is not null) host.Log.EngineError(problem);
     }
 
-    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, CliOptions options, int frames)
+    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames)
     {
         var window = new WindowFrames(graphics, targetFps: 60);
         // Once a run: not again when the window comes back from a demo.
@@ -150,7 +151,7 @@ public static class GameApp
         var demoRequest = DemoRequest.Of(host);
         window.ReadDevices();
         if (WindowShouldClose()) return 0;
-        bool fullScreenKey = RunFrame(host, view, window, demo, tools, frame, frames);
+        bool fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames);
         // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
         // are read and the game runs the next frame; then the drawn one is shown.
         while (true)
@@ -168,7 +169,7 @@ public static class GameApp
                 more = !WindowShouldClose();
             }
             bool toggle = fullScreenKey;
-            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, ++frame, frames);
+            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, trace, ++frame, frames);
             window.Present();
             // The window changes size between frames, not under one being drawn.
             if (toggle) ToggleBorderlessWindowed();
@@ -186,7 +187,7 @@ public static class GameApp
     }
 
     /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>
-    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, int frame, int frames)
+    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames)
     {
         bool f11 = IsKeyPressed(KeyboardKey.F11);
         view.Ui.Update();
@@ -194,6 +195,7 @@ public static class GameApp
         tools?.Update(frame);
         float dt = window.FrameSeconds();
         host.Frame(frames > 0 ? FixedFrame : dt);
+        trace?.Write(host);
         view.Audio.Update();
         view.Prepare();
         return f11;

@@ -97,4 +97,38 @@ public sealed class ChaseCameraTests
         game.Frame(60);
         Assert.InRange(cam.Position.Y, 2.5f, 5f);
     }
+
+    [Theory]
+    [InlineData(-1f)]   // a turn to the left ahead: the camera moves out to the right and looks across to the left
+    [InlineData(1f)]    // and the other way round
+    public void A_hint_ahead_to_one_side_swings_the_view_round_to_it_smoothly_and_it_eases_back_when_the_hint_goes(float side)
+    {
+        using var game = DrivingFixture.Start();
+        game.Frame(30);
+        var cam = game.Find("Cam");
+        var chase = cam.GetPart<ChaseCamera>()!;
+        var car = game.Find("Car");
+        var hint = new Vector3(side * 16, 0, 25);
+        float before = LookingAt(cam, hint);
+        var settled = cam.Position;
+
+        chase.LookToward(hint, 1);
+        game.Frame();
+        // No jump: one frame on, the camera has hardly moved.
+        Assert.True(Vector3.Distance(cam.Position, settled) < 0.3f, $"the camera jumped to {cam.Position}");
+        game.Frame(120);
+
+        Assert.True(chase.HintBlend > 0.95f, $"blend {chase.HintBlend}");
+        Assert.True(cam.Position.X * side < -1.5f, $"the camera at x {cam.Position.X} has not moved out to the other side");
+        Assert.True(LookingAt(cam, hint) > before + 0.05f, $"looking at the hint {LookingAt(cam, hint)}, before {before}");
+        Assert.InRange(cam.Position.Y, 4f, 7f);
+        // The car stays in the middle of the view.
+        Assert.True(LookingAt(cam, car.Position + Vector3.UnitY) > 0.97f);
+
+        chase.LookToward(hint, 0);
+        game.Frame(180);
+        Assert.True(chase.HintBlend < 0.05f, $"blend {chase.HintBlend}");
+        Assert.InRange(MathF.Abs(cam.Position.X), 0, 0.2f);
+        Assert.InRange(cam.Position.Y, 2.5f, 5f);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class CliParserTests
         { ["--test-crash"], new CliOptions { TestCrash = true } },
         { ["--demo", "--data-dir", "/tmp/mine"], new CliOptions { Demo = true, DataDir = "/tmp/mine" } },
         { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
+        { ["--trace", "/tmp/state.txt", "--scene", "Citygameplay"], new CliOptions { Trace = "/tmp/state.txt", Scene = "Citygameplay" } },
         { ["--msaa=off"], new CliOptions { Msaa = 0 } },
         { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
         { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
@@ -76,6 +77,8 @@ public sealed class CliParserTests
     [InlineData("--msaa '8' must be 0 (off), 2 or 4", "--msaa", "8")]
     [InlineData("--msaa '1' must be 0 (off), 2 or 4", "--msaa=1")]
     [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--trace needs a value", "--trace")]
+    [InlineData("--trace needs a value after '='", "--trace=")]
     [InlineData("--bench-content '0' must be a whole number from 1 to 64", "--bench-content", "0")]
     [InlineData("--bench-content '65' must be a whole number from 1 to 64", "--bench-content=65")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)

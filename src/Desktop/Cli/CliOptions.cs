@@ -38,13 +38,16 @@ public sealed record CliOptions
     /// <summary>Developer tool: buttons pressed at given frames, in the order given.</summary>
     public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
 
+    /// <summary>Developer tool: a file replaced after every frame by what the player sees (see <see cref="StateTrace"/>).</summary>
+    public string? Trace { get; init; }
+
     /// <summary>Developer tool: saved values written before the first scene starts, in the order given.</summary>
     public IReadOnlyList<SavedValue> SavedValues { get; init; } = Array.Empty<SavedValue>();
 
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Trace == other.Trace && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -41,6 +41,8 @@ public static class CliParser
           --set KEY=INT       write a whole-number saved value before the first scene starts (repeatable),
                               e.g. --set Selectedlevel=2 --set Paisa=5000
           --setf KEY=FLOAT    the same for a decimal saved value, e.g. --setf musicSound=0.5
+          --trace FILE        replace FILE after every frame with what the player sees: time, scene, the car's
+                              place, heading and speed, the buttons a click reaches, the traffic cars
           PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
         Without a display, run it under a virtual screen:
         """;
@@ -170,6 +172,14 @@ public static class CliParser
                     if (!int.TryParse(v[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
                         return Fail($"--press '{v}': '{v[(at + 1)..]}' is not a whole frame number (0 or more).");
                     o = o with { Presses = [.. o.Presses, new ScriptedPress(v[..at], frame)] };
+                    break;
+                }
+                case "--trace":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (string.IsNullOrWhiteSpace(v)) return Fail("--trace needs a file name.");
+                    o = o with { Trace = v };
                     break;
                 }
                 case "--set" or "--setf":

@@ -16,7 +16,7 @@ namespace ParkCity.Engine.Core;
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
 /// queued callbacks from other threads; first frames; the player's input routed; fixed physics steps at
-/// 50 Hz with their trigger and collision callbacks; every-frame calls and part updates; routines and delayed calls due;
+/// 50 Hz with their trigger and collision callbacks (none while the scene's world is held); every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
 public sealed partial class GameHost
@@ -158,7 +158,8 @@ public sealed partial class GameHost
         scene?.RunFirstFrames();
         // After the first frames, so a press lands on a screen as its scripts have set it up.
         Router.Update((float)dt);
-        if (scene is not null)
+        // A held world keeps what it had of a step, so it is drawn where it stood and goes on from there.
+        if (scene is not null && !scene.WorldHeld)
         {
             accumulator += scaled;
             int steps = 0;
@@ -172,7 +173,9 @@ public sealed partial class GameHost
             }
             if (steps == MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, FixedStep);
             if (accumulator < 0) accumulator = 0;
-
+        }
+        if (scene is not null)
+        {
             scene.RunEveryFrame();
             scene.UpdateParts(DeltaTime);
         }

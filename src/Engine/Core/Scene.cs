@@ -53,6 +53,13 @@ public sealed class Scene
     public bool IsLive { get; private set; }
 
     /// <summary>
+    /// While set, the world stands still: no fixed steps run (scripts' and parts' fixed steps, the physics), so no
+    /// body moves, nothing collides and no trigger fires, and every body keeps its velocity for when it is cleared.
+    /// Game time, every-frame calls, routines and delayed calls go on as ever. A scene starts with it clear.
+    /// </summary>
+    public bool WorldHeld { get; set; }
+
+    /// <summary>
     /// Grows at every change that can alter what is shown and how it is stacked: a part shown or hidden, a part enabled
     /// or disabled, an object put under another, a widget faded or lifted. A list built from the scene (the widget
     /// tree) is still right while it has not changed.

@@ -18,20 +18,30 @@ public sealed class InputState
 
     public DriverInput Get(string source) => sources.TryGetValue(source, out var v) ? v : default;
 
-    public DriverInput Driver
+    /// <summary>Every source together, clamped.</summary>
+    public DriverInput Driver => Sum(skipKeys: false);
+
+    /// <summary>
+    /// The keyboard's keys alone, as held (all or nothing). The car shapes them itself (the wheel winds on while
+    /// a key is held, the throttle key starts with a creep), where the pad, the wheel and tilt are taken as they are.
+    /// </summary>
+    public DriverInput Keys => Get(InputRouter.KeyboardSource);
+
+    /// <summary>Every source but the keyboard, clamped: the analogue controls, the on-screen ones and the driving tools.</summary>
+    public DriverInput Analogue => Sum(skipKeys: true);
+
+    private DriverInput Sum(bool skipKeys)
     {
-        get
+        float t = 0, b = 0, s = 0;
+        bool h = false;
+        foreach (var (name, v) in sources)
         {
-            float t = 0, b = 0, s = 0;
-            bool h = false;
-            foreach (var v in sources.Values)
-            {
-                t += v.Throttle;
-                b += v.Brake;
-                s += v.Steer;
-                h |= v.Handbrake;
-            }
-            return new DriverInput(Math.Clamp(t, 0, 1), Math.Clamp(b, 0, 1), Math.Clamp(s, -1, 1), h);
+            if (skipKeys && name == InputRouter.KeyboardSource) continue;
+            t += v.Throttle;
+            b += v.Brake;
+            s += v.Steer;
+            h |= v.Handbrake;
         }
+        return new DriverInput(Math.Clamp(t, 0, 1), Math.Clamp(b, 0, 1), Math.Clamp(s, -1, 1), h);
     }
 }

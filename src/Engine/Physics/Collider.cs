@@ -19,6 +19,14 @@ public abstract class Collider : Part
     /// </summary>
     public bool RequireWhollyInside { get; set; }
 
+    /// <summary>
+    /// A kerb: its top is ground like any other, but its sides are a low step for the vehicle kit's cars, not a
+    /// wall. A car that runs into one slowly, or steeply, climbs it with a jolt that slows it; a fast car meeting
+    /// it at a shallow angle glances off, turned back along it. A side higher than <see cref="KerbContacts.MaxStep"/>
+    /// stops a car like any wall, and only boxes are kerbs.
+    /// </summary>
+    public bool IsKerb { get; set; }
+
     private Vector3 center;
     private float friction = 0.2f;
 

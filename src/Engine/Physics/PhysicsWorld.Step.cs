@@ -3,7 +3,8 @@ using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Physics;
 
-// One fixed step, in order: objects into bodies, vehicle kit, drag, the engine's step, bodies into objects, reports.
+// One fixed step, in order: objects into bodies, vehicle kit, drag, the engine's step, cars at kerbs, bodies into
+// objects, reports.
 public sealed partial class PhysicsWorld
 {
     internal void Step(float dt)
@@ -18,6 +19,7 @@ public sealed partial class PhysicsWorld
         ApplyDrag(dt);
 
         world.Step(dt, multiThread: false);
+        Kerbs.Resolve();
 
         SyncBodiesIntoObjects();
         RecordPoses();
@@ -67,13 +69,14 @@ public sealed partial class PhysicsWorld
     private void DriveVehicles(float dt)
     {
         if (vehicles.Count == 0) return;
-        var input = scene.Host.Input.Driver;
+        var input = scene.Host.Input.Analogue;
+        var keys = scene.Host.Input.Keys;
         bool reverse = scene.Host.Vehicles.ReverseSelected;
         foreach (var v in vehicles)
         {
             if (!v.Owner.IsLive) continue;
             if (v.Owner.GetPart<RigidBody>() is not { } body || !bodies.TryGetValue(body, out var entry) || !entry.IsDynamic) continue;
-            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, reverse, dt);
+            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, keys, reverse, dt);
             else ArcadeDrive.Hold(entry.Native, dt);
         }
     }

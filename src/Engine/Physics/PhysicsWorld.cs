@@ -52,6 +52,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>The kit's cars meeting kerbs in the current step.</summary>
+    internal KerbContacts Kerbs { get; } = new();
+
     internal ColliderSlot? SlotOf(RigidBodyShape shape) => shapeSlots.GetValueOrDefault(shape);
 
     // ---- registration (objects shown and hidden) ------------------------------------------

@@ -12,6 +12,12 @@ namespace ParkCity.Engine.Rendering;
 /// for parking: north (<see cref="TopDownUp"/>) stays at the top of the screen, and the view looks ahead of the
 /// car. <see cref="Shake"/> jolts the view for a moment. Writes its object's position and rotation every frame.
 /// </summary>
+/// <remarks>
+/// The camera knows nothing of roads: whoever does (a game script that knows the route) hands it a place to look
+/// towards with <see cref="LookToward"/> every frame, such as the road a coming turn leads into. The chase view then
+/// swings round towards it (the camera moves out to the other side, so it sees past the near corner) and rises a
+/// little, keeping the car where it is on the screen, and eases back once the hint is gone.
+/// </remarks>
 public sealed class ChaseCamera : Part, IFrameUpdate
 {
     public const int ChaseView = 0;
@@ -41,7 +47,28 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     /// <summary>Metres ahead of the car (along its heading) that the top-down view centres on, plus its speed's look-ahead.</summary>
     public float TopDownAhead { get; set; } = 5.5f;
 
+    /// <summary>Share of the angle between the car's heading and the hinted place that the view swings round, at a full hint.</summary>
+    public float HintSwing { get; set; } = 0.8f;
+
+    /// <summary>The most the view swings round for a hint, radians.</summary>
+    public float MaxHintSwing { get; set; } = 0.7f;
+
+    /// <summary>How much higher the camera rides at a full hint, metres: it sees over the cars parked by the corner.</summary>
+    public float HintRise { get; set; } = 1.2f;
+
+    /// <summary>How quickly a hint eases in and out, per second (exponential rate).</summary>
+    public float HintFollow { get; set; } = 2.2f;
+
+    /// <summary>The place last handed to <see cref="LookToward"/>, and how strongly it is wanted (0 none, 1 full).</summary>
+    public Vector3 HintPoint { get; private set; }
+    public float HintWeight { get; private set; }
+
+    /// <summary>How far the view has eased towards the hint now, 0 to 1.</summary>
+    public float HintBlend => hintBlend;
+
     private float shakeLeft, shakeLength, shakeStrength;
+    private float hintBlend, swing;
+    private Vector3 hintAt;
 
     /// <summary>Kept between the camera and a wall it would be behind.</summary>
     public float WallMargin { get; set; } = 0.35f;
@@ -52,6 +79,16 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     private Vector3 position, lookAt;
     private float yaw;
     private bool placed;
+
+    /// <summary>
+    /// Asks the chase view to look towards <paramref name="point"/> with a strength of <paramref name="weight"/>
+    /// (0 to 1). The hint holds until it is changed; a weight of 0 lets the view ease back behind the car.
+    /// </summary>
+    public void LookToward(Vector3 point, float weight)
+    {
+        HintPoint = point;
+        HintWeight = float.IsFinite(weight) ? Math.Clamp(weight, 0, 1) : 0;
+    }
 
     /// <summary>The next frame places the camera at once instead of gliding there.</summary>
     public void Snap() => placed = false;
@@ -84,7 +121,8 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         // The camera swings round behind the car's heading a little after the car turns; reversing keeps it behind the tail.
         float k = placed ? 1 - MathF.Exp(-TurnFollow * dt) : 1;
         yaw += WrapAngle(carYaw - yaw) * k;
-        var heading = new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw));
+        EaseHint(dt, carPos, k);
+        var heading = new Vector3(MathF.Sin(yaw + swing), 0, MathF.Cos(yaw + swing));
         float ahead = Math.Clamp(speed * LookAhead, -MaxLookAhead * 0.4f, MaxLookAhead);
 
         Vector3 wantPos, wantLook;
@@ -100,7 +138,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         {
             var pivot = carPos + new Vector3(0, LookHeight, 0);
             wantLook = pivot + heading * ahead;
-            wantPos = carPos - heading * Distance + new Vector3(0, Height, 0);
+            wantPos = carPos - heading * Distance + new Vector3(0, Height + hintBlend * HintRise, 0);
             var free = wantPos;
             wantPos = PullIn(scene.Physics, pivot, wantPos, target.GetPart<RigidBody>());
             pulled = wantPos != free;
@@ -124,6 +162,28 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         if (dir.LengthSquared() < 1e-6f) return;
         Owner!.Position = position + shake;
         Owner.Rotation = LookRotation(Vector3.Normalize(dir), topDown ? TopDownUp : up);
+    }
+
+    /// <summary>
+    /// Eases the hint in or out and works out the swing round towards it. The hinted place glides too, so a new
+    /// one (the next turn) never jerks the view.
+    /// </summary>
+    private void EaseHint(float dt, Vector3 carPos, float turnK)
+    {
+        float k = placed ? 1 - MathF.Exp(-HintFollow * dt) : 1;
+        if (HintWeight > 0)
+            hintAt = hintBlend < 0.02f || !placed ? HintPoint : Vector3.Lerp(hintAt, HintPoint, 1 - MathF.Exp(-Follow * dt));
+        hintBlend += (HintWeight - hintBlend) * k;
+        if (hintBlend < 1e-3f && HintWeight == 0) hintBlend = 0;
+
+        float wanted = 0;
+        var to = hintAt - carPos;
+        if (hintBlend > 0 && to.X * to.X + to.Z * to.Z > 1f)
+        {
+            float angle = WrapAngle(MathF.Atan2(to.X, to.Z) - yaw);
+            wanted = hintBlend * Math.Clamp(angle * HintSwing, -MaxHintSwing, MaxHintSwing);
+        }
+        swing += (wanted - swing) * turnK;
     }
 
     private Vector3 PullIn(PhysicsWorld physics, Vector3 pivot, Vector3 wanted, RigidBody? ignore)

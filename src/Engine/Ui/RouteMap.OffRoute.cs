@@ -34,7 +34,9 @@ public sealed partial class RouteMap
     {
         if (!OffRoute)
         {
-            if (nearestSquared <= OffRouteMargin * OffRouteMargin) return true;
+            // Near the route further on (where it crosses itself, or a car put down further along it) is not off it,
+            // though the map counts no progress there.
+            if (nearestSquared <= OffRouteMargin * OffRouteMargin || NearRouteAhead()) return true;
             Leave();
             return false;
         }
@@ -59,6 +61,16 @@ public sealed partial class RouteMap
         segment = found;
         along = foundAlong;
         return true;
+    }
+
+    private bool NearRouteAhead()
+    {
+        for (int i = 0; i + 1 < route.Length; i++)
+        {
+            if (routeDistances[i + 1] < Progress - Window) continue;
+            if (DistanceSquaredTo(i, Car, out _) <= OffRouteMargin * OffRouteMargin) return true;
+        }
+        return false;
     }
 
     private void Leave()

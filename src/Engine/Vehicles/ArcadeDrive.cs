@@ -25,7 +25,11 @@ internal static class ArcadeDrive
         return true;
     }
 
-    public static void Step(VehicleController car, JBody body, float drag, DriverInput input, bool reverseGear, float dt)
+    /// <summary>
+    /// One step of driving: <paramref name="input"/> is what the analogue controls, the on-screen ones and the
+    /// driving tools ask for, taken as it is; <paramref name="keys"/> the keyboard's, shaped by <see cref="KeyDriving"/>.
+    /// </summary>
+    public static void Step(VehicleController car, JBody body, float drag, DriverInput input, DriverInput keys, bool reverseGear, float dt)
     {
         if (!FlatAxes(body, out var forward, out var right)) return;
 
@@ -33,13 +37,17 @@ internal static class ArcadeDrive
         float along = Vector3.Dot(v, forward);
         float side = Vector3.Dot(v, right);
 
-        float throttle = car.EngineRunning ? Math.Clamp(input.Throttle, 0, 1) : 0;
-        float brake = Math.Clamp(input.Brake, 0, 1);
+        float keyThrottle = KeyDriving.Throttle(car, keys, along, dt);
+        float throttle = car.EngineRunning ? Math.Clamp(input.Throttle + keyThrottle, 0, 1) : 0;
+        float brake = Math.Clamp(input.Brake + keys.Brake, 0, 1);
+        bool handbrake = input.Handbrake || keys.Handbrake;
         float gearSign = reverseGear ? -1f : 1f;
 
-        // Throttle against the way the car rolls (drive gear, rolling back) brakes first.
+        // Throttle against the way the car rolls (drive gear, rolling back) brakes first, as hard as it is pressed:
+        // the key's creep is for pulling away, not for stopping.
         float slowing = 0;
-        if (throttle > 0 && along * gearSign < -0.3f) slowing = throttle * VehicleTuning.BrakeDeceleration;
+        if (throttle > 0 && along * gearSign < -0.3f)
+            slowing = Math.Clamp(input.Throttle + keys.Throttle, 0, 1) * VehicleTuning.BrakeDeceleration;
         else if (throttle > 0)
         {
             float top = reverseGear ? VehicleTuning.ReverseTopSpeed : VehicleTuning.TopSpeed;
@@ -50,15 +58,15 @@ internal static class ArcadeDrive
             if (ratio < 1) along *= 1 + MathF.Min(drag, VehicleTuning.DragCompensation) * throttle * dt;
         }
         slowing = MathF.Max(slowing, brake * VehicleTuning.BrakeDeceleration);
-        if (input.Handbrake) slowing = MathF.Max(slowing, VehicleTuning.HandbrakeDeceleration);
+        if (handbrake) slowing = MathF.Max(slowing, VehicleTuning.HandbrakeDeceleration);
         if (throttle == 0) slowing += VehicleTuning.RollingDeceleration;
         along = MoveTowardsZero(along, slowing * dt);
         if (throttle == 0 && MathF.Abs(along) < VehicleTuning.RestSpeed) along = 0;
 
         side *= MathF.Exp(-VehicleTuning.LateralGrip * dt);
-        if (along == 0 && (input.Handbrake || brake > 0)) side = 0;
+        if (along == 0 && (handbrake || brake > 0)) side = 0;
 
-        // The wheel follows the input at a steady rate: pleasant on a keyboard's all-or-nothing keys.
+        // The wheel follows an analogue input at a steady rate, which also calms a pad's quick flicks.
         float steerTarget = Math.Clamp(input.Steer, -1, 1);
         float rate = MathF.Abs(steerTarget) < MathF.Abs(car.SteerInput) || steerTarget * car.SteerInput < 0
             ? VehicleTuning.SteerReturnRate : VehicleTuning.SteerRate;
@@ -66,7 +74,8 @@ internal static class ArcadeDrive
 
         float speedShare = Math.Clamp(MathF.Abs(along) / VehicleTuning.TopSpeed, 0, 1);
         float lockDegrees = VehicleTuning.SteerLockSlow + (VehicleTuning.SteerLockFast - VehicleTuning.SteerLockSlow) * speedShare;
-        float steerDegrees = car.SteerInput * lockDegrees;
+        float steer = Math.Clamp(car.SteerInput + KeyDriving.Steer(car, keys, along, dt), -1, 1);
+        float steerDegrees = steer * lockDegrees;
         float yawRate = along * MathF.Tan(steerDegrees * ToRadians) / VehicleTuning.WheelBase;
         float yawCap = VehicleTuning.MaxLateralAcceleration / MathF.Max(MathF.Abs(along), 0.1f);
         yawRate = Math.Clamp(yawRate, -yawCap, yawCap);
@@ -77,7 +86,7 @@ internal static class ArcadeDrive
 
         car.SteerAngle = steerDegrees;
         car.WheelRoll = (car.WheelRoll + along * dt / VehicleTuning.WheelRadius / ToRadians) % 360f;
-        car.IsBraking = brake > 0 || input.Handbrake || slowing > VehicleTuning.RollingDeceleration && throttle > 0;
+        car.IsBraking = brake > 0 || handbrake || slowing > VehicleTuning.RollingDeceleration && throttle > 0;
         car.IsReversing = reverseGear;
     }
 

@@ -46,12 +46,20 @@ public sealed class VehicleController : Part
     /// <summary>The steering input as the wheel has followed it so far, −1..+1.</summary>
     internal float SteerInput { get; set; }
 
+    /// <summary>How far the steering keys have wound the wheel on, −1..+1 (see <see cref="KeyDriving"/>).</summary>
+    internal float KeySteerWound { get; set; }
+
+    /// <summary>Seconds the throttle key has been held, counted from the start of its creep; −1 while it is up.</summary>
+    internal float KeyThrottleSeconds { get; set; } = -1;
+
     internal override void OnOwnerShown() => Owner.Scene?.Physics.AddVehicle(this);
 
     internal override void OnOwnerHidden()
     {
         Owner.Scene?.Physics.RemoveVehicle(this);
         SteerInput = 0;
+        KeySteerWound = 0;
+        KeyThrottleSeconds = -1;
         SteerAngle = 0;
         IsBraking = false;
     }

@@ -15,8 +15,8 @@ namespace ParkCity.Game.City;
 /// <summary>
 /// The on-screen buttons of a city level: pause and resume, retry, next, home, headlights, gears, the horn
 /// and its mute, sound, seatbelt and the control-scheme switch. When created it places a copy of the
-/// environment in the scene; it keeps the coin label current. Time is never stopped: a pause only covers
-/// the level. The city car is shown and started by <see cref="Citylevelhandler"/>, not here.
+/// environment in the scene; it keeps the coin label current. Time is never stopped: a pause holds the
+/// level's world still behind its panels. The city car is shown and started by <see cref="Citylevelhandler"/>, not here.
 /// </summary>
 /// <remarks>
 /// What the scene gives it:
@@ -214,9 +214,14 @@ public sealed class Citygamepanel : SceneScript
 
     // ---- pause --------------------------------------------------------------------------------
 
+    /// <summary>
+    /// From the press on the level stands still behind the ad break and the pause panel (time runs on for the
+    /// panels): the car keeps its pose and speed, traffic and props wait, nothing hits and no rule fires.
+    /// </summary>
     public void OnclickPauseBtn()
     {
         Game.TimeScale = 1f;
+        HoldWorld(true);
         CameraListener().Enabled = false;
         ads_break.SetActive(true);
         StartRoutine(Loadingpausedelay());
@@ -238,8 +243,10 @@ public sealed class Citygamepanel : SceneScript
         ads.ShowRectangleBannerBottomLeft();
     }
 
+    /// <summary>The level goes on from where it stood.</summary>
     public void OnclickResumeBtn()
     {
+        HoldWorld(false);
         CameraListener().Enabled = true;
         Game.Ads.HideBannerBottomLeft();
     }
@@ -331,6 +338,12 @@ public sealed class Citygamepanel : SceneScript
                 i = 0;
                 break;
         }
+    }
+
+    // Home and retry from the pause panel load a scene, whose world starts free.
+    private void HoldWorld(bool held)
+    {
+        if (Owner.Scene is { } scene) scene.WorldHeld = held;
     }
 
     private AudioListener CameraListener() =>

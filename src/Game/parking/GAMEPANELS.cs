@@ -13,7 +13,7 @@ namespace ParkCity.Game.Parking;
 /// <summary>
 /// The on-screen buttons of a parking level: pause and resume, retry, next, home, headlights, gears,
 /// horn, sound, seatbelt and the control-scheme switch. It also shows the chosen car with its engine
-/// running and keeps the coin label current. Time is never stopped: a pause only covers the level.
+/// running and keeps the coin label current. Time is never stopped: a pause holds the level's world still behind its panels.
 /// </summary>
 /// <remarks>
 /// Its first frame runs before the level set-up's, which switches the engine off again until the
@@ -169,9 +169,14 @@ public sealed class GAMEPANELS : SceneScript
 
     // ---- pause --------------------------------------------------------------------------------
 
+    /// <summary>
+    /// From the press on the level stands still behind the ad break and the pause panel (time runs on for the
+    /// panels): the car keeps its pose and speed, traffic and props wait, nothing hits and no rule fires.
+    /// </summary>
     public void OnclickPauseBtn()
     {
         Game.TimeScale = 1f;
+        HoldWorld(true);
         CameraListener().Enabled = false;
         gamemusic.SetActive(false);
         Ads_break.SetActive(true);
@@ -193,8 +198,10 @@ public sealed class GAMEPANELS : SceneScript
         Game.Ads.ShowRectangleBannerBottomLeft();
     }
 
+    /// <summary>The level goes on from where it stood.</summary>
     public void OnclickResumeBtn()
     {
+        HoldWorld(false);
         CameraListener().Enabled = true;
         Game.Ads.HideBannerBottomLeft();
     }
@@ -269,6 +276,12 @@ public sealed class GAMEPANELS : SceneScript
                 i = 0;
                 break;
         }
+    }
+
+    // Home and retry from the pause panel load a scene, whose world starts free.
+    private void HoldWorld(bool held)
+    {
+        if (Owner.Scene is { } scene) scene.WorldHeld = held;
     }
 
     private AudioListener CameraListener() =>

@@ -3,7 +3,7 @@ using ParkCity.Engine.Core;
 
 namespace ParkCity.Game.Parking;
 
-/// <summary>A prop that turns steadily about its own X axis, 18 degrees per second of game time.</summary>
+/// <summary>A prop that turns steadily about its own X axis, 18 degrees per second of game time while its world runs.</summary>
 public sealed class Parkingrotation : SceneScript
 {
     /// <summary>A camera object hidden when the prop starts.</summary>
@@ -24,5 +24,10 @@ public sealed class Parkingrotation : SceneScript
         RotaionalCam.SetActive(false);
     }
 
-    protected override void EveryFrame() => Owner.RotateAbout(Vector3.UnitX, speed * DeltaTime);
+    protected override void EveryFrame()
+    {
+        // A paused level's drum waits with the rest of its world.
+        if (Owner.Scene is { WorldHeld: true }) return;
+        Owner.RotateAbout(Vector3.UnitX, speed * DeltaTime);
+    }
 }

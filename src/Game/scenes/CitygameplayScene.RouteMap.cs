@@ -23,7 +23,7 @@ public static partial class CitygameplayScene
     public static readonly Rgba MapGround = new(30, 40, 38, 252);
 
     /// <summary>Adds the map of the chosen level under the in-level buttons; a level without a layout gets none.</summary>
-    private static void BuildRouteMap(SceneObject uiButtons, CityLevelLayout? layout, SceneObject car)
+    private static void BuildRouteMap(SceneObject uiButtons, CityLevelLayout? layout, SceneObject car, TurnAhead? turnAhead)
     {
         if (layout is null) return;
         var r = RouteMapRect;
@@ -52,7 +52,7 @@ public static partial class CitygameplayScene
         var north = UiKit.Label(turn.Owner, "North", "N", UiKit.Center, new Vector2(-8, -1), new Vector2(24, 30), fontSize: 19, bold: true);
         var ahead = UiKit.Icon(turn.Owner, "Ahead", IconShape.ArrowUp, UiKit.Center, new Vector2(-8, -1), 20, active: false);
 
-        var script = o.AddPart(new Routemapscript { car = car, nextLabel = next, northIcon = north.Owner, aheadIcon = ahead.Owner });
+        var script = o.AddPart(new Routemapscript { car = car, nextLabel = next, northIcon = north.Owner, aheadIcon = ahead.Owner, turnAhead = turnAhead });
         turn.OnClick(script, Routemapscript.TurnMapOperation);
     }
 }

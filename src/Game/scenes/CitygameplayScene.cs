@@ -12,6 +12,7 @@ using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels.City;
+using ParkCity.Game.World;
 
 namespace ParkCity.Game.Scenes;
 
@@ -56,6 +57,7 @@ public static partial class CitygameplayScene
         var start = starts.Pos[known ? chosen : 0];
         var players = BuildPlayers(scene, start.Position, start.Rotation);
         CityTrafficBuilder.Build(scene, layouts, levels, players, rocks);
+        WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
         int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
         var camera = BuildDrivingCamera(scene, players[index]);
         var landslideCamera = BuildLandslideCamera(scene);
@@ -64,7 +66,8 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
-        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index]);
+        var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
+        BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
@@ -79,6 +82,9 @@ public static partial class CitygameplayScene
         Starts Starts, SceneObject[] Players, int Index, SceneObject Camera, SceneObject LandslideCamera, SceneObject Intro, Sounds Sound, Widgets Ui,
         SceneObject Env);
 
+    /// <summary>The town's ground, metres square, centred on the origin: beyond it is the void.</summary>
+    public const float GroundSize = 900f;
+
     /// <summary>
     /// The environment template that the controls panel copies into the scene when it is created: the ground, the
     /// fields and woods round the town, and the far hills the intro flight sees. It is kept hidden itself.
@@ -87,9 +93,9 @@ public static partial class CitygameplayScene
     {
         var env = WorldKit.Root(scene, "Env", active: false);
         var ground = WorldKit.Empty(env, "Ground", new Vector3(0, -0.27f, 0));
-        ground.AddPart(new MeshPart { Size = new Vector3(900, 0.5f, 900), Color = CityPalette.Grass });
+        ground.AddPart(new MeshPart { Size = new Vector3(GroundSize, 0.5f, GroundSize), Color = CityPalette.Grass });
         // The grass lies a little below the roads; the collider's top is level with them, the one floor of the town.
-        ground.AddPart(new BoxCollider { Size = new Vector3(900, 0.5f, 900), Center = new Vector3(0, 0.02f, 0), Friction = 0f });
+        ground.AddPart(new BoxCollider { Size = new Vector3(GroundSize, 0.5f, GroundSize), Center = new Vector3(0, 0.02f, 0), Friction = 0f });
         // Fields in strips beyond the town, and woods on their edges.
         var fields = new[] { new Rgba(150, 168, 80), new Rgba(110, 150, 70), new Rgba(176, 160, 96), new Rgba(96, 140, 66) };
         int n = 0;

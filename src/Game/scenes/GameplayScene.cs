@@ -11,6 +11,7 @@ using ParkCity.Game.Garage;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels;
+using ParkCity.Game.World;
 
 namespace ParkCity.Game.Scenes;
 
@@ -76,6 +77,7 @@ public static partial class GameplayScene
 
         // The controls panel shows the car in use on its first frame and serves every in-level button.
         BuildControls(scene, players, camera, sound, ui);
+        WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
         WireLevelProps(scene, built, players);
     }
 
@@ -106,11 +108,14 @@ public static partial class GameplayScene
         return layout.Start;
     }
 
+    /// <summary>The grass every parking level stands on, metres square, centred on the origin: beyond it is the void.</summary>
+    public const float GroundSize = 160f;
+
     private static SceneObject Verge()
     {
         var grass = new SceneObject("Grass") { LocalPosition = new Vector3(0, -0.27f, 0) };
-        grass.AddPart(new MeshPart { Size = new Vector3(160, 0.5f, 160), Color = WorldKit.Grass });
-        grass.AddPart(new Engine.Physics.BoxCollider { Size = new Vector3(160, 0.5f, 160), Friction = 0f });
+        grass.AddPart(new MeshPart { Size = new Vector3(GroundSize, 0.5f, GroundSize), Color = WorldKit.Grass });
+        grass.AddPart(new Engine.Physics.BoxCollider { Size = new Vector3(GroundSize, 0.5f, GroundSize), Friction = 0f });
         return grass;
     }
 

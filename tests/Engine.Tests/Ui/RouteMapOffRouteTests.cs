@@ -73,4 +73,19 @@ public class RouteMapOffRouteTests
         Assert.False(map.OffRoute);
         Assert.Equal(0, map.TimesOffRoute);
     }
+
+    [Fact]
+    public void A_car_on_a_far_stretch_of_the_route_is_not_off_it_though_nothing_far_ahead_is_counted()
+    {
+        var map = Map();
+        Drive(map, new(0, 0), new(0, 20), 0);
+        map.Follow(new(80, 101), 90);
+        Assert.False(map.OffRoute);
+        Assert.Equal(20, map.Progress, 2);
+        Assert.Equal("T", map.Next.Name);
+        // Away from every stretch of it, it has left the route, from where it had come to.
+        map.Follow(new(80, 130), 0);
+        Assert.True(map.OffRoute);
+        Assert.True(Vector2.Distance(new(0, 20), map.WayBack) < 0.01f, $"{map.WayBack}");
+    }
 }

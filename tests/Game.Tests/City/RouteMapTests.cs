@@ -43,7 +43,9 @@ public class RouteMapTests
             Assert.True(Vector2.Distance(ground, new Vector2(car.Position.X, car.Position.Z)) < 0.05f, $"map car {ground}, car {car.Position}");
             Assert.Equal(Vector2.Zero, g.RouteMapPoint(ground));
             string next = g.RouteMapNext();
-            Assert.Equal("NEXT: " + next, g.RouteMapCaption());
+            // Driving up to a turn with nothing before it, the caption says the turn and how far it is instead.
+            var words = g.Script<TurnAhead>().Words;
+            Assert.Contains(g.RouteMapCaption(), words.Length > 0 ? new[] { "NEXT: " + next, "NEXT: " + words } : new[] { "NEXT: " + next });
             Assert.Equal(names[map.NextIndex], next);
             if (seen.Count == 0 || seen[^1] != map.NextIndex) seen.Add(map.NextIndex);
             // When a turn's indicator check answers, the map has already moved past that turn.

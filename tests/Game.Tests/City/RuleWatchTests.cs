@@ -63,7 +63,7 @@ public class RuleWatchTests
     [InlineData(4.9f, -58f, 0f, Lanewatch.KeepLane)]            // its own parking strip
     [InlineData(8.5f, -58f, 0f, Lanewatch.BackOnRoad)]          // the pavement
     [InlineData(-9f, -58f, 0f, Lanewatch.BackOnRoad)]           // the pavement across the road
-    [InlineData(-15f, -58f, 0f, Lanewatch.BackOnRoad)]          // in among the buildings
+    [InlineData(7.5f, -58f, 0f, Lanewatch.BackOnRoad)]          // up on the pavement by the kerb
     [InlineData(1.75f, -58f, 0f, null)]                         // its own lane
     [InlineData(2.6f, -58f, 0f, null)]                          // its own lane, near the strip's line
     [InlineData(-1.75f, CityGrid.S2 + 2, 0f, null)]             // over the centre line in the junction of S2

@@ -39,6 +39,7 @@ public class CityLevelFinishTests
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.Light), watch.Count("followingTrafficLightsPanel"));
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
         foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}");
+        Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);   // never thrown out of the world
         Assert.True(autopilot.TopSpeedInZones <= Cityplayer.SpeedLimit, $"{autopilot.TopSpeedInZones} km/h in a 35 zone");
 
         // The scripted stops played out.

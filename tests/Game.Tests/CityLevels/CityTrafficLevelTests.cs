@@ -32,6 +32,7 @@ public class CityTrafficLevelTests
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.Light), watch.Count("followingTrafficLightsPanel"));
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
         foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}");
+        Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);   // never thrown out of the world
         Assert.Empty(game.Errors);
     }
 }

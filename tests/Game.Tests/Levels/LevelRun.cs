@@ -44,6 +44,8 @@ internal static class LevelRun
         var autopilot = new Autopilot(game) { FinishedWhen = () => finish.HasFinished, AbortWhen = () => Hit(game, number) is not null };
         bool done = autopilot.DriveRoute(route, timeout);
         Xunit.Assert.True(done && Hit(game, number) is null, $"level {number}: {Hit(game, number) ?? "no hit"}; {autopilot.Report}");
+        // A drive along the route never leaves the world.
+        Xunit.Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);
         return autopilot;
     }
 }

@@ -76,7 +76,7 @@ public class GameplayControlsTests
     }
 
     [Fact]
-    public void Paused_the_level_keeps_running_behind_the_panel_but_does_not_drive_and_resume_brings_the_level_back()
+    public void Paused_the_level_stands_still_behind_the_panel_and_resume_brings_the_level_back()
     {
         using var game = Level();
         ParkingSlice.StartEngine(game);
@@ -93,8 +93,8 @@ public class GameplayControlsTests
         game.Advance(3.05);
 
         Assert.True(game.IsShown("pausepanel"));
-        Assert.True(car.Position.Z > z + 0.5f, "the car stood still behind the pause");     // the level runs on...
-        Assert.True(kit.Speed < rolling - 0.5f, $"the held throttle drove the paused car: {kit.Speed} km/h");   // ...but is not driven
+        Assert.Equal(z, car.Position.Z);                                                    // the car waits where it was...
+        Assert.Equal(rolling, kit.Speed, 0.01f);                                            // ...at its speed, neither driven nor braked
         Assert.False(game.TryPress("hornBtn"));                                             // nor is anything under the panel pressed
         Assert.Equal(1f, game.Host.TimeScale);
 

@@ -172,7 +172,7 @@ public static class CityDistrictBuilder
 
     /// <summary>
     /// A block: its raised pavement slab (kerbs on the sides that face a road) and what stands on its land. The
-    /// slab's collider keeps cars on the road.
+    /// slab's collider is a kerb all round: cars are glanced back onto the road, or climb it slowly.
     /// </summary>
     private static void LayBlock(SceneObject parent, CityBlock b, int index)
     {
@@ -185,7 +185,9 @@ public static class CityDistrictBuilder
         var slab = WorldKit.Empty(block, "Pavement", new Vector3((x0 + x1) / 2, CityGrid.PavementHeight / 2, (z0 + z1) / 2));
         var size = new Vector3(x1 - x0, CityGrid.PavementHeight, z1 - z0);
         CityMesh.Box(slab, size, Vector3.Zero, CityPalette.Pavement);
-        slab.AddPart(new BoxCollider { Size = size, Friction = 0.2f });
+        // Its sides are kerbs: a slow car mounts them with a jolt, a fast one glances back onto the road. Frictionless
+        // like the ground, as the kit's tyres give the grip on the pavement too.
+        slab.AddPart(new BoxCollider { Size = size, IsKerb = true, Friction = 0 });
         float k = 0.3f, kh = CityGrid.PavementHeight + 0.01f;
         if (south) CityMesh.Box(slab, new Vector3(size.X, kh, k), new Vector3(0, 0.005f, -size.Z / 2 + k / 2), CityPalette.Kerb);
         if (north) CityMesh.Box(slab, new Vector3(size.X, kh, k), new Vector3(0, 0.005f, size.Z / 2 - k / 2), CityPalette.Kerb);

@@ -1,0 +1,51 @@
+namespace ParkCity.Desktop.Tests.Window;
+
+/// <summary>
+/// The keyboard of an X display, as a player's hands on it: keys held down and let go with xdotool, each change sent
+/// once, and every key let go at the end.
+/// </summary>
+public sealed class WindowKeys : IDisposable
+{
+    private readonly string display;
+    private readonly HashSet<string> held = new(StringComparer.Ordinal);
+
+    public WindowKeys(string display) => this.display = display;
+
+    /// <summary>How often each key went down (taps included).</summary>
+    public Dictionary<string, int> Presses { get; } = new(StringComparer.Ordinal);
+
+    public bool IsHeld(string key) => held.Contains(key);
+
+    /// <summary>Holds the key while <paramref name="down"/>, lets it go otherwise; nothing is sent when it already is so.</summary>
+    public void Hold(string key, bool down)
+    {
+        if (down == held.Contains(key)) return;
+        Send(down ? "keydown" : "keyup", key);
+        if (down)
+        {
+            held.Add(key);
+            Presses[key] = Presses.GetValueOrDefault(key) + 1;
+        }
+        else held.Remove(key);
+    }
+
+    /// <summary>A short press, down and up again, long enough for the game to see it in a frame.</summary>
+    public void Tap(string key)
+    {
+        Send("keydown", key);
+        Thread.Sleep(60);
+        Send("keyup", key);
+        Presses[key] = Presses.GetValueOrDefault(key) + 1;
+    }
+
+    private void Send(string what, string key)
+    {
+        var r = GameProcess.Run("xdotool", [what, key], env => env["DISPLAY"] = display, 10000);
+        if (r.ExitCode != 0) throw new InvalidOperationException($"xdotool {what} {key}: {r.Err}");
+    }
+
+    public void Dispose()
+    {
+        foreach (var key in held.ToArray()) Hold(key, false);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using ParkCity.Game.Data;
+using Xunit.Abstractions;
+
+using static ParkCity.Desktop.Tests.Waiting;
+
+namespace ParkCity.Desktop.Tests.Window;
+
+/// <summary>
+/// Esc in the window, with the car rolling and turning on parking level 1: from the press the car stands where it was,
+/// behind the ad break and under the pause panel, and after resume it rolls on.
+/// </summary>
+public sealed class WindowPauseTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-pause-" + Guid.NewGuid().ToString("N"));
+    private readonly List<Process> started = new();
+    private VirtualScreen? screen;
+
+    public void Dispose()
+    {
+        foreach (var p in started)
+        {
+            try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
+            p.Dispose();
+        }
+        screen?.Dispose();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Esc_holds_the_car_where_it_was_behind_the_ad_break_and_under_the_pause_panel()
+    {
+        Skip.IfNot(GameProcess.OnPath("xdotool"), "xdotool is needed to send keys to the window (apt-get install xdotool).");
+        screen = VirtualScreen.Start();
+        Skip.If(screen is null, "Xvfb is needed for a window (apt-get install xvfb).");
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data");
+        var trace = Path.Combine(dir, "trace.txt");
+
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--scene", SceneNames.Gameplay, "--data-dir", data, "--trace", trace }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen!.Display;
+        var game = Process.Start(psi)!;
+        started.Add(game);
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+
+        var log = Path.Combine(data, "parkcity.log");
+        Assert.True(WaitFor(() => Read(log).Contains("First frame drawn", StringComparison.Ordinal), 60), "the window never drew: " + Read(log));
+        var window = Tool("xdotool", "search", "--sync", "--name", "ParkCity").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Tool("xdotool", "windowfocus", window);
+
+        using var keys = new WindowKeys(screen.Display);
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("StartengineBtn"), 30), "no start-engine button");
+        keys.Tap("Return");
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("PauseBtn"), 10), "the driving controls never came");
+        // The engine takes a moment to start after the button.
+        Thread.Sleep(1500);
+
+        // W held long enough to be well past its creep.
+        keys.Hold("w", true);
+        Thread.Sleep(1500);
+        keys.Hold("w", false);
+        keys.Hold("a", true);
+        Thread.Sleep(350);
+        keys.Hold("a", false);
+        var rolling = TraceReading.Read(trace)!;
+        keys.Tap("Escape");
+
+        // The first frame with the ad break up, and one under the pause panel a while later.
+        TraceReading? atBreak = null, underPanel = null;
+        Assert.True(WaitFor(() => (atBreak = TraceReading.Read(trace)) is { } r && r.Panels.Contains("Ads_break"), 5), "no ad break after Esc");
+        Assert.True(WaitFor(() => (underPanel = TraceReading.Read(trace)) is { } r && r.Panels.Contains("pausepanel") && !r.Panels.Contains("Ads_break"), 10), "no pause panel");
+        Thread.Sleep(1500);
+        var later = TraceReading.Read(trace)!;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rolling {rolling.Car} {rolling.Kmh} km/h; at the ad break {atBreak!.Car} {atBreak.Kmh} km/h (t {atBreak.Time:0.00}); under the panel {underPanel!.Car} {underPanel.Kmh} km/h (t {underPanel.Time:0.00}); later {later.Car} {later.Kmh} km/h (t {later.Time:0.00})"));
+
+        Assert.True(rolling.Kmh > 3, $"the car was not rolling when Esc went down: {rolling.Kmh} km/h");
+        Assert.True(later.Time - atBreak.Time > 3, "the game time stood still too");
+        foreach (var r in new[] { underPanel, later })
+        {
+            Assert.True(Vector2Distance(atBreak, r) < 0.01f, $"the car moved {Vector2Distance(atBreak, r)} m while paused");
+            Assert.Equal(atBreak.Kmh, r.Kmh, 1);
+            Assert.Equal(atBreak.Forward.X, r.Forward.X, 3);
+        }
+
+        // Resume: the level goes on from where it stood.
+        keys.Tap("Escape");
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && Vector2Distance(later, r) > 0.05f, 5), "the car never rolled on after resume");
+    }
+
+    private static float Vector2Distance(TraceReading a, TraceReading b) => System.Numerics.Vector2.Distance(a.Car, b.Car);
+
+    private string Tool(string name, params string[] args)
+    {
+        var r = GameProcess.Run(name, args, env => env["DISPLAY"] = screen!.Display, 20000);
+        Assert.True(r.ExitCode == 0, $"{name} {string.Join(' ', args)}: {r.Err}");
+        return r.Out;
+    }
+}
