@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
@@ -87,6 +88,7 @@ public class RuleWatchTests
         }
         Assert.True(lane.IsLive, "no warning 1.5 s out of place");
         Assert.Equal(warning, Text(game, CitygameplayScene.LaneWarningName + "/Text"));
+        AssertCoversNothing(game, CitygameplayScene.LaneWarningName);
 
         Place(game, new Vector2(CityGrid.A3 + CityGrid.LaneOffset, -58), 0);
         game.Frame(2);
@@ -134,6 +136,7 @@ public class RuleWatchTests
         Assert.True(game.RunUntil(() => notice.IsLive, 6), $"no off-route notice; car at {game.CityCar().Position}");
         Assert.True(game.CityCar().Position.X < CityGrid.A2 + 25, $"told only at {game.CityCar().Position}");
         Assert.Equal(Routemapscript.OffRouteText, Text(game, CitygameplayScene.OffRouteNoticeName + "/Text"));
+        AssertCoversNothing(game, CitygameplayScene.OffRouteNoticeName);
         Assert.True(map.OffRoute);
         Assert.Equal(turn, map.NextIndex);
         Assert.Equal("NEXT: TURN LEFT", game.RouteMapCaption());
@@ -200,6 +203,30 @@ public class RuleWatchTests
         Assert.True(game.RunUntil(() => RunFaults.Current(game.Host) is { } next && next != faults, 15), "no fresh record after Retry");
         Assert.True(RunFaults.Current(game.Host)!.IsClean);
     }
+
+    /// <summary>A notice stands clear of every other panel and button shown on the driving canvas, and of the other notice's place.</summary>
+    private static void AssertCoversNothing(HeadlessGame game, string name)
+    {
+        var notice = game.Find(name);
+        var rect = RectF.From(notice.RequirePart<UiRect>().ScreenRect);
+        Assert.Equal(name == CitygameplayScene.LaneWarningName ? CitygameplayScene.LaneWarningRect : CitygameplayScene.OffRouteNoticeRect, rect);
+        Assert.False(Overlap(CitygameplayScene.LaneWarningRect, CitygameplayScene.OffRouteNoticeRect));
+        foreach (var o in game.Find(CitygameplayScene.CanvasName).SelfAndDescendants())
+        {
+            if (!o.IsLive || o == notice || IsIn(o, notice) || o.GetPart<UiRect>() is not { } r) continue;
+            if (o.GetPart<Button>() is null && o.GetPart<Panel>() is null) continue;
+            var other = RectF.From(r.ScreenRect);
+            Assert.False(Overlap(rect, other), $"{name} {rect} covers {o.Path} {other}");
+        }
+    }
+
+    private static bool IsIn(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     /// <summary>Puts the car in use at a place on the ground, facing <paramref name="yaw"/> degrees, at rest.</summary>
     private static void Place(HeadlessGame game, Vector2 at, float yaw)
