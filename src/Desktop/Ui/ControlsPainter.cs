@@ -73,23 +73,24 @@ public sealed class ControlsPainter
 
     private void TiltGauge(float tilt, bool active, float o)
     {
-        // A phone that leans with the tilt over a bar with the steer marker, bottom centre.
-        var bar = new RectF(440, 660, 400, 16);
+        // A phone that leans with the tilt over a bar with the steer marker.
+        var bar = OnScreenLayout.TiltBar;
         pen.Rounded(bar, 1, Shapes.Fade(Idle, o));
         pen.RoundedOutline(bar, 1, 2, Shapes.Fade(Rim, o));
         pen.Rect(new RectF(bar.Centre.X - 1, bar.Y - 4, 2, bar.Height + 8), Shapes.Fade(Rim, o));
         var marker = new Vector2(bar.Centre.X + tilt * bar.Width / 2, bar.Centre.Y);
-        pen.Circle(marker, 13, Shapes.Fade(active ? HeldColor : new Color(200, 205, 215, 255), o));
+        pen.Circle(marker, OnScreenLayout.TiltMarkerRadius, Shapes.Fade(active ? HeldColor : new Color(200, 205, 215, 255), o));
 
-        var pc = new Vector2(640, 600);
-        float angle = tilt * 30;
+        var pc = OnScreenLayout.TiltPhoneCentre;
+        var half = OnScreenLayout.TiltPhoneHalfSize;
+        float angle = tilt * OnScreenLayout.TiltPhoneMaxLean;
         Vector2 P(float x, float y) => pc + Rotate(new Vector2(x, y), angle);
-        pen.Quad(P(-45, -24), P(45, -24), P(45, 24), P(-45, 24), Shapes.Fade(active ? HeldColor : Idle, o));
-        pen.Line(P(-45, -24), P(45, -24), 3, Shapes.Fade(Rim, o));
-        pen.Line(P(45, -24), P(45, 24), 3, Shapes.Fade(Rim, o));
-        pen.Line(P(45, 24), P(-45, 24), 3, Shapes.Fade(Rim, o));
-        pen.Line(P(-45, 24), P(-45, -24), 3, Shapes.Fade(Rim, o));
-        if (!active) text.DrawCentred("Hold the mouse and move it to steer", new Vector2(640, 552), 17, Shapes.Fade(new Color(255, 255, 255, 200), o));
+        pen.Quad(P(-half.X, -half.Y), P(half.X, -half.Y), P(half.X, half.Y), P(-half.X, half.Y), Shapes.Fade(active ? HeldColor : Idle, o));
+        pen.Line(P(-half.X, -half.Y), P(half.X, -half.Y), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(half.X, -half.Y), P(half.X, half.Y), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(half.X, half.Y), P(-half.X, half.Y), 3, Shapes.Fade(Rim, o));
+        pen.Line(P(-half.X, half.Y), P(-half.X, -half.Y), 3, Shapes.Fade(Rim, o));
+        if (!active) text.Draw(OnScreenLayout.TiltHintText, OnScreenLayout.TiltHint, 17, Shapes.Fade(new Color(255, 255, 255, 200), o), TextAlign.Center, false);
     }
 
     private void Wheel(float angle, bool grabbed, float o)

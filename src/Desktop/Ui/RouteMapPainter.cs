@@ -58,11 +58,9 @@ public sealed class RouteMapPainter
             if (i >= map.Segment) pen.Circle(q, routePx / 2, col);
         }
 
-        // North: a letter in the lower right corner, above the caption, while north is up, else at the map's edge in the direction north lies.
+        // North: a letter at the map's edge in the direction north lies (the top while north is up).
         var edge = clip.Inset(9);
-        var mark = map.HeadingUp
-            ? Hold(centre + Rotate(new Vector2(0, -1), map.NorthAngle) * scale * 3, clip.Inset(12))
-            : new Vector2(clip.Right - 12, clip.Bottom - 40);
+        var mark = map.NorthMark(r);
         pen.Circle(mark, 10, Shapes.Fade(new Color(12, 16, 24, 225), opacity));
         text.DrawCentred("N", mark, 14, Shapes.Fade(new Color(255, 96, 86, 255), opacity), true);
 

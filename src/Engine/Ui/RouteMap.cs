@@ -144,4 +144,25 @@ public sealed partial class RouteMap : Part
 
     /// <summary>The way north points on the map, degrees clockwise from up.</summary>
     public float NorthAngle => HeadingUp ? -CarYaw : 0;
+
+    /// <summary>How far the north mark's centre stands in from the map's edge, reference units.</summary>
+    public float NorthInset { get; set; } = 14;
+
+    /// <summary>The height of a band along the map's bottom (its caption) that the north mark stays above.</summary>
+    public float BottomBand { get; set; }
+
+    /// <summary>
+    /// Where the north mark's centre is on a map drawn in <paramref name="widget"/>: at its edge, in the direction
+    /// north lies from the car — at the top in the middle while north is up.
+    /// </summary>
+    public Vector2 NorthMark(RectF widget)
+    {
+        var box = new RectF(widget.X + NorthInset, widget.Y + NorthInset,
+            MathF.Max(0, widget.Width - 2 * NorthInset), MathF.Max(0, widget.Height - 2 * NorthInset - BottomBand));
+        float a = NorthAngle * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        float tx = MathF.Abs(d.X) > 1e-4f ? box.Width / 2 / MathF.Abs(d.X) : float.MaxValue;
+        float ty = MathF.Abs(d.Y) > 1e-4f ? box.Height / 2 / MathF.Abs(d.Y) : float.MaxValue;
+        return box.Centre + d * MathF.Min(tx, ty);
+    }
 }

@@ -110,7 +110,7 @@ public sealed class Citygamepanel : SceneScript
     /// <summary>The sound state, starting with the scene's value: true after sound on, false after sound off.</summary>
     public bool music;
 
-    /// <summary>The control scheme the next press of the scheme switch applies, starting with the scene's value.</summary>
+    /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
     private int shownPaisa;
@@ -126,6 +126,8 @@ public sealed class Citygamepanel : SceneScript
     {
         // The vehicle kit reads its gear from this panel's selector.
         Game.Vehicles.GearControl = gearBox;
+        // The level drives with the scheme the settings mark, and its switch goes on from there.
+        i = SavedScheme.Next(SavedScheme.Apply(Game));
 
         Game.TimeScale = 1f;
         Game.Ads.HideBannerBottomLeft();
@@ -320,25 +322,11 @@ public sealed class Citygamepanel : SceneScript
 
     private void seatbelt() => goodjobpanel.SetActive(false);
 
-    /// <summary>Applies scheme <see cref="i"/> and moves on: steering wheel, touch buttons, tilt, and round again.</summary>
-    public void OnclickcontrolBtn()
-    {
-        switch (i)
-        {
-            case 0:
-                Game.Vehicles.ControlScheme = ControlScheme.SteeringWheel;
-                i = 1;
-                break;
-            case 1:
-                Game.Vehicles.ControlScheme = ControlScheme.TouchButtons;
-                i = 2;
-                break;
-            case 2:
-                Game.Vehicles.ControlScheme = ControlScheme.Tilt;
-                i = 0;
-                break;
-        }
-    }
+    /// <summary>
+    /// The scheme after the one on screen (steering wheel, touch buttons, tilt, and round again), kept as the
+    /// player's choice; <see cref="i"/> names the one the next press gives.
+    /// </summary>
+    public void OnclickcontrolBtn() => i = SavedScheme.SwitchOn(Game);
 
     // Home and retry from the pause panel load a scene, whose world starts free.
     private void HoldWorld(bool held)

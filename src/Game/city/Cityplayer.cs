@@ -226,6 +226,8 @@ public sealed class Cityplayer : SceneScript
             Body().IsKinematic = false;
             yield return Wait.ForSeconds(3);
             Fadepanel.SetActive(false);
+            // The card goes with the dimming: it must not stand over the road while the car drives on to the lessons.
+            indicatortrialPanel.SetActive(false);
         }
 
         if (volume.Tag == CityTags.checkindicatorleft)

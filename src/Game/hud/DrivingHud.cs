@@ -10,8 +10,9 @@ namespace ParkCity.Game.Hud;
 
 /// <summary>
 /// The driving screen's readouts: the speed in km/h with the gear beside it, the level's number, and an arrow at
-/// the edge of the screen towards the level's goal while the goal is off screen. The readouts step aside (fade
-/// right down) while the goal is under them, so they never hide where the player is going.
+/// the edge of the screen towards the level's goal while the goal is off screen, in from the edge where a button or
+/// a message stands there. The readouts step aside (fade right down) while the goal is under them, so they never
+/// hide where the player is going.
 /// </summary>
 public sealed class DrivingHud : SceneScript
 {
@@ -54,6 +55,14 @@ public sealed class DrivingHud : SceneScript
     /// <summary>Where the goal was on the screen in the last frame, and whether it was on it.</summary>
     public Vector2 GoalOnScreen { get; private set; }
     public bool GoalShown { get; private set; }
+
+    /// <summary>The screen box round the goal in the last frame (reference units); meaningful while <see cref="GoalShown"/>.</summary>
+    public RectF GoalBounds { get; private set; }
+
+    /// <summary>How far in from its place on the edge the arrow may slide to keep clear of the rest of the screen, as a share of the way to the centre.</summary>
+    public const float ArrowSlideLimit = 0.7f;
+
+    private readonly ScreenElements onScreen = new();
 
     protected override void Created()
     {
@@ -100,6 +109,7 @@ public sealed class DrivingHud : SceneScript
         var (min, max) = ScreenBounds(goal.Position, inFront);
         bool onScreen = inFront && max.X > 0 && max.Y > 0 && min.X < UiRect.ReferenceWidth && min.Y < UiRect.ReferenceHeight;
         GoalShown = onScreen;
+        GoalBounds = onScreen ? new RectF(min.X, min.Y, max.X - min.X, max.Y - min.Y) : default;
         Fade(onScreen ? (min, max) : null);
         if (onScreen && at.X > EdgeInset && at.X < UiRect.ReferenceWidth - EdgeInset && at.Y > EdgeInset && at.Y < UiRect.ReferenceHeight - EdgeInset)
         {
@@ -140,7 +150,10 @@ public sealed class DrivingHud : SceneScript
         }
     }
 
-    /// <summary>Puts the arrow on the screen's edge, on the line from the centre towards the goal, pointing that way.</summary>
+    /// <summary>
+    /// Puts the arrow on the screen's edge, on the line from the centre towards the goal, pointing that way. Where the
+    /// edge is taken (the car's buttons, the pedals, a banner), it slides in along that line until it covers nothing.
+    /// </summary>
     private void PlaceArrow(Vector2 at)
     {
         var centre = new Vector2(UiRect.ReferenceWidth / 2, UiRect.ReferenceHeight / 2);
@@ -149,11 +162,26 @@ public sealed class DrivingHud : SceneScript
         float halfW = centre.X - EdgeInset, halfH = centre.Y - EdgeInset;
         float scale = MathF.Min(halfW / MathF.Max(MathF.Abs(d.X), 1e-4f), halfH / MathF.Max(MathF.Abs(d.Y), 1e-4f));
         var edge = centre + d * scale;
-        // Clear of the banner corners: the two at the top and the rectangle at the bottom left.
-        edge.Y = MathF.Max(edge.Y, 150);
-        if (edge.X < 360 && edge.Y > 430) edge.X = 360;
         int icon = MathF.Abs(d.X) / halfW > MathF.Abs(d.Y) / halfH ? (d.X > 0 ? 1 : 3) : (d.Y > 0 ? 2 : 0);
-        if (Arrow.GetPart<UiRect>() is { } rect) rect.Offset = edge - new Vector2(rect.Size.X / 2, rect.Size.Y / 2);
+        if (Arrow.GetPart<UiRect>() is { } rect)
+        {
+            var half = rect.Size / 2;
+            onScreen.Collect(Game.Router.Tree, Game.Vehicles.ControlScheme, Game.Ads);
+            Vector2? place = null;
+            for (float t = 0; t <= ArrowSlideLimit && place is null; t += 0.02f)
+            {
+                var p = Vector2.Lerp(edge, centre, t);
+                var box = new RectF(p.X - half.X, p.Y - half.Y, rect.Size.X, rect.Size.Y);
+                if (onScreen.IsFree(box, Arrow) && !(GoalShown && ScreenElements.Overlap(box, GoalBounds))) place = p;
+            }
+            // A message stands in the arrow's way for the moment: it waits rather than cover a button.
+            if (place is not { } at2)
+            {
+                Show(-1);
+                return;
+            }
+            rect.Offset = at2 - half;
+        }
         Show(icon);
     }
 

@@ -35,7 +35,7 @@ public sealed class MainmanuScript : SceneScript
     public const string ModeBackClip = "modebackbtnanim";
 
     /// <summary>Saved control schemes under "MobileControl".</summary>
-    public const int SavedSteering = 0, SavedArrows = 1, SavedGyro = 2;
+    public const int SavedSteering = SavedScheme.Steering, SavedArrows = SavedScheme.Arrows, SavedGyro = SavedScheme.Gyro;
 
     public Slider Musicslider = null!;
     public SceneObject ExitBtn = null!, SteeringControl = null!, ArrowsControl = null!, GyroControls = null!;
@@ -99,6 +99,8 @@ public sealed class MainmanuScript : SceneScript
                 gyroselected.SetActive(true);
                 break;
         }
+        // The kit drives with the scheme the settings mark, from the first start on.
+        SavedScheme.Apply(Game);
         Game.Ads.ShowBannerTopLeft();
         Game.Ads.ShowBannerTopRight();
         Game.Ads.HideBannerBottomLeft();

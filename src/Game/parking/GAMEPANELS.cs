@@ -72,7 +72,7 @@ public sealed class GAMEPANELS : SceneScript
     /// <summary>True after sound on, false after sound off; false on every load.</summary>
     public bool music;
 
-    /// <summary>The control scheme the next press of the scheme switch applies.</summary>
+    /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
     // The coin count last written into ccount, and its text.
@@ -89,6 +89,8 @@ public sealed class GAMEPANELS : SceneScript
     {
         // The vehicle kit reads its gear from this panel's selector.
         Game.Vehicles.GearControl = gearBox;
+        // The level drives with the scheme the settings mark, and its switch goes on from there.
+        i = SavedScheme.Next(SavedScheme.Apply(Game));
 
         Game.TimeScale = 1f;
         Game.Ads.ShowBannerTopLeft();
@@ -258,25 +260,11 @@ public sealed class GAMEPANELS : SceneScript
 
     private void seatbelt() => goodjobpanel.SetActive(false);
 
-    /// <summary>Applies scheme <see cref="i"/> and moves on: steering wheel, touch buttons, tilt, and round again.</summary>
-    public void OnclickcontrolBtn()
-    {
-        switch (i)
-        {
-            case 0:
-                Game.Vehicles.ControlScheme = ControlScheme.SteeringWheel;
-                i = 1;
-                break;
-            case 1:
-                Game.Vehicles.ControlScheme = ControlScheme.TouchButtons;
-                i = 2;
-                break;
-            case 2:
-                Game.Vehicles.ControlScheme = ControlScheme.Tilt;
-                i = 0;
-                break;
-        }
-    }
+    /// <summary>
+    /// The scheme after the one on screen (steering wheel, touch buttons, tilt, and round again), kept as the
+    /// player's choice; <see cref="i"/> names the one the next press gives.
+    /// </summary>
+    public void OnclickcontrolBtn() => i = SavedScheme.SwitchOn(Game);
 
     // Home and retry from the pause panel load a scene, whose world starts free.
     private void HoldWorld(bool held)

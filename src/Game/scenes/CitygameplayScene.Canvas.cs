@@ -26,14 +26,20 @@ public static partial class CitygameplayScene
 
     public const string CanvasName = "RCCCanvas";
 
-    /// <summary>Where the rule feedback stands: two rows at the top centre, between the banners and above the road.</summary>
-    public static readonly Vector2 FeedbackSize = new(600, 62);
+    /// <summary>
+    /// Where the rule feedback stands: two rows on the left, right of the car's buttons and under the top row of
+    /// readouts, clear of the road ahead in the chase view and of the car's surroundings in the top-down view.
+    /// </summary>
+    public static readonly Vector2 FeedbackSize = new(360, 62);
+
+    /// <summary>The feedback's left edge (from the screen's left): clear of the car's buttons at the full swell of the horn's prompt.</summary>
+    public const float FeedbackX = 216;
 
     /// <summary>
     /// The first row takes what the driver must act on (indicators, lights, the horn, a wrong way), the second the
-    /// speed checks, which may come up at the same time as an indicator's. Both stay above the road ahead.
+    /// speed checks, which may come up at the same time as an indicator's.
     /// </summary>
-    public const float FirstRowY = 94, SecondRowY = 162;
+    public const float FirstRowY = 96, SecondRowY = 164;
 
     private sealed record Widgets(
         SceneObject Canvas, SceneObject UiButtons, SceneObject Indicators, SceneObject Controls, SceneObject UIbuttons,
@@ -75,7 +81,8 @@ public static partial class CitygameplayScene
 
         // 2, 3: the start-engine panel (after the intro) and level 1's way to skip the lesson.
         var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Turn the key and drive on", active: false);
-        var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-24, 72), new Vector2(230, 60), IconShape.Next,
+        // Under the top-right banner, left of the gear selector.
+        var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-128, 64), new Vector2(210, 56), IconShape.Next,
             new Rgba(90, 96, 110), key: "Tab", active: false, fontSize: 22);
 
         // 4 to 15: the rule feedback and the instructions.
@@ -187,13 +194,13 @@ public static partial class CitygameplayScene
     /// </summary>
     private static SceneObject Banner(SceneObject canvas, string name, float y, Rgba color, IconShape icon, string headline, string advice, string clip, bool good, bool loop = false)
     {
-        var o = UiKit.Panel(canvas, name, UiKit.Top, new Vector2(0, y), FeedbackSize, color, active: false, roundness: 0.5f);
+        var o = UiKit.Panel(canvas, name, UiKit.TopLeft, new Vector2(FeedbackX, y), FeedbackSize, color, active: false, roundness: 0.5f);
         o.RequirePart<Panel>().Outline = new Rgba(255, 255, 255, 170);
         var badge = UiKit.Panel(o, "Badge", UiKit.Left, new Vector2(10, 0), new Vector2(46, 46), new Rgba(255, 255, 255, 240), roundness: 1f);
         UiKit.Icon(badge, "Icon", icon, UiKit.Center, Vector2.Zero, 30, color with { A = 255 });
-        UiKit.Label(o, "Headline", headline, UiKit.Left, new Vector2(70, advice.Length > 0 ? -12 : 0), new Vector2(300, 32), fontSize: 27, bold: true, align: TextAlign.Left);
+        UiKit.Label(o, "Headline", headline, UiKit.Left, new Vector2(68, advice.Length > 0 ? -12 : 0), new Vector2(FeedbackSize.X - 84, 32), fontSize: 25, bold: true, align: TextAlign.Left);
         if (advice.Length > 0)
-            UiKit.Label(o, "Advice", advice, UiKit.Left, new Vector2(70, 15), new Vector2(520, 24), fontSize: 19, align: TextAlign.Left, color: new Rgba(255, 255, 255, 240));
+            UiKit.Label(o, "Advice", advice, UiKit.Left, new Vector2(68, 15), new Vector2(FeedbackSize.X - 84, 24), fontSize: 18, align: TextAlign.Left, color: new Rgba(255, 255, 255, 240));
         o.AddPart(new AnimationPlayer().Add(good ? PopIn(clip) : loop ? Pulsing(clip) : Slam(clip)));
         return o;
     }
@@ -224,15 +231,17 @@ public static partial class CitygameplayScene
         // Only a dimming: the car is let go two seconds into the lesson while the fade lingers, so it holds no input.
         fade.RequirePart<Panel>().BlocksPointer = false;
         fade.AddPart(new AnimationPlayer { PlayOnShow = "fadein" }.Add(new AnimationClip("fadein") { Opacity = [new(0, 0f), new(0.5f, 1f)] }));
-        // Above the road ahead, clear of level 1's instructions on the right: the car drives on while it stays up.
-        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.Top, new Vector2(0, 92), new Vector2(580, 226), new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
+        // In the feedback's place on the left, clear of the road ahead and of level 1's instructions on the right.
+        var trial = UiKit.Panel(canvas, "indicatortrialPanel", UiKit.TopLeft, new Vector2(FeedbackX, FirstRowY), new Vector2(FeedbackSize.X, 196),
+            new Rgba(20, 44, 96, 235), active: false, roundness: 0.18f);
         trial.RequirePart<Panel>().Outline = new Rgba(140, 190, 255);
-        UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.Left, new Vector2(26, -30), 64, new Rgba(255, 176, 40));
-        UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.Right, new Vector2(-26, -30), 64, new Rgba(255, 176, 40));
-        UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 22), new Vector2(440, 50), fontSize: 40, bold: true);
-        UiKit.Label(trial, "Line1", "Before every turn, switch on the", UiKit.Top, new Vector2(0, 84), new Vector2(520, 32), fontSize: 25);
-        UiKit.Label(trial, "Line2", "indicator of the side you turn to.", UiKit.Top, new Vector2(0, 116), new Vector2(520, 32), fontSize: 25);
-        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 168), new Vector2(520, 34), fontSize: 25, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Icon(trial, "Left", IconShape.IndicatorLeft, UiKit.TopLeft, new Vector2(16, 14), 40, new Rgba(255, 176, 40));
+        UiKit.Icon(trial, "Right", IconShape.IndicatorRight, UiKit.TopRight, new Vector2(-16, 14), 40, new Rgba(255, 176, 40));
+        UiKit.Label(trial, "Title", "TURN SIGNALS", UiKit.Top, new Vector2(0, 14), new Vector2(280, 40), fontSize: 32, bold: true);
+        UiKit.Label(trial, "Line1", "Before every turn, switch on", UiKit.Top, new Vector2(0, 66), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Line2", "the indicator of the side", UiKit.Top, new Vector2(0, 94), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Line3", "you turn to.", UiKit.Top, new Vector2(0, 122), new Vector2(340, 28), fontSize: 21);
+        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 156), new Vector2(340, 30), fontSize: 22, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }

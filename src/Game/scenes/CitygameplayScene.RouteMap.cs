@@ -22,6 +22,9 @@ public static partial class CitygameplayScene
 
     public static readonly Rgba MapGround = new(30, 40, 38, 252);
 
+    /// <summary>The caption band along the map's bottom ("NEXT: …").</summary>
+    private const float NextBandHeight = 26;
+
     /// <summary>Adds the map of the chosen level under the in-level buttons; a level without a layout gets none.</summary>
     private static void BuildRouteMap(SceneObject uiButtons, CityLevelLayout? layout, SceneObject car, TurnAhead? turnAhead)
     {
@@ -40,9 +43,10 @@ public static partial class CitygameplayScene
             Checkpoints = CityMapData.Checkpoints(layout),
             Finish = CityMapData.FinishOf(layout),
             Radius = RouteMapRadius,
+            BottomBand = NextBandHeight,
         });
 
-        var band = UiKit.Panel(o, "NextBand", UiKit.Bottom, Vector2.Zero, new Vector2(r.Width, 26), new Rgba(12, 16, 24, 215), roundness: 0.4f);
+        var band = UiKit.Panel(o, "NextBand", UiKit.Bottom, Vector2.Zero, new Vector2(r.Width, NextBandHeight), new Rgba(12, 16, 24, 215), roundness: 0.4f);
         band.RequirePart<Panel>().BlocksPointer = false;
         var next = UiKit.Label(band, "NextCheckpoint", "", UiKit.Center, new Vector2(0, 1), new Vector2(r.Width - 10, 24), fontSize: 14, bold: true,
             color: new Rgba(255, 214, 90));

@@ -205,7 +205,7 @@ public static partial class CitygameplayScene
 
         // The horn sounds (and sends the police car off) before the stop lets the car go, so the car rolls on at its own drag.
         ui.Car.Horn.OnClick(panel, nameof(Citygamepanel.Horn)).OnClick(player, nameof(Cityplayer.OnclickhornBtn));
-        DrivingUi.WireCarButtons(panel, ui.Car, ui.Gears);
+        DrivingUi.WireCarButtons(panel, ui.Car, ui.Gears, ui.StartEnginePanel);
 
         // The pause button steps aside while the level is paused, so Escape means resume there.
         ui.PauseBtn.OnClick(panel, nameof(Citygamepanel.OnclickPauseBtn)).Bind(ButtonBinding.Hide(ui.PauseBtn.Owner));

@@ -72,6 +72,8 @@ public static partial class CitygameplayScene
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];
+        // The intro's card has said its piece once the intro is over: it leaves the road ahead to the start panel.
+        if (intro.FindPath("IntroCanvas/IntroCard") is { } card) card.AddPart(new Game.Hud.GivesWayTo { Other = ui.StartEnginePanel });
     }
 
     private sealed record Starts(SceneObject[] Pos, SceneObject[] StartPoint);

@@ -96,7 +96,10 @@ public static partial class GameplayScene
         DrivingUi.StartHome(ui.StartEnginePanel).OnClick(panels, nameof(GAMEPANELS.OnclickHomeBTn));
         var goals = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
             .Select(o => o.FindChild(Levels.ParkingLevelBuilder.TargetBayName)).OfType<SceneObject>().ToArray();
-        DrivingUi.Readouts(canvas, camera, PrefKeys.Selectedlevel, goals, hud);
+        // A level's own panel of barrier lives steps aside for the bay like the readouts.
+        var barrierLives = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
+            .SelectMany(o => o.SelfAndDescendants()).Where(o => o.Name == Levels.LevelStructures.BarrierLivesPanelName);
+        DrivingUi.Readouts(canvas, camera, PrefKeys.Selectedlevel, goals, [hud, .. barrierLives]);
 
         // The pause button steps aside while the level is paused, so Escape means resume there.
         pauseBtn.OnClick(panels, nameof(GAMEPANELS.OnclickPauseBtn)).Bind(ButtonBinding.Hide(pauseBtn.Owner));
@@ -108,7 +111,7 @@ public static partial class GameplayScene
         ui.NextBtn.RequirePart<Button>().OnClick(panels, nameof(GAMEPANELS.OnclickNextBtn));
 
         car.Horn.OnClick(panels, nameof(GAMEPANELS.OnclickHornBtn));
-        DrivingUi.WireCarButtons(panels, car, gears);
+        DrivingUi.WireCarButtons(panels, car, gears, ui.StartEnginePanel);
 
         foreach (var player in players)
         {

@@ -7,6 +7,7 @@ using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Garage;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Scenes;
 
@@ -160,7 +161,8 @@ public static class GarageScene
     {
         var panel = UiKit.Overlay(canvas, "AD_Panel", new Rgba(0, 0, 0, 190));
         UiKit.Icon(panel, "Icon", IconShape.Star, UiKit.Center, new Vector2(0, -60), 80, UiKit.WarnColor);
-        UiKit.Label(panel, "Text", "Advertisement", UiKit.Center, new Vector2(0, 20), new Vector2(500, 50), fontSize: 38, bold: true);
+        var text = UiKit.Label(panel, "Text", "Advertisement", UiKit.Center, new Vector2(0, 20), new Vector2(500, 50), fontSize: 38, bold: true);
+        panel.AddPart(new AdBreakCaption { Caption = text });
         return panel;
     }
 }

@@ -6,6 +6,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Game.LevelSelect;
 using ParkCity.Game.Menus;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Scenes;
 
@@ -213,7 +214,8 @@ public static partial class LevelSelectScreens
     {
         var panel = UiKit.Overlay(screen, "AD_Panel", new Rgba(0, 0, 0, 190));
         UiKit.Icon(panel, "Icon", IconShape.Star, UiKit.Center, new Vector2(0, -60), 80, UiKit.WarnColor);
-        UiKit.Label(panel, "Text", "Advertisement", UiKit.Center, new Vector2(0, 20), new Vector2(500, 50), fontSize: 38, bold: true);
+        var text = UiKit.Label(panel, "Text", "Advertisement", UiKit.Center, new Vector2(0, 20), new Vector2(500, 50), fontSize: 38, bold: true);
+        panel.AddPart(new AdBreakCaption { Caption = text });
         UiKit.Label(panel, "Hint", "Your level starts in a moment", UiKit.Center, new Vector2(0, 66), new Vector2(600, 36), fontSize: 24,
             color: new Rgba(200, 200, 210));
         return panel;

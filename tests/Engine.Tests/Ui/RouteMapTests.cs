@@ -49,6 +49,41 @@ public class RouteMapTests
         Assert.Equal(headingUp ? -yaw : 0, map.NorthAngle, 3);
     }
 
+    public static TheoryData<bool, float, string> NorthMarks => new()
+    {
+        // headingUp, car yaw, the edge of the map the N stands at
+        { false, 0, "top" },
+        { false, 90, "top" },        // north up: the N stays at the top whatever the car faces
+        { false, 180, "top" },
+        { true, 0, "top" },
+        { true, 90, "left" },        // facing east: north is on the left
+        { true, 180, "bottom" },     // facing south: north is behind, at the bottom, above the caption
+        { true, -90, "right" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NorthMarks))]
+    public void The_north_mark_stands_at_the_edge_where_north_lies_and_at_the_top_while_north_is_up(bool headingUp, float yaw, string side)
+    {
+        var map = Map(headingUp);
+        map.BottomBand = 26;
+        map.Follow(new Vector2(0, 40), yaw);
+        var widget = new RectF(1000, 300, 180, 180);
+        var box = new RectF(widget.X + map.NorthInset, widget.Y + map.NorthInset, widget.Width - 2 * map.NorthInset, widget.Height - 2 * map.NorthInset - 26);
+
+        var mark = map.NorthMark(widget);
+
+        var expected = side switch
+        {
+            "top" => new Vector2(box.Centre.X, box.Y),
+            "bottom" => new Vector2(box.Centre.X, box.Bottom),
+            "left" => new Vector2(box.X, box.Centre.Y),
+            _ => new Vector2(box.Right, box.Centre.Y),
+        };
+        Assert.True(Vector2.Distance(expected, mark) < 0.01f, $"the N is at {mark}, not at the {side} ({expected})");
+        Assert.True(mark.Y + 10 <= widget.Bottom - 26, "the N sits on the caption band");
+    }
+
     [Fact]
     public void Progress_follows_the_car_along_the_route_and_the_next_checkpoint_advances_as_each_is_passed()
     {

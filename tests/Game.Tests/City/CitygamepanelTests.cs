@@ -289,30 +289,24 @@ public class CitygamepanelTests
     }
 
     [Theory]
-    [InlineData(0, new[] { ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel })]
-    [InlineData(1, new[] { ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons })]
-    [InlineData(2, new[] { ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt })]
-    public void The_scheme_switch_starts_from_the_scene_s_counter(int start, int[] schemes)
+    [InlineData(0, 0, new[] { ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel })]
+    [InlineData(1, 0, new[] { ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons })]
+    [InlineData(2, 0, new[] { ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt })]
+    [InlineData(0, 2, new[] { ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel })]
+    [InlineData(1, 5, new[] { ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons })]
+    public void The_level_opens_in_the_stored_scheme_and_each_switch_press_goes_to_the_next_whatever_the_scene_s_counter(int stored, int counter, int[] schemes)
     {
-        using var game = Start(level: 2, tweak: s => s.Find("Canvas")!.RequirePart<Citygamepanel>().i = start);
+        using var game = Start(level: 2, ints: new() { [PrefKeys.MobileControl] = stored },
+            tweak: s => s.Find("Canvas")!.RequirePart<Citygamepanel>().i = counter,
+            configure: h => h.Vehicles.ControlScheme = SavedScheme.ToKit((stored + 2) % 3));
 
-        foreach (var scheme in schemes)
+        Assert.Equal(schemes[0], game.Host.Vehicles.ControlScheme);
+        for (int n = 1; n < schemes.Length; n++)
         {
             game.Press("CONTROLLSGAMECHANGE");
-            Assert.Equal(scheme, game.Host.Vehicles.ControlScheme);
+            Assert.Equal(schemes[n], game.Host.Vehicles.ControlScheme);
+            Assert.Equal(SavedScheme.FromKit(schemes[n]), game.Prefs.GetInt(PrefKeys.MobileControl));
         }
-    }
-
-    [Fact]
-    public void A_scheme_counter_outside_the_three_leaves_the_switch_without_effect()
-    {
-        using var game = Start(level: 2, tweak: s => s.Find("Canvas")!.RequirePart<Citygamepanel>().i = 5);
-        int before = game.Host.Vehicles.ControlScheme;
-
-        for (int n = 0; n < 4; n++) game.Press("CONTROLLSGAMECHANGE");
-
-        Assert.Equal(before, game.Host.Vehicles.ControlScheme);
-        Assert.Equal(5, Panel(game).i);
     }
 
     // ---- the rest, as in the parking panel ---------------------------------------------------

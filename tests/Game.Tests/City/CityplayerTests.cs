@@ -210,7 +210,7 @@ public sealed class CityplayerTests
     }
 
     [Fact]
-    public void The_indicator_instruction_fades_holds_the_car_for_two_seconds_and_keeps_its_panel_until_a_button()
+    public void The_indicator_instruction_fades_holds_the_car_for_two_seconds_and_its_panel_goes_with_the_fade()
     {
         using var game = Start();
         Enters(game, CityTags.indicatortrial);
@@ -229,12 +229,12 @@ public sealed class CityplayerTests
 
         game.Advance(3 - 3 * Frame);
         Assert.True(game.IsShown("Fadepanel"));
+        Assert.True(game.IsShown("indicatortrialPanel"));
         game.Advance(3 * Frame);
         Assert.False(game.IsShown("Fadepanel"));
-
+        // The car drives on: the card must not stand over the road until the lesson brings it back.
+        Assert.False(game.IsShown("indicatortrialPanel"));
         game.Advance(10);
-        Assert.True(game.IsShown("indicatortrialPanel"));
-        game.Press("indicatorright");
         Assert.False(game.IsShown("indicatortrialPanel"));
     }
 

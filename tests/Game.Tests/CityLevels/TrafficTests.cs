@@ -252,9 +252,11 @@ public class TrafficTests
         game.Run(() => player.RequirePart<RigidBody>().MoveTo(new Vector3(at.X, player.Position.Y, at.Y), player.Rotation));
         game.Run(() => traffic.PutOn(0, lane, l.StopLine - 80));
 
-        game.Advance(15);
-
-        Assert.True(traffic.SpeedOf(0) < 0.05f, "the traffic car should stand behind the player");
+        // It stands behind the player until it goes round (which it may after a wait).
+        Assert.True(game.RunUntil(() => traffic.SpeedOf(0) < 0.05f && !traffic.IsPassing(0) && Vector2.Distance(traffic.PositionOf(0), Flat(player.Position)) < 20, 15),
+            "the traffic car should stand behind the player");
+        game.Advance(1);
+        Assert.False(traffic.IsPassing(0), "it went round at once");
         float cameraBack = game.Find("RCCCamera").RequirePart<Engine.Rendering.ChaseCamera>().Distance;
         // From the player's middle back to the traffic car's front, along the lane.
         float behind = Vector2.Dot(Flat(player.Position) - traffic.PositionOf(0), l.Direction) - traffic.lengths[0] / 2;

@@ -112,14 +112,32 @@ public class MainMenuSettingsTests
         Assert.True(game.Find(marker).ActiveSelf);
     }
 
-    [Fact]
-    public void Opening_the_menu_does_not_give_the_kit_the_stored_scheme()
+    [Theory]
+    [InlineData(null, ControlScheme.SteeringWheel, "steeringselected")]
+    [InlineData(0, ControlScheme.SteeringWheel, "steeringselected")]
+    [InlineData(1, ControlScheme.TouchButtons, "arrowselected")]
+    [InlineData(2, ControlScheme.Tilt, "gyroselected")]
+    public void Opening_the_menu_gives_the_kit_the_scheme_it_marks(int? stored, int kitScheme, string marker)
     {
-        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = 1 } });
-        game.Host.Vehicles.ControlScheme = ControlScheme.Tilt;
+        var ints = new Dictionary<string, int>();
+        if (stored is { } s) ints[PrefKeys.MobileControl] = s;
+        int other = kitScheme == ControlScheme.TouchButtons ? ControlScheme.Tilt : ControlScheme.TouchButtons;
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Ints = ints, Configure = h => h.Vehicles.ControlScheme = other });
+        game.Frame(3);
+        Assert.Equal(kitScheme, game.Host.Vehicles.ControlScheme);
+        Assert.True(game.Find(marker).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stored_scheme_that_names_none_marks_nothing_and_leaves_the_kit()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int> { [PrefKeys.MobileControl] = 7 },
+            Configure = h => h.Vehicles.ControlScheme = ControlScheme.Tilt,
+        });
         game.Frame(3);
         Assert.Equal(ControlScheme.Tilt, game.Host.Vehicles.ControlScheme);
-        Assert.True(game.Find("arrowselected").ActiveSelf);
     }
 
     [Fact]

@@ -57,7 +57,11 @@ public class DrivingHudTests
         Assert.True(game.IsShown("GoalArrow/ArrowLeft"));
         Assert.False(game.IsShown("GoalArrow/ArrowRight") || game.IsShown("GoalArrow/ArrowUp"));
         var (at, size) = game.Find("GoalArrow").RequirePart<UiRect>().ScreenRect;
-        Assert.True(at.X < 100, $"the arrow stands at {at}, not at the left edge");
+        // At the left, in from the edge just far enough to stand clear of the car's buttons there.
+        Assert.True(at.X < 320, $"the arrow stands at {at}, not at the left");
+        var arrow = RectF.From((at, size));
+        foreach (var b in game.Find("CarButtons").Children.Where(c => c.IsLive))
+            Assert.False(ScreenElements.Overlap(arrow, RectF.From(b.RequirePart<UiRect>().ScreenRect)), $"the arrow at {at} is over {b.Name}");
 
         // Level 1: the bay is straight ahead up the lane.
         using var one = LevelRun.Open(1);

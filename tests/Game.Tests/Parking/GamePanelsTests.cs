@@ -277,26 +277,31 @@ public class GamePanelsTests
     }
 
     [Theory]
-    [InlineData(1, ControlScheme.SteeringWheel)]
-    [InlineData(2, ControlScheme.TouchButtons)]
-    [InlineData(3, ControlScheme.Tilt)]
-    [InlineData(4, ControlScheme.SteeringWheel)]
-    public void The_scheme_switch_cycles_wheel_buttons_tilt_from_every_load(int presses, int scheme)
+    [InlineData(0, new[] { ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel })]
+    [InlineData(1, new[] { ControlScheme.TouchButtons, ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons })]
+    [InlineData(2, new[] { ControlScheme.Tilt, ControlScheme.SteeringWheel, ControlScheme.TouchButtons, ControlScheme.Tilt })]
+    public void The_level_opens_in_the_stored_scheme_and_each_switch_press_goes_to_the_next(int stored, int[] schemes)
     {
-        using var game = Start(configure: h => h.Vehicles.ControlScheme = ControlScheme.Tilt);
-        for (int n = 0; n < presses; n++) game.Press("controllsBtn");
-        Assert.Equal(scheme, game.Host.Vehicles.ControlScheme);
-        Assert.Equal(presses % 3, game.Script<GAMEPANELS>().i);
+        // The kit was left in another scheme (by an earlier scene): the level shows the stored one all the same.
+        int other = SavedScheme.ToKit((stored + 2) % 3);
+        using var game = Start(configure: h => { h.Vehicles.ControlScheme = other; h.Prefs.SetInt(PrefKeys.MobileControl, stored); });
+        Assert.Equal(schemes[0], game.Host.Vehicles.ControlScheme);
+        for (int n = 1; n < schemes.Length; n++)
+        {
+            game.Press("controllsBtn");
+            Assert.Equal(schemes[n], game.Host.Vehicles.ControlScheme);
+            Assert.Equal(SavedScheme.FromKit(schemes[n]), game.Prefs.GetInt(PrefKeys.MobileControl));
+        }
     }
 
     [Fact]
-    public void A_scheme_number_outside_the_three_changes_nothing()
+    public void A_stored_scheme_that_names_none_leaves_the_kit_and_the_switch_goes_on_from_the_scheme_shown()
     {
-        using var game = Start(configure: h => h.Vehicles.ControlScheme = ControlScheme.Tilt);
-        game.Script<GAMEPANELS>().i = 5;
-        game.Press("controllsBtn");
+        using var game = Start(configure: h => { h.Vehicles.ControlScheme = ControlScheme.Tilt; h.Prefs.SetInt(PrefKeys.MobileControl, 5); });
         Assert.Equal(ControlScheme.Tilt, game.Host.Vehicles.ControlScheme);
-        Assert.Equal(5, game.Script<GAMEPANELS>().i);
+        game.Press("controllsBtn");
+        Assert.Equal(ControlScheme.SteeringWheel, game.Host.Vehicles.ControlScheme);
+        Assert.Equal(SavedScheme.Steering, game.Prefs.GetInt(PrefKeys.MobileControl));
     }
 
     [Fact]

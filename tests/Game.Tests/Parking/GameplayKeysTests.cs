@@ -21,7 +21,7 @@ public class GameplayKeysTests
     [Theory]
     [InlineData("H")]          // horn
     [InlineData("L")]          // lights
-    [InlineData("B")]          // seatbelt
+    // B is not here: the start panel carries a seatbelt button of its own (see SeatbeltTests).
     [InlineData("K")]          // control scheme
     [InlineData("C")]          // camera
     [InlineData("G")]          // gear

@@ -18,6 +18,7 @@ public sealed partial class TrafficSystem
         var l = lanes[lane[i]];
         float v = cruise[i];
         float half = lengths[i] / 2;
+        if (passing[i]) v = MathF.Min(v, PassKmh / 3.6f);
         if (inJunction[i]) v = MathF.Min(v, TurnSpeed(lane[i], next[i]));
         else
         {
@@ -37,10 +38,17 @@ public sealed partial class TrafficSystem
                 else if (!cleared[i]) v = MathF.Min(v, toLine < 0.3f ? 0 : MathF.Sqrt(2 * Braking * (toLine - 0.3f)));
             }
         }
-        if (far > FarAway && (step + i) % 5 != 0) return MathF.Min(v, aheadLimit[i]);
-        float ahead = Ahead(i, player);
+        if (far > FarAway)
+        {
+            playerGapNow[i] = float.MaxValue;
+            if ((step + i) % 5 != 0) return MathF.Min(v, aheadLimit[i]);
+        }
+        float ahead = Ahead(i);
         aheadLimit[i] = ahead;
-        return MathF.Min(v, ahead);
+        v = MathF.Min(v, ahead);
+        if (player is null) return v;
+        // Below zero to back off from the player: what else holds the car is ahead of it.
+        return MathF.Min(v, PlayerLimit(i, player, Look(i)));
     }
 
     /// <summary>Whether a car may go over its stop line into the junction ahead now.</summary>
@@ -51,6 +59,7 @@ public sealed partial class TrafficSystem
         if (junctionCars[j] > 0 && junctionLane[j] != lane[i]) return false;
         if (overTheLine) return true;
         if (player is not null && PlayerBlocksWayOut(i, player)) return false;
+        if (!ExitHasRoom(i)) return false;
         bool northSouth = CityGrid.RunsNorthSouth(l.Heading);
         foreach (var sig in signals)
             if (sig.Junction == j && sig.StopsFor(northSouth)) return false;
@@ -91,8 +100,26 @@ public sealed partial class TrafficSystem
         var rel = Flat(player.Position) - exit.Start;
         if (MathF.Abs(Vector2.Dot(rel, exit.Right)) > Corridor) return false;
         float along = Vector2.Dot(rel, exit.Direction);
-        float room = lengths[i] + PlayerHalfLength + PlayerRoom + StandingGap;
+        float room = lengths[i] + PlayerHalfLength + PlayerGap;
         return along > -PlayerHalfLength && along < room && PlayerVelocity(player).LengthSquared() < 4f;
+    }
+
+    /// <summary>
+    /// Whether the lane car i would leave the junction by has room for it past the junction's mouth, behind the cars
+    /// in it and those already on their way there: a car that could be left standing in the junction (behind a queue
+    /// that has stopped meanwhile) waits at its line and keeps the junction free for the cross road.
+    /// </summary>
+    private bool ExitHasRoom(int i)
+    {
+        int e = next[i];
+        float room = float.MaxValue;
+        for (int k = 0; k < cars.Length; k++)
+            if (k != i && cars[k].ActiveSelf && lane[k] == e && !inJunction[k])
+                room = MathF.Min(room, s[k] - lengths[k] / 2 - StandingGap);
+        if (room == float.MaxValue) return true;
+        for (int k = 0; k < cars.Length; k++)
+            if (k != i && cars[k].ActiveSelf && inJunction[k] && next[k] == e) room -= lengths[k] + StandingGap;
+        return room >= lengths[i] + 0.5f;
     }
 
     private static Vector2 PlayerVelocity(SceneObject player)
@@ -103,18 +130,24 @@ public sealed partial class TrafficSystem
         return new Vector2(v.X, v.Z);
     }
 
-    /// <summary>The speed that keeps car i clear of the car or the player's car ahead in its corridor.</summary>
-    private float Ahead(int i, SceneObject? player)
+    private float Look(int i) => MathF.Max(25f, speed[i] * 3.5f);
+
+    /// <summary>The speed that keeps car i clear of the car or the obstacle ahead in its corridor.</summary>
+    private float Ahead(int i)
     {
         float limit = float.MaxValue;
         var p = pos[i];
         var d = dir[i];
-        float look = MathF.Max(25f, speed[i] * 3.5f);
+        float look = Look(i);
         for (int k = 0; k < cars.Length; k++)
         {
             if (k == i || !cars[k].ActiveSelf) continue;
-            // A car coming the other way in a junction is not followed (it is only passing).
-            if (Vector2.Dot(dir[k], d) < -0.5f) continue;
+            // A car coming the other way is only passing, unless it is over the centre line (going round the player).
+            if (Vector2.Dot(dir[k], d) < -0.5f)
+            {
+                if (!inJunction[k] && offset[k] < -1f) limit = MathF.Min(limit, Oncoming(i, k, look));
+                continue;
+            }
             limit = MathF.Min(limit, Follow(p, d, pos[k], (lengths[i] + lengths[k]) / 2, look));
         }
         foreach (var o in obstacles)
@@ -123,26 +156,11 @@ public sealed partial class TrafficSystem
             var at = o.Position;
             limit = MathF.Min(limit, Follow(p, d, new Vector2(at.X, at.Z), lengths[i] / 2 + ObstacleHalfLength, look));
         }
-        if (player is not null)
-        {
-            var f3 = player.Forward;
-            var pf = new Vector2(f3.X, f3.Z);
-            // The player going the same way is followed; one standing still is waited for. A player crossing in front is
-            // the player's to avoid: two cars waiting for each other would wait for ever.
-            if (Vector2.Dot(pf, d) > 0.3f || PlayerVelocity(player).LengthSquared() < 1f)
-                limit = MathF.Min(limit, Follow(p, d, Flat(player.Position), lengths[i] / 2 + PlayerHalfLength + PlayerRoom, look));
-        }
         return limit;
     }
 
-    /// <summary>Room kept for the player's half length, metres.</summary>
+    /// <summary>Room kept for the player's half length where only its middle is looked at, metres.</summary>
     public const float PlayerHalfLength = 2.4f;
-
-    /// <summary>
-    /// Room kept behind the player on top of the standing gap, metres: a car queueing behind the player waits behind
-    /// the chase camera (7.8 m behind the player's middle), not between the camera and the player's car.
-    /// </summary>
-    public const float PlayerRoom = 4f;
 
     /// <summary>Room kept for an obstacle's half length, metres (a police car's).</summary>
     public const float ObstacleHalfLength = 2.3f;

@@ -57,6 +57,9 @@ public sealed partial class TrafficSystem
         offset[i] = 0;
         speed[i] = cruise[i] * 0.5f;
         stood[i] = 0;
+        passing[i] = false;
+        held[i] = 0;
+        slant[i] = 0;
         next[i] = PickExit(i, onLane);
         Pose(i);
     }
@@ -82,6 +85,8 @@ public sealed partial class TrafficSystem
         cleared[i] = false;
         offset[i] = Math.Clamp(off, -RecoverableOffset, RecoverableOffset);
         speed[i] = 0;
+        passing[i] = false;
+        held[i] = 0;
         next[i] = PickExit(i, nearest);
         Pose(i);
     }
@@ -110,7 +115,8 @@ public sealed partial class TrafficSystem
         var o = cars[i];
         var p = pos[i];
         o.Position = new Vector3(p.X, o.Position.Y, p.Y);
-        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir[i].X, dir[i].Y));
+        var d = dir[i] + new Vector2(dir[i].Y, -dir[i].X) * slant[i];
+        o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Y));
         written[i] = o.Position;
     }
 }

@@ -8,11 +8,13 @@ namespace ParkCity.Game.City.Traffic;
 /// <summary>
 /// Drives every traffic car of the district in one fixed step: along its lane at its cruising speed, to the stop line
 /// while the junction ahead is red for it, taken by another lane's cars or about to be crossed by the player, behind
-/// the car (or the player) ahead at a safe gap, and through the junction straight on or round the corner into a lane
-/// it picked. The cars are kinematic bodies: the player's car bumps off them, they never give way to a push. One
-/// that was moved off its lane (a push, a teleport) steers back into it; one that is far off it, or has stood for
-/// <see cref="StuckSeconds"/>, is put back on a free lane out of the player's sight. Cars far from the player look
-/// for what is ahead less often. The state is plain arrays; a step allocates nothing.
+/// the car ahead at a safe gap and behind the player's car with room to reverse into (backing off when the player
+/// reverses into it, going round the standing player by the other lane after a wait when that is safe), and through
+/// the junction straight on or round the corner into a lane it picked. The cars are kinematic bodies: the player's
+/// car bumps off them, they never give way to a push. One that was moved off its lane (a push, a teleport) steers back
+/// into it; one that is far off it, or has stood for <see cref="StuckSeconds"/>, is put back on a free lane out of the
+/// player's sight. Cars far from the player look for what is ahead less often. The state is plain arrays; a step
+/// allocates nothing.
 /// </summary>
 public sealed partial class TrafficSystem : SceneScript
 {
@@ -55,7 +57,7 @@ public sealed partial class TrafficSystem : SceneScript
     private int[] lane = Array.Empty<int>(), next = Array.Empty<int>();
     private bool[] inJunction = Array.Empty<bool>(), cleared = Array.Empty<bool>();
     private float[] s = Array.Empty<float>(), speed = Array.Empty<float>(), cruise = Array.Empty<float>(), offset = Array.Empty<float>();
-    private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>();
+    private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>(), slant = Array.Empty<float>();
     private Vector2[] pos = Array.Empty<Vector2>(), dir = Array.Empty<Vector2>();
     private Vector3[] written = Array.Empty<Vector3>();
     private uint[] rng = Array.Empty<uint>();
@@ -75,6 +77,9 @@ public sealed partial class TrafficSystem : SceneScript
 
     public int LaneOf(int car) => lane[car];
 
+    /// <summary>The lane the car will take at the junction ahead (or is turning into, in a junction).</summary>
+    public int NextLaneOf(int car) => next[car];
+
     public bool InJunction(int car) => inJunction[car];
 
     /// <summary>How far the car is to the right of its lane's centre, metres.</summary>
@@ -86,7 +91,8 @@ public sealed partial class TrafficSystem : SceneScript
         lane = new int[n]; next = new int[n];
         inJunction = new bool[n]; cleared = new bool[n];
         s = new float[n]; speed = new float[n]; cruise = new float[n]; offset = new float[n];
-        stood = new float[n]; aheadLimit = new float[n];
+        stood = new float[n]; aheadLimit = new float[n]; slant = new float[n];
+        passing = new bool[n]; passTo = new float[n]; held = new float[n]; playerGapNow = new float[n];
         pos = new Vector2[n]; dir = new Vector2[n]; written = new Vector3[n];
         rng = new uint[n];
         junctionLane = new int[lanes.Junctions.Length];
@@ -96,7 +102,9 @@ public sealed partial class TrafficSystem : SceneScript
             rng[i] = 2654435761u * (uint)(i + 1);
             cruise[i] = (MinCruiseKmh + (MaxCruiseKmh - MinCruiseKmh) * Random01(i)) / 3.6f;
             aheadLimit[i] = float.MaxValue;
+            playerGapNow[i] = float.MaxValue;
         }
+        MeasurePlayers();
     }
 
     // On the first frame, once the level has put the player's car at its start (and before any step): no car is put
@@ -116,15 +124,21 @@ public sealed partial class TrafficSystem : SceneScript
             float limit = Limit(i, player, far);
             float v = speed[i];
             v = limit > v ? MathF.Min(limit, v + Acceleration * dt) : MathF.Max(limit, v - Braking * dt);
-            speed[i] = MathF.Max(0, v);
+            // Only backing off from the player's car goes backwards.
+            speed[i] = MathF.Max(MathF.Min(0, limit), v);
+            float was = offset[i];
             Advance(i, speed[i] * dt);
+            Pass(i, player, dt);
             // Back into the lane, as a driver steers back: quicker on the move.
-            if (offset[i] != 0)
+            if (offset[i] != 0 && !passing[i])
             {
-                float back = (0.4f + 0.3f * speed[i]) * dt;
+                float back = (0.4f + 0.5f * MathF.Abs(speed[i])) * dt;
                 offset[i] = MathF.Abs(offset[i]) <= back ? 0 : offset[i] - MathF.Sign(offset[i]) * back;
             }
-            stood[i] = speed[i] < 0.2f ? stood[i] + dt : 0;
+            // Turned a little towards where it moves sideways, as a car changing lanes is.
+            float moved = speed[i] * dt;
+            slant[i] = moved > 1e-3f ? Math.Clamp((offset[i] - was) / moved, -0.35f, 0.35f) : 0;
+            stood[i] = MathF.Abs(speed[i]) < 0.2f ? stood[i] + dt : 0;
             if (stood[i] > StuckSeconds && far > OutOfSight) Replace(i, player);
             Write(i);
         }

@@ -37,13 +37,20 @@ public static class DrivingUi
 
     public sealed record WinSet(SceneObject Panel, Button Home, Button Retry, Button Next);
 
-    /// <summary>Top centre, between the two top banners: the coin balance in a pill.</summary>
+    // The top band between the two top banners holds one row, left to right: pause, coins, the level and the speed.
+    // Nothing else stands in it, so the messages below it (a rule's banner, a level's card) never cover a readout.
+    private const float TopRowY = 12, PillHeight = 46;
+    private const float CoinsX = -92, CoinsWidth = 140;
+    private const float LevelX = 53, LevelWidth = 130;
+    private const float SpeedX = 213, SpeedWidth = 170;
+
+    /// <summary>Top centre, between the two top banners, right of the pause button: the coin balance in a pill.</summary>
     public static (SceneObject Hud, Label Coins) CoinHud(SceneObject canvas, float height = 100)
     {
-        var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(0, 12), new Vector2(300, height));
-        var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(220, 46), roundness: 0.5f);
-        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(12, 0), 30, UiKit.WarnColor);
-        var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(160, 40), fontSize: 26, bold: true);
+        var hud = UiKit.Group(canvas, "Hud", UiKit.Top, new Vector2(CoinsX, TopRowY), new Vector2(CoinsWidth + 10, height));
+        var coins = UiKit.Panel(hud, "Coins", UiKit.Top, Vector2.Zero, new Vector2(CoinsWidth, PillHeight), roundness: 0.5f);
+        UiKit.Icon(coins, "CoinIcon", IconShape.Token, UiKit.Left, new Vector2(10, 0), 28, UiKit.WarnColor);
+        var ccount = UiKit.Label(coins, "ccount", "0", UiKit.Center, new Vector2(16, 0), new Vector2(96, 40), fontSize: 26, bold: true);
         return (hud, ccount);
     }
 
@@ -58,8 +65,7 @@ public static class DrivingUi
         var lightOn = UiKit.Button(column, "HeadlightOnBtn", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, key: "L", pad: "DpadRight");
         var lightOff = UiKit.Button(column, "HeadlightOff", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, UiKit.WarnColor, key: "L", pad: "DpadRight", active: false);
         var horn = UiKit.Button(column, "hornBtn", "", UiKit.TopLeft, new Vector2(88, 0), RoundButton, IconShape.Horn, key: "H", pad: "FaceLeft");
-        var seatbelt = UiKit.Button(column, "seatbeltbtn", "", UiKit.TopLeft, new Vector2(0, 88), RoundButton, IconShape.Seatbelt, UiKit.WarnColor, key: "B");
-        seatbelt.Owner.AddPart(new AnimationPlayer { PlayOnShow = SeatbeltBlinkClip }.Add(SeatbeltBlink()));
+        var seatbelt = SeatbeltButton(column, "seatbeltbtn", UiKit.TopLeft, new Vector2(0, 88));
         var soundOff = UiKit.Button(column, "soundOFF", "", UiKit.TopLeft, new Vector2(0, 176), RoundButton, IconShape.SoundOff);
         var soundOn = UiKit.Button(column, "soundON", "", UiKit.TopLeft, new Vector2(88, 176), RoundButton, IconShape.SoundOn);
         var scheme = UiKit.Button(column, "controllsBtn", "", UiKit.TopLeft, new Vector2(0, 264), RoundButton, IconShape.Wheel, key: "K");
@@ -88,39 +94,73 @@ public static class DrivingUi
         return new GearSet(gears, gearBox, selectedD, selectedR, gearR, gearD);
     }
 
-    /// <summary>The bottom panel with the start-engine button, shown while the car waits to be started.</summary>
+    /// <summary>
+    /// The bottom panel with the start-engine button, shown while the car waits to be started: home on the left,
+    /// the seatbelt (the player may buckle up before the engine runs), then the start button.
+    /// </summary>
     public static (SceneObject Panel, Button Button) StartEnginePanel(SceneObject canvas, string hint, bool active = true)
     {
-        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(520, 190), active: active);
-        UiKit.Label(start, "Hint", hint, UiKit.Top, new Vector2(0, 18), new Vector2(480, 36), fontSize: 24);
+        var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(640, 190), active: active);
+        UiKit.Label(start, "Hint", hint, UiKit.Top, new Vector2(0, 18), new Vector2(600, 36), fontSize: 24);
         var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.BottomRight, new Vector2(-24, -22), new Vector2(360, 96),
             IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
         startBtn.IsDefault = true;
         // The way back to the menu before the level starts; the mode's controls panel binds it to its home.
         UiKit.Button(start, StartHomeName, "", UiKit.BottomLeft, new Vector2(24, -22), new Vector2(96, 96), IconShape.Home, key: "M");
+        SeatbeltButton(start, StartSeatbeltName, UiKit.BottomLeft, new Vector2(136, -32));
         return (start, startBtn);
     }
 
     /// <summary>The home button on the start-engine panel.</summary>
     public const string StartHomeName = "StartHomeBtn";
 
+    /// <summary>The seatbelt button on the start-engine panel.</summary>
+    public const string StartSeatbeltName = "StartSeatbeltBtn";
+
+    /// <summary>The mark a buckled seatbelt button shows in its corner.</summary>
+    public const string BuckledName = "Buckled";
+
     /// <summary>The start-engine panel's home button, for the mode's controls panel to bind.</summary>
     public static Button StartHome(SceneObject startPanel) => startPanel.FindChild(StartHomeName)!.RequirePart<Button>();
+
+    /// <summary>The start-engine panel's seatbelt button, for the mode's controls panel to bind.</summary>
+    public static Button StartSeatbelt(SceneObject startPanel) => startPanel.FindChild(StartSeatbeltName)!.RequirePart<Button>();
+
+    /// <summary>A seatbelt button (B): amber and pulsing until pressed; buckled, it turns green with a tick in its corner.</summary>
+    private static Button SeatbeltButton(SceneObject parent, string name, Vector2 anchor, Vector2 offset)
+    {
+        var belt = UiKit.Button(parent, name, "", anchor, offset, RoundButton, IconShape.Seatbelt, UiKit.WarnColor, key: "B");
+        belt.Owner.AddPart(new AnimationPlayer { PlayOnShow = SeatbeltBlinkClip }.Add(SeatbeltBlink()));
+        var badge = UiKit.Panel(belt.Owner, BuckledName, UiKit.TopRight, new Vector2(-4, 4), new Vector2(26, 26), UiKit.GoodColor, active: false, roundness: 1);
+        badge.RequirePart<Panel>().Outline = Rgba.White;
+        badge.RequirePart<Panel>().BlocksPointer = false;
+        UiKit.Icon(badge, "Tick", IconShape.Check, UiKit.Center, Vector2.Zero, 18);
+        return belt;
+    }
+
+    /// <summary>The buckled look: green, the tick shown, the pulse stopped at its rest size.</summary>
+    private static void ShowBuckled(Button belt)
+    {
+        var o = belt.Owner;
+        o.RequirePart<Panel>().Color = UiKit.GoodColor;
+        if (o.GetPart<AnimationPlayer>() is { } pulse) pulse.Enabled = false;
+        o.LocalScale = Vector3.One;
+        o.FindChild(BuckledName)?.SetActive(true);
+    }
 
     public sealed record HudSet(SceneObject Level, SceneObject Speedo, Game.Hud.DrivingHud Script);
 
     /// <summary>
-    /// The readouts in the top band between the banners, right of the coins: "Level N", and under it the speed with
-    /// the gear; the arrow towards <paramref name="goals"/> at the screen's edge. The readouts take no clicks and
+    /// The readouts in the top band between the banners, right of the coins: "Level N", then the speed with the gear; the arrow towards <paramref name="goals"/> at the screen's edge. The readouts take no clicks and
     /// step aside for the goal (<paramref name="keepClear"/> too, such as the coins).
     /// </summary>
     public static HudSet Readouts(SceneObject canvas, SceneObject camera, string levelKey, SceneObject[] goals, params SceneObject[] keepClear)
     {
-        var level = UiKit.Panel(canvas, "LevelPill", UiKit.Top, new Vector2(210, 12), new Vector2(170, 46), roundness: 0.5f);
+        var level = UiKit.Panel(canvas, "LevelPill", UiKit.Top, new Vector2(LevelX, TopRowY), new Vector2(LevelWidth, PillHeight), roundness: 0.5f);
         level.RequirePart<Panel>().BlocksPointer = false;
-        var levelText = UiKit.Label(level, "LevelText", "Level 1", UiKit.Center, Vector2.Zero, new Vector2(160, 40), fontSize: 26, bold: true);
+        var levelText = UiKit.Label(level, "LevelText", "Level 1", UiKit.Center, Vector2.Zero, new Vector2(LevelWidth - 8, 40), fontSize: 24, bold: true);
 
-        var speedo = UiKit.Panel(canvas, "Speedo", UiKit.Top, new Vector2(210, 64), new Vector2(170, 46), roundness: 0.5f);
+        var speedo = UiKit.Panel(canvas, "Speedo", UiKit.Top, new Vector2(SpeedX, TopRowY), new Vector2(SpeedWidth, PillHeight), roundness: 0.5f);
         speedo.RequirePart<Panel>().BlocksPointer = false;
         var speed = UiKit.Label(speedo, "Speed", "0 km/h", UiKit.Left, new Vector2(14, 0), new Vector2(112, 40), fontSize: 24, bold: true, align: TextAlign.Left);
         var gearChip = UiKit.Panel(speedo, "GearChip", UiKit.Right, new Vector2(-6, 0), new Vector2(38, 38), new Rgba(12, 16, 26, 230), roundness: 0.5f);
@@ -165,7 +205,8 @@ public static class DrivingUi
     public static SceneObject AdBreak(SceneObject canvas, string name)
     {
         var adsBreak = UiKit.Overlay(canvas, name, new Rgba(0, 0, 0, 200));
-        UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
+        var text = UiKit.Label(adsBreak, "Text", "Ad break", UiKit.Center, Vector2.Zero, new Vector2(600, 80), fontSize: 48, bold: true);
+        adsBreak.AddPart(new Game.Services.AdBreakCaption { Caption = text, AdText = "Ad break" });
         adsBreak.RequirePart<UiRect>().Layer = AdBreakLayer;
         return adsBreak;
     }
@@ -196,16 +237,18 @@ public static class DrivingUi
 
     public static SceneObject GoodJobPanel(SceneObject canvas)
     {
-        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.Top, new Vector2(0, 130), new Vector2(420, 70), UiKit.GoodColor, active: false, roundness: 0.5f);
-        UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(400, 60), fontSize: 30, bold: true);
+        // Beside the car's buttons, left of the road ahead, under where the city's rule banners and cards stand.
+        var goodjob = UiKit.Panel(canvas, "goodjobpanel", UiKit.TopLeft, new Vector2(216, 300), new Vector2(340, 56), UiKit.GoodColor, active: false, roundness: 0.5f);
+        UiKit.Label(goodjob, "Text", "Good job! Seatbelt on.", UiKit.Center, Vector2.Zero, new Vector2(324, 48), fontSize: 26, bold: true);
         return goodjob;
     }
 
     /// <summary>
     /// The bindings both controls panels share by operation name: headlights, the one gear button, sound off and
-    /// on, the seatbelt, the scheme switch, and the camera button's change of view.
+    /// on, the seatbelt (in the level and on <paramref name="startPanel"/>), the scheme switch, and the camera
+    /// button's change of view.
     /// </summary>
-    public static void WireCarButtons(SceneScript panel, CarButtonSet b, GearSet g)
+    public static void WireCarButtons(SceneScript panel, CarButtonSet b, GearSet g, SceneObject startPanel)
     {
         b.LightOn.OnClick(panel, "OnClickheadlightOn").Bind(ButtonBinding.Hide(b.LightOn.Owner)).Bind(ButtonBinding.Show(b.LightOff.Owner));
         b.LightOff.OnClick(panel, "OnClickheadlightOff").Bind(ButtonBinding.Hide(b.LightOff.Owner)).Bind(ButtonBinding.Show(b.LightOn.Owner));
@@ -214,7 +257,15 @@ public static class DrivingUi
         g.GearD.OnClick(panel, "OnClickGearD").Bind(ButtonBinding.Hide(g.GearD.Owner)).Bind(ButtonBinding.Show(g.GearR.Owner));
         b.SoundOff.OnClick(panel, "OnClicksoundOff");
         b.SoundOn.OnClick(panel, "OnClicksoundOn");
-        b.Seatbelt.OnClick(panel, "Onclickseatbelt");
+        // Buckled on the start panel or in the level, both seatbelt buttons show it.
+        var startBelt = StartSeatbelt(startPanel);
+        var buckled = ButtonBinding.Action("show the seatbelt buckled", _ =>
+        {
+            ShowBuckled(b.Seatbelt);
+            ShowBuckled(startBelt);
+        });
+        b.Seatbelt.OnClick(panel, "Onclickseatbelt").Bind(buckled);
+        startBelt.OnClick(panel, "Onclickseatbelt").Bind(buckled);
         b.Scheme.OnClick(panel, "OnclickcontrolBtn");
         b.Camera.Bind(ButtonBinding.Action("next camera view", host => host.Vehicles.CameraView =
             host.Vehicles.CameraView == ChaseCamera.TopDownView ? ChaseCamera.ChaseView : ChaseCamera.TopDownView));
