@@ -8,18 +8,19 @@ using ParkCity.Game.Scenes.Levels.City;
 
 namespace ParkCity.Game.Scenes;
 
-// What watches the player's driving on "Citygameplay" beside the checkpoints: the lane warning, the off-route notice
-// (both a row under the rule feedback, side by side, so they can stand together), the run's faults and their list
-// on the win panel.
+// What watches the player's driving on "Citygameplay" beside the checkpoints: the lane warning and the off-route notice
+// (one above the other on the right, under the top row of readouts and left of the gear selector, mirroring the rule
+// banners on the left and clear of the road ahead, so they can stand together with any banner), the run's faults and
+// their list on the win panel.
 public static partial class CitygameplayScene
 {
     public const string LaneWarningName = "LaneWarning", OffRouteNoticeName = "OffRouteNotice", FaultListName = "FaultList";
 
-    /// <summary>The lane warning: under the second row of rule feedback, left of the middle, above the road ahead.</summary>
-    public static readonly RectF LaneWarningRect = new(334, 232, 300, 46);
+    /// <summary>The lane warning: below level 1's SKIP LESSON button, left of the gear selector.</summary>
+    public static readonly RectF LaneWarningRect = new(908, 140, 246, 52);
 
-    /// <summary>The off-route notice: beside the lane warning, right of the middle.</summary>
-    public static readonly RectF OffRouteNoticeRect = new(646, 232, 300, 46);
+    /// <summary>The off-route notice: under the lane warning, above the route map.</summary>
+    public static readonly RectF OffRouteNoticeRect = new(908, 200, 246, 52);
 
     /// <summary>
     /// The city's win panel, taller than the parking one's to hold the list of what was broken, and still under the
@@ -32,8 +33,8 @@ public static partial class CitygameplayScene
 
     private static void BuildRuleWatch(Scene scene, Widgets ui, SceneObject[] players, Gamefinishtrigger? finish)
     {
-        var (laneWarning, laneText) = Notice(ui.Canvas, LaneWarningName, LaneWarningRect, IconShape.Car, Lanewatch.KeepLane);
-        var (offRoute, _) = Notice(ui.Canvas, OffRouteNoticeName, OffRouteNoticeRect, IconShape.Retry, Routemapscript.OffRouteText);
+        var (laneWarning, laneText) = Notice(ui.Canvas, LaneWarningName, LaneWarningRect, Lanewatch.KeepLane);
+        var (offRoute, _) = Notice(ui.Canvas, OffRouteNoticeName, OffRouteNoticeRect, Routemapscript.OffRouteText);
 
         var watch = WorldKit.Root(scene, "RuleWatch");
         watch.AddPart(new Faultwatch
@@ -51,16 +52,15 @@ public static partial class CitygameplayScene
         BuildFaultList(ui.Win.Panel);
     }
 
-    /// <summary>A notice: an amber pill with an icon and one line of what to do.</summary>
-    private static (SceneObject Panel, Label Text) Notice(SceneObject canvas, string name, RectF r, IconShape icon, string text)
+    /// <summary>A notice: an amber pill saying what to do.</summary>
+    private static (SceneObject Panel, Label Text) Notice(SceneObject canvas, string name, RectF r, string text)
     {
         var o = UiKit.Panel(canvas, name, UiKit.TopLeft, r.Min, r.Size, WarningColor, active: false, roundness: 0.5f);
         var panel = o.RequirePart<Panel>();
         panel.Outline = new Rgba(255, 255, 255, 190);
         // A warning to read, not a control: presses go through to the road (the tilt scheme steers there).
         panel.BlocksPointer = false;
-        UiKit.Icon(o, "Icon", icon, UiKit.Left, new Vector2(12, 0), 28);
-        var label = UiKit.Label(o, "Text", text, UiKit.Left, new Vector2(48, 0), new Vector2(r.Width - 58, 36), fontSize: 22, bold: true, align: TextAlign.Left);
+        var label = UiKit.Label(o, "Text", text, UiKit.Center, Vector2.Zero, new Vector2(r.Width - 16, r.Height - 6), fontSize: 20, bold: true);
         return (o, label);
     }
 
