@@ -30,7 +30,6 @@ public static class CityLanes
     /// <summary>Where a car is: <paramref name="at"/> on the ground (x, z), facing <paramref name="forward"/> (x, z).</summary>
     public static LanePlace PlaceOf(Vector2 at, Vector2 forward)
     {
-        if (InJunction(at)) return LanePlace.NoLane;
         if (forward.LengthSquared() > 1e-6f) forward = Vector2.Normalize(forward);
 
         // The road under the car: the one whose centre line is nearest, of those the car is within the kerbs of.
@@ -48,7 +47,9 @@ public static class CityLanes
             float east = z == CityGrid.S2 ? CityGrid.S2EastEnd : CityGrid.A4;
             if (d < best && at.X >= CityGrid.A1 && at.X <= east) (best, axis, road, across) = (d, Heading.East, z, at.Y - z);
         }
+        // Off every road is off the road, a junction's corner pavement too.
         if (axis is not { } a) return LanePlace.OffRoad;
+        if (InJunction(at)) return LanePlace.NoLane;
 
         var line = CityGrid.Direction(a);
         float along = Vector2.Dot(forward, line);
@@ -65,7 +66,7 @@ public static class CityLanes
         return LanePlace.InLane;
     }
 
-    /// <summary>In or round the box of a junction where an avenue and a street meet.</summary>
+    /// <summary>In or round the box of a junction where an avenue and a street meet (its corners' pavements included).</summary>
     public static bool InJunction(Vector2 at)
     {
         float reach = CityGrid.HalfRoad + JunctionApron;

@@ -68,6 +68,7 @@ public class RuleWatchTests
     [InlineData(1.75f, -58f, 0f, null)]                         // its own lane
     [InlineData(2.6f, -58f, 0f, null)]                          // its own lane, near the strip's line
     [InlineData(-1.75f, CityGrid.S2 + 2, 0f, null)]             // over the centre line in the junction of S2
+    [InlineData(7.5f, CityGrid.S2 - 7.5f, 45f, Lanewatch.BackOnRoad)] // up on the corner's pavement, cutting the turn
     [InlineData(-1.75f, -58f, 90f, null)]                       // facing across the road, as in a turn
     public void On_level_1_a_car_out_of_its_lane_or_off_the_road_is_warned_within_a_moment_and_no_longer_once_back(float across, float z, float yaw, string? warning)
     {
