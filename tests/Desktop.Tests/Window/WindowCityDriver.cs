@@ -56,6 +56,16 @@ public sealed class WindowCityDriver
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>The last snapshot in words: the car, the keys held and the traffic cars near it (ahead, to the right), for a failure's message.</summary>
+    public string Describe()
+    {
+        if (Last is not { } r) return "nothing read";
+        var near = r.Traffic.Where(t => Vector2.Distance(t, r.Car) < 20)
+            .Select(t => string.Create(CultureInfo.InvariantCulture, $"({Vector2.Dot(t - r.Car, r.Forward):0.0} ahead, {Vector2.Dot(t - r.Car, r.Right):0.0} right)"));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"at {r.Time:0.0} s the car stood at {r.Car} heading {r.Forward}, {r.Kmh:0.0} km/h, {Along(r.Car):0} m along the route; keys held: {string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld))}; traffic near: {string.Join(' ', near)}; panels: {string.Join(' ', r.Panels)}");
+    }
+
     private void Note(string what, float at = 0) =>
         actions.Add(string.Create(CultureInfo.InvariantCulture, $"{Last?.Time ?? 0:0.00} s, {at:0} m: {what}"));
 
@@ -164,16 +174,22 @@ public sealed class WindowCityDriver
         keys.Hold("s", tooFast && r.Kmh > 1.5f);
     }
 
-    // The nearest traffic car in the car's way (a lane's width each side), bumper to bumper, metres.
-    private static float GapAhead(TraceReading r)
+    // The nearest traffic car standing on the route ahead (within a lane's half-width of it), bumper to bumper, metres.
+    // The route, not the bonnet: in a turn the car points across the cars waiting in the side road.
+    private float GapAhead(TraceReading r)
     {
         float best = float.MaxValue;
         foreach (var t in r.Traffic)
         {
-            var d = t - r.Car;
-            float ahead = Vector2.Dot(d, r.Forward);
-            float lateral = MathF.Abs(Vector2.Dot(d, r.Right));
-            if (ahead > 0 && ahead < 40 && lateral < 2.2f) best = MathF.Min(best, ahead - 4.5f);
+            if (Vector2.Distance(t, r.Car) > 40) continue;
+            for (float d = 1; d <= 36; d += 1)
+            {
+                if (Vector2.Distance(PointAhead(r.Car, d), t) < 1.7f)
+                {
+                    best = MathF.Min(best, d - 4.5f);
+                    break;
+                }
+            }
         }
         return best;
     }

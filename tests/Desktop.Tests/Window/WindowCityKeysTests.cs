@@ -92,7 +92,7 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output) : IDisposable
             $"city level 2 in the window: finished {finished} at {driver.Last?.Time:0.0} s of game time; top speed {driver.TopSpeed:0.0} km/h; keys {string.Join(", ", keys.Presses.Select(k => $"{k.Key}×{k.Value}"))}"));
         output.WriteLine(string.Join("\n", driver.Actions));
         output.WriteLine("panels seen: " + string.Join(", ", seen.Select(k => $"{k.Key}×{k.Value}")));
-        Assert.True(finished, $"the keys did not bring the car to city level 2's finish; last seen {driver.Last}\n{string.Join("\n", driver.Actions)}");
+        Assert.True(finished, $"the keys did not bring the car to city level 2's finish; {driver.Describe()}\n{string.Join("\n", driver.Actions)}");
         Assert.False(game.HasExited, "the game stopped: " + Read(log));
 
         Assert.Equal(3, seen.GetValueOrDefault(nameof(Cityplayer.indicatorsfollowed)));
