@@ -84,9 +84,29 @@ public sealed class RouteMapPainter
             pen.Gfx.Ring(p, 8.5f + pulse * 2.5f, 10.5f + pulse * 2.5f, 0, 360, 24, Shapes.Fade(Checkpoint, opacity * (1 - 0.6f * pulse)));
         }
 
+        if (map.OffRoute) DrawWayBack(map, centre, scale, edge, opacity);
         DrawCar(centre + (map.ToMap(map.Car) * scale), map.CarArrowAngle, opacity);
         pen.Gfx.EndScissor();
 
+    }
+
+    private static readonly Color WayBack = new(255, 140, 30, 255);
+
+    /// <summary>Off the route: a dashed line from the car back to where it left the route, and a ring there.</summary>
+    private void DrawWayBack(RouteMap map, Vector2 centre, float scale, RectF edge, float opacity)
+    {
+        var from = centre + map.ToMap(map.Car) * scale;
+        var to = Hold(At(map, map.WayBack, centre, scale), edge);
+        var d = to - from;
+        float len = d.Length();
+        var col = Shapes.Fade(WayBack, opacity);
+        if (len > 1)
+        {
+            var step = d / len;
+            for (float s = 0; s < len; s += 9) pen.Gfx.Line(from + step * s, from + step * MathF.Min(len, s + 5), 3, col);
+        }
+        pen.Circle(to, 6.5f, Shapes.Fade(Outline, opacity));
+        pen.Gfx.Ring(to, 4, 6, 0, 360, 20, col);
     }
 
     private static Vector2 At(RouteMap map, Vector2 ground, Vector2 centre, float scale) => centre + map.ToMap(ground) * scale;

@@ -9,7 +9,7 @@ namespace ParkCity.Engine.Ui;
 /// (x east, z north, metres). North is up, or the map turns so that the car always points up.
 /// <see cref="Follow"/> moves the car and works out how far along the route it has come; it allocates nothing.
 /// </summary>
-public sealed class RouteMap : Part
+public sealed partial class RouteMap : Part
 {
     /// <summary>Road centre lines as pairs of ends: elements 2k and 2k+1 are one road.</summary>
     public Vector2[] Roads { get; set; } = [];
@@ -76,26 +76,28 @@ public sealed class RouteMap : Part
         Progress = 0;
         Segment = 0;
         NextIndex = 0;
+        OffRoute = false;
+        TimesOffRoute = 0;
         if (route.Length > 0) Car = route[0];
+        WayBack = Car;
     }
 
-    /// <summary>Moves the car and counts the route it has come along and the checkpoints it has passed.</summary>
+    /// <summary>
+    /// Moves the car and counts the route it has come along and the checkpoints it has passed. A car that has left the
+    /// route (see <see cref="OffRoute"/>) counts nothing until it is back on it.
+    /// </summary>
     public void Follow(Vector2 car, float yaw)
     {
         Car = car;
         CarYaw = yaw;
-        float best = Reach * Reach, at = -1;
+        float best = Reach * Reach, at = -1, nearest = float.MaxValue;
         int seg = -1;
         for (int i = 0; i + 1 < route.Length; i++)
         {
             if (routeDistances[i] > Progress + Window) break;
             if (routeDistances[i + 1] < Progress - Window) continue;
-            var a = route[i];
-            var ab = route[i + 1] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(car - a, ab) / len2, 0, 1) : 0;
-            float d = Vector2.DistanceSquared(car, a + ab * t);
-            float along = routeDistances[i] + MathF.Sqrt(len2) * t;
+            float d = DistanceSquaredTo(i, car, out float along);
+            nearest = MathF.Min(nearest, d);
             if (d < best && along <= Progress + Window)
             {
                 best = d;
@@ -103,12 +105,24 @@ public sealed class RouteMap : Part
                 at = along;
             }
         }
+        if (!StaysOnRoute(nearest, ref seg, ref at)) return;
         if (seg >= 0 && at > Progress)
         {
             Progress = at;
             Segment = seg;
         }
         while (NextIndex < Checkpoints.Length && Checkpoints[NextIndex].Distance <= Progress) NextIndex++;
+    }
+
+    /// <summary>The squared distance from a point to route segment <paramref name="i"/>, and how far along the route its nearest point lies.</summary>
+    private float DistanceSquaredTo(int i, Vector2 p, out float along)
+    {
+        var a = route[i];
+        var ab = route[i + 1] - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : 0;
+        along = routeDistances[i] + MathF.Sqrt(len2) * t;
+        return Vector2.DistanceSquared(p, a + ab * t);
     }
 
     /// <summary>

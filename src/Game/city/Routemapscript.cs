@@ -16,7 +16,7 @@ namespace ParkCity.Game.City;
 /// <see cref="northIcon"/> and <see cref="aheadIcon"/> the button's two faces (north up, turning with the car),
 /// <see cref="turnAhead"/> the level's coming-turn script (none: the caption names checkpoints only).
 /// </remarks>
-public sealed class Routemapscript : SceneScript
+public sealed partial class Routemapscript : SceneScript
 {
     /// <summary>The saved orientation of the map: 1 turns it with the car, anything else keeps north up.</summary>
     public const string HeadingUpKey = "routemapheadingup";
@@ -52,7 +52,9 @@ public sealed class Routemapscript : SceneScript
         var p = car.Position;
         var f = car.Forward;
         map.Follow(new Vector2(p.X, p.Z), MathF.Atan2(f.X, f.Z) * (180f / MathF.PI));
-        var caption = TurnCaption() ?? captions[Math.Min(map.NextIndex, captions.Length - 1)];
+        ShowOffRoute();
+        // Off the route the map names the point it holds, not how far a turn is.
+        var caption = (map.OffRoute ? null : TurnCaption()) ?? captions[Math.Min(map.NextIndex, captions.Length - 1)];
         if (!ReferenceEquals(caption, shownCaption))
         {
             shownCaption = caption;

@@ -68,6 +68,7 @@ public static partial class CitygameplayScene
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
+        BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];

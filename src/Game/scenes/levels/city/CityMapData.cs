@@ -14,6 +14,9 @@ public static class CityMapData
     /// </summary>
     public const float PassedBefore = 5f;
 
+    /// <summary>How far past the end of its arc a turn counts as made: a car that leaves the route before then missed it.</summary>
+    public const float TurnMadeAfter = 6f;
+
     /// <summary>The district's roads as pairs of ends: the avenues out of town both ways, the streets between A1 and A4 (S2 on over the railway).</summary>
     public static Vector2[] Roads()
     {
@@ -42,13 +45,14 @@ public static class CityMapData
     {
         var plan = layout.Plan;
         var marks = new List<RouteMapMarker>();
-        void Add(int leg, float along, string name)
+        void Add(int leg, float along, string name, float through = 0)
         {
             var p = plan.At(leg, along);
-            marks.Add(new RouteMapMarker(p, plan.DistanceTo(p) - PassedBefore, name));
+            marks.Add(new RouteMapMarker(p, plan.DistanceTo(p) - PassedBefore, name) { Through = through });
         }
         for (int t = 0; t < plan.Turns.Count; t++)
-            Add(t, plan.Before(t, CityLevelBuilder.CheckBefore), plan.Turns[t].Kind == TurnKind.Left ? "TURN LEFT" : "TURN RIGHT");
+            Add(t, plan.Before(t, CityLevelBuilder.CheckBefore), plan.Turns[t].Kind == TurnKind.Left ? "TURN LEFT" : "TURN RIGHT",
+                plan.Turns[t].ArcEnd + TurnMadeAfter);
         foreach (var c in layout.Checks)
         {
             float sign = CityPlan.Sign(plan.Legs[c.Leg].Heading);
