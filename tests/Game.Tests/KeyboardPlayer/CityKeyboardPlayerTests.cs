@@ -49,6 +49,9 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.Light), watch.Count("followingTrafficLightsPanel"));
         Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
         foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}\n{string.Join("\n", player.Actions)}");
+        var faults = RunFaults.Current(game.Host)!;
+        Assert.True(faults.IsClean, $"broken: {string.Join(", ", faults.Notes.Select(n => $"{n.Fault} at {n.At:0.0} s"))}\n{string.Join("\n", player.Actions)}");
+        Assert.Equal(Faultlist.CleanHeading, game.Script<Faultlist>().heading.Text);
         Assert.True(player.TopSpeed <= Cityplayer.SpeedLimit, $"{player.TopSpeed} km/h");
         Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);
         Assert.Empty(game.Errors);
@@ -94,6 +97,7 @@ public class CityKeyboardPlayerTests(ITestOutputHelper output)
         Assert.True(player.Drive(240), player.Report);
         Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 8), "no win panel after the finish");
         Assert.True(watch.Count(broken) > 0, $"driving {careless}, {broken} never came up: {watch}");
+        Assert.Equal(Faultlist.BrokenHeading, game.Script<Faultlist>().heading.Text);
         foreach (var other in PanelWatch.Broken.Where(b => b != broken)) Assert.True(watch.Count(other) == 0, $"{other} came up: {watch}");
     }
 }
