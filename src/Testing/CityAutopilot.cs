@@ -99,16 +99,8 @@ public sealed class CityAutopilot
         var controller = car.RequirePart<VehicleController>();
         var body = car.RequirePart<RigidBody>();
         var finish = FinishedWhen ?? FinishOf(route.Level);
-        var points = new List<Vector2> { RouteGeometry.Flat(route.Start) };
-        var speeds = new List<float> { CruiseKmh };
-        foreach (var w in route.Drive)
-        {
-            var p = RouteGeometry.Flat(w.Position);
-            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
-            points.Add(p);
-            speeds.Add(MathF.Min(w.SpeedKmh, CruiseKmh));
-        }
-        var line = new RouteLine(points);
+        var line = CityRouteLine.Of(route);
+        var speeds = CityRouteLine.Waypoints(route).Select(w => MathF.Min(w.SpeedKmh, CruiseKmh)).Prepend(CruiseKmh).ToList();
 
         var cues = route.Indicators.Select(c => new CueState(c)).ToArray();
         var stops = route.Stops.Select(s => new StopState(s)).ToArray();

@@ -27,17 +27,8 @@ public sealed class WindowCityDriver
         this.tracePath = tracePath;
         this.route = route;
         this.keys = keys;
-        var pts = new List<Vector2> { RouteGeometry.Flat(route.Start) };
-        var sp = new List<float> { CruiseKmh };
-        foreach (var w in route.Drive)
-        {
-            var p = RouteGeometry.Flat(w.Position);
-            if (Vector2.Distance(p, pts[^1]) < 0.05f) continue;
-            pts.Add(p);
-            sp.Add(MathF.Min(w.SpeedKmh, CruiseKmh));
-        }
-        line = new RouteLine(pts);
-        speeds = sp.ToArray();
+        line = CityRouteLine.Of(route);
+        speeds = CityRouteLine.Waypoints(route).Select(w => MathF.Min(w.SpeedKmh, CruiseKmh)).Prepend(CruiseKmh).ToArray();
     }
 
     /// <summary>The speed it keeps on a straight road, km/h (the city's limit is 35).</summary>

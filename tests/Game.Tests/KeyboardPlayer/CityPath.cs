@@ -15,18 +15,11 @@ internal sealed class CityPath
 
     public CityPath(CityRoute route)
     {
-        var points = new List<Vector2> { RouteGeometry.Flat(route.Start) };
+        line = CityRouteLine.Of(route);
         // Only the bends ask for a speed of their own; on the straight the driver picks it.
-        var speeds = new List<float> { float.PositiveInfinity };
-        foreach (var w in route.Drive)
-        {
-            var p = RouteGeometry.Flat(w.Position);
-            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
-            points.Add(p);
-            speeds.Add(w.SpeedKmh >= CityPlan.CruiseKmh ? float.PositiveInfinity : w.SpeedKmh);
-        }
-        line = new RouteLine(points);
-        kmh = speeds.ToArray();
+        kmh = CityRouteLine.Waypoints(route)
+            .Select(w => w.SpeedKmh >= CityPlan.CruiseKmh ? float.PositiveInfinity : w.SpeedKmh)
+            .Prepend(float.PositiveInfinity).ToArray();
     }
 
     public float Length => line.Length;
