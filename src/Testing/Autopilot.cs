@@ -101,7 +101,7 @@ public sealed class Autopilot
         var controller = car.GetPart<VehicleController>()
             ?? throw new InvalidOperationException($"'{car.Path}' has no VehicleController to drive.");
         double deadline = game.Time + timeoutSeconds;
-        var legs = Legs(Flat(car.Position), route);
+        var legs = RouteLeg.Split(Flat(car.Position), route);
         try
         {
             for (int n = 0; n < legs.Count; n++)
@@ -129,36 +129,8 @@ public sealed class Autopilot
 
     private const string FinishedEarly = "finished";
 
-    private sealed record Leg(bool Reverse, Vector2[] Points, float[] Speeds);
-
-    /// <summary>The route cut into legs of one direction; each leg starts where the last one stopped.</summary>
-    private static List<Leg> Legs(Vector2 start, IReadOnlyList<RouteWaypoint> route)
-    {
-        var legs = new List<Leg>();
-        var points = new List<Vector2> { start };
-        var speeds = new List<float> { 0 };
-        bool reverse = route[0].Reverse;
-        foreach (var w in route)
-        {
-            if (w.Reverse != reverse)
-            {
-                legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
-                points = new List<Vector2> { points[^1] };
-                speeds = new List<float> { 0 };
-                reverse = w.Reverse;
-            }
-            var p = Flat(w.Position);
-            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
-            points.Add(p);
-            speeds.Add(w.SpeedKmh > 0 ? w.SpeedKmh : RouteWaypoint.WalkingPaceKmh);
-        }
-        legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
-        legs.RemoveAll(l => l.Points.Length < 2);
-        return legs;
-    }
-
     /// <summary>Drives one leg to a stop at its end; null when done, else why not.</summary>
-    private string? DriveLeg(SceneObject car, VehicleController controller, Leg leg, double deadline)
+    private string? DriveLeg(SceneObject car, VehicleController controller, RouteLeg leg, double deadline)
     {
         if (SelectGear(leg.Reverse) is { } why) return why;
 
@@ -211,6 +183,7 @@ public sealed class Autopilot
             if (leg.Reverse) steer = -steer;
 
             float wanted = leg.Speeds[Math.Min(segment + 1, leg.Speeds.Length - 1)];
+            if (wanted <= 0) wanted = RouteWaypoint.WalkingPaceKmh;
             wanted *= 1 - 0.4f * MathF.Abs(steer);
             // Slow down before a bend, so the wheel has time to reach the lock it needs.
             float bend = RouteGeometry.TurnAhead(leg.Points, segment, centre, 6f);

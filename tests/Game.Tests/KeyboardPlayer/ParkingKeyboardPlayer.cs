@@ -52,7 +52,7 @@ internal sealed class ParkingKeyboardPlayer
         double deadline = game.Time + timeoutSeconds;
         try
         {
-            var legs = Legs(Flat(car.Position), route);
+            var legs = RouteLeg.Split(Flat(car.Position), route);
             for (int n = 0; n < legs.Count; n++)
             {
                 string? why = DriveLeg(legs[n], deadline);
@@ -77,34 +77,7 @@ internal sealed class ParkingKeyboardPlayer
 
     private const string Finished = "finished";
 
-    private sealed record Leg(bool Reverse, Vector2[] Points, float[] Speeds);
-
-    private static List<Leg> Legs(Vector2 start, IReadOnlyList<RouteWaypoint> route)
-    {
-        var legs = new List<Leg>();
-        var points = new List<Vector2> { start };
-        var speeds = new List<float> { 0 };
-        bool reverse = route[0].Reverse;
-        foreach (var w in route)
-        {
-            if (w.Reverse != reverse)
-            {
-                legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
-                points = [points[^1]];
-                speeds = [0];
-                reverse = w.Reverse;
-            }
-            var p = Flat(w.Position);
-            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
-            points.Add(p);
-            speeds.Add(w.SpeedKmh);
-        }
-        legs.Add(new Leg(reverse, points.ToArray(), speeds.ToArray()));
-        legs.RemoveAll(l => l.Points.Length < 2);
-        return legs;
-    }
-
-    private string? DriveLeg(Leg leg, double deadline)
+    private string? DriveLeg(RouteLeg leg, double deadline)
     {
         if (ShiftTo(leg.Reverse, deadline) is { } why) return why;
         Key throttleKey = leg.Reverse ? Key.S : Key.W, brakeKey = leg.Reverse ? Key.W : Key.S;
