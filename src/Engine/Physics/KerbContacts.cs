@@ -38,6 +38,12 @@ internal sealed class KerbContacts
     /// <summary>Share of its speed a car keeps as it climbs (the jolt).</summary>
     public const float ClimbKeeps = 0.6f;
 
+    /// <summary>
+    /// Least speed (m/s, walking pace) a car climbs at. One pulling away with its wheels against the kerb would
+    /// otherwise hang on the kerb's lip, sink back and be set up again, step after step, without getting on.
+    /// </summary>
+    public const float ClimbAtLeast = 1f;
+
     /// <summary>Share of its speed into the kerb that a glancing car gets back, away from it.</summary>
     public const float GlanceBounce = 0.2f;
 
@@ -87,7 +93,7 @@ internal sealed class KerbContacts
         foreach (var n in notes)
         {
             var body = n.Car.Native;
-            if (n.What == Meeting.Climb) Climb(body, n.Step);
+            if (n.What == Meeting.Climb) Climb(body, n.Step, n.Velocity);
             else Glance(body, n.Out, n.Velocity);
         }
         notes.Clear();
@@ -108,12 +114,14 @@ internal sealed class KerbContacts
         notes.Add(note);
     }
 
-    private static void Climb(JBody body, float step)
+    private static void Climb(JBody body, float step, Vector3 before)
     {
         Vector3 p = body.Position;
         body.Position = p + new Vector3(0, step + 0.005f, 0);
         Vector3 v = body.Velocity;
-        body.Velocity = new Vector3(v.X * ClimbKeeps, 0, v.Z * ClimbKeeps);
+        v.Y = 0;
+        var way = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Normalize(before);
+        body.Velocity = way * MathF.Max(v.Length() * ClimbKeeps, ClimbAtLeast);
     }
 
     private static void Glance(JBody body, Vector3 outward, Vector3 before)
