@@ -93,11 +93,12 @@ public class KerbTests
     [InlineData(70f)]     // 20° to the kerb
     public void A_car_standing_against_a_kerb_climbs_it_when_driven_on(float yaw)
     {
-        using var g = Street(yaw: yaw, startZ: TouchingZ(yaw));
+        float stood = TouchingZ(yaw);
+        using var g = Street(yaw: yaw, startZ: stood);
         g.Steps(25);     // half a second standing there: the contact has long taken any speed into it
         var (highest, _, _, end) = Run(g, 0, 4);
         Assert.InRange(highest, KerbHeight - 0.01f, KerbHeight + 0.03f);
-        Assert.True(end.Z > 1f, $"the car is still at z = {end.Z:0.00}, held by the kerb");
+        Assert.True(end.Z - stood > 1.5f, $"the car stood at z = {stood:0.00} and is at z = {end.Z:0.00}, held by the kerb");
     }
 
     [Theory]
