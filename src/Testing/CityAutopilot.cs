@@ -99,18 +99,8 @@ public sealed class CityAutopilot
         var controller = car.RequirePart<VehicleController>();
         var body = car.RequirePart<RigidBody>();
         var finish = FinishedWhen ?? FinishOf(route.Level);
-        var points = new List<Vector2> { RouteGeometry.Flat(route.Start) };
-        var speeds = new List<float> { CruiseKmh };
-        foreach (var w in route.Drive)
-        {
-            var p = RouteGeometry.Flat(w.Position);
-            if (Vector2.Distance(p, points[^1]) < 0.05f) continue;
-            points.Add(p);
-            speeds.Add(MathF.Min(w.SpeedKmh, CruiseKmh));
-        }
-        var pts = points.ToArray();
-        var cum = new float[pts.Length];
-        for (int i = 1; i < pts.Length; i++) cum[i] = cum[i - 1] + Vector2.Distance(pts[i - 1], pts[i]);
+        var line = CityRouteLine.Of(route);
+        var speeds = CityRouteLine.Waypoints(route).Select(w => MathF.Min(w.SpeedKmh, CruiseKmh)).Prepend(CruiseKmh).ToList();
 
         var cues = route.Indicators.Select(c => new CueState(c)).ToArray();
         var stops = route.Stops.Select(s => new StopState(s)).ToArray();
@@ -145,8 +135,8 @@ public sealed class CityAutopilot
                 }
 
                 var centre = RouteGeometry.Flat(car.Position);
-                segment = RouteGeometry.Advance(pts, segment, centre);
-                float along = Along(pts, cum, segment, centre);
+                segment = line.Advance(segment, centre);
+                float along = line.Along(segment, centre, overrun: 5);
                 Travelled = MathF.Max(Travelled, along);
                 float speed = controller.Speed;
 
@@ -179,7 +169,7 @@ public sealed class CityAutopilot
 
                 if (traffic is not null)
                 {
-                    float gap = TrafficGap(traffic, pts, cum, segment, centre, along);
+                    float gap = TrafficGap(traffic, line, segment, centre, along);
                     bool limiting = gap < float.MaxValue && MathF.Sqrt(2 * TrafficDeceleration * MathF.Max(0, gap)) * 3.6f < wanted;
                     if (limiting && !heldByTraffic) { TrafficEncounters++; Note("keeping its distance from a traffic car ahead"); }
                     heldByTraffic = limiting;
@@ -196,13 +186,13 @@ public sealed class CityAutopilot
                 var right = Vector2.Normalize(new Vector2(right3.X, right3.Z));
                 var axle = centre - fwd * (Wheelbase / 2);
                 float lookahead = Math.Clamp(1.8f + 0.25f * MathF.Abs(speed), 2.5f, 8f);
-                var target = RouteGeometry.PointAhead(pts, segment, centre, lookahead);
+                var target = line.PointAhead(segment, centre, lookahead);
                 var toTarget = target - axle;
                 float alpha = MathF.Atan2(Vector2.Dot(toTarget, right), Vector2.Dot(toTarget, fwd));
                 float wheelAngle = MathF.Atan(2 * Wheelbase * MathF.Sin(alpha) / MathF.Max(toTarget.Length(), 0.5f));
                 float steer = Math.Clamp(wheelAngle / (MaxSteerDegrees * MathF.PI / 180f), -1, 1);
 
-                float bend = RouteGeometry.TurnAhead(pts, segment, centre, 14f);
+                float bend = line.TurnAhead(segment, centre, 14f);
                 wanted *= Math.Clamp(1 - 0.75f * bend / (MathF.PI / 2), 0.45f, 1f);
                 wanted *= 1 - 0.3f * MathF.Abs(steer);
 
@@ -244,24 +234,14 @@ public sealed class CityAutopilot
     /// The free road ahead, metres from this car's front to the back of the nearest traffic car on the path ahead
     /// (within 40 m), less the gap kept; <see cref="float.MaxValue"/> when the way is clear.
     /// </summary>
-    private float TrafficGap(TrafficSystem traffic, Vector2[] pts, float[] cum, int segment, Vector2 centre, float along)
+    private float TrafficGap(TrafficSystem traffic, RouteLine line, int segment, Vector2 centre, float along)
     {
         float nearest = float.MaxValue;
         for (int k = 0; k < traffic.Count; k++)
         {
             var p = traffic.PositionOf(k);
             if (Vector2.DistanceSquared(p, centre) > 45f * 45f) continue;
-            for (int i = segment; i + 1 < pts.Length && cum[i] < along + 40; i++)
-            {
-                var a = pts[i];
-                var ab = pts[i + 1] - a;
-                float len2 = ab.LengthSquared();
-                float t = len2 > 1e-6f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : 0;
-                if (Vector2.DistanceSquared(a + ab * t, p) > InTheWay * InTheWay) continue;
-                float at = cum[i] + MathF.Sqrt(len2) * t;
-                if (at > along) nearest = MathF.Min(nearest, at - along);
-                break;
-            }
+            if (line.AlongNear(segment, along, p, 40, InTheWay) is { } at && at > along) nearest = MathF.Min(nearest, at - along);
         }
         return nearest == float.MaxValue ? nearest : nearest - CarHalfLength - TrafficCarHalfLength - TrafficGapMetres;
     }
@@ -376,15 +356,6 @@ public sealed class CityAutopilot
     {
         var finish = game.Find($"Level{level.ToString(CultureInfo.InvariantCulture)}/{CityLevelBuilder.FinishVolumeName}").RequirePart<Gamefinishtrigger>();
         return () => finish.HasFinished;
-    }
-
-    private static float Along(Vector2[] pts, float[] cum, int segment, Vector2 p)
-    {
-        var a = pts[segment];
-        var ab = pts[segment + 1] - a;
-        float len = ab.Length();
-        float t = len > 1e-4f ? Vector2.Dot(p - a, ab) / len : 0;
-        return cum[segment] + Math.Clamp(t, -5, len + 5);
     }
 
     private string Where(SceneObject car, VehicleController controller)

@@ -2,12 +2,20 @@ using System.Numerics;
 
 namespace ParkCity.Testing;
 
-/// <summary>The geometry both autopilots steer by: a route as a polyline on the ground, the car's place on it, and what lies ahead.</summary>
-internal static class RouteGeometry
+/// <summary>
+/// The geometry a driver steers by when it follows a route: the route as a polyline on the ground (x, z), the car's
+/// place on it (the segment it is beside), and what lies ahead. Every function is pure — it reads the points and
+/// keeps nothing — so it may run on any thread.
+/// </summary>
+public static class RouteGeometry
 {
+    /// <summary>A point of the world as a point on the ground: (x, z).</summary>
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>How much the route turns (radians) between the car's projection and a point <paramref name="distance"/> further on.</summary>
+    /// <summary>
+    /// How much the route turns (radians, 0 to π) from the direction of <paramref name="segment"/> to the direction of
+    /// the segment <paramref name="distance"/> metres on from the car's place <paramref name="p"/>.
+    /// </summary>
     public static float TurnAhead(Vector2[] pts, int segment, Vector2 p, float distance)
     {
         var here = Vector2.Normalize(pts[segment + 1] - pts[segment]);
@@ -21,7 +29,10 @@ internal static class RouteGeometry
         return MathF.Acos(Math.Clamp(Vector2.Dot(here, there), -1, 1));
     }
 
-    /// <summary>Moves on to the next segment once the car is past the end of the current one.</summary>
+    /// <summary>
+    /// The segment the car at <paramref name="p"/> is beside, starting from <paramref name="segment"/> and only ever
+    /// moving on: past the end of a segment, or within 1.2 m of it, the next one is taken. The last segment is kept.
+    /// </summary>
     public static int Advance(Vector2[] pts, int segment, Vector2 p)
     {
         while (segment < pts.Length - 2)
@@ -36,7 +47,10 @@ internal static class RouteGeometry
         return segment;
     }
 
-    /// <summary>Distance left along the route from the car's projection on its segment to the leg's end (negative past it).</summary>
+    /// <summary>
+    /// The distance left along the route from the car's projection on <paramref name="segment"/> to the last point
+    /// (negative once the car is past it).
+    /// </summary>
     public static float Remaining(Vector2[] pts, int segment, Vector2 p)
     {
         var a = pts[segment];
@@ -49,7 +63,10 @@ internal static class RouteGeometry
         return rest;
     }
 
-    /// <summary>The point a given distance ahead of the car's projection along the route, continued straight past its end.</summary>
+    /// <summary>
+    /// The point <paramref name="distance"/> metres along the route from the car's projection on
+    /// <paramref name="segment"/> (held within the segment), continued straight on past the last point.
+    /// </summary>
     public static Vector2 PointAhead(Vector2[] pts, int segment, Vector2 p, float distance)
     {
         var a = pts[segment];
@@ -67,9 +84,17 @@ internal static class RouteGeometry
             if (d >= left) return from + Vector2.Normalize(end - from) * left;
             left -= d;
             from = end;
-            if (k + 2 < pts.Length) dir = Vector2.Normalize(pts[k + 2] - pts[k + 1]);
         }
         var last = pts[^1] - pts[^2];
         return pts[^1] + Vector2.Normalize(last) * left;
+    }
+
+    /// <summary>The point of <paramref name="segment"/> nearest <paramref name="p"/>.</summary>
+    public static Vector2 Nearest(Vector2[] pts, int segment, Vector2 p)
+    {
+        var a = pts[segment];
+        var ab = pts[segment + 1] - a;
+        float len2 = ab.LengthSquared();
+        return len2 > 1e-6f ? a + ab * Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1) : a;
     }
 }

@@ -14,14 +14,20 @@ public sealed class SmokeTests : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
+    // The game on an Xvfb screen of its own: the server picks a free display itself, so runs side by side never
+    // race for one (as xvfb-run -a's guess can).
+    private static GameProcess.Result OnScreen(string[] args)
+    {
+        using var screen = VirtualScreen.Start();
+        Skip.If(screen is null, "Xvfb is not installed: no virtual screen to open the window on (apt-get install xvfb).");
+        return GameProcess.RunGame(args, env => env["DISPLAY"] = screen!.Display);
+    }
+
     [SkippableFact]
     public void Gameplay_runs_its_frames_and_writes_a_full_size_screenshot_with_a_picture_in_it()
     {
-        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
         var shot = Path.Combine(dir, "gameplay.png");
-        var result = GameProcess.Run("xvfb-run",
-            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
-                    "--scene", "Gameplay", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+        var result = OnScreen(new[] { "--scene", "Gameplay", "--frames", "90", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
         Assert.True(File.Exists(shot), "no screenshot was written");
@@ -42,10 +48,7 @@ public sealed class SmokeTests : IDisposable
     [SkippableFact]
     public void Verbose_lets_the_libraries_messages_and_the_log_through_to_the_terminal()
     {
-        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
-        var result = GameProcess.Run("xvfb-run",
-            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
-                    "--scene", "Mainmenu", "--frames", "2", "--verbose", "--data-dir", Path.Combine(dir, "data") });
+        var result = OnScreen(new[] { "--scene", "Mainmenu", "--frames", "2", "--verbose", "--data-dir", Path.Combine(dir, "data") });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
         var lines = result.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -57,13 +60,10 @@ public sealed class SmokeTests : IDisposable
     [SkippableFact]
     public void A_screenshot_that_cant_be_written_fails_the_run_with_code_1_and_a_line()
     {
-        Skip.IfNot(GameProcess.OnPath("xvfb-run"), "xvfb-run is not installed: no virtual screen to open the window on (apt-get install xvfb xauth).");
         var blocker = Path.Combine(dir, "a-file");
         File.WriteAllText(blocker, "a file where the screenshot's folder should be");
         var shot = Path.Combine(blocker, "shot.png");
-        var result = GameProcess.Run("xvfb-run",
-            new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", GameProcess.GameDll,
-                    "--scene", "Mainmenu", "--frames", "2", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
+        var result = OnScreen(new[] { "--scene", "Mainmenu", "--frames", "2", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") });
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Err}");
         Assert.Contains($"The screenshot '{shot}' could not be written", result.Err);

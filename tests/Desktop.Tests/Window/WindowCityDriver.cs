@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ParkCity.Game.Scenes.Levels.City;
+using ParkCity.Testing;
 
 namespace ParkCity.Desktop.Tests.Window;
 
@@ -16,9 +17,8 @@ public sealed class WindowCityDriver
     private readonly string tracePath;
     private readonly CityRoute route;
     private readonly WindowKeys keys;
-    private readonly Vector2[] points;
+    private readonly RouteLine line;
     private readonly float[] speeds;
-    private readonly float[] startOf;
     private readonly List<string> actions = new();
     private int segment;
 
@@ -27,19 +27,8 @@ public sealed class WindowCityDriver
         this.tracePath = tracePath;
         this.route = route;
         this.keys = keys;
-        var pts = new List<Vector2> { Flat(route.Start) };
-        var sp = new List<float> { CruiseKmh };
-        foreach (var w in route.Drive)
-        {
-            var p = Flat(w.Position);
-            if (Vector2.Distance(p, pts[^1]) < 0.05f) continue;
-            pts.Add(p);
-            sp.Add(MathF.Min(w.SpeedKmh, CruiseKmh));
-        }
-        points = pts.ToArray();
-        speeds = sp.ToArray();
-        startOf = new float[points.Length];
-        for (int i = 1; i < points.Length; i++) startOf[i] = startOf[i - 1] + Vector2.Distance(points[i - 1], points[i]);
+        line = CityRouteLine.Of(route);
+        speeds = CityRouteLine.Waypoints(route).Select(w => MathF.Min(w.SpeedKmh, CruiseKmh)).Prepend(CruiseKmh).ToArray();
     }
 
     /// <summary>The speed it keeps on a straight road, km/h (the city's limit is 35).</summary>
@@ -53,8 +42,6 @@ public sealed class WindowCityDriver
 
     /// <summary>The last snapshot it read.</summary>
     public TraceReading? Last { get; private set; }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     /// <summary>The last snapshot in words: the car, the keys held and the traffic cars near it (ahead, to the right), for a failure's message.</summary>
     public string Describe()
@@ -109,7 +96,7 @@ public sealed class WindowCityDriver
                 Last = r;
                 TopSpeed = MathF.Max(TopSpeed, r.Kmh);
 
-                segment = Advance(r.Car);
+                segment = line.Advance(segment, r.Car);
                 float along = Along(r.Car);
 
                 for (int i = 0; i < cues.Length; i++)
@@ -194,58 +181,9 @@ public sealed class WindowCityDriver
         return best;
     }
 
-    private int Advance(Vector2 p)
-    {
-        int s = segment;
-        while (s < points.Length - 2)
-        {
-            var a = points[s];
-            var b = points[s + 1];
-            var ab = b - a;
-            float t = Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f);
-            if (t < 1 && Vector2.Distance(p, b) > 1.2f) break;
-            s++;
-        }
-        return s;
-    }
+    private float Along(Vector2 p) => line.Along(segment, p);
 
-    private float Along(Vector2 p)
-    {
-        var a = points[segment];
-        var ab = points[segment + 1] - a;
-        float len = ab.Length();
-        return startOf[segment] + (len > 1e-4f ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, len) : 0);
-    }
+    private Vector2 PointAhead(Vector2 p, float distance) => line.PointAhead(segment, p, distance);
 
-    private Vector2 PointAhead(Vector2 p, float distance)
-    {
-        var a = points[segment];
-        var ab = points[segment + 1] - a;
-        float len = ab.Length();
-        var dir = len > 1e-4f ? ab / len : Vector2.UnitY;
-        var from = a + dir * Math.Clamp(Vector2.Dot(p - a, dir), 0, len);
-        float left = distance;
-        for (int k = segment; k < points.Length - 1; k++)
-        {
-            var end = points[k + 1];
-            float d = Vector2.Distance(from, end);
-            if (d >= left) return from + Vector2.Normalize(end - from) * left;
-            left -= d;
-            from = end;
-        }
-        return points[^1] + Vector2.Normalize(points[^1] - points[^2]) * left;
-    }
-
-    private float TurnAhead(Vector2 p, float distance)
-    {
-        var here = Vector2.Normalize(points[segment + 1] - points[segment]);
-        float left = distance - Vector2.Distance(p, points[segment + 1]);
-        var there = here;
-        for (int k = segment + 1; k < points.Length - 1 && left > 0; k++)
-        {
-            there = Vector2.Normalize(points[k + 1] - points[k]);
-            left -= Vector2.Distance(points[k], points[k + 1]);
-        }
-        return MathF.Acos(Math.Clamp(Vector2.Dot(here, there), -1, 1));
-    }
+    private float TurnAhead(Vector2 p, float distance) => line.TurnAhead(segment, p, distance);
 }

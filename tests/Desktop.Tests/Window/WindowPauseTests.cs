@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using ParkCity.Game.Data;
 using Xunit.Abstractions;
@@ -11,49 +10,17 @@ namespace ParkCity.Desktop.Tests.Window;
 /// Esc in the window, with the car rolling and turning on parking level 1: from the press the car stands where it was,
 /// behind the ad break and under the pause panel, and after resume it rolls on.
 /// </summary>
-public sealed class WindowPauseTests(ITestOutputHelper output) : IDisposable
+public sealed class WindowPauseTests(ITestOutputHelper output)
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-pause-" + Guid.NewGuid().ToString("N"));
-    private readonly List<Process> started = new();
-    private VirtualScreen? screen;
-
-    public void Dispose()
-    {
-        foreach (var p in started)
-        {
-            try { if (!p.HasExited) p.Kill(entireProcessTree: true); p.WaitForExit(5000); } catch (InvalidOperationException) { }
-            p.Dispose();
-        }
-        screen?.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     [SkippableFact]
     public void Esc_holds_the_car_where_it_was_behind_the_ad_break_and_under_the_pause_panel()
     {
-        Skip.IfNot(GameProcess.OnPath("xdotool"), "xdotool is needed to send keys to the window (apt-get install xdotool).");
-        screen = VirtualScreen.Start();
-        Skip.If(screen is null, "Xvfb is needed for a window (apt-get install xvfb).");
-        Directory.CreateDirectory(dir);
-        var data = Path.Combine(dir, "data");
-        var trace = Path.Combine(dir, "trace.txt");
+        Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
 
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--scene", SceneNames.Gameplay, "--data-dir", data, "--trace", trace }) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = screen!.Display;
-        var game = Process.Start(psi)!;
-        started.Add(game);
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay], trace: true);
+        var trace = game.TracePath;
 
-        var log = Path.Combine(data, "parkcity.log");
-        Assert.True(WaitFor(() => Read(log).Contains("First frame drawn", StringComparison.Ordinal), 60), "the window never drew: " + Read(log));
-        var window = Tool("xdotool", "search", "--sync", "--name", "ParkCity").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        Tool("xdotool", "windowfocus", window);
-
-        using var keys = new WindowKeys(screen.Display);
+        using var keys = new WindowKeys(game.Display);
         Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("StartengineBtn"), 30), "no start-engine button");
         keys.Tap("Return");
         Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("PauseBtn"), 10), "the driving controls never came");
@@ -94,11 +61,4 @@ public sealed class WindowPauseTests(ITestOutputHelper output) : IDisposable
     }
 
     private static float Vector2Distance(TraceReading a, TraceReading b) => System.Numerics.Vector2.Distance(a.Car, b.Car);
-
-    private string Tool(string name, params string[] args)
-    {
-        var r = GameProcess.Run(name, args, env => env["DISPLAY"] = screen!.Display, 20000);
-        Assert.True(r.ExitCode == 0, $"{name} {string.Join(' ', args)}: {r.Err}");
-        return r.Out;
-    }
 }

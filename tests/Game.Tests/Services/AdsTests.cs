@@ -88,6 +88,9 @@ public class AdsTests
     {
         using var game = Start("AdsOnly", Quick with { AdPaidAmount = amount, AdCurrency = currency });
         Assert.True(game.RunUntil(() => game.Ads.InterstitialShowing, 5));
+        // The paid event comes from the SDK's own thread and is written on the next frame after it arrives: on a
+        // busy machine that can take longer than a frame or two of wall time.
+        Assert.True(SpinWait.SpinUntil(() => { game.Frame(); return game.Count(line) > 0; }, TimeSpan.FromSeconds(10)), "no paid line");
         game.Frame(2);
         Assert.Equal(1, game.Count(line));
     }
