@@ -5,7 +5,7 @@ namespace ParkCity.Engine.Physics;
 
 /// <summary>
 /// What happens where a car of the vehicle kit meets the side of a kerb (<see cref="Collider.IsKerb"/>). Inside
-/// the physics step each such contact is sorted: a car barely pressing on it scrapes along it as along a wall; a
+/// the physics step each such contact is sorted: a slow car running nearly along it scrapes it as a wall; a
 /// slow car, or one running steeply into it, climbs it (the contact is let through, and after the step the car
 /// is set on the kerb's top with part of its speed taken away, the jolt); a fast car at a shallow angle glances
 /// off (the contact pushes as a wall would, and after the step the car keeps its speed along the kerb, bounces
@@ -22,11 +22,27 @@ internal sealed class KerbContacts
     /// <summary>Sine of the steepest angle, between the car's way and the kerb, at which a fast car glances off (45°).</summary>
     public const float GlanceSteepest = 0.7071f;
 
-    /// <summary>Speed into the kerb (m/s) below which the car only scrapes along it.</summary>
+    /// <summary>Speed into the kerb (m/s) below which a car running along it only scrapes it.</summary>
     public const float ScrapeBelow = 0.3f;
+
+    /// <summary>
+    /// Sine of the widest angle, between the car's way and the kerb, at which a slow car scrapes along it (15°).
+    /// Steeper, it climbs however slowly it goes: a car standing against a kerb, its speed into it taken by the
+    /// contact step after step, pulls away up it when driven on.
+    /// </summary>
+    public const float ScrapeWidest = 0.2588f;
+
+    /// <summary>A car going slower than this (m/s) is standing: it neither climbs nor glances, the kerb holds it.</summary>
+    public const float StandingBelow = 0.005f;
 
     /// <summary>Share of its speed a car keeps as it climbs (the jolt).</summary>
     public const float ClimbKeeps = 0.6f;
+
+    /// <summary>
+    /// Least speed (m/s, walking pace) a car climbs at. One pulling away with its wheels against the kerb would
+    /// otherwise hang on the kerb's lip, sink back and be set up again, step after step, without getting on.
+    /// </summary>
+    public const float ClimbAtLeast = 1f;
 
     /// <summary>Share of its speed into the kerb that a glancing car gets back, away from it.</summary>
     public const float GlanceBounce = 0.2f;
@@ -63,9 +79,9 @@ internal sealed class KerbContacts
         Vector3 v = car.Native.Velocity;
         v.Y = 0;
         float into = -Vector3.Dot(v, outward);
-        if (into < ScrapeBelow) return true;
-
         float speed = v.Length();
+        if (speed < StandingBelow || into <= 0 || into < ScrapeBelow && into / speed < ScrapeWidest) return true;
+
         var what = speed < ClimbBelowSpeed || into / speed > GlanceSteepest ? Meeting.Climb : Meeting.Glance;
         Add(new Note { Car = car, What = what, Step = step, Out = outward, Velocity = v });
         return what == Meeting.Glance;
@@ -77,7 +93,7 @@ internal sealed class KerbContacts
         foreach (var n in notes)
         {
             var body = n.Car.Native;
-            if (n.What == Meeting.Climb) Climb(body, n.Step);
+            if (n.What == Meeting.Climb) Climb(body, n.Step, n.Velocity);
             else Glance(body, n.Out, n.Velocity);
         }
         notes.Clear();
@@ -98,12 +114,14 @@ internal sealed class KerbContacts
         notes.Add(note);
     }
 
-    private static void Climb(JBody body, float step)
+    private static void Climb(JBody body, float step, Vector3 before)
     {
         Vector3 p = body.Position;
         body.Position = p + new Vector3(0, step + 0.005f, 0);
         Vector3 v = body.Velocity;
-        body.Velocity = new Vector3(v.X * ClimbKeeps, 0, v.Z * ClimbKeeps);
+        v.Y = 0;
+        var way = v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Normalize(before);
+        body.Velocity = way * MathF.Max(v.Length() * ClimbKeeps, ClimbAtLeast);
     }
 
     private static void Glance(JBody body, Vector3 outward, Vector3 before)

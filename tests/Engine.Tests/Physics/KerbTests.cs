@@ -80,6 +80,46 @@ public class KerbTests
         Assert.True(end.X > -2f, "it went on along the street");
     }
 
+    /// <summary>Where the fixture car stands with its front corner 2 cm short of the kerb, turned <paramref name="yaw"/>° from head on.</summary>
+    private static float TouchingZ(float yaw)
+    {
+        float a = yaw * MathF.PI / 180f;
+        return -(2.1f * MathF.Cos(a) + 0.9f * MathF.Sin(a)) - 0.02f;
+    }
+
+    [Theory]
+    [InlineData(0f)]      // head on
+    [InlineData(45f)]     // a corner cut at a junction
+    [InlineData(70f)]     // 20° to the kerb
+    public void A_car_standing_against_a_kerb_climbs_it_when_driven_on(float yaw)
+    {
+        float stood = TouchingZ(yaw);
+        using var g = Street(yaw: yaw, startZ: stood);
+        g.Steps(25);     // half a second standing there: the contact has long taken any speed into it
+        var (highest, _, _, end) = Run(g, 0, 4);
+        Assert.InRange(highest, KerbHeight - 0.01f, KerbHeight + 0.03f);
+        Assert.True(end.Z - stood > 1.5f, $"the car stood at z = {stood:0.00} and is at z = {end.Z:0.00}, held by the kerb");
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]      // standing against it, nothing held
+    [InlineData(85f, 6f)]     // running slowly along it, 5° towards it
+    public void A_kerb_holds_a_car_standing_against_it_or_scraping_slowly_along_it(float yaw, float kmh)
+    {
+        using var g = Street(yaw: yaw, startZ: TouchingZ(yaw) - 0.2f);
+        var car = g.Controller();
+        car.Speed = kmh;
+        if (kmh > 0) g.Drive.Throttle(0.35f);
+        float highest = float.MinValue;
+        for (int i = 0; i < StepsFor(2); i++)
+        {
+            g.Steps(1);
+            highest = MathF.Max(highest, g.Find("Car").Position.Y - OnRoad);
+        }
+        Assert.True(highest < 0.03f, $"the car rose {highest:0.00} m onto the kerb");
+        Assert.True(g.Find("Car").Position.Z < 0, "the car is past the kerb's side");
+    }
+
     [Theory]
     [InlineData(false, KerbHeight)]   // a low wall is not a kerb
     [InlineData(true, 0.5f)]          // a kerb too high to climb
