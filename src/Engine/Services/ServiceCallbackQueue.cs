@@ -3,8 +3,10 @@ using System.Collections.Concurrent;
 namespace ParkCity.Engine.Services;
 
 /// <summary>
-/// Where the stand-ins run their callbacks: on thread-pool threads, off the game thread, one after
-/// another in the order they were queued (as a real SDK delivers its events from its own thread).
+/// Where the stand-ins run their callbacks: on a thread of their own, off the game thread, one after
+/// another in the order they were queued (as a real SDK delivers its events from its own thread). Not the
+/// thread pool: a busy pool (many games side by side, each waiting on its callbacks) can leave a queued
+/// callback unstarted for seconds.
 /// A fault in a callback is reported and the queue goes on. The game thread can wait for the queue to
 /// run dry, which keeps a run on a manual clock repeatable.
 /// </summary>
@@ -26,7 +28,7 @@ internal sealed class ServiceCallbackQueue
         Interlocked.Increment(ref pending);
         queue.Enqueue(callback);
         if (Interlocked.CompareExchange(ref draining, 1, 0) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(static q => q.Drain(), this, preferLocal: false);
+            new Thread(static q => ((ServiceCallbackQueue)q!).Drain()) { IsBackground = true, Name = "Platform service callbacks" }.Start(this);
     }
 
     private void Drain()

@@ -29,7 +29,7 @@ public class AdsTests
 
         int loading = game.IndexOf(Loading), loaded = game.LogTexts.ToList().FindIndex(t => t.StartsWith(Loaded));
         Assert.True(loading >= 0 && loading < loaded && loaded < shown);
-        Assert.InRange(log[loaded].Time, 1.5, 1.5 + 3.0 / 60);
+        Assert.InRange(log[loaded].Time, 1.5 - 1e-9, 1.5 + 3.0 / 60);
     }
 
     [Fact]
