@@ -150,11 +150,16 @@ public sealed partial class TrafficSystem
             }
             limit = MathF.Min(limit, Follow(p, d, pos[k], (lengths[i] + lengths[k]) / 2, look));
         }
-        foreach (var o in obstacles)
+        blocker[i] = -1;
+        for (int k = 0; k < obstacles.Length; k++)
         {
+            var o = obstacles[k];
             if (!o.ActiveInHierarchy) continue;
             var at = o.Position;
-            limit = MathF.Min(limit, Follow(p, d, new Vector2(at.X, at.Z), lengths[i] / 2 + ObstacleHalfLength, look));
+            float behind = Follow(p, d, new Vector2(at.X, at.Z), lengths[i] / 2 + ObstacleHalfLength, look);
+            // Held up by the obstacle itself, not by a queue in front of it: the car may go round it.
+            if (behind < 0.3f && behind <= limit) blocker[i] = k;
+            limit = MathF.Min(limit, behind);
         }
         return limit;
     }

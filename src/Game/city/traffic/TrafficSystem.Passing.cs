@@ -3,8 +3,9 @@ using ParkCity.Engine.Core;
 
 namespace ParkCity.Game.City.Traffic;
 
-// A car kept waiting behind the standing player goes round it by the other lane, when that lane is free and the pass
-// ends before the junction ahead, and takes its own lane again in front of the player.
+// A car kept waiting behind the standing player, or behind something standing in its lane (the police car of the horn
+// stop, a fallen rock), goes round it by the other lane, when that lane is free and the pass ends before the junction
+// ahead, and takes its own lane again in front of what it passed.
 public sealed partial class TrafficSystem
 {
     /// <summary>How long a car waits behind the standing player before it goes round, seconds.</summary>
@@ -31,13 +32,17 @@ public sealed partial class TrafficSystem
     /// <summary>Below this, m/s, the player's car counts as standing.</summary>
     public const float StandingSpeed = 0.5f;
 
-    // Per car: passing the player now, the place along its lane where the pass ends, how long it has waited behind the
-    // standing player.
+    // Per car: passing now, the place along its lane where the pass ends, how long it has waited behind the standing
+    // player or an obstacle, and the obstacle that holds it up this step (-1: none).
     private bool[] passing = Array.Empty<bool>();
     private float[] passTo = Array.Empty<float>(), held = Array.Empty<float>();
+    private int[] blocker = Array.Empty<int>();
 
     /// <summary>Cars that went round the standing player so far.</summary>
     public int Passes { get; private set; }
+
+    /// <summary>Cars that went round an obstacle standing in their lane so far.</summary>
+    public int ObstaclePasses { get; private set; }
 
     public bool IsPassing(int car) => passing[car];
 
@@ -50,14 +55,18 @@ public sealed partial class TrafficSystem
             else offset[i] = MathF.Max(-PassOffset, offset[i] - (0.5f + 0.5f * speed[i]) * dt);
             return;
         }
-        bool waiting = player is not null && playerGapNow[i] < PlayerGap + 3f && MathF.Abs(speed[i]) < 0.3f && !inJunction[i]
-            && PlayerVelocity(player).Length() < StandingSpeed;
-        held[i] = waiting ? held[i] + dt : 0;
-        if (held[i] < PassAfterSeconds || !MayPass(i, player!, out float to)) return;
+        bool still = MathF.Abs(speed[i]) < 0.3f && !inJunction[i];
+        bool behindPlayer = still && player is not null && playerGapNow[i] < PlayerGap + 3f && PlayerVelocity(player).Length() < StandingSpeed;
+        bool behindObstacle = still && !behindPlayer && blocker[i] >= 0;
+        held[i] = behindPlayer || behindObstacle ? held[i] + dt : 0;
+        if (held[i] < PassAfterSeconds) return;
+        float to;
+        if (behindPlayer ? !MayPass(i, player!, out to) : !MayPassObstacle(i, obstacles[blocker[i]], player, out to)) return;
         passing[i] = true;
         passTo[i] = to;
         held[i] = 0;
-        Passes++;
+        if (behindPlayer) Passes++;
+        else ObstaclePasses++;
     }
 
     /// <summary>
@@ -76,6 +85,43 @@ public sealed partial class TrafficSystem
         if (far == float.MinValue || near < s[i] + half) return false;
         var (_, farOnLine) = PlayerSpan(player, l.Start, l.Direction, -PassOffset, PassClearance);
         if (farOnLine != float.MinValue) return false;
+        return MayPassSpan(i, near, far, null, out to);
+    }
+
+    /// <summary>
+    /// Whether car i may go round obstacle o standing in its lane ahead of it now, and where along its lane the pass
+    /// ends: as round the player, and the player's car is neither in the other lane on the way nor coming along it.
+    /// </summary>
+    private bool MayPassObstacle(int i, SceneObject o, SceneObject? player, out float to)
+    {
+        to = 0;
+        if (cleared[i] || offset[i] != 0) return false;
+        var l = lanes[lane[i]];
+        float half = lengths[i] / 2;
+        float along = Vector2.Dot(Flat(o.Position) - l.Start, l.Direction);
+        float near = along - ObstacleHalfLength, far = along + ObstacleHalfLength;
+        if (near < s[i] + half) return false;
+        if (player is not null)
+        {
+            float from = s[i] - half - StandingGap, end = far + ReturnGap + lengths[i] + ReturnRun;
+            var (playerNear, playerFar) = PlayerSpan(player, l.Start, l.Direction, -PassOffset, PassClearance + 1f);
+            if (playerFar != float.MinValue && playerFar > from && playerNear < end + OncomingClear) return false;
+            var (inLaneNear, inLaneFar) = PlayerSpan(player, l.Start, l.Direction, 0, Corridor + 1f);
+            if (inLaneFar != float.MinValue && inLaneFar > near && inLaneNear < end) return false;
+        }
+        return MayPassSpan(i, near, far, o, out to);
+    }
+
+    /// <summary>
+    /// The part of a pass that does not depend on what is passed, which stands from <paramref name="near"/> to
+    /// <paramref name="far"/> along car i's lane: the pass ends before the stop line, nothing stands in the other lane
+    /// or in the own lane where the car comes back in, nothing comes the other way within <see cref="OncomingClear"/>,
+    /// and no obstacle but <paramref name="passed"/> is on the way.
+    /// </summary>
+    private bool MayPassSpan(int i, float near, float far, SceneObject? passed, out float to)
+    {
+        var l = lanes[lane[i]];
+        float half = lengths[i] / 2;
         to = far + ReturnGap + half;
         if (to + half + ReturnRun > l.StopLine) return false;
         float from = s[i] - half;
@@ -94,7 +140,7 @@ public sealed partial class TrafficSystem
         }
         foreach (var o in obstacles)
         {
-            if (!o.ActiveInHierarchy) continue;
+            if (!o.ActiveInHierarchy || o == passed) continue;
             var rel = Flat(o.Position) - l.Start;
             float along = Vector2.Dot(rel, l.Direction), lat = Vector2.Dot(rel, l.Right);
             if (lat > -PassOffset - Corridor - 1f && lat < Corridor + 1f && along > from - 5f && along < to + ReturnRun + 15f) return false;

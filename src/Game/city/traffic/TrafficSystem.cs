@@ -92,7 +92,7 @@ public sealed partial class TrafficSystem : SceneScript
         inJunction = new bool[n]; cleared = new bool[n];
         s = new float[n]; speed = new float[n]; cruise = new float[n]; offset = new float[n];
         stood = new float[n]; aheadLimit = new float[n]; slant = new float[n];
-        passing = new bool[n]; passTo = new float[n]; held = new float[n]; playerGapNow = new float[n];
+        passing = new bool[n]; passTo = new float[n]; blocker = new int[n]; held = new float[n]; playerGapNow = new float[n];
         pos = new Vector2[n]; dir = new Vector2[n]; written = new Vector3[n];
         rng = new uint[n];
         junctionLane = new int[lanes.Junctions.Length];
