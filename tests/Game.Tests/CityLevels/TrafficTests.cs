@@ -219,7 +219,7 @@ public class TrafficTests
     }
 
     [Fact]
-    public void A_car_waits_behind_the_police_car_standing_in_its_lane()
+    public void A_car_waits_behind_the_police_car_standing_in_its_lane_then_goes_round_it_by_the_free_other_lane()
     {
         using var game = CityLevelRun.Open(4, traffic: 1);
         var traffic = game.Script<TrafficSystem>();
@@ -230,12 +230,59 @@ public class TrafficTests
         Assert.InRange(MathF.Abs(offset), 0, 0.5f);
         Assert.True(along > 25, "the test needs room behind the police car");
         game.Run(() => traffic.PutOn(0, lane, along - 25));
-        game.Advance(10);
+        Assert.True(game.RunUntil(() => traffic.SpeedOf(0) < 0.05f, 10), "the car never stopped behind the police car");
 
+        // It waits a while behind it, as behind anything in its way.
+        game.Advance(TrafficSystem.PassAfterSeconds - 1);
         Assert.Equal(lane, traffic.LaneOf(0));
+        Assert.False(traffic.IsPassing(0), "it went round at once");
         Assert.True(traffic.SpeedOf(0) < 0.05f, $"still moving at {traffic.SpeedOf(0)} m/s");
         float gap = Vector2.Distance(traffic.PositionOf(0), at) - traffic.lengths[0] / 2 - TrafficSystem.ObstacleHalfLength;
         Assert.InRange(gap, 1.5f, TrafficSystem.StandingGap + 3f);
+
+        // Then, with nothing in the other lane, it goes round and takes its own lane again in front of the police car,
+        // never touching it; the police car has not moved.
+        var l = traffic.lanes[lane];
+        float closest = float.MaxValue;
+        Assert.True(game.RunUntil(() =>
+        {
+            var rel = traffic.PositionOf(0) - at;
+            if (MathF.Abs(Vector2.Dot(rel, l.Direction)) < traffic.lengths[0] / 2 + TrafficSystem.ObstacleHalfLength)
+                closest = MathF.Min(closest, MathF.Abs(Vector2.Dot(rel, l.Right)));
+            return traffic.LaneOf(0) == lane && !traffic.IsPassing(0) && traffic.OffsetOf(0) == 0
+                && Vector2.Dot(traffic.PositionOf(0) - l.Start, l.Direction) > along + 5;
+        }, 15), $"the car never got round: at {traffic.PositionOf(0)}, lane {traffic.LaneOf(0)}, offset {traffic.OffsetOf(0):0.0}");
+        Assert.Equal(1, traffic.ObstaclePasses);
+        Assert.Equal(0, traffic.Passes);
+        Assert.True(closest > 2.5f, $"it came within {closest:0.0} m sideways of the police car's middle while level with it");
+        Assert.Equal(at, new Vector2(police.Position.X, police.Position.Z));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_car_behind_the_police_car_waits_while_a_car_comes_the_other_way()
+    {
+        using var game = CityLevelRun.Open(4, traffic: 2);
+        var traffic = game.Script<TrafficSystem>();
+        var police = game.Find("Level4/level4car");
+        var at = new Vector2(police.Position.X, police.Position.Z);
+        var (lane, along, _) = traffic.lanes.Nearest(at, new Vector2(police.Forward.X, police.Forward.Z));
+        var l = traffic.lanes[lane];
+        int opposite = Enumerable.Range(0, traffic.lanes.Count).Single(k => traffic.lanes[k].From == l.To && traffic.lanes[k].To == l.From);
+        game.Run(() => { traffic.PutOn(0, lane, along - 25); traffic.PutOn(1, opposite, 2); });
+        Assert.True(game.RunUntil(() => traffic.SpeedOf(0) < 0.05f, 10), "the car never stopped behind the police car");
+        // Car 1 is brought back to the far end of the other lane just before car 0's wait is over.
+        game.Advance(TrafficSystem.PassAfterSeconds - 1);
+        game.Run(() => traffic.PutOn(1, opposite, 2));
+        game.Advance(2);
+        Assert.False(traffic.IsPassing(0), "it pulled out in front of the car coming the other way");
+        Assert.Equal(opposite, traffic.LaneOf(1));
+
+        // Once that car is by, it goes round.
+        Assert.True(game.RunUntil(() => traffic.IsPassing(0), 15), "it never went round once the other lane was free");
+        float carOne = Vector2.Dot(traffic.PositionOf(1) - l.Start, l.Direction);
+        Assert.True(traffic.LaneOf(1) != opposite || carOne < Vector2.Dot(traffic.PositionOf(0) - l.Start, l.Direction),
+            $"it went round with the car the other way still ahead, {carOne:0.0} m along");
         Assert.Empty(game.Errors);
     }
 
