@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Game.Garage;
@@ -10,6 +11,18 @@ public sealed partial class TrafficSystem
     /// <summary>How far off its written place a car must be to count as moved by something else, metres.</summary>
     private const float Moved = 0.3f;
 
+    /// <summary>No two cars are put down nearer than this, middle to middle, metres: well over a car's length.</summary>
+    public const float PlacingRoom = 12f;
+
+    /// <summary>Spacing of the places tried along a lane for a car that found no room at first, metres.</summary>
+    private const float PlacingStep = 6f;
+
+    /// <summary>The start of the line logged when some traffic cars find no room on the road.</summary>
+    public const string NoRoomLog = "Traffic: no room on the road for ";
+
+    /// <summary>Cars on the road; the others found no room at the start and stay off it.</summary>
+    public int OnRoad { get; private set; }
+
     private void PlaceAll()
     {
         // The chosen car, even while the level has not shown it yet.
@@ -18,25 +31,51 @@ public sealed partial class TrafficSystem
         int laneAt = 0;
         for (int i = 0; i < cars.Length; i++)
         {
-            for (int tries = 0; tries < lanes.Count; tries++)
+            bool put = false;
+            for (int tries = 0; tries < lanes.Count && !put; tries++)
             {
                 laneAt = (laneAt + stride) % lanes.Count;
                 var l = lanes[laneAt];
                 float at = l.Length * (0.3f + 0.4f * Random01(i));
-                if (player is not null && Vector2.Distance(l.PointAt(at), Flat(player.Position)) < OutOfSight / 2) continue;
-                if (Crowded(i, laneAt, at)) continue;
+                if (!MayPutDown(i, laneAt, at, player)) continue;
                 Place(i, laneAt, at);
-                break;
+                put = true;
             }
-            Write(i);
+            put = put || PlaceInAGap(i, player);
+            if (put) Write(i);
+            else cars[i].SetActive(false);
         }
+        int off = cars.Length - OnRoad;
+        if (off > 0)
+            Game.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"{NoRoomLog}{off} of {cars.Length} cars ({OnRoad} placed, none nearer than {PlacingRoom:0} m to another or {OutOfSight / 2:0} m to the player's start); the others stay off it."));
     }
+
+    /// <summary>
+    /// A car the first round of places did not fit: every lane is tried, at places <see cref="PlacingStep"/> apart
+    /// from the lane's start to its stop line.
+    /// </summary>
+    private bool PlaceInAGap(int i, SceneObject? player)
+    {
+        float half = lengths[i] / 2;
+        for (int l = 0; l < lanes.Count; l++)
+            for (float at = half + StandingGap; at <= lanes[l].StopLine - half; at += PlacingStep)
+            {
+                if (!MayPutDown(i, l, at, player)) continue;
+                Place(i, l, at);
+                return true;
+            }
+        return false;
+    }
+
+    private bool MayPutDown(int i, int onLane, float at, SceneObject? player) =>
+        (player is null || Vector2.Distance(lanes[onLane].PointAt(at), Flat(player.Position)) >= OutOfSight / 2) && !Crowded(i, onLane, at);
 
     private bool Crowded(int except, int onLane, float at)
     {
         var p = lanes[onLane].PointAt(at);
         for (int k = 0; k < cars.Length; k++)
-            if (k != except && Vector2.DistanceSquared(pos[k], p) < 12f * 12f) return true;
+            if (k != except && onRoad[k] && Vector2.DistanceSquared(pos[k], p) < PlacingRoom * PlacingRoom) return true;
         return false;
     }
 
@@ -44,12 +83,15 @@ public sealed partial class TrafficSystem
     public void PutOn(int i, int onLane, float at)
     {
         LeaveJunction(i);
+        if (!cars[i].ActiveSelf) cars[i].SetActive(true);
         Place(i, onLane, Math.Clamp(at, 0, lanes[onLane].Length));
         Write(i);
     }
 
     private void Place(int i, int onLane, float at)
     {
+        if (!onRoad[i]) OnRoad++;
+        onRoad[i] = true;
         lane[i] = onLane;
         s[i] = at;
         inJunction[i] = false;

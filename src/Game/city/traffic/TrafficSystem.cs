@@ -9,12 +9,13 @@ namespace ParkCity.Game.City.Traffic;
 /// Drives every traffic car of the district in one fixed step: along its lane at its cruising speed, to the stop line
 /// while the junction ahead is red for it, taken by another lane's cars or about to be crossed by the player, behind
 /// the car ahead at a safe gap and behind the player's car with room to reverse into (backing off when the player
-/// reverses into it, going round the standing player by the other lane after a wait when that is safe), and through
-/// the junction straight on or round the corner into a lane it picked. The cars are kinematic bodies: the player's
-/// car bumps off them, they never give way to a push. One that was moved off its lane (a push, a teleport) steers back
-/// into it; one that is far off it, or has stood for <see cref="StuckSeconds"/>, is put back on a free lane out of the
-/// player's sight. Cars far from the player look for what is ahead less often. The state is plain arrays; a step
-/// allocates nothing.
+/// reverses into it, going round the standing player by the other lane after a wait when that is safe), behind an
+/// obstacle standing in the road (going round it the same way), and through the junction straight on or round the
+/// corner into a lane it picked. The cars are kinematic bodies: the player's car bumps off them, they never give way to
+/// a push. One that was moved off its lane (a push, a teleport) steers back into it; one that is far off it, or has
+/// stood for <see cref="StuckSeconds"/>, is put back on a free lane out of the player's sight. No two cars are put down
+/// nearer than <see cref="PlacingRoom"/>; cars the road has no room for stay off it. Cars far from the player look for
+/// what is ahead less often. The state is plain arrays; a step allocates nothing.
 /// </summary>
 public sealed partial class TrafficSystem : SceneScript
 {
@@ -56,6 +57,9 @@ public sealed partial class TrafficSystem : SceneScript
     // Per car: the lane it is on (or came from, in a junction), the next lane, where along the piece it is, speed.
     private int[] lane = Array.Empty<int>(), next = Array.Empty<int>();
     private bool[] inJunction = Array.Empty<bool>(), cleared = Array.Empty<bool>();
+
+    // Per car: put down on the road (the others found no room at the start).
+    private bool[] onRoad = Array.Empty<bool>();
     private float[] s = Array.Empty<float>(), speed = Array.Empty<float>(), cruise = Array.Empty<float>(), offset = Array.Empty<float>();
     private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>(), slant = Array.Empty<float>();
     private Vector2[] pos = Array.Empty<Vector2>(), dir = Array.Empty<Vector2>();
@@ -89,7 +93,7 @@ public sealed partial class TrafficSystem : SceneScript
     {
         int n = cars.Length;
         lane = new int[n]; next = new int[n];
-        inJunction = new bool[n]; cleared = new bool[n];
+        inJunction = new bool[n]; cleared = new bool[n]; onRoad = new bool[n];
         s = new float[n]; speed = new float[n]; cruise = new float[n]; offset = new float[n];
         stood = new float[n]; aheadLimit = new float[n]; slant = new float[n];
         passing = new bool[n]; passTo = new float[n]; blocker = new int[n]; held = new float[n]; playerGapNow = new float[n];
