@@ -67,7 +67,7 @@ public class TrafficPlacingTests
 
         var lines = game.LogTexts.Where(t => t.StartsWith(TrafficSystem.NoRoomLog, StringComparison.Ordinal)).ToArray();
         var line = Assert.Single(lines);
-        Assert.Contains($"{count - onRoad} of {count} cars ({onRoad} placed", line);
+        Assert.Contains($"{count - onRoad} of {count} cars: {onRoad} placed", line);
 
         // The ones off the road stay off it and out of the way; the others drive on apart.
         var offRoad = Enumerable.Range(0, count).Where(i => !traffic.cars[i].ActiveSelf).ToArray();

@@ -48,7 +48,7 @@ public sealed partial class TrafficSystem
         int off = cars.Length - OnRoad;
         if (off > 0)
             Game.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"{NoRoomLog}{off} of {cars.Length} cars ({OnRoad} placed, none nearer than {PlacingRoom:0} m to another or {OutOfSight / 2:0} m to the player's start); the others stay off it."));
+                $"{NoRoomLog}{off} of {cars.Length} cars: {OnRoad} placed, none nearer than {PlacingRoom:0} m to another or {OutOfSight / 2:0} m to the player's start; the {off} left stay off the road."));
     }
 
     /// <summary>
