@@ -94,7 +94,7 @@ public static class GameApp
         try
         {
             // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
-            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) return 0;
+            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) return 0;
             view = new HostView(host, graphics);
             log.EngineInfo(graphics.Describe(host.Graphics));
             if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
@@ -115,7 +115,7 @@ public static class GameApp
                 tools = null;
                 view.Dispose();
                 view = null;
-                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) break;
+                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) break;
                 view = new HostView(host, graphics);
             }
         }

@@ -25,6 +25,19 @@ public static class SavedRange
     }
 
     /// <summary>
+    /// The coin balance, 0 or more. Coins are only ever earned, or spent down to what is left, so a negative balance
+    /// names no amount: it is read as none, with one line; the finish pays onto 0 and the garage sells nothing.
+    /// </summary>
+    /// <param name="log">Where the line goes; null reads without one (a second read of the same value on one screen).</param>
+    public static int Coins(PrefStore prefs, GameLog? log)
+    {
+        int stored = prefs.GetInt(PrefKeys.Paisa);
+        if (stored >= 0) return stored;
+        log?.EngineError($"The saved value of '{PrefKeys.Paisa}' is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; 0 is used.");
+        return 0;
+    }
+
+    /// <summary>
     /// The stored whole number as it is (its readers decide what a value outside the range does), with one
     /// line when it lies outside <paramref name="min"/> to <paramref name="max"/>.
     /// </summary>
