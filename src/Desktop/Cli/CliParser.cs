@@ -24,7 +24,9 @@ public static class CliParser
           --screenshot FILE   write the last frame as a PNG (needs --frames)
           --demo              the game plays every level itself on a throw-away data folder, never touching yours;
                               any key or click ends it and opens your own game
-          --traffic N         other cars on the city's roads, 0 to 40 (default: $PARKCITY_TRAFFIC, else 24)
+          --traffic N         other cars on the city's roads, 0 to 40, in your game and in --demo (default:
+                              $PARKCITY_TRAFFIC, held to 0 to 40; else 24; a value of it that is no whole number
+                              or lies outside 0 to 40 is named in the log with the count used)
           --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
                               with the engine off, driving and the win celebration; with --scene, that scene's frames
                               (600 unless --frames); each against a bare replay of the same draw calls
