@@ -25,7 +25,8 @@ internal static class PrefFileOpener
     // (busy, locked, no permission, read-only, out of memory or disk, I/O trouble) leaves the file alone.
     private const int Corrupt = 11, Format = 24, NotADatabase = 26;
 
-    public static PrefStore Open(string path, GameLog log, Func<DateTime>? utcNow = null)
+    /// <param name="taken">The folder's lock when the caller took it already (the store keeps it); else the store takes it.</param>
+    public static PrefStore Open(string path, GameLog log, Func<DateTime>? utcNow = null, FolderLockResult? taken = null)
     {
         path = System.IO.Path.GetFullPath(path);
         var folder = System.IO.Path.GetDirectoryName(path);
@@ -35,13 +36,14 @@ internal static class PrefFileOpener
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            taken?.Lock?.Dispose();
             log.EngineError($"The saved data at '{path}' couldn't be opened: its folder couldn't be made ({ex.Message.TrimEnd('.')}). " +
                             "This run keeps its saved values in memory only: they will be lost when the game quits.");
             return new PrefStore([], log, PrefProblems.NoFolder(path, ex.Message.TrimEnd('.')), null);
         }
 
-        var taken = FolderLock.Take(path);
-        switch (taken.Outcome)
+        var outcome = taken ?? FolderLock.Take(path);
+        switch (outcome.Outcome)
         {
             case FolderLockOutcome.TakenByAnotherGame:
                 return FromCopy(path, log, null, PrefProblems.SecondGame(path), n =>
@@ -49,11 +51,11 @@ internal static class PrefFileOpener
                     $"{Count(n)} it read and keeps its changes in memory only: they will be lost when it quits.");
             case FolderLockOutcome.FolderNotWritable:
                 return FromCopy(path, log, null, PrefProblems.FolderNotWritable(path), n =>
-                    $"The data folder '{folder}' can't be written ({taken.Reason?.TrimEnd('.')}); the saved data at '{path}' was left as it is, and this run " +
+                    $"The data folder '{folder}' can't be written ({outcome.Reason?.TrimEnd('.')}); the saved data at '{path}' was left as it is, and this run " +
                     $"plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
         }
 
-        var held = taken.Lock!;
+        var held = outcome.Lock!;
         try
         {
             return OpenLocked(path, log, utcNow ?? (() => DateTime.UtcNow), held);
