@@ -61,12 +61,11 @@ internal sealed class FolderLock : IDisposable
     {
         if (OperatingSystem.IsWindows()) return new(FolderLockOutcome.Held, new FolderLock(stream), null);
         int error = ExclusiveLock(stream.SafeFileHandle);
-        if (error == 0) return new(FolderLockOutcome.Held, new FolderLock(stream), null);
+        // A file system that has no such locks (some network and user-space ones) says so with another error:
+        // the game goes on as it would have without the lock rather than refusing to save.
+        if (!IsWouldBlock(error)) return new(FolderLockOutcome.Held, new FolderLock(stream), null);
         stream.Dispose();
-        string reason = Marshal.GetPInvokeErrorMessage(error);
-        return IsWouldBlock(error)
-            ? new FolderLockResult(FolderLockOutcome.TakenByAnotherGame, null, reason)
-            : throw new IOException($"The lock file couldn't be locked: {reason}", error);
+        return new FolderLockResult(FolderLockOutcome.TakenByAnotherGame, null, Marshal.GetPInvokeErrorMessage(error));
     }
 
     /// <summary>flock(LOCK_EX | LOCK_NB) on the open file; 0, or the system's error number.</summary>
