@@ -78,10 +78,16 @@ internal sealed class FolderLock : IDisposable
             int fd = (int)handle.DangerousGetHandle();
             while (true)
             {
-                if (flock(fd, LockExclusive | LockNonBlocking) == 0) return 0;
+                int result = OperatingSystem.IsLinux() ? flockLinux(fd, LockExclusive | LockNonBlocking) : flock(fd, LockExclusive | LockNonBlocking);
+                if (result == 0) return 0;
                 int error = Marshal.GetLastPInvokeError();
                 if (error != Interrupted) return error;
             }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system without the call: as on a file system without such locks, the game goes on unlocked.
+            return -1;
         }
         finally
         {
@@ -93,6 +99,10 @@ internal sealed class FolderLock : IDisposable
 #pragma warning disable SYSLIB1054
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    // On Linux by the library's full name: a bare "libc" can meet the linker's text stub of that name first.
+    [DllImport("libc.so.6", EntryPoint = "flock", SetLastError = true)]
+    private static extern int flockLinux(int fd, int operation);
 #pragma warning restore SYSLIB1054
 
     // A lock held elsewhere: ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION on Windows; elsewhere .NET
