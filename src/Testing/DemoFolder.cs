@@ -15,6 +15,8 @@ public sealed class DemoFolder : IDisposable
     public const string Prefix = "parkcity-demo-";
     public const string OwnerFile = "owner";
 
+    private static readonly TimeSpan BeingMade = TimeSpan.FromMinutes(1);
+
     private DemoFolder(string path) => Path = path;
 
     public string Path { get; }
@@ -34,7 +36,8 @@ public sealed class DemoFolder : IDisposable
 
     /// <summary>
     /// Deletes the demo folders under <paramref name="under"/> (the temporary folder by default) that no running game
-    /// uses: the game named in the folder is gone, or, in a folder that names none, nothing holds its store's lock.
+    /// uses: the game named in the folder is gone, or, in a folder that names none (made by an older game), nothing
+    /// holds its store's lock and it was not made in the last minute.
     /// Returns the folders deleted; one that can't be deleted is left for another time.
     /// </summary>
     public static IReadOnlyList<string> RemoveStale(string? under = null)
@@ -59,7 +62,9 @@ public sealed class DemoFolder : IDisposable
             try { return OwnerRuns(File.ReadAllText(owner)); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return true; }
         }
-        // Made before folders named their game: its store's lock tells whether a game has it open.
+        // A folder named no game for a moment as it is made, and never when an older game made it: a fresh one is
+        // left alone, and an old one is in use while a game holds its store's lock.
+        if (DateTime.UtcNow - Directory.GetLastWriteTimeUtc(folder) < BeingMade) return true;
         var store = System.IO.Path.Combine(folder, PrefStore.FileName);
         if (!File.Exists(FolderLock.PathFor(store))) return false;
         var taken = FolderLock.Take(store);

@@ -17,13 +17,14 @@ public class DemoFolderTests : IDisposable
     public void Dispose() => temp.Dispose();
 
     /// <summary>A demo folder as a game leaves it: its store, its log, and what the owner file says.</summary>
-    private string Leftover(string? owner)
+    private string Leftover(string? owner, bool fresh = false)
     {
         var path = temp.File(DemoFolder.Prefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         using (var store = PrefStore.Open(Path.Combine(path, PrefStore.FileName), new GameLog())) store.SetInt("Paisa", 1000);
         File.WriteAllText(Path.Combine(path, "parkcity.log"), "a line\n");
         if (owner is not null) File.WriteAllText(Path.Combine(path, DemoFolder.OwnerFile), owner);
+        if (!fresh) Directory.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-3));
         return path;
     }
 
@@ -33,20 +34,21 @@ public class DemoFolderTests : IDisposable
         return DemoFolder.OwnerText(self.Id, self.StartTime.ToUniversalTime());
     }
 
-    public static TheoryData<string, string?, bool> Owners => new()
+    public static TheoryData<string, string?, bool, bool> Owners => new()
     {
-        { "this game, still running", Me(), true },
-        { "a later process given this game's id", DemoFolder.OwnerText(Environment.ProcessId, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc)), false },
-        { "an id no process has", DemoFolder.OwnerText(int.MaxValue, DateTime.UtcNow), false },
-        { "an owner file that can't be read as one", "not a process\n", false },
-        { "an older game's folder that names no owner", null, false },
+        { "this game, still running", Me(), false, true },
+        { "a later process given this game's id", DemoFolder.OwnerText(Environment.ProcessId, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc)), false, false },
+        { "an id no process has", DemoFolder.OwnerText(int.MaxValue, DateTime.UtcNow), false, false },
+        { "an owner file that can't be read as one", "not a process\n", false, false },
+        { "an older game's folder that names no owner", null, false, false },
+        { "a folder made a moment ago that names no owner yet", null, true, true },
     };
 
     [Theory]
     [MemberData(nameof(Owners))]
-    public void A_demo_folder_is_deleted_only_when_the_game_it_names_is_gone(string what, string? owner, bool kept)
+    public void A_demo_folder_is_deleted_only_when_the_game_it_names_is_gone(string what, string? owner, bool fresh, bool kept)
     {
-        var folder = Leftover(owner);
+        var folder = Leftover(owner, fresh);
 
         var removed = DemoFolder.RemoveStale(temp.Path);
 
@@ -60,6 +62,7 @@ public class DemoFolderTests : IDisposable
         using var live = DemoFolder.Create(temp.Path);
         var unnamed = Leftover(owner: null);
         using var playing = PrefStore.Open(Path.Combine(unnamed, PrefStore.FileName), new GameLog());
+        Directory.SetLastWriteTimeUtc(unnamed, DateTime.UtcNow.AddHours(-3));   // only the lock says it plays
         var player = temp.File("parkcity-player-1");
         Directory.CreateDirectory(player);
         var stale = Leftover(DemoFolder.OwnerText(int.MaxValue, DateTime.UtcNow));
