@@ -48,6 +48,8 @@ public static class GameApp
         using var folder = DataFolderRun.Start(dataDir, log);
         log.AddSink(new ConsoleLog(options.Verbose));
         log.EngineInfo(StartLine(dataDir));
+        var stale = ParkCity.Testing.DemoFolder.RemoveStale();
+        if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.

@@ -21,6 +21,9 @@ internal static class PrefFileOpener
 {
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
+    /// <summary>Between the store's name and a random part: the files made to see whether the folder can be written.</summary>
+    internal const string ProbeInfix = ".probe-";
+
     // SQLite result codes that mean the file is damaged or is not a database at all. Every other failure
     // (busy, locked, no permission, read-only, out of memory or disk, I/O trouble) leaves the file alone.
     private const int Corrupt = 11, Format = 24, NotADatabase = 26;
@@ -69,6 +72,7 @@ internal static class PrefFileOpener
 
     private static PrefStore OpenLocked(string path, GameLog log, Func<DateTime> utcNow, FolderLock held)
     {
+        RemoveLeftoverProbes(path, log);
         // A lock file may be writable in a folder that isn't (made before the folder was locked down): the folder is tried itself.
         if (FolderWriteProblem(path) is { } folderWhy)
             return FromCopy(path, log, held, PrefProblems.FolderNotWritable(path), n =>
@@ -161,7 +165,7 @@ internal static class PrefFileOpener
     /// <summary>Why nothing can be made in the store's folder; null when a file can be made there.</summary>
     private static string? FolderWriteProblem(string path)
     {
-        string probe = path + ".probe-" + Guid.NewGuid().ToString("N");
+        string probe = path + ProbeInfix + Guid.NewGuid().ToString("N");
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
@@ -171,6 +175,28 @@ internal static class PrefFileOpener
         {
             return ex.Message.TrimEnd('.');
         }
+    }
+
+    /// <summary>
+    /// Deletes the probe files a game killed while it opened this store left behind. Only a game holding the
+    /// folder's lock makes probes, so once this one holds it, any probe there belongs to a game that is gone.
+    /// </summary>
+    private static void RemoveLeftoverProbes(string path, GameLog log)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder)) return;
+        int removed = 0;
+        try
+        {
+            foreach (var probe in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(path) + ProbeInfix + "*"))
+            {
+                try { File.Delete(probe); removed++; }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the folder's write check will say */ }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        if (removed > 0)
+            log.EngineInfo($"Deleted {(removed == 1 ? "a probe file" : removed.ToString(CultureInfo.InvariantCulture) + " probe files")} beside '{path}' left by a game that ended while it opened the saved data.");
     }
 
     /// <summary>How far this process may use the file: not at all, read only, or read and write.</summary>
