@@ -44,14 +44,16 @@ public static class GameApp
         }
 
         var log = new GameLog();
-        using var file = new FileLogSink(dataDir);
-        log.AddSink(file);
+        // The folder's lock comes before the log: a game that finds the folder taken logs to a file of its own.
+        using var folder = DataFolderRun.Start(dataDir, log);
         log.AddSink(new ConsoleLog(options.Verbose));
         log.EngineInfo(StartLine(dataDir));
+        var stale = ParkCity.Testing.DemoFolder.RemoveStale();
+        if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.
-        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
+        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
         int frames = options.Frames;
         RaylibMessages.RouteTo(log, options.Verbose);
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
