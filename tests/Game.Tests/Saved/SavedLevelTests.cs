@@ -52,6 +52,7 @@ public class SavedLevelTests
         Assert.False(game.IsShown("Level10"));
         Assert.Equal("Level 1", game.Find("LevelText").RequirePart<Label>().Text);
         Assert.Equal(level1Car, Car(game, scene));
+        if (scene == SceneNames.Citygameplay) Assert.Equal(1, game.Host.Slots.Get<RunFaults>()!.Level);
 
         // The level can be started: the city's intro ends in the start-engine panel, the parking one shows it at once.
         game.PressWhenReady("StartengineBtn", 12);
