@@ -25,8 +25,8 @@ public static class CliParser
           --demo              the game plays every level itself on a throw-away data folder, never touching yours;
                               any key or click ends it and opens your own game
           --traffic N         other cars on the city's roads, 0 to 40, in your game and in --demo (default:
-                              $PARKCITY_TRAFFIC, held to 0 to 40; else 24; a value of it that is no whole number
-                              or lies outside 0 to 40 is named in the log with the count used)
+                              $PARKCITY_TRAFFIC, else 24; a $PARKCITY_TRAFFIC that is no whole number keeps 24,
+                              one outside 0 to 40 is held to 0 or 40, and either says so in one log line)
           --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
                               with the engine off, driving and the win celebration; with --scene, that scene's frames
                               (600 unless --frames); each against a bare replay of the same draw calls

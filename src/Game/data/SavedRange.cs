@@ -6,8 +6,8 @@ namespace ParkCity.Game.Data;
 
 /// <summary>
 /// Reads the saved settings that have a range, with one log line for a value outside it (written by hand,
-/// by an old version, or damaged): a volume is read as the nearest sound volume; a choice is reported and
-/// left to its reader. The stored value itself is left as it is.
+/// by an old version, or damaged): a volume is read as the nearest sound volume, a negative coin balance as
+/// none; a choice is reported and left to its reader. The stored value itself is left as it is.
 /// </summary>
 public static class SavedRange
 {
