@@ -4,6 +4,7 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Game;
+using ParkCity.Game.City.Traffic;
 using ParkCity.Testing;
 using static Raylib_cs.Raylib;
 
@@ -24,13 +25,14 @@ public static class DemoSession
     /// <param name="verbose">Whether every log line of the demo reaches the console.</param>
     /// <param name="graphics">The window's graphics, which the demo's game draws with.</param>
     /// <param name="antiAliasing">The player's anti-aliasing, which the demo's game keeps to.</param>
-    public static Outcome Run(GameLog playerLog, ServiceSettings settings, bool verbose, WindowGraphics graphics, int antiAliasing)
+    /// <param name="trafficCars">The city traffic of the player's game (--traffic, PARKCITY_TRAFFIC or the default), which the demo's city gets too.</param>
+    public static Outcome Run(GameLog playerLog, ServiceSettings settings, bool verbose, WindowGraphics graphics, int antiAliasing, int trafficCars)
     {
         playerLog.EngineInfo("Demo started on a throw-away data folder.");
         while (true)
         {
             // The deliberate test crash is for the player's game, not the demo's.
-            var (end, closed, failure) = PlayOnce(settings with { TestCrash = false }, verbose, graphics, antiAliasing);
+            var (end, closed, failure) = PlayOnce(settings with { TestCrash = false }, verbose, graphics, antiAliasing, trafficCars);
             if (closed) { playerLog.EngineInfo("Demo ended: the window was closed."); return Outcome.WindowClosed; }
             if (end == DemoEnd.Stopped) { playerLog.EngineInfo("Demo ended: stopped by the player."); return Outcome.Stopped; }
             if (end == DemoEnd.Failed)
@@ -42,7 +44,7 @@ public static class DemoSession
         }
     }
 
-    private static (DemoEnd End, bool Closed, string? Failure) PlayOnce(ServiceSettings settings, bool verbose, WindowGraphics graphics, int antiAliasing)
+    private static (DemoEnd End, bool Closed, string? Failure) PlayOnce(ServiceSettings settings, bool verbose, WindowGraphics graphics, int antiAliasing, int trafficCars)
     {
         var folder = DemoFolder.Create();
         var log = new GameLog();
@@ -51,9 +53,7 @@ public static class DemoSession
         log.AddSink(new ConsoleLog(verbose));
         log.EngineInfo(GameApp.StartLine(folder.Path) + " (demo)");
         var prefs = PrefStore.Open(Path.Combine(folder.Path, PrefStore.FileName), log);
-        var host = new GameHost(GameCatalog.Create(), prefs, log);
-        host.Services.Configure(folder.Path, settings);
-        host.Graphics.OverrideForRun(antiAliasing);
+        var host = NewHost(folder.Path, prefs, log, settings, antiAliasing, trafficCars);
         HostView? view = null;
         HeadlessGame? game = null;
         bool closed = false;
@@ -93,5 +93,15 @@ public static class DemoSession
             file.Dispose();
             if (!folder.TryDelete()) Console.Error.WriteLine($"ParkCity: the demo's folder '{folder.Path}' could not be deleted.");
         }
+    }
+
+    /// <summary>The demo's own game on its folder and store, set up as the player's is: services, anti-aliasing and city traffic.</summary>
+    internal static GameHost NewHost(string folder, PrefStore prefs, GameLog log, ServiceSettings settings, int antiAliasing, int trafficCars)
+    {
+        var host = new GameHost(GameCatalog.Create(), prefs, log);
+        host.Services.Configure(folder, settings);
+        host.Graphics.OverrideForRun(antiAliasing);
+        TrafficSettings.Of(host).Cars = trafficCars;
+        return host;
     }
 }

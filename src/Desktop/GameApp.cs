@@ -44,14 +44,16 @@ public static class GameApp
         }
 
         var log = new GameLog();
-        using var file = new FileLogSink(dataDir);
-        log.AddSink(file);
+        // The folder's lock comes before the log: a game that finds the folder taken logs to a file of its own.
+        using var folder = DataFolderRun.Start(dataDir, log);
         log.AddSink(new ConsoleLog(options.Verbose));
         log.EngineInfo(StartLine(dataDir));
+        var stale = ParkCity.Testing.DemoFolder.RemoveStale();
+        if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.
-        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => PrefStore.Open(Path.Combine(dataDir, PrefStore.FileName), log));
+        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
         int frames = options.Frames;
         RaylibMessages.RouteTo(log, options.Verbose);
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
@@ -94,7 +96,7 @@ public static class GameApp
         try
         {
             // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
-            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) return 0;
+            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) return 0;
             view = new HostView(host, graphics);
             log.EngineInfo(graphics.Describe(host.Graphics));
             if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
@@ -115,7 +117,7 @@ public static class GameApp
                 tools = null;
                 view.Dispose();
                 view = null;
-                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing) == DemoSession.Outcome.WindowClosed) break;
+                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) break;
                 view = new HostView(host, graphics);
             }
         }

@@ -24,7 +24,9 @@ public static class CliParser
           --screenshot FILE   write the last frame as a PNG (needs --frames)
           --demo              the game plays every level itself on a throw-away data folder, never touching yours;
                               any key or click ends it and opens your own game
-          --traffic N         other cars on the city's roads, 0 to 40 (default: $PARKCITY_TRAFFIC, else 24); at any
+          --traffic N         other cars on the city's roads, 0 to 40, in your game and in --demo (default:
+                              $PARKCITY_TRAFFIC, else 24; a $PARKCITY_TRAFFIC that is no whole number keeps 24,
+                              one outside 0 to 40 is held to 0 or 40, and either says so in one log line); at any
                               count they go round what stands in their lane, so every level stays finishable
           --bench             measure the frames players see (uncapped, no vsync): without --scene, parking level 1
                               with the engine off, driving and the win celebration; with --scene, that scene's frames

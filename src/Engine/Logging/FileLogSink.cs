@@ -4,7 +4,8 @@ using System.Text;
 namespace ParkCity.Engine.Logging;
 
 /// <summary>
-/// Appends log lines to <c>parkcity.log</c> in the data folder, each flushed as it is written, so a
+/// Appends log lines to <c>parkcity.log</c> in the data folder (or, for a game that doesn't hold the folder,
+/// to a file of its own, <see cref="OwnFileName"/>), each flushed as it is written, so a
 /// killed game leaves its last words behind. When the file would grow past the cap it is rotated to
 /// <c>parkcity.log.1</c> (and that one to <c>.2</c>, and so on up to the number of old files kept).
 /// Safe to call from any thread; a failing disk never throws into the game: lines are dropped for a
@@ -13,6 +14,9 @@ namespace ParkCity.Engine.Logging;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "parkcity.log";
+
+    /// <summary>The start of the name of a log of its own, before the process id.</summary>
+    public const string OwnFilePrefix = "parkcity-";
     public const long DefaultMaxBytes = 1024 * 1024;
     public const int DefaultKeptFiles = 2;
 
@@ -30,14 +34,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="maxBytes">Size past which the file is rotated.</param>
     /// <param name="keptFiles">Old files kept beside the current one (at least 1).</param>
     /// <param name="utcNow">The wall clock written on each line (tests pass their own).</param>
-    public FileLogSink(string folder, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles, Func<DateTime>? utcNow = null)
+    /// <param name="fileName">The file's name in the folder.</param>
+    public FileLogSink(string folder, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles, Func<DateTime>? utcNow = null, string fileName = FileName)
     {
         if (maxBytes <= 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "The log's size cap must be above 0 bytes.");
-        Path = System.IO.Path.Combine(folder, FileName);
+        Path = System.IO.Path.Combine(folder, fileName);
         MaxBytes = maxBytes;
         KeptFiles = Math.Max(1, keptFiles);
         this.utcNow = utcNow ?? (() => DateTime.UtcNow);
     }
+
+    /// <summary>The log of a game that shares its folder with another: <c>parkcity-PID.log</c>.</summary>
+    public static string OwnFileName(int processId) => OwnFilePrefix + processId.ToString(CultureInfo.InvariantCulture) + ".log";
 
     /// <summary>The current log file.</summary>
     public string Path { get; }
@@ -67,6 +75,44 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Fail(ex);
             }
         }
+    }
+
+    /// <summary>
+    /// Deletes the logs of games that shared this folder (each <see cref="OwnFileName"/> with its old files)
+    /// past the newest <paramref name="kept"/>, so they don't pile up; a file that can't be deleted is left.
+    /// </summary>
+    public static void PruneOwnFiles(string folder, int kept = KeptOwnLogs)
+    {
+        try
+        {
+            var runs = Directory.EnumerateFiles(folder, OwnFilePrefix + "*.log*")
+                .Select(f => (File: f, Run: OwnRun(System.IO.Path.GetFileName(f))))
+                .Where(f => f.Run is not null)
+                .GroupBy(f => f.Run!)
+                .OrderByDescending(g => g.Max(f => File.GetLastWriteTimeUtc(f.File)))
+                .Skip(kept);
+            foreach (var file in runs.SelectMany(g => g))
+            {
+                try { File.Delete(file.File); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left for the next start */ }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* nothing to prune in a folder that can't be read */ }
+    }
+
+    /// <summary>The logs of games that shared the folder kept at the next start.</summary>
+    public const int KeptOwnLogs = 5;
+
+    /// <summary>The process id in a name like <c>parkcity-PID.log</c> or <c>parkcity-PID.log.N</c>; null for any other name.</summary>
+    private static string? OwnRun(string name)
+    {
+        if (!name.StartsWith(OwnFilePrefix, StringComparison.Ordinal)) return null;
+        int end = name.IndexOf(".log", OwnFilePrefix.Length, StringComparison.Ordinal);
+        if (end <= OwnFilePrefix.Length) return null;
+        string id = name[OwnFilePrefix.Length..end];
+        if (!id.All(char.IsAsciiDigit)) return null;
+        string rest = name[(end + 4)..];
+        return rest.Length == 0 || rest[0] == '.' && rest.Length > 1 && rest[1..].All(char.IsAsciiDigit) ? id : null;
     }
 
     private FileStream? Stream()

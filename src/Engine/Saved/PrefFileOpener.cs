@@ -21,11 +21,15 @@ internal static class PrefFileOpener
 {
     private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
 
+    /// <summary>Between the store's name and a random part: the files made to see whether the folder can be written.</summary>
+    internal const string ProbeInfix = ".probe-";
+
     // SQLite result codes that mean the file is damaged or is not a database at all. Every other failure
     // (busy, locked, no permission, read-only, out of memory or disk, I/O trouble) leaves the file alone.
     private const int Corrupt = 11, Format = 24, NotADatabase = 26;
 
-    public static PrefStore Open(string path, GameLog log, Func<DateTime>? utcNow = null)
+    /// <param name="taken">The folder's lock when the caller took it already (the store keeps it); else the store takes it.</param>
+    public static PrefStore Open(string path, GameLog log, Func<DateTime>? utcNow = null, FolderLockResult? taken = null)
     {
         path = System.IO.Path.GetFullPath(path);
         var folder = System.IO.Path.GetDirectoryName(path);
@@ -35,13 +39,14 @@ internal static class PrefFileOpener
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            taken?.Lock?.Dispose();
             log.EngineError($"The saved data at '{path}' couldn't be opened: its folder couldn't be made ({ex.Message.TrimEnd('.')}). " +
                             "This run keeps its saved values in memory only: they will be lost when the game quits.");
             return new PrefStore([], log, PrefProblems.NoFolder(path, ex.Message.TrimEnd('.')), null);
         }
 
-        var taken = FolderLock.Take(path);
-        switch (taken.Outcome)
+        var outcome = taken ?? FolderLock.Take(path);
+        switch (outcome.Outcome)
         {
             case FolderLockOutcome.TakenByAnotherGame:
                 return FromCopy(path, log, null, PrefProblems.SecondGame(path), n =>
@@ -49,11 +54,11 @@ internal static class PrefFileOpener
                     $"{Count(n)} it read and keeps its changes in memory only: they will be lost when it quits.");
             case FolderLockOutcome.FolderNotWritable:
                 return FromCopy(path, log, null, PrefProblems.FolderNotWritable(path), n =>
-                    $"The data folder '{folder}' can't be written ({taken.Reason?.TrimEnd('.')}); the saved data at '{path}' was left as it is, and this run " +
+                    $"The data folder '{folder}' can't be written ({outcome.Reason?.TrimEnd('.')}); the saved data at '{path}' was left as it is, and this run " +
                     $"plays from the {Count(n)} it read, keeping changes in memory only: they will be lost when the game quits.");
         }
 
-        var held = taken.Lock!;
+        var held = outcome.Lock!;
         try
         {
             return OpenLocked(path, log, utcNow ?? (() => DateTime.UtcNow), held);
@@ -67,6 +72,7 @@ internal static class PrefFileOpener
 
     private static PrefStore OpenLocked(string path, GameLog log, Func<DateTime> utcNow, FolderLock held)
     {
+        RemoveLeftoverProbes(path, log);
         // A lock file may be writable in a folder that isn't (made before the folder was locked down): the folder is tried itself.
         if (FolderWriteProblem(path) is { } folderWhy)
             return FromCopy(path, log, held, PrefProblems.FolderNotWritable(path), n =>
@@ -159,7 +165,7 @@ internal static class PrefFileOpener
     /// <summary>Why nothing can be made in the store's folder; null when a file can be made there.</summary>
     private static string? FolderWriteProblem(string path)
     {
-        string probe = path + ".probe-" + Guid.NewGuid().ToString("N");
+        string probe = path + ProbeInfix + Guid.NewGuid().ToString("N");
         try
         {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
@@ -169,6 +175,28 @@ internal static class PrefFileOpener
         {
             return ex.Message.TrimEnd('.');
         }
+    }
+
+    /// <summary>
+    /// Deletes the probe files a game killed while it opened this store left behind. Only a game holding the
+    /// folder's lock makes probes, so once this one holds it, any probe there belongs to a game that is gone.
+    /// </summary>
+    private static void RemoveLeftoverProbes(string path, GameLog log)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path);
+        if (string.IsNullOrEmpty(folder)) return;
+        int removed = 0;
+        try
+        {
+            foreach (var probe in Directory.EnumerateFiles(folder, System.IO.Path.GetFileName(path) + ProbeInfix + "*"))
+            {
+                try { File.Delete(probe); removed++; }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the folder's write check will say */ }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
+        if (removed > 0)
+            log.EngineInfo($"Deleted {(removed == 1 ? "a probe file" : removed.ToString(CultureInfo.InvariantCulture) + " probe files")} beside '{path}' left by a game that ended while it opened the saved data.");
     }
 
     /// <summary>How far this process may use the file: not at all, read only, or read and write.</summary>

@@ -53,6 +53,9 @@ public sealed class PrefStore : IDisposable
     /// <remarks>Never throws for a bad file: the worst case is a store in memory, announced by an error line.</remarks>
     public static PrefStore Open(string path, GameLog log) => PrefFileOpener.Open(path, log);
 
+    /// <summary>As <see cref="Open(string, GameLog)"/>, under a lock on the folder taken beforehand; the store keeps it.</summary>
+    internal static PrefStore Open(string path, GameLog log, FolderLockResult taken) => PrefFileOpener.Open(path, log, taken: taken);
+
     /// <summary>A store that lives only in memory (tests).</summary>
     public static PrefStore InMemory() => new();
 

@@ -8,11 +8,15 @@ namespace ParkCity.Engine.Services;
 /// The analytics stand-in. Events are appended, one JSON object a line with a UTC timestamp, to
 /// <c>analytics-events.jsonl</c> in the data folder (or only kept in memory when there is none).
 /// Nothing leaves the machine. Events can be logged once the default application object was obtained.
+/// The file is capped like the log: when a line would take it past <see cref="MaxBytes"/> it is moved to
+/// <c>analytics-events.jsonl.1</c> (that one to <c>.2</c>, up to <see cref="KeptFiles"/> old files) and a fresh one begun.
 /// </summary>
 /// <remarks>Safe from any thread; each line is written whole.</remarks>
 public sealed class AnalyticsSdk
 {
     public const string FileName = "analytics-events.jsonl";
+    public const long DefaultMaxBytes = 256 * 1024;
+    public const int KeptFiles = 2;
 
     private readonly PlatformServices services;
     private readonly object gate = new();
@@ -22,6 +26,12 @@ public sealed class AnalyticsSdk
 
     /// <summary>The file events go to; null when they are kept in memory.</summary>
     public string? EventsFile => services.DataFolder is { } d ? Path.Combine(d, FileName) : null;
+
+    /// <summary>Size past which the file is rotated (tests set a small one).</summary>
+    internal long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    /// <summary>The name of the n-th old file of <paramref name="path"/> (1 is the newest).</summary>
+    public static string OldFile(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The events logged in this run.</summary>
     public IReadOnlyList<AnalyticsEvent> Events
@@ -47,8 +57,10 @@ public sealed class AnalyticsSdk
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 var line = Encoding.UTF8.GetBytes(ToJson(e) + "\n");
+                var current = new FileInfo(path);
+                if (current.Exists && current.Length > 0 && current.Length + line.Length > MaxBytes) Rotate(path);
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(line);
                 stream.Flush(flushToDisk: true);
             }
@@ -57,6 +69,14 @@ public sealed class AnalyticsSdk
                 services.Host.Log.EngineError($"Analytics event '{name}' could not be written to {path}: {ex.Message}");
             }
         }
+    }
+
+    private static void Rotate(string path)
+    {
+        File.Delete(OldFile(path, KeptFiles));
+        for (int n = KeptFiles - 1; n >= 1; n--)
+            if (File.Exists(OldFile(path, n))) File.Move(OldFile(path, n), OldFile(path, n + 1), overwrite: true);
+        File.Move(path, OldFile(path, 1), overwrite: true);
     }
 
     internal static string ToJson(AnalyticsEvent e)

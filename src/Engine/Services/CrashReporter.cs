@@ -7,12 +7,15 @@ namespace ParkCity.Engine.Services;
 /// The crash-reporting stand-in. Switched on with <see cref="ReportUncaughtExceptionsAsFatal"/>, every
 /// uncaught exception anywhere in the process, and every task exception nobody observed, is written as a
 /// fatal crash report (time, kind, exception, stack, game version) to <c>crashes/</c> in the data folder,
-/// before the process ends. Without a data folder the report goes to the standard error stream.
+/// before the process ends. Without a data folder the report goes to the standard error stream. The folder keeps
+/// the newest <see cref="KeptReports"/> reports: older ones are deleted at the start and after each new report.
 /// </summary>
 /// <remarks>Reports are written on the thread that crashed; the switch may be set from any thread.</remarks>
 public sealed class CrashReporter
 {
     public const string FolderName = "crashes";
+    public const int KeptReports = 20;
+    private const string ReportPattern = "crash-*.txt";
 
     private readonly PlatformServices services;
     private readonly object gate = new();
@@ -74,6 +77,7 @@ public sealed class CrashReporter
                     stream.Flush(flushToDisk: true);
                 }
                 lock (gate) written.Add(path);
+                PruneReports();
             }
             else Console.Error.Write(text);
         }
@@ -83,6 +87,26 @@ public sealed class CrashReporter
         }
         try { services.Host.Log.EngineError($"Fatal crash ({kind}): {ex.GetType().Name}: {ex.Message}" + (path is null ? "" : $" — report: {path}")); }
         catch { /* the log may be gone with the process */ }
+    }
+
+    /// <summary>Deletes all but the newest <see cref="KeptReports"/> reports in the report folder; returns how many went.</summary>
+    internal int PruneReports()
+    {
+        if (ReportFolder is not { } folder || !Directory.Exists(folder)) return 0;
+        int deleted = 0;
+        try
+        {
+            var old = new DirectoryInfo(folder).GetFiles(ReportPattern)
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
+                .Skip(KeptReports);
+            foreach (var file in old)
+            {
+                try { file.Delete(); deleted++; }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* kept for next time */ }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* an unreadable folder keeps what it has */ }
+        return deleted;
     }
 
     private string Format(Exception ex, string kind, bool processEnds, DateTime now)

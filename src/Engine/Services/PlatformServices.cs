@@ -74,6 +74,8 @@ public sealed class PlatformServices
     {
         DataFolder = dataFolder;
         Settings = settings;
+        int pruned = Crashes.PruneReports();
+        if (pruned > 0) host.Log.EngineInfo($"Deleted {pruned} old crash report{(pruned == 1 ? "" : "s")}: the newest {CrashReporter.KeptReports} are kept.");
     }
 
     /// <summary>True on the thread that runs the engine's frames.</summary>

@@ -146,7 +146,7 @@ public sealed class Citygamepanel : SceneScript
         // The label changes only when the balance does, so a steady frame makes no text.
         int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
         if (paisaShown && paisa == shownPaisa) return;
-        ccount.Text = paisa.ToString(CultureInfo.InvariantCulture);
+        ccount.Text = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
         shownPaisa = paisa;
         paisaShown = true;
     }

@@ -123,6 +123,8 @@ public sealed class Citylevelhandler : SceneScript
 
     protected override void Created()
     {
+        // Before any first frame reads it: a stored level outside the ten is played, and stored, as level 1.
+        SavedLevel.Settle(Game.Prefs, Game.Log, PrefKeys.Mode2level);
         if (instance is null || !instance.IsAlive || instance == this) instance = this;
     }
 
@@ -137,8 +139,8 @@ public sealed class Citylevelhandler : SceneScript
     }
 
     /// <summary>
-    /// Shows the level at the stored position, hides the rest and schedules the end of its intro. Any other
-    /// value leaves everything as it is and schedules nothing, so the level cannot be started.
+    /// Shows the level at the stored position, hides the rest and schedules the end of its intro. The value was
+    /// settled when the scene was created; should one outside the ten still come, everything is left as it is.
     /// </summary>
     private void SetUpLevel(int level)
     {

@@ -131,7 +131,7 @@ public sealed class Gamefinishtrigger : SceneScript
 
         StartRoutine(Delay());
 
-        SavedCounter.Add(prefs, PrefKeys.Paisa, Reward);
+        SavedCounter.AddCoins(prefs, Game.Log, Reward);
     }
 
     /// <summary>The ad break that ends in the level-win panel.</summary>

@@ -1,3 +1,4 @@
+using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 
 namespace ParkCity.Game.Data;
@@ -14,6 +15,14 @@ public static class SavedCounter
     {
         int raised = Saturated(prefs.GetInt(key), amount);
         prefs.SetInt(key, raised);
+        return raised;
+    }
+
+    /// <summary>Pays coins onto the balance as <see cref="SavedRange.Coins"/> reads it (a negative one as 0); returns the new balance.</summary>
+    public static int AddCoins(PrefStore prefs, GameLog log, int amount)
+    {
+        int raised = Saturated(SavedRange.Coins(prefs, log), amount);
+        prefs.SetInt(PrefKeys.Paisa, raised);
         return raised;
     }
 

@@ -6,8 +6,8 @@ namespace ParkCity.Game.Data;
 
 /// <summary>
 /// Reads the saved settings that have a range, with one log line for a value outside it (written by hand,
-/// by an old version, or damaged): a volume is read as the nearest sound volume; a choice is reported and
-/// left to its reader. The stored value itself is left as it is.
+/// by an old version, or damaged): a volume is read as the nearest sound volume, a negative coin balance as
+/// none; a choice is reported and left to its reader. The stored value itself is left as it is.
 /// </summary>
 public static class SavedRange
 {
@@ -22,6 +22,19 @@ public static class SavedRange
         float used = float.IsNaN(stored) ? VolumeIfNotANumber : Math.Clamp(stored, 0f, 1f);
         Report(log, key, stored.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture), "0 to 1");
         return used;
+    }
+
+    /// <summary>
+    /// The coin balance, 0 or more. Coins are only ever earned, or spent down to what is left, so a negative balance
+    /// names no amount: it is read as none, with one line; the finish pays onto 0 and the garage sells nothing.
+    /// </summary>
+    /// <param name="log">Where the line goes; null reads without one (a second read of the same value on one screen).</param>
+    public static int Coins(PrefStore prefs, GameLog? log)
+    {
+        int stored = prefs.GetInt(PrefKeys.Paisa);
+        if (stored >= 0) return stored;
+        log?.EngineError($"The saved value of '{PrefKeys.Paisa}' is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; 0 is used.");
+        return 0;
     }
 
     /// <summary>

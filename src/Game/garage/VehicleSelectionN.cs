@@ -61,7 +61,7 @@ public sealed class VehicleSelectionN : SceneScript
         lastOwnedIndex = 0;
         Game.KeepScreenAwake = true;
         Game.Prefs.SetInt(PrefKeys.Vehicle(0), 1);
-        totalCoins.Text = Coins();
+        totalCoins.Text = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
         SetVehicle();
     }
 
@@ -83,7 +83,7 @@ public sealed class VehicleSelectionN : SceneScript
     {
         if (!IsOwned(_index))
         {
-            int balance = Game.Prefs.GetInt(PrefKeys.Paisa);
+            int balance = SavedRange.Coins(Game.Prefs, Game.Log);
             if (balance < VehiclePrice[_index])
             {
                 Panel[0].SetActive(true);
@@ -168,5 +168,6 @@ public sealed class VehicleSelectionN : SceneScript
 
     private bool IsOwned(int position) => Game.Prefs.GetInt(PrefKeys.Vehicle(position)) == 1;
 
-    private string Coins() => Game.Prefs.GetInt(PrefKeys.Paisa).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The balance for its label; a negative one was reported when the garage opened.</summary>
+    private string Coins() => SavedRange.Coins(Game.Prefs, log: null).ToString(CultureInfo.InvariantCulture);
 }

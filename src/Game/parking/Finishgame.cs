@@ -95,7 +95,7 @@ public sealed class Finishgame : SceneScript
 
         if (prefs.GetInt(PrefKeys.Selectedlevel) == 9) nextbtn.SetActive(false);
 
-        SavedCounter.Add(prefs, PrefKeys.Paisa, Reward);
+        SavedCounter.AddCoins(prefs, Game.Log, Reward);
 
         StartRoutine(Delay());
     }

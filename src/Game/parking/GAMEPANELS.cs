@@ -115,7 +115,7 @@ public sealed class GAMEPANELS : SceneScript
         if (paisa != shownPaisa || coinText is null)
         {
             shownPaisa = paisa;
-            coinText = paisa.ToString(CultureInfo.InvariantCulture);
+            coinText = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
         }
         if (!ReferenceEquals(ccount.Text, coinText)) ccount.Text = coinText;
     }

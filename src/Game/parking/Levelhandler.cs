@@ -45,6 +45,12 @@ public sealed class Levelhandler : SceneScript
     public SceneObject[] Players = Array.Empty<SceneObject>();
     public SceneObject music = null!;
 
+    /// <summary>
+    /// A stored level that names none of the ten is settled as level 1 when the scene is created, before any first
+    /// frame reads it (the level label among them), so the level shown is the one every later step reads.
+    /// </summary>
+    protected override void Created() => SavedLevel.Settle(Game.Prefs, Game.Log, PrefKeys.Selectedlevel);
+
     protected override void FirstFrame()
     {
         Players[VehicleSelectionN._index].RequirePart<VehicleController>().EngineRunning = false;

@@ -39,8 +39,9 @@ public static partial class CitygameplayScene
     public static void Build(Scene scene)
     {
         var layouts = CityLevels.All;
-        int chosen = scene.Host.Prefs.GetInt(PrefKeys.Mode2level);
-        bool known = chosen >= 0 && chosen < layouts.Count;
+        // Built for the level the set-up will show: level 1 for a stored value that names none of the ten.
+        int chosen = SavedLevel.Position(scene.Host.Prefs, PrefKeys.Mode2level);
+        bool known = chosen < layouts.Count;
 
         var env = BuildEnvironment(scene);
         var city = WorldKit.Root(scene, "City");

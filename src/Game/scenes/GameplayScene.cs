@@ -103,8 +103,8 @@ public static partial class GameplayScene
     /// <summary>The start of the level that the set-up will show; level 1's for a stored value outside the ten.</summary>
     private static LevelPose StartOfChosenLevel(Scene scene)
     {
-        int selected = scene.Host.Prefs.GetInt(PrefKeys.Selectedlevel);
-        var layout = selected >= 0 && selected < ParkingLevels.All.Count ? ParkingLevels.All[selected] : ParkingLevels.All[0];
+        int selected = SavedLevel.Position(scene.Host.Prefs, PrefKeys.Selectedlevel);
+        var layout = selected < ParkingLevels.All.Count ? ParkingLevels.All[selected] : ParkingLevels.All[0];
         return layout.Start;
     }
 

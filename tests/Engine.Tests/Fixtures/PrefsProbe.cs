@@ -10,9 +10,10 @@ public static class PrefsProbe
     /// <summary>The user id the probe runs as when the tests run as root: nobody.</summary>
     public const int OrdinaryUser = 65534;
 
-    private static Process Launch(string path, string[] commands, bool asOrdinaryUser = false)
+    private static Process Launch(string path, string[] commands, bool asOrdinaryUser = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(asOrdinaryUser ? "setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         if (asOrdinaryUser)
         {
             string id = OrdinaryUser.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -28,6 +29,10 @@ public static class PrefsProbe
 
     /// <summary>Runs the commands to the end; returns the lines the probe printed.</summary>
     public static string[] Run(string path, params string[] commands) => Run(path, commands, asOrdinaryUser: false);
+
+    /// <summary>Runs the commands to the end with these variables added to the probe's environment.</summary>
+    public static string[] RunWith(IReadOnlyDictionary<string, string> environment, string path, params string[] commands) =>
+        Run(path, commands, asOrdinaryUser: false, environment);
 
     /// <summary>
     /// Runs the commands as a user without special rights, so file modes apply: the test's own user, or
@@ -61,9 +66,9 @@ public static class PrefsProbe
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 
-    private static string[] Run(string path, string[] commands, bool asOrdinaryUser)
+    private static string[] Run(string path, string[] commands, bool asOrdinaryUser, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var p = Launch(path, commands, asOrdinaryUser);
+        using var p = Launch(path, commands, asOrdinaryUser, environment);
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(20_000))
@@ -84,9 +89,12 @@ public static class PrefsProbe
     }
 
     /// <summary>Runs the commands and leaves the probe running with its store open, until <see cref="Held.Kill"/> or Dispose.</summary>
-    public static Held Hold(string path, params string[] commands)
+    public static Held Hold(string path, params string[] commands) => HoldWith(new Dictionary<string, string>(), path, commands);
+
+    /// <summary>As <see cref="Hold"/>, with these variables added to the probe's environment.</summary>
+    public static Held HoldWith(IReadOnlyDictionary<string, string> environment, string path, params string[] commands)
     {
-        var p = Launch(path, [.. commands, "hang"]);
+        var p = Launch(path, [.. commands, "hang"], environment: environment);
         var lines = new List<string>();
         var watch = Stopwatch.StartNew();
         while (true)

@@ -151,6 +151,29 @@ public class StoreAccessTests : IDisposable
         Assert.Equal(1000, after.GetInt("Paisa"));
     }
 
+    /// <summary>The runtime setting that turns off the lock .NET itself takes for a file opened unshared.</summary>
+    private static readonly Dictionary<string, string> RuntimeFileLockingOff = new() { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
+
+    [Fact]
+    public void The_folder_stays_locked_to_one_game_when_the_runtime_turns_its_own_file_locking_off()
+    {
+        using (var first = PrefsProbe.HoldWith(RuntimeFileLockingOff, DbPath, "set-int", "Paisa", "4000", "saving"))
+        {
+            Assert.Equal(["ok", "yes"], first.Lines);
+
+            // The second game finishes a level too: its coins must stay in its own memory.
+            var second = PrefsProbe.RunWith(RuntimeFileLockingOff, DbPath, "get-int", "Paisa", "set-int", "Paisa", "5000", "saving");
+
+            Assert.Equal(["4000", "ok"], second[..2]);
+            Assert.Contains("Another ParkCity game is already using", second[2]);
+            first.Kill();
+        }
+
+        using var after = PrefStore.Open(DbPath, log);
+        Assert.Null(after.Problem);
+        Assert.Equal(4000, after.GetInt("Paisa"));
+    }
+
     [Fact]
     public void A_copy_is_read_with_the_write_ahead_log_a_killed_game_left()
     {

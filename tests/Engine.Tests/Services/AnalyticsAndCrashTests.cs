@@ -32,6 +32,66 @@ public class AnalyticsAndCrashTests
     }
 
     [Fact]
+    public void The_events_file_is_rotated_at_its_cap_keeping_whole_lines_and_two_old_files_in_order()
+    {
+        var folder = StandInHost.NewFolder();
+        var host = StandInHost.Create(dataFolder: folder);
+        var analytics = host.Services.Analytics;
+        analytics.MaxBytes = 400;
+        _ = host.Services.Dependencies.DefaultApp;
+
+        for (int i = 0; i < 40; i++) analytics.LogEvent($"Event_{i:00}");
+
+        var path = Path.Combine(folder, AnalyticsSdk.FileName);
+        string[] files = [AnalyticsSdk.OldFile(path, 2), AnalyticsSdk.OldFile(path, 1), path];
+        Assert.False(File.Exists(AnalyticsSdk.OldFile(path, 3)));
+        var names = new List<string>();
+        foreach (var file in files)
+        {
+            Assert.InRange(new FileInfo(file).Length, 1, 400);
+            names.AddRange(File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!));
+        }
+        // The newest events, none missing between the oldest kept and the last.
+        int first = 40 - names.Count;
+        Assert.InRange(first, 1, 39);
+        Assert.Equal(Enumerable.Range(first, names.Count).Select(i => $"Event_{i:00}"), names);
+    }
+
+    [Fact]
+    public void The_start_keeps_the_newest_twenty_crash_reports_and_each_new_report_pushes_out_the_oldest()
+    {
+        var folder = StandInHost.NewFolder();
+        var reports = Path.Combine(folder, CrashReporter.FolderName);
+        Directory.CreateDirectory(reports);
+        var start = new DateTime(2026, 12, 1, 8, 0, 0, DateTimeKind.Utc);
+        var made = Enumerable.Range(0, 25).Select(i =>
+        {
+            // Named against their age, so the order is the files' times, not their names.
+            var file = Path.Combine(reports, $"crash-old-{24 - i:00}.txt");
+            File.WriteAllText(file, "ParkCity crash report\n");
+            File.SetLastWriteTimeUtc(file, start.AddMinutes(i));
+            return file;
+        }).ToArray();
+        var notReport = Path.Combine(reports, "notes.txt");
+        File.WriteAllText(notReport, "mine");
+        File.SetLastWriteTimeUtc(notReport, start.AddDays(-30));
+
+        var host = StandInHost.Create(dataFolder: folder);
+
+        Assert.Equal(made.Skip(5).Order(StringComparer.Ordinal), Directory.GetFiles(reports, "crash-*").Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(notReport));
+        Assert.Contains("Deleted 5 old crash reports: the newest 20 are kept.", host.LogTexts().Select(t => t[Engine.Logging.GameLog.EnginePrefix.Length..]));
+
+        host.Services.Crashes.Report(new InvalidOperationException("one more"), "test", processEnds: false);
+
+        var kept = Directory.GetFiles(reports, "crash-*");
+        Assert.Equal(CrashReporter.KeptReports, kept.Length);
+        Assert.Contains(Assert.Single(host.Services.Crashes.Reports), kept);
+        Assert.DoesNotContain(made[5], kept);
+        Assert.Contains(made[6], kept);
+    }
+
+    [Fact]
     public void The_dependency_check_completes_off_the_game_thread_with_the_status()
     {
         var host = StandInHost.Create(ServiceSettings.Defaults with { DependencyCheckDelay = 0.1 }, StandInHost.NewFolder());

@@ -81,20 +81,20 @@ public class CitylevelhandlerTests
     [Theory]
     [InlineData(10)]
     [InlineData(-1)]
-    public void A_stored_level_outside_the_ten_changes_no_level_and_never_offers_the_engine(int level)
+    public void A_stored_level_outside_the_ten_is_set_up_as_level_1_and_offers_the_engine(int level)
     {
         using var game = Start(level);
 
-        // The fixture's level objects all start shown: none is touched.
-        Assert.All(LevelsShown(game), Assert.True);
-        Assert.Equal(500f, FarClip(game));
-        Assert.False(game.IsShown("nextLevelBtn"));
-        Assert.True(game.IsShown("animationtrack"));
-        Assert.True(game.IsShown("Car0"));
+        Assert.Equal(Enumerable.Range(0, 10).Select(n => n == 0), LevelsShown(game));
+        Assert.Equal(Citylevelhandler.FirstLevelFarClip, FarClip(game));
+        Assert.True(game.IsShown("nextLevelBtn"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Mode2level));
+        // Two scripts read the level when the scene is created: the first settles it, so there is one line.
+        Assert.Contains($"'Mode2level' is {level}, outside 0 to 9", Assert.Single(game.Errors).Text);
 
-        game.Advance(15);
-        Assert.False(game.IsShown("StartEnginePanel"));
-        Assert.False(game.IsShown("RCCCamera"));
+        game.Advance(Citylevelhandler.IntroSeconds[0] + 0.05);
+        Assert.True(game.IsShown("StartEnginePanel"));
+        Assert.True(game.IsShown("RCCCamera"));
     }
 
     [Fact]

@@ -35,11 +35,26 @@ public class Postion_HandlerTests
     }
 
     [Theory]
-    [InlineData(10, 0)]
-    [InlineData(2, 6)]
-    public void A_level_or_car_without_an_element_leaves_the_cars_where_the_scene_put_them(int level, int vehicle)
+    [InlineData(10)]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_level_outside_the_ten_places_the_car_at_level_1_s_start(int level)
     {
-        using var game = Start(level, vehicle: vehicle, frames: 0);
+        using var game = Start(level, frames: 0);
+
+        Assert.Equal(PosAt(0), Car(game).Position);
+        Assert.True(SameTurn(PosRotation(0), Car(game).Rotation));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Mode2level));
+        Assert.DoesNotContain(game.Errors, e => e.Text.Contains(nameof(Postion_Handler)));
+    }
+
+    [Theory]
+    [InlineData(7, 0, 5)]
+    [InlineData(2, 6, 10)]
+    public void A_level_or_car_without_an_element_leaves_the_cars_where_the_scene_put_them(int level, int vehicle, int placements)
+    {
+        using var game = Start(level, vehicle: vehicle, frames: 0,
+            tweak: scene => scene.Find("PositionHandler")!.GetPart<Postion_Handler>()!.pos = scene.Find("PositionHandler")!.GetPart<Postion_Handler>()!.pos[..placements]);
 
         Assert.Contains(game.Errors, e => e.Text.Contains(nameof(Postion_Handler)));
         for (int n = 0; n < 4; n++) Assert.Equal(SceneCarAt + new Vector3(n * 6, 0, 0), Car(game, n).Position);

@@ -10,8 +10,9 @@ public class TrafficSettingsTests
     [InlineData(null, "  ", TrafficSettings.DefaultCars, false)]
     [InlineData(null, "7", 7, false)]
     [InlineData(null, "0", 0, false)]
-    [InlineData(null, "500", TrafficSettings.MaxCars, false)]
-    [InlineData(null, "-3", 0, false)]
+    [InlineData(null, "40", TrafficSettings.MaxCars, false)]
+    [InlineData(null, "500", TrafficSettings.MaxCars, true)]
+    [InlineData(null, "-3", 0, true)]
     [InlineData(3, "7", 3, false)]
     [InlineData(null, "lots", TrafficSettings.DefaultCars, true)]
     [InlineData(5, "1.5", 5, true)]
@@ -20,6 +21,18 @@ public class TrafficSettingsTests
         Assert.Equal(expected, TrafficSettings.Choose(cli, env, out var said));
         Assert.Equal(problem, said is not null);
         if (problem) Assert.Contains(TrafficSettings.EnvironmentVariable, said);
+    }
+
+    [Theory]
+    [InlineData(null, "-1", 0, "PARKCITY_TRAFFIC='-1' is outside 0 to 40 cars; 0 is used.")]
+    [InlineData(null, "41", 40, "PARKCITY_TRAFFIC='41' is outside 0 to 40 cars; 40 is used.")]
+    [InlineData(null, "-2147483648", 0, "PARKCITY_TRAFFIC='-2147483648' is outside 0 to 40 cars; 0 is used.")]
+    [InlineData(12, "41", 12, "PARKCITY_TRAFFIC='41' is outside 0 to 40 cars; --traffic is used.")]
+    [InlineData(null, "abc", TrafficSettings.DefaultCars, "PARKCITY_TRAFFIC='abc' is not a whole number of cars; the default of 24 is used.")]
+    public void A_count_in_the_environment_that_cannot_be_used_as_it_stands_says_what_is_used(int? cli, string env, int expected, string line)
+    {
+        Assert.Equal(expected, TrafficSettings.Choose(cli, env, out var said));
+        Assert.Equal(line, said);
     }
 
     [Fact]

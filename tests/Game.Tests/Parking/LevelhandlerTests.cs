@@ -56,15 +56,18 @@ public class LevelhandlerTests
     [InlineData(10)]
     [InlineData(-1)]
     [InlineData(57)]
-    public void A_stored_level_outside_the_ten_leaves_every_level_as_built_and_still_sets_up(int selected)
+    public void A_stored_level_outside_the_ten_is_set_up_as_level_1(int selected)
     {
         using var game = ParkingSlice.Start(new() { [PrefKeys.Selectedlevel] = selected });
 
-        // As built: level 1 shown, the others hidden, no button interactable.
+        // Level 1 as a fresh install has it: shown, the others hidden, no button interactable.
         Assert.True(game.IsShown("Level1"));
         for (int p = 1; p < 10; p++) Assert.False(game.IsShown(LevelName(p)));
         for (int p = 0; p < 10; p++) Assert.False(Interactable(game, p));
-        Assert.Contains("start running" + selected.ToString(System.Globalization.CultureInfo.InvariantCulture), game.LogTexts);
+        // The value was settled when the scene was created, so the set-up's own line names level 1.
+        Assert.Contains("start running0", game.LogTexts);
+        Assert.DoesNotContain("start running" + selected.ToString(System.Globalization.CultureInfo.InvariantCulture), game.LogTexts);
+        Assert.Contains($"'Selectedlevel' is {selected.ToString(System.Globalization.CultureInfo.InvariantCulture)}, outside 0 to 9", Assert.Single(game.Errors).Text);
         Assert.False(ParkingSlice.Car(game).RequirePart<VehicleController>().EngineRunning);
         Assert.True(game.IsShown("StartEnginePanel"));
 

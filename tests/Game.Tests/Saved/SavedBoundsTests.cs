@@ -14,7 +14,8 @@ public class SavedBoundsTests
     [Theory]
     [InlineData(int.MaxValue, 5, int.MaxValue, 6)]
     [InlineData(int.MaxValue - 400, int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(-3000, -1, -2000, 0)]
+    [InlineData(-3000, -1, 1000, 0)]
+    [InlineData(int.MinValue, 0, 1000, 1)]
     public void A_finish_raises_coins_and_progress_without_wrapping(int paisa, int unlocked, int paisaAfter, int unlockedAfter)
     {
         using var game = ParkingSlice.Start(new() { [PrefKeys.Paisa] = paisa, [PrefKeys.UnloackedLevel] = unlocked });
@@ -26,6 +27,37 @@ public class SavedBoundsTests
         Assert.Equal(unlockedAfter, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         game.Frame();
         Assert.Equal(paisaAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Find("ccount").GetPart<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Gameplay, "ccount", -4000)]
+    [InlineData(SceneNames.Citygameplay, "ccount", -4000)]
+    [InlineData(SceneNames.Garage, "totalCoins", -4000)]
+    [InlineData(SceneNames.Garage, "totalCoins", int.MinValue)]
+    public void A_negative_coin_balance_is_shown_as_none_with_one_line(string scene, string label, int stored)
+    {
+        using var game = HeadlessGame.Start(scene, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.Paisa] = stored } });
+        game.Frame(3);
+
+        Assert.Equal("0", game.Find(label).RequirePart<Label>().Text);
+        var shown = stored.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains($"'Paisa' is {shown}, below 0; 0 is used", Assert.Single(game.Errors, e => e.Text.Contains("'Paisa'")).Text);
+        // Read, not rewritten: the next coins earned or spent store a balance of their own.
+        Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.Paisa));
+    }
+
+    [Fact]
+    public void A_negative_balance_buys_nothing_in_the_garage()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Garage, new HeadlessOptions { Ints = new Dictionary<string, int> { [PrefKeys.Paisa] = -4000 } });
+        game.Frame();
+        game.Press("RightBtn");
+        game.Press("buyButton");
+
+        Assert.True(game.IsShown("NotEnoughCoinsPanel"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Vehicle(1)));
+        Assert.Equal(-4000, game.Prefs.GetInt(PrefKeys.Paisa));
+        Assert.Equal("0", game.Find("totalCoins").RequirePart<Label>().Text);
     }
 
     [Fact]

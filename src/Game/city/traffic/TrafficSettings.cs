@@ -21,19 +21,29 @@ public sealed class TrafficSettings
     public static TrafficSettings Of(GameHost host) => host.Slots.GetOrAdd<TrafficSettings>();
 
     /// <summary>
-    /// The count for a run: the command line's if given, else the environment's text if it is a whole number, else
-    /// the default. A text that is no number is named in <paramref name="problem"/> and left aside.
+    /// The count for a run: the command line's if given, else the environment's text if it is a whole number (held to
+    /// 0 to <see cref="MaxCars"/>), else the default. A text that is no number, or a number outside that range, is
+    /// named in <paramref name="problem"/> with what is used instead.
     /// </summary>
     public static int Choose(int? fromCommandLine, string? environment, out string? problem)
     {
         problem = null;
-        int? fromEnvironment = string.IsNullOrWhiteSpace(environment) ? null : Parse(environment);
-        if (!string.IsNullOrWhiteSpace(environment) && fromEnvironment is null)
-            problem = $"{EnvironmentVariable}='{environment}' is not a whole number of cars; {(fromCommandLine is null ? $"the default of {DefaultCars}" : "--traffic")} is used.";
+        int? fromEnvironment = null;
+        if (!string.IsNullOrWhiteSpace(environment))
+        {
+            if (!int.TryParse(environment, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                problem = $"{EnvironmentVariable}='{environment}' is not a whole number of cars; {(fromCommandLine is null ? $"the default of {DefaultCars}" : "--traffic")} is used.";
+            else
+            {
+                fromEnvironment = Math.Clamp(n, 0, MaxCars);
+                if (fromEnvironment != n)
+                    problem = $"{EnvironmentVariable}='{environment}' is outside 0 to {MaxCars} cars; {(fromCommandLine is null ? fromEnvironment.Value.ToString(CultureInfo.InvariantCulture) : "--traffic")} is used.";
+            }
+        }
         return Math.Clamp(fromCommandLine ?? fromEnvironment ?? DefaultCars, 0, MaxCars);
     }
 
-    /// <summary>A count from a setting's text; null when the text is no whole number.</summary>
+    /// <summary>A count from a setting's text, held to 0 to <see cref="MaxCars"/>; null when the text is no whole number.</summary>
     public static int? Parse(string? text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? Math.Clamp(n, 0, MaxCars) : null;
 }
