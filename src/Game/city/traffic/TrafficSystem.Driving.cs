@@ -153,10 +153,8 @@ public sealed partial class TrafficSystem
         blocker[i] = -1;
         for (int k = 0; k < obstacles.Length; k++)
         {
-            var o = obstacles[k];
-            if (!o.ActiveInHierarchy) continue;
-            var at = o.Position;
-            float behind = Follow(p, d, new Vector2(at.X, at.Z), lengths[i] / 2 + ObstacleHalfLength, look);
+            if (!obstacleShown[k]) continue;
+            float behind = Follow(p, d, obstacleAt[k], lengths[i] / 2 + ObstacleHalfLength, look);
             // Held up by the obstacle itself, not by a queue in front of it: the car may go round it.
             if (behind < 0.3f && behind <= limit) blocker[i] = k;
             limit = MathF.Min(limit, behind);

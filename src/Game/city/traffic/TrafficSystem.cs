@@ -120,6 +120,7 @@ public sealed partial class TrafficSystem : SceneScript
         float dt = GameHost.FixedStep;
         step++;
         var player = Player();
+        NoteObstacles();
         for (int i = 0; i < cars.Length; i++)
         {
             if (!cars[i].ActiveSelf) continue;
@@ -145,6 +146,24 @@ public sealed partial class TrafficSystem : SceneScript
             stood[i] = MathF.Abs(speed[i]) < 0.2f ? stood[i] + dt : 0;
             if (stood[i] > StuckSeconds && far > OutOfSight) Replace(i, player);
             Write(i);
+        }
+    }
+
+    // Where the obstacles stand this step, read once for all the cars (a world position walks the hierarchy).
+    private Vector2[] obstacleAt = Array.Empty<Vector2>();
+    private bool[] obstacleShown = Array.Empty<bool>();
+
+    private void NoteObstacles()
+    {
+        if (obstacleAt.Length != obstacles.Length)
+        {
+            obstacleAt = new Vector2[obstacles.Length];
+            obstacleShown = new bool[obstacles.Length];
+        }
+        for (int k = 0; k < obstacles.Length; k++)
+        {
+            obstacleShown[k] = obstacles[k].ActiveInHierarchy;
+            if (obstacleShown[k]) obstacleAt[k] = Flat(obstacles[k].Position);
         }
     }
 
