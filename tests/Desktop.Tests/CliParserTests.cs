@@ -42,6 +42,18 @@ public sealed class CliParserTests
         Assert.Equal(expected, r.Options);
     }
 
+    [Fact]
+    public void Help_names_every_place_the_default_data_folder_comes_from()
+    {
+        string usage = CliParser.Usage;
+
+        Assert.Contains("$PARKCITY_DATA_DIR", usage);
+        Assert.Contains("$XDG_DATA_HOME/parkcity", usage);
+        Assert.Contains("~/.local/share/parkcity", usage);
+        Assert.True(usage.IndexOf("$XDG_DATA_HOME/parkcity", StringComparison.Ordinal) < usage.IndexOf("~/.local/share/parkcity", StringComparison.Ordinal),
+            "the XDG folder comes before the fallback in home");
+    }
+
     [Theory]
     [InlineData("Unknown option '--fast'", "--fast")]
     [InlineData("Unexpected argument 'Gameplay'", "Gameplay")]

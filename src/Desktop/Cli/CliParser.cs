@@ -17,7 +17,8 @@ public static class CliParser
     private const string UsageText = """
         Usage: ParkCity [options]
           --data-dir PATH     folder for saved progress, the log and reports (default: $PARKCITY_DATA_DIR, else
-                              ~/.local/share/parkcity on Linux, %APPDATA%\ParkCity on Windows,
+                              $XDG_DATA_HOME/parkcity or, without it, ~/.local/share/parkcity on Linux,
+                              %APPDATA%\ParkCity on Windows,
                               ~/Library/Application Support/ParkCity on macOS)
           --scene NAME        start in this scene (default: the first one, "Startup")
           --frames N          run N frames with a fixed 1/60 s step, then exit
