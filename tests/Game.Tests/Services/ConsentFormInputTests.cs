@@ -12,7 +12,8 @@ public class ConsentFormInputTests
     public void Under_the_consent_form_nothing_is_reached_its_own_keys_answer_and_then_the_screen_is_free()
     {
         int presses = 0;
-        using var game = Start("Startup", dataFolder: NewDataFolder(), startup: s =>
+        using var data = new TempDataFolder();
+        using var game = Start("Startup", dataFolder: data.Path, startup: s =>
         {
             StartupScene.Build(s);
             // A button the start-up screen would show behind the form, with a key of its own.

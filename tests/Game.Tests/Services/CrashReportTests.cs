@@ -10,7 +10,8 @@ public class CrashReportTests
     [InlineData("flag")]
     public void The_test_crash_switch_ends_the_process_and_leaves_a_crash_report(string how)
     {
-        var folder = ServiceFixtures.NewDataFolder();
+        using var data = new TempDataFolder();
+        var folder = data.Path;
         var testAssembly = typeof(CrashReportTests).Assembly.Location;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {

@@ -102,11 +102,4 @@ public static class ServiceFixtures
         for (int i = from; i < texts.Count; i++) if (texts[i] == text) return i;
         return -1;
     }
-
-    public static string NewDataFolder()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "parkcity-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
 }

@@ -21,7 +21,8 @@ public class StartupTests
     [Fact]
     public void Accepting_leads_through_one_closable_interstitial_to_a_menu_with_banners_and_the_next_start_asks_nothing()
     {
-        var folder = NewDataFolder();
+        using var data = new TempDataFolder();
+        var folder = data.Path;
         using (var game = Start("Startup", dataFolder: folder))
         {
             Assert.False(game.IsShown(StartupScene.ConsentFormName));
@@ -64,7 +65,8 @@ public class StartupTests
     [Fact]
     public void Declining_leads_to_a_menu_without_any_ad_and_the_answer_is_kept()
     {
-        var folder = NewDataFolder();
+        using var data = new TempDataFolder();
+        var folder = data.Path;
         for (int run = 1; run <= 2; run++)
         {
             using var game = Start("Startup", dataFolder: folder);
@@ -146,7 +148,8 @@ public class StartupTests
     [InlineData(DependencyStatus.UnavailableStorage)]
     public void Unavailable_dependencies_give_one_error_line_from_each_script_and_no_event(DependencyStatus status)
     {
-        var folder = NewDataFolder();
+        using var data = new TempDataFolder();
+        var folder = data.Path;
         using var game = Start("Startup", Quick with { ForcedDependencyStatus = status, ConsentFormEnabled = false }, folder);
         game.Advance(1);
 
