@@ -107,7 +107,7 @@ for rid in "${rids[@]}"; do
   mkdir -p "$folder"
   cp "$publish/$exe" $(for f in $(natives "$rid"); do echo "$publish/$f"; done) "$folder/"
   cp src/Desktop/Assets/Fonts/LICENSE-DejaVu.txt "$folder/"
-  sed "s/@VERSION@/$version/g" tools/release/README.txt > "$folder/README.txt"
+  tools/release/readme-txt.sh "$version" README.md > "$folder/README.txt"
   if [[ "$rid" == linux-* ]]; then
     cp src/Desktop/Assets/parkcity.png tools/release/parkcity.desktop tools/release/install-menu-entry.sh "$folder/"
   fi
