@@ -133,4 +133,19 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
         if (result.Err.Contains(GameApp.NoSoundNotice))
             Assert.Contains(log, l => l.Contains(GameLog.EnginePrefix + RaylibMessages.Prefix + "WARNING: AUDIO"));
     }
+
+    [SkippableTheory]
+    [InlineData("accepted")]
+    [InlineData("declined")]
+    public void From_the_first_screen_with_a_saved_consent_answer_the_terminal_shows_only_the_games_own_notice(string answer)
+    {
+        var exe = Path.Combine(Folder, "ParkCity");
+        using var screen = VirtualScreen.Start();
+        Skip.If(screen is null, "Xvfb is not installed or did not start: no virtual screen to open the window on (apt-get install xvfb).");
+        var data = Path.Combine(unpacked.Root!, "returning-" + Guid.NewGuid().ToString("N"), "data");
+
+        var result = RunBare(exe, SavedConsentStart.Prepare(data, answer), ("DISPLAY", screen!.Display));
+
+        SavedConsentStart.AssertQuiet(result, data);
+    }
 }
