@@ -6,7 +6,8 @@ namespace ParkCity.Desktop.Tests;
 /// <summary>
 /// The Linux release archive as a player gets it: unpacked, started with an empty environment (no .NET on
 /// PATH, no DOTNET_ROOT, nothing but DISPLAY), it draws the parking lot, prints its version and keeps the
-/// terminal free of the libraries' own messages. The archive is named by PARKCITY_RELEASE_ARCHIVE
+/// terminal free of the libraries' own messages and of the game's log lines, from a level or from the first
+/// screen of a returning player. The archive is named by PARKCITY_RELEASE_ARCHIVE
 /// (tools/release.sh linux-x64 makes it; CI does both).
 /// </summary>
 public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked>
