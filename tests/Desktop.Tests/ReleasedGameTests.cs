@@ -6,7 +6,8 @@ namespace ParkCity.Desktop.Tests;
 /// <summary>
 /// The Linux release archive as a player gets it: unpacked, started with an empty environment (no .NET on
 /// PATH, no DOTNET_ROOT, nothing but DISPLAY), it draws the parking lot, prints its version and keeps the
-/// terminal free of the libraries' own messages. The archive is named by PARKCITY_RELEASE_ARCHIVE
+/// terminal free of the libraries' own messages and of the game's log lines, from a level or from the first
+/// screen of a returning player. The archive is named by PARKCITY_RELEASE_ARCHIVE
 /// (tools/release.sh linux-x64 makes it; CI does both).
 /// </summary>
 public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked>
@@ -132,5 +133,20 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
         // Without a sound device the sound library complains: into the log file, not the terminal.
         if (result.Err.Contains(GameApp.NoSoundNotice))
             Assert.Contains(log, l => l.Contains(GameLog.EnginePrefix + RaylibMessages.Prefix + "WARNING: AUDIO"));
+    }
+
+    [SkippableTheory]
+    [InlineData("accepted")]
+    [InlineData("declined")]
+    public void From_the_first_screen_with_a_saved_consent_answer_the_terminal_shows_only_the_games_own_notice(string answer)
+    {
+        var exe = Path.Combine(Folder, "ParkCity");
+        using var screen = VirtualScreen.Start();
+        Skip.If(screen is null, "Xvfb is not installed or did not start: no virtual screen to open the window on (apt-get install xvfb).");
+        var data = Path.Combine(unpacked.Root!, "returning-" + Guid.NewGuid().ToString("N"), "data");
+
+        var result = RunBare(exe, SavedConsentStart.Prepare(data, answer), ("DISPLAY", screen!.Display));
+
+        SavedConsentStart.AssertQuiet(result, data);
     }
 }

@@ -45,6 +45,17 @@ public sealed class SmokeTests : IDisposable
         Assert.All(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal(GameApp.NoSoundNotice, line));
     }
 
+    [SkippableTheory]
+    [InlineData("accepted")]
+    [InlineData("declined")]
+    public void From_the_first_screen_with_a_saved_consent_answer_the_terminal_shows_only_the_games_own_notice(string answer)
+    {
+        var data = Path.Combine(dir, "data");
+        var result = OnScreen(SavedConsentStart.Prepare(data, answer));
+
+        SavedConsentStart.AssertQuiet(result, data);
+    }
+
     [SkippableFact]
     public void Verbose_lets_the_libraries_messages_and_the_log_through_to_the_terminal()
     {
