@@ -46,7 +46,8 @@ public static class GameApp
         var log = new GameLog();
         // The folder's lock comes before the log: a game that finds the folder taken logs to a file of its own.
         using var folder = DataFolderRun.Start(dataDir, log);
-        log.AddSink(new ConsoleLog(options.Verbose));
+        var console = new ConsoleLog(options.Verbose);
+        log.AddSink(console);
         log.EngineInfo(StartLine(dataDir));
         var stale = ParkCity.Testing.DemoFolder.RemoveStale();
         if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
@@ -55,14 +56,23 @@ public static class GameApp
         // plays in a store of its own in memory: it leaves the player's progress alone.
         var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
         int frames = options.Frames;
-        RaylibMessages.RouteTo(log, options.Verbose);
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
-        // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
-        SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
-        // Opened under the bare name, which the window system keeps as the program's class (menus and docks
-        // match the desktop entry by it); the title then says which version this is.
-        InitWindow(Width, Height, GameBuild.Name);
+        // The graphics library is first loaded here: without it there is nothing to show, only a sentence to say.
+        try
+        {
+            RaylibMessages.RouteTo(log, options.Verbose);
+            // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
+            SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
+            // Opened under the bare name, which the window system keeps as the program's class (menus and docks
+            // match the desktop entry by it); the title then says which version this is.
+            InitWindow(Width, Height, GameBuild.Name);
+        }
+        catch (Exception ex) when (GraphicsLibraryFailure.Is(ex))
+        {
+            RaylibMessages.Stop();
+            return GraphicsLibraryMissing(ex, log, console, opening);
+        }
         if (!IsWindowReady())
         {
             Console.Error.WriteLine($"The window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'. {DisplayCheck.VirtualScreenHint}");
@@ -130,6 +140,24 @@ public static class GameApp
             prefs.Dispose();
         }
         return code;
+    }
+
+    /// <summary>
+    /// Ends a start whose graphics library could not be loaded: the one sentence goes to the terminal as it
+    /// stands, into the log file, and on Windows (no console there) into a message box.
+    /// </summary>
+    private static int GraphicsLibraryMissing(Exception ex, GameLog log, ConsoleLog console, Task<PrefStore> opening)
+    {
+        var sentence = GraphicsLibraryFailure.Sentence(ex);
+        // The terminal gets the sentence bare, not as a log line.
+        log.RemoveSink(console);
+        log.EngineError(sentence);
+        log.EngineInfo($"The runtime said: {ex.GetType().Name}: {GraphicsLibraryFailure.Detail(ex)}");
+        Console.Error.WriteLine(sentence);
+        WindowsMessageBox.ShowError(GameBuild.Name, sentence);
+        try { opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception storeFailure) { log.EngineError($"The saved data could not be opened either: {storeFailure.Message}"); }
+        return GraphicsLibraryFailure.ExitCode;
     }
 
     /// <summary>The first line of every run in the log: which game, which build, on what, saving where.</summary>
