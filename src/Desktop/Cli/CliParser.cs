@@ -48,6 +48,8 @@ public static class CliParser
           --trace FILE        replace FILE after every frame with what the player sees: time, scene, the car's
                               place, heading and speed, the buttons a click reaches, the traffic cars
           PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
+        Exit codes: 0 done, 1 a run that failed (its data folder, its screenshot, the benchmark), 2 a bad command line or no
+        display, 3 the graphics library could not be loaded (reinstall the game from its archive).
         Without a display, run it under a virtual screen:
         """;
 
