@@ -25,6 +25,18 @@ public static class ButtonKeys
         return null;
     }
 
+    /// <summary>The topmost shown, interactable button that takes any key, with nothing modal over it; null when none does.</summary>
+    public static Button? FindAnyKey(WidgetTree tree)
+    {
+        for (int i = tree.Count - 1; i >= 0; i--)
+        {
+            var item = tree[i];
+            if (item.Button is { TakesAnyKey: true } b && item.Opacity > 0.01f && b.CanPress) return b;
+            if (item.IsModal) break;
+        }
+        return null;
+    }
+
     /// <summary>The button a gamepad button presses: one that carries it, else the one its stand-in key presses.</summary>
     public static Button? FindForPad(WidgetTree tree, GamepadButton pad)
     {

@@ -16,6 +16,7 @@ public sealed partial class InputRouter
             var key = keys[i];
             if (!Input.WasPressed(key)) continue;
             if (ButtonKeys.Find(Tree, key) is { } b) Add(b);
+            else if (ButtonKeys.FindAnyKey(Tree) is { } any) Add(any);
             else if (key == Key.G) ToggleGear();
         }
         if (Input.PadConnected)
@@ -26,6 +27,7 @@ public sealed partial class InputRouter
                 var pad = pads[i];
                 if (!Input.WasPressed(pad)) continue;
                 if (ButtonKeys.FindForPad(Tree, pad) is { } b) Add(b);
+                else if (ButtonKeys.FindAnyKey(Tree) is { } any) Add(any);
                 else if (PadNames.FallbackKey(pad) == Key.G) ToggleGear();
             }
         }

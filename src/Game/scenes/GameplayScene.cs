@@ -79,6 +79,7 @@ public static partial class GameplayScene
         BuildControls(scene, players, camera, sound, ui);
         WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
         WireLevelProps(scene, built, players);
+        BuildReplay(scene, players, camera, ui);
     }
 
     /// <summary>

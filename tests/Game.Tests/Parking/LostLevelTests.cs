@@ -13,7 +13,7 @@ public class LostLevelTests
     private static int Hits(HeadlessGame game) => Player.Of(game.Host)?.i ?? 0;
 
     /// <summary>Drives with the keyboard into one "Fail" obstacle after another until the third hit, backing off between them.</summary>
-    private static void LoseWithThreeHits(HeadlessGame game)
+    internal static void LoseWithThreeHits(HeadlessGame game)
     {
         var car = ParkingSlice.Car(game);
         // Level 1's cones: (-3, -6), (3, -6), (-3, 2), (3, 2); the car starts at (0, -17) facing up the lane. Any "Fail"

@@ -1,0 +1,23 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Game.City.Traffic;
+using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Levels.City;
+
+namespace ParkCity.Game.Scenes;
+
+// The instant replay of a city level: offered on the win panel, and for a few seconds on the driving screen once the
+// banner of a broken rule has gone (under the banners' rows, clear of the car's buttons).
+public static partial class CitygameplayScene
+{
+    private static readonly string[] BrokenRuleBanners = ["NotfollowingIndicatorsPanel", "NotfollowingTrafficLightsPanel", "Outofspeedpanel"];
+
+    private static void BuildReplay(Scene scene, SceneObject[] players, SceneObject camera, Widgets ui)
+    {
+        var traffic = scene.Find(CityTrafficBuilder.RootName)?.GetPart<TrafficSystem>()?.cars ?? [];
+        var replay = ReplayKit.Build(scene, players, traffic, ui.Controls, camera, [ui.Canvas]);
+        ReplayKit.AddButton(ui.Win.Panel, ReplayKit.WinButtonName, replay);
+        var banners = BrokenRuleBanners.Select(name => scene.Find(name) ?? throw new InvalidOperationException($"The city canvas has no banner '{name}'.")).ToArray();
+        ReplayKit.AddOffer(ui.UiButtons, new Vector2(FeedbackX, SecondRowY + FeedbackSize.Y + 10), banners, replay);
+    }
+}
