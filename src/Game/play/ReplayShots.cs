@@ -16,7 +16,7 @@ public sealed class ReplayShots
     public const float ShotSeconds = 3.5f;
 
     /// <summary>The low chase: metres behind the car and above the road.</summary>
-    public const float ChaseBack = 5.2f, ChaseHeight = 1.15f;
+    public const float ChaseBack = 8f, ChaseHeight = 1.7f;
 
     /// <summary>The roadside spot: metres to the side of the car's way, above the road, and seconds ahead along the recording.</summary>
     public const float RoadsideOut = 6.5f, RoadsideHeight = 1.4f, RoadsideLead = 2f;

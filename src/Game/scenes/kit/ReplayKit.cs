@@ -99,8 +99,8 @@ public static class ReplayKit
         UiKit.Label(top, "Caption", "REPLAY", UiKit.Center, new Vector2(20, 0), new Vector2(180, 50), fontSize: 34, bold: true);
 
         var bottom = UiKit.Panel(canvas, "BottomBar", UiKit.Bottom, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, 80), bars, roundness: 0);
-        // A dialog: while the replay plays nothing of the level under it is pressed or driven.
-        bottom.RequirePart<Panel>().Modal = true;
+        // Not a dialog, which would dim the film: the level's own screens are out of the way while it plays.
+        bottom.RequirePart<Panel>().BlocksPointer = false;
         var fast = UiKit.Button(bottom, FastForwardName, InstantReplay.FastCaption, UiKit.Center, new Vector2(-120, 0), new Vector2(210, 56),
             IconShape.Next, key: FastForwardKey, fontSize: 22);
         var skip = UiKit.Button(bottom, SkipName, "SKIP", UiKit.Center, new Vector2(120, 0), new Vector2(210, 56), IconShape.Close,
