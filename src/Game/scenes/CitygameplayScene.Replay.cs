@@ -7,7 +7,7 @@ using ParkCity.Game.Scenes.Levels.City;
 namespace ParkCity.Game.Scenes;
 
 // The instant replay of a city level: offered on the win panel, and for a few seconds on the driving screen once the
-// banner of a broken rule has gone (under the banners' rows, clear of the car's buttons).
+// banner of a broken rule has gone (above the indicators' hint: the banners' column is the lessons' cards' too).
 public static partial class CitygameplayScene
 {
     private static readonly string[] BrokenRuleBanners = ["NotfollowingIndicatorsPanel", "NotfollowingTrafficLightsPanel", "Outofspeedpanel"];
@@ -18,6 +18,6 @@ public static partial class CitygameplayScene
         var replay = ReplayKit.Build(scene, players, traffic, ui.Controls, camera, [ui.Canvas]);
         ReplayKit.AddButton(ui.Win.Panel, ReplayKit.WinButtonName, replay);
         var banners = BrokenRuleBanners.Select(name => scene.Find(name) ?? throw new InvalidOperationException($"The city canvas has no banner '{name}'.")).ToArray();
-        ReplayKit.AddOffer(ui.UiButtons, new Vector2(FeedbackX, SecondRowY + FeedbackSize.Y + 10), banners, replay);
+        ReplayKit.AddOffer(ui.UiButtons, UiKit.Bottom, new Vector2(IndicatorX, -126 - 28 - 10), banners, replay);
     }
 }

@@ -21,6 +21,8 @@ public static class ReplayKit
     /// <summary>The keys of the Replay buttons and of fast forward.</summary>
     public const string ReplayKey = "Y", FastForwardKey = "F";
 
+    public static readonly Vector2 OfferSize = new(150, 50);
+
     /// <summary>The replay's camera draws over every other camera of a level.</summary>
     public const int CameraDepth = 10;
 
@@ -77,11 +79,11 @@ public static class ReplayKit
 
     /// <summary>
     /// The small Replay button that the driving screen offers for a few seconds once one of <paramref name="banners"/>
-    /// (the broken rules') has gone; it stands under <paramref name="parent"/> at <paramref name="offset"/> from its top left.
+    /// (the broken rules') has gone; it stands under <paramref name="parent"/> at <paramref name="offset"/> from <paramref name="anchor"/>.
     /// </summary>
-    public static Button AddOffer(SceneObject parent, Vector2 offset, SceneObject[] banners, InstantReplay replay)
+    public static Button AddOffer(SceneObject parent, Vector2 anchor, Vector2 offset, SceneObject[] banners, InstantReplay replay)
     {
-        var b = UiKit.Button(parent, OfferButtonName, "REPLAY", UiKit.TopLeft, offset, new Vector2(150, 50), IconShape.Camera,
+        var b = UiKit.Button(parent, OfferButtonName, "REPLAY", anchor, offset, OfferSize, IconShape.Camera,
             new Rgba(90, 96, 110), key: ReplayKey, active: false, fontSize: 20);
         replay.offerButton = b.Owner;
         replay.brokenRulePanels = banners;
