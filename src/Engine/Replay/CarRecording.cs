@@ -6,8 +6,9 @@ namespace ParkCity.Engine.Replay;
 
 /// <summary>
 /// The last stretch of a few cars' poses, in a ring of samples taken a fixed step apart: the newest sample writes over
-/// the oldest once the ring is full. Everything is allocated when it is made; a sample and a look-up allocate nothing.
-/// It only reads the cars it samples and only writes the stand-ins it is asked to pose.
+/// the oldest once the ring is full. Beside the cars each sample can keep whether a few objects were shown (the lamps of
+/// a traffic light). Everything is allocated when it is made; a sample and a look-up allocate nothing. It only reads
+/// what it samples and only writes the stand-ins it is asked to pose.
 /// </summary>
 /// <remarks>Game thread only.</remarks>
 public sealed class CarRecording
@@ -16,12 +17,14 @@ public sealed class CarRecording
     public const float MaxGlide = 2f;
 
     private readonly CarFrame[] frames;
+    private readonly bool[] shown;
     private int oldest;
 
     /// <param name="cars">How many cars each sample holds.</param>
     /// <param name="seconds">How much of the past is kept.</param>
     /// <param name="step">Seconds between two samples.</param>
-    public CarRecording(int cars, float seconds, float step)
+    /// <param name="switches">How many objects' being shown each sample holds.</param>
+    public CarRecording(int cars, float seconds, float step, int switches = 0)
     {
         if (cars < 1) throw new ArgumentOutOfRangeException(nameof(cars), cars, "A recording holds at least one car.");
         if (!(step > 0) || !(seconds >= step)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A recording keeps at least one step.");
@@ -29,9 +32,12 @@ public sealed class CarRecording
         Step = step;
         Capacity = (int)MathF.Round(seconds / step) + 1;
         frames = new CarFrame[Capacity * cars];
+        Switches = Math.Max(0, switches);
+        shown = new bool[Capacity * Switches];
     }
 
     public int Cars { get; }
+    public int Switches { get; }
     public float Step { get; }
 
     /// <summary>The most samples kept.</summary>
@@ -54,7 +60,10 @@ public sealed class CarRecording
     /// Takes one sample of <paramref name="cars"/> (car i into slot i; a null, hidden or missing car is kept as not
     /// shown), dropping the oldest sample once the ring is full.
     /// </summary>
-    public void Capture(ReadOnlySpan<SceneObject?> cars)
+    public void Capture(ReadOnlySpan<SceneObject?> cars) => Capture(cars, ReadOnlySpan<SceneObject>.Empty);
+
+    /// <summary>As <see cref="Capture(ReadOnlySpan{SceneObject?})"/>, with whether each of <paramref name="switches"/> is shown (its own flag).</summary>
+    public void Capture(ReadOnlySpan<SceneObject?> cars, ReadOnlySpan<SceneObject> switches)
     {
         int sample;
         if (Count < Capacity) sample = (oldest + Count++) % Capacity;
@@ -66,6 +75,17 @@ public sealed class CarRecording
         int at = sample * Cars;
         for (int i = 0; i < Cars; i++)
             frames[at + i] = i < cars.Length && cars[i] is { IsLive: true } car ? Read(car) : default;
+        at = sample * Switches;
+        for (int i = 0; i < Switches; i++) shown[at + i] = i < switches.Length && switches[i].ActiveSelf;
+    }
+
+    /// <summary>Whether switch <paramref name="index"/> was shown at the sample nearest <paramref name="seconds"/> after the oldest.</summary>
+    public bool WasShown(int index, float seconds)
+    {
+        if (Count == 0) return false;
+        float t = float.IsFinite(seconds) ? Math.Clamp(seconds / Step, 0, Count - 1) : 0;
+        int sample = (int)MathF.Round(t);
+        return shown[(oldest + sample) % Capacity * Switches + index];
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace ParkCity.Game.Play;
 /// <see cref="RecordSeconds"/> of the player's car and the traffic cars, sampled every physics step. Asked for (the
 /// Replay button of the win panel, of the lose panel, or the one offered for a few seconds after a broken city rule
 /// once its banner has gone), it plays that stretch at normal speed (or <see cref="FastForward"/> times faster) on
-/// stand-in cars that are only drawn, through its own camera that cuts between a few angles, and then gives the
+/// stand-in cars that are only drawn, with the traffic lights' lamps lit as they were, through its own camera that cuts between a few angles, and then gives the
 /// screen back. Meanwhile the level is held as it stood: its world takes no step, its game time stands still (so no
 /// timer, routine or delayed call moves on), its screens are taken out of sight and reach and its cars are simply not drawn.
 /// Nothing that judges the driving ever sees a replayed pose, and nothing is saved.
@@ -31,6 +31,9 @@ public sealed class InstantReplay : SceneScript
 
     /// <summary>The traffic cars, recorded beside the player's.</summary>
     public SceneObject[] traffic = Array.Empty<SceneObject>();
+
+    /// <summary>Objects whose being shown is replayed too: the lamps of the traffic lights.</summary>
+    public SceneObject[] switches = Array.Empty<SceneObject>();
 
     /// <summary>The driving controls: the level is recorded while they are up.</summary>
     public SceneObject controls = null!;
@@ -55,6 +58,7 @@ public sealed class InstantReplay : SceneScript
     private CarRecording recording = null!;
     private SceneObject?[] sampled = Array.Empty<SceneObject?>();
     private bool[] drawnBefore = Array.Empty<bool>();
+    private bool[] switchBefore = Array.Empty<bool>();
     private bool[] canvasBefore = Array.Empty<bool>();
     private bool[] bannerShown = Array.Empty<bool>();
     private float offerLeft;
@@ -77,7 +81,8 @@ public sealed class InstantReplay : SceneScript
     protected override void Created()
     {
         int cars = Math.Min(1 + traffic.Length, standIns.Length);
-        recording = new CarRecording(Math.Max(1, cars), RecordSeconds, GameHost.FixedStep);
+        recording = new CarRecording(Math.Max(1, cars), RecordSeconds, GameHost.FixedStep, switches.Length);
+        switchBefore = new bool[switches.Length];
         sampled = new SceneObject?[recording.Cars];
         drawnBefore = new bool[recording.Cars];
         canvasBefore = new bool[canvases.Length];
@@ -89,7 +94,7 @@ public sealed class InstantReplay : SceneScript
         if (IsPlaying || !controls.IsLive) return;
         sampled[0] = PlayerCar();
         for (int i = 1; i < sampled.Length; i++) sampled[i] = traffic[i - 1];
-        recording.Capture(sampled);
+        recording.Capture(sampled, switches);
     }
 
     protected override void EveryFrame()
@@ -147,6 +152,7 @@ public sealed class InstantReplay : SceneScript
             look.Width = model.Width;
             look.Height = model.Height;
         }
+        for (int i = 0; i < switches.Length; i++) switchBefore[i] = switches[i].ActiveSelf;
         replayCamera.SetActive(true);
         overlay.SetActive(true);
         Show();
@@ -177,6 +183,11 @@ public sealed class InstantReplay : SceneScript
             if (standIn.ActiveSelf != frame.Shown) standIn.SetActive(frame.Shown);
             if (frame.Shown) CarRecording.Show(frame, standIn);
         }
+        for (int i = 0; i < switches.Length; i++)
+        {
+            bool on = recording.WasShown(i, Position);
+            if (switches[i].ActiveSelf != on) switches[i].SetActive(on);
+        }
         shots.Place(replayCamera, recording, Position, Owner.Scene!.Physics, PlayerCar()?.GetPart<RigidBody>());
     }
 
@@ -191,6 +202,8 @@ public sealed class InstantReplay : SceneScript
             var car = i == 0 ? PlayerCar() : traffic[i - 1];
             if (car?.GetPart<CarModel>() is { } model) model.Enabled = drawnBefore[i];
         }
+        for (int i = 0; i < switches.Length; i++)
+            if (switches[i].ActiveSelf != switchBefore[i]) switches[i].SetActive(switchBefore[i]);
         for (int i = 0; i < canvases.Length; i++) canvases[i].RequirePart<Canvas>().Enabled = canvasBefore[i];
         Game.TimeScale = timeScaleBefore;
         if (Owner.Scene is { } scene) scene.WorldHeld = heldBefore;

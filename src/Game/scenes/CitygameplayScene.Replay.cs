@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Game.City;
 using ParkCity.Game.City.Traffic;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels.City;
@@ -16,6 +17,8 @@ public static partial class CitygameplayScene
     {
         var traffic = scene.Find(CityTrafficBuilder.RootName)?.GetPart<TrafficSystem>()?.cars ?? [];
         var replay = ReplayKit.Build(scene, players, traffic, ui.Controls, camera, [ui.Canvas]);
+        // The lamps lit as they were: a red light run is seen on red.
+        replay.switches = scene.FindParts<Trafficlightsscript>().SelectMany(light => light.lights).ToArray();
         ReplayKit.AddButton(ui.Win.Panel, ReplayKit.WinButtonName, replay);
         var banners = BrokenRuleBanners.Select(name => scene.Find(name) ?? throw new InvalidOperationException($"The city canvas has no banner '{name}'.")).ToArray();
         ReplayKit.AddOffer(ui.UiButtons, UiKit.Bottom, new Vector2(IndicatorX, -126 - 28 - 10), banners, replay);

@@ -114,4 +114,23 @@ public class CarRecordingTests : IDisposable
         Assert.True(shown.IsBraking);                         // the lamps of the nearer sample
         Assert.Equal(a.Position, standIn.Position);
     }
+
+    [Fact]
+    public void Each_sample_keeps_whether_the_switches_were_shown_and_gives_back_the_nearest()
+    {
+        var ring = new CarRecording(1, 0.5f, 0.25f, switches: 2);
+        hidden.SetActive(true);
+        ring.Capture([a], [hidden, b]);
+        hidden.SetActive(false);
+        ring.Capture([a], [hidden, b]);
+        ring.Capture([a], [hidden, b]);
+        hidden.SetActive(true);
+        ring.Capture([a], [hidden, b]);                       // the first sample is overwritten
+
+        Assert.Equal(3, ring.Count);
+        Assert.False(ring.WasShown(0, 0f));
+        Assert.False(ring.WasShown(0, 0.37f));
+        Assert.True(ring.WasShown(0, 0.38f));                 // nearer the newest sample
+        Assert.True(ring.WasShown(1, 0.1f));
+    }
 }

@@ -88,4 +88,34 @@ public class ReplayOfferTests
         Assert.True(game.Host.Router.DrivingAllowed || game.CanPress("PauseBtn"), "the driving screen is back");
         Assert.False(offer.IsLive);
     }
+
+    [Fact]
+    public void A_red_light_run_is_replayed_on_red_and_the_light_is_green_again_afterwards()
+    {
+        using var game = CityLevelRun.Open(3);
+        var light = game.Scripts<Trafficlightsscript>().First(l => l.Owner.IsLive);
+        var (red, green) = (light.lights[0], light.lights[2]);
+        var banner = game.Find("NotfollowingTrafficLightsPanel");
+        var offer = game.Find(ReplayKit.OfferButtonName);
+        Assert.True(game.RunUntil(() => game.CanPress("StartengineBtn"), 20), "no start panel");
+        game.Press("StartengineBtn");
+        game.Input.PressKey("W");                                        // straight down the avenue and over the line on red
+        Assert.True(game.RunUntil(() => banner.IsLive, 15), "the red light was not run");
+        game.Input.ReleaseKey("W");
+        game.HoldKey("Space", 2);
+        Assert.True(game.RunUntil(() => !banner.IsLive, 6));
+        Assert.True(game.RunUntil(() => green.ActiveSelf, 5), "the light never turned green");
+        game.Advance(0.5);
+        Assert.True(offer.IsLive);
+
+        game.Key(ReplayKit.ReplayKey);
+        var replay = game.Script<InstantReplay>();
+        Assert.True(replay.IsPlaying);
+        Assert.True(red.ActiveSelf && !green.ActiveSelf, "the replay starts on red");
+        game.Key(ReplayKit.FastForwardKey);
+        Assert.True(game.RunUntil(() => green.ActiveSelf, 30) && replay.IsPlaying, "the replayed light never turned");
+        Assert.True(game.RunUntil(() => !replay.IsPlaying, 30));
+        Assert.True(green.ActiveSelf && !red.ActiveSelf, "the light is as it was");
+        Assert.Equal(1, banner.RequirePart<AnimationPlayer>().History.Count(h => h.Clip == CheckpointClips.trafficrulepanelanim));
+    }
 }
