@@ -35,7 +35,7 @@ public sealed class InstantReplay : SceneScript
     /// <summary>Objects whose being shown is replayed too: the lamps of the traffic lights.</summary>
     public SceneObject[] switches = Array.Empty<SceneObject>();
 
-    /// <summary>The driving controls: the level is recorded while they are up.</summary>
+    /// <summary>The driving controls: the level is recorded while they are up and within reach.</summary>
     public SceneObject controls = null!;
 
     /// <summary>The banners of a broken rule: when one goes, the Replay button is offered.</summary>
@@ -91,7 +91,8 @@ public sealed class InstantReplay : SceneScript
 
     protected override void FixedStep()
     {
-        if (IsPlaying || !controls.IsLive) return;
+        // Only driving is kept: not the car standing under the lose panel, which would push the hits out of the ring.
+        if (IsPlaying || !controls.IsLive || !Game.Router.DrivingAllowed) return;
         sampled[0] = PlayerCar();
         for (int i = 1; i < sampled.Length; i++) sampled[i] = traffic[i - 1];
         recording.Capture(sampled, switches);

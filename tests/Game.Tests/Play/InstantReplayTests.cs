@@ -3,6 +3,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
+using ParkCity.Game.Parking;
 using ParkCity.Game.Play;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Tests.Levels;
@@ -37,15 +38,41 @@ public class InstantReplayTests
         return game;
     }
 
+    /// <summary>
+    /// Level 5 driven for a while, then lost on a barrier's lives (its knocks raised as the physics reports them): the
+    /// lose panel comes up over the driving controls, which stay on screen under it.
+    /// </summary>
+    private static HeadlessGame LostOnBarrier()
+    {
+        var game = LevelRun.Open(5);
+        double until = game.Time + 12;
+        var autopilot = new Autopilot(game) { FinishedWhen = () => game.Time >= until };
+        Assert.True(autopilot.DriveRoute(Autopilot.RouteOfLevel(game.Host.ActiveScene!, 5)!, 30), autopilot.Report);
+        var barrier = game.Find("Level5/LifeBarrier1").RequirePart<gameloose>();
+        var car = ParkingSlice.Car(game);
+        for (int knock = 0; knock < 4; knock++)
+        {
+            game.Host.Call(barrier, "CollisionEntered", () => barrier.Hit(car));
+            game.Frame();
+        }
+        Assert.True(game.RunUntil(() => game.IsShown("LoosePanel"), 7), "no lose panel");
+        return game;
+    }
+
     private static InstantReplay Replay(HeadlessGame game) => game.Script<InstantReplay>();
 
-    public static TheoryData<string> Panels() => new() { ReplayKit.WinButtonName, ReplayKit.LoseButtonName };
+    public static TheoryData<string, string> Panels() => new()
+    {
+        { "won", ReplayKit.WinButtonName },
+        { "three hits", ReplayKit.LoseButtonName },
+        { "a barrier's lives", ReplayKit.LoseButtonName },
+    };
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void A_replay_leaves_every_saved_key_the_clock_the_car_and_the_world_as_they_were(string button)
+    public void A_replay_leaves_every_saved_key_the_clock_the_car_and_the_world_as_they_were(string how, string button)
     {
-        using var game = button == ReplayKit.WinButtonName ? Won() : Lost();
+        using var game = how switch { "won" => Won(), "three hits" => Lost(), _ => LostOnBarrier() };
         var scene = game.Host.ActiveScene!;
         var car = ParkingSlice.Car(game);
         var body = car.RequirePart<RigidBody>();
@@ -56,6 +83,17 @@ public class InstantReplayTests
         int adCalls = game.AdCalls.Count, logLines = game.Log.Count;
         var replay = Replay(game);
         Assert.True(replay.Recording.Duration >= 10, $"only {replay.Recording.Duration} s were recorded");
+        // The panel up, nothing more is kept: a player who looks at it a while still gets the drive, not a standing car.
+        var newest = replay.Recording.Sample(replay.Recording.Count - 1, 0);
+        var oldest = replay.Recording.Sample(0, 0);
+        game.Advance(3);
+        Assert.Equal(newest, replay.Recording.Sample(replay.Recording.Count - 1, 0));
+        Assert.Equal(oldest, replay.Recording.Sample(0, 0));
+        clock = game.Time;
+        steps = scene.Physics.StepCount;
+        (position, rotation, velocity) = (car.Position, car.Rotation, body.Velocity);
+        adCalls = game.AdCalls.Count;
+        logLines = game.Log.Count;
 
         game.Press(button);
         Assert.True(replay.IsPlaying);
