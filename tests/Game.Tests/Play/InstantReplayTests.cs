@@ -180,12 +180,21 @@ public class InstantReplayTests
         Assert.False(game.IsShown(ReplayKit.CanvasName));
     }
 
-    [Fact]
-    public void A_replay_before_next_leaves_the_ad_breaks_of_the_way_on_as_they_are_without_it()
+    public static TheoryData<string, string> WaysOn() => new()
     {
-        using var plain = Won();
-        using var replayed = Won();
-        replayed.Press(ReplayKit.WinButtonName);
+        { "won", "nextbtn" },
+        { "won", "WinRetryBtn" },
+        { "won", "WinHomeBtn" },
+        { "three hits", "LooseRetryBtn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysOn))]
+    public void A_replay_leaves_the_ad_breaks_of_the_way_on_as_they_are_without_it(string how, string wayOn)
+    {
+        using var plain = how == "won" ? Won() : Lost();
+        using var replayed = how == "won" ? Won() : Lost();
+        replayed.Press(how == "won" ? ReplayKit.WinButtonName : ReplayKit.LoseButtonName);
         replayed.Frame(200);
         replayed.Key("Space");
 
@@ -193,7 +202,7 @@ public class InstantReplayTests
         {
             int from = game.AdCalls.Count;
             double t0 = game.Time;
-            game.Press("nextbtn");
+            game.Press(wayOn);
             game.Advance(8);
             return game.AdCalls.Skip(from).Select(c => $"{c.Operation}@{c.Time - t0:0.00}").ToArray();
         }
@@ -201,5 +210,6 @@ public class InstantReplayTests
         var expected = After(plain);
         Assert.NotEmpty(expected);
         Assert.Equal(expected, After(replayed));
+        Assert.Equal(plain.ActiveScene, replayed.ActiveScene);
     }
 }
