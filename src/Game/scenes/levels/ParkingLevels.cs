@@ -71,6 +71,7 @@ public static class ParkingLevels
         new()
         {
             Number = 1,
+            ParSeconds = 999,
             Start = new(0, -17),
             Bay = Bay(0, 15),
             Bays = [Car(-9, 15), Bay(-6, 15), Car(-3, 15), Car(3, 15), Bay(6, 15), Car(9, 15), Bay(12, 15), Bay(-12, 15)],
@@ -87,6 +88,7 @@ public static class ParkingLevels
         new()
         {
             Number = 2,
+            ParSeconds = 999,
             Start = new(-10, -17),
             Bay = Bay(8, 18),
             LotColor = new(92, 96, 104),
@@ -103,6 +105,7 @@ public static class ParkingLevels
         new()
         {
             Number = 3,
+            ParSeconds = 999,
             Start = new(-4, -18),
             Bay = Bay(-12, 6, -90),
             LotColor = new(64, 70, 84),
@@ -120,6 +123,7 @@ public static class ParkingLevels
         new()
         {
             Number = 4,
+            ParSeconds = 999,
             Start = new(8.5f, -18),
             Bay = new(11.5f, 3, 180, Width: 2.8f, Length: 7.5f),
             LotColor = new(58, 60, 66),
@@ -137,6 +141,7 @@ public static class ParkingLevels
         new()
         {
             Number = 5,
+            ParSeconds = 999,
             Start = new(0, -19),
             Bay = Bay(1.5f, 19),
             LotColor = new(92, 78, 72),
@@ -160,6 +165,7 @@ public static class ParkingLevels
         new()
         {
             Number = 6,
+            ParSeconds = 999,
             Start = new(-13, -19),
             Bay = Bay(3.73f, 14, 45),
             LotColor = new(80, 88, 102),
@@ -182,6 +188,7 @@ public static class ParkingLevels
         new()
         {
             Number = 7,
+            ParSeconds = 999,
             Start = new(0, -20),
             Bay = Bay(-1.5f, 17),
             LotColor = new(70, 84, 80),
@@ -204,6 +211,7 @@ public static class ParkingLevels
         new()
         {
             Number = 8,
+            ParSeconds = 999,
             Lot = new(32, 50),
             Start = new(-9, -21, 90),
             Bay = Bay(-12.5f, 14, -90, 4.5f),
@@ -225,6 +233,7 @@ public static class ParkingLevels
         new()
         {
             Number = 9,
+            ParSeconds = 999,
             Start = new(-12, -17),
             Bay = Bay(3, 17),
             LotColor = new(66, 72, 86),
@@ -247,6 +256,7 @@ public static class ParkingLevels
         new()
         {
             Number = 10,
+            ParSeconds = 999,
             Lot = new(30, 124),
             Start = new(-9, -58, 0, 6),
             Bay = Bay(0, 53),
