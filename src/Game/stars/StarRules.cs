@@ -12,7 +12,7 @@ public static class StarRules
     /// <summary>How far the car may stand off the bay's axis, either way round, for the third star.</summary>
     public const float StraightDegrees = 5f;
 
-    /// <summary>How far the car's centre may stand from the bay's centre for the third star.</summary>
+    /// <summary>How far the car's centre may stand to either side of the bay's middle line for the third star.</summary>
     public const float CentreMetres = 0.3f;
 
     public const string ShownTheWay = "shown the way";

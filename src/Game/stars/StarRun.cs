@@ -135,7 +135,8 @@ public sealed class StarRun : SceneScript
             {
                 Hits = Player.Of(Game)?.i ?? 0,
                 DegreesOffStraight = StarRules.DegreesOff(car.Forward, bay.Forward),
-                MetresOffCentre = new Vector2(off.X, off.Z).Length(),
+                // Across the bay: how far up to its end line the car stands is the player's choice.
+                MetresOffCentre = MathF.Abs(Vector3.Dot(off with { Y = 0 }, bay.Right)),
             };
         }
         else if (RunFaults.Current(Game) is { } faults)
