@@ -61,11 +61,12 @@ public static class StarsUi
         var stars = new Icon[buttons.Length * StarRating.Most];
         for (int k = 0; k < buttons.Length; k++)
         {
-            rows[k] = UiKit.Group(buttons[k], StarsRowName, UiKit.Bottom, new Vector2(0, -4), new Vector2(84, 24));
+            // Left of the key badge in the button's bottom-right corner.
+            rows[k] = UiKit.Group(buttons[k], StarsRowName, UiKit.Bottom, new Vector2(-14, -6), new Vector2(70, 22));
             rows[k].SetActiveSilently(false);
             for (int s = 0; s < StarRating.Most; s++)
                 stars[k * StarRating.Most + s] = UiKit.Icon(rows[k], "Star" + (s + 1).ToString(CultureInfo.InvariantCulture), IconShape.Star,
-                    UiKit.Center, new Vector2((s - 1) * 26f, 0), 22, StarsPanel.Unlit);
+                    UiKit.Center, new Vector2((s - 1) * 22f, 0), 20, StarsPanel.Unlit);
         }
         screen.AddPart(new LevelStars { Mode = mode, Rows = rows, Stars = stars });
     }
