@@ -15,6 +15,8 @@ namespace ParkCity.Game.Stars;
 /// is found; <see cref="Run"/> is the level's <see cref="StarRun"/>, <see cref="Players"/> the scene's cars, whose look
 /// the ghost takes from the car the best run was driven in. Game thread only; a frame makes no garbage.
 /// </remarks>
+// After the run's clock: it reads the level on its first frame and the clock every frame.
+[ExecutionOrder(10)]
 public sealed class GhostCar : SceneScript
 {
     /// <summary>How solid the ghost is drawn.</summary>
@@ -57,7 +59,7 @@ public sealed class GhostCar : SceneScript
     protected override void EveryFrame()
     {
         if (Track is null || !Run.Started) return;
-        Place((float)(Game.Time - Run.StartTime));
+        Place((float)Run.Clock);
     }
 
     private void Place(float seconds)

@@ -11,7 +11,7 @@ namespace ParkCity.Game.Stars;
 
 /// <summary>
 /// Times a run of the level being played, from the moment the engine runs to the arrival at the finish, records the
-/// car's poses on the way for the ghost, and gives the run its stars once the car stands at the finish: it keeps the
+/// car's poses on the way for the ghost (the clock stands still while a pause holds the level's world), and gives the run its stars once the car stands at the finish: it keeps the
 /// best stars and time, and the run's ghost when the time is a new best. The win panel shows <see cref="Rating"/>.
 /// </summary>
 /// <remarks>
@@ -41,6 +41,7 @@ public sealed class StarRun : SceneScript
     private SceneObject car = null!;
     private VehicleController controller = null!;
     private double nextSample;
+    private double clock, lastTime;
 
     /// <summary>The level being played, 1 to 10.</summary>
     public int Level { get; private set; }
@@ -52,7 +53,16 @@ public sealed class StarRun : SceneScript
     public double ArrivalTime { get; private set; }
 
     /// <summary>Seconds of the run so far, or the run's time once the car has arrived.</summary>
-    public double Elapsed => !Started ? 0 : (Arrived ? ArrivalTime : Game.Time) - StartTime;
+    public double Elapsed => Arrived ? ArrivalClock : clock;
+
+    /// <summary>
+    /// Seconds on the run's clock since the engine's start, going on after the arrival (the ghost drives by it); it
+    /// stands still while the level's world is held.
+    /// </summary>
+    public double Clock => clock;
+
+    /// <summary>The run's time at the arrival.</summary>
+    public double ArrivalClock { get; private set; }
 
     /// <summary>The stars the run earned, once the car stands at the finish; null before.</summary>
     public StarRating? Rating { get; private set; }
@@ -81,21 +91,24 @@ public sealed class StarRun : SceneScript
 
     protected override void EveryFrame()
     {
-        if (Rating is not null) return;
         if (!Started)
         {
             if (!controller.EngineRunning) return;
             Started = true;
-            StartTime = Game.Time;
+            StartTime = lastTime = Game.Time;
             nextSample = 0;
         }
+        if (Owner.Scene is not { WorldHeld: true }) clock += Game.Time - lastTime;
+        lastTime = Game.Time;
+        if (Rating is not null) return;
         if (!Arrived)
         {
             if (ReachedFinish())
             {
                 Arrived = true;
                 ArrivalTime = Game.Time;
-                Sample(Elapsed);
+                ArrivalClock = clock;
+                Sample(clock);
                 return;
             }
             double t = Elapsed;
