@@ -32,6 +32,9 @@ public sealed class InstantReplay : SceneScript
     /// <summary>The traffic cars, recorded beside the player's.</summary>
     public SceneObject[] traffic = Array.Empty<SceneObject>();
 
+    /// <summary>Other drawn cars kept out of the film: the best run's ghost, which stands on the run's clock meanwhile.</summary>
+    public SceneObject[] keptOut = Array.Empty<SceneObject>();
+
     /// <summary>Objects whose being shown is replayed too: the lamps of the traffic lights.</summary>
     public SceneObject[] switches = Array.Empty<SceneObject>();
 
@@ -59,6 +62,7 @@ public sealed class InstantReplay : SceneScript
     private SceneObject?[] sampled = Array.Empty<SceneObject?>();
     private bool[] drawnBefore = Array.Empty<bool>();
     private bool[] switchBefore = Array.Empty<bool>();
+    private bool[] keptOutBefore = Array.Empty<bool>();
     private bool[] canvasBefore = Array.Empty<bool>();
     private bool[] bannerShown = Array.Empty<bool>();
     private float offerLeft;
@@ -83,6 +87,7 @@ public sealed class InstantReplay : SceneScript
         int cars = Math.Min(1 + traffic.Length, standIns.Length);
         recording = new CarRecording(Math.Max(1, cars), RecordSeconds, GameHost.FixedStep, switches.Length);
         switchBefore = new bool[switches.Length];
+        keptOutBefore = new bool[keptOut.Length];
         sampled = new SceneObject?[recording.Cars];
         drawnBefore = new bool[recording.Cars];
         canvasBefore = new bool[canvases.Length];
@@ -154,6 +159,12 @@ public sealed class InstantReplay : SceneScript
             look.Height = model.Height;
         }
         for (int i = 0; i < switches.Length; i++) switchBefore[i] = switches[i].ActiveSelf;
+        for (int i = 0; i < keptOut.Length; i++)
+        {
+            var model = keptOut[i].RequirePart<CarModel>();
+            keptOutBefore[i] = model.Enabled;
+            model.Enabled = false;
+        }
         replayCamera.SetActive(true);
         overlay.SetActive(true);
         Show();
@@ -205,6 +216,7 @@ public sealed class InstantReplay : SceneScript
         }
         for (int i = 0; i < switches.Length; i++)
             if (switches[i].ActiveSelf != switchBefore[i]) switches[i].SetActive(switchBefore[i]);
+        for (int i = 0; i < keptOut.Length; i++) keptOut[i].RequirePart<CarModel>().Enabled = keptOutBefore[i];
         for (int i = 0; i < canvases.Length; i++) canvases[i].RequirePart<Canvas>().Enabled = canvasBefore[i];
         Game.TimeScale = timeScaleBefore;
         if (Owner.Scene is { } scene) scene.WorldHeld = heldBefore;

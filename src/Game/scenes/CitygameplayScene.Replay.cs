@@ -17,6 +17,7 @@ public static partial class CitygameplayScene
     {
         var traffic = scene.Find(CityTrafficBuilder.RootName)?.GetPart<TrafficSystem>()?.cars ?? [];
         var replay = ReplayKit.Build(scene, players, traffic, ui.Controls, camera, [ui.Canvas]);
+        if (scene.Find(StarsUi.GhostName) is { } ghost) replay.keptOut = [ghost];
         // The lamps lit as they were: a red light run is seen on red.
         replay.switches = scene.FindParts<Trafficlightsscript>().SelectMany(light => light.lights).ToArray();
         ReplayKit.AddButton(ui.Win.Panel, ReplayKit.WinButtonName, replay);

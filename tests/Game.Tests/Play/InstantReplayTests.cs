@@ -5,6 +5,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Play;
+using ParkCity.Game.Stars;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Tests.Levels;
 using ParkCity.Game.Tests.Parking;
@@ -90,6 +91,8 @@ public class InstantReplayTests
         Assert.Equal(newest, replay.Recording.Sample(replay.Recording.Count - 1, 0));
         Assert.Equal(oldest, replay.Recording.Sample(0, 0));
         clock = game.Time;
+        var run = game.Script<StarRun>();
+        double runClock = run.Clock;
         steps = scene.Physics.StepCount;
         (position, rotation, velocity) = (car.Position, car.Rotation, body.Velocity);
         adCalls = game.AdCalls.Count;
@@ -116,6 +119,7 @@ public class InstantReplayTests
         }
         Assert.True(replay.IsPlaying);
         Assert.Equal(clock, game.Time);                                 // no timer ran
+        Assert.Equal(runClock, run.Clock);                              // the level's own clock, that par is read on
         Assert.Equal(steps, scene.Physics.StepCount);                   // the world took no step: nothing moved, no trigger fired
         Assert.True(travelled > 8, $"the stand-in drove only {travelled} m");
         Assert.Equal([ReplayShot.ChaseLow, ReplayShot.Roadside, ReplayShot.HighOrbit], shots.Order());
@@ -123,6 +127,7 @@ public class InstantReplayTests
         game.Key("X");                                                   // any key goes back
         Assert.False(replay.IsPlaying);
         Assert.Equal(clock, game.Time);
+        Assert.Equal(runClock, run.Clock);
         Assert.Equal(keys, game.Prefs.All().ToArray());
         Assert.Equal(position, car.Position);
         Assert.Equal(rotation, car.Rotation);
@@ -211,5 +216,26 @@ public class InstantReplayTests
         Assert.NotEmpty(expected);
         Assert.Equal(expected, After(replayed));
         Assert.Equal(plain.ActiveScene, replayed.ActiveScene);
+    }
+
+    [Fact]
+    public void The_best_runs_ghost_is_kept_out_of_the_replay_and_is_back_after_it()
+    {
+        using var game = Won();
+        var first = game.Host.ActiveScene;
+        game.Press("WinRetryBtn");
+        Assert.True(game.RunUntil(() => game.Host.ActiveScene != first && game.CanPress("StartengineBtn"), 20), "no second go");
+        ParkingSlice.StartEngine(game);
+        LevelRun.Drive(game, 1);
+        Assert.True(game.RunUntil(() => game.IsShown("levelWinPanel"), 7), "no win panel");
+        var ghost = game.Find(StarsUi.GhostName).RequirePart<CarModel>();
+        Assert.True(ghost.Enabled, "the first go's ghost drives the second");
+
+        game.Press(ReplayKit.WinButtonName);
+        Assert.False(ghost.Enabled);
+        game.Frame(60);
+        Assert.False(ghost.Enabled);
+        game.Key("X");
+        Assert.True(ghost.Enabled);
     }
 }

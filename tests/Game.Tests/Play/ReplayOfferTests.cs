@@ -5,6 +5,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.City;
 using ParkCity.Game.Play;
+using ParkCity.Game.Stars;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Testing;
@@ -56,9 +57,11 @@ public class ReplayOfferTests
         var replay = game.Script<InstantReplay>();
 
         game.Key(ReplayKit.ReplayKey);
-        // The key's frame ran up to the press; from there on the clock stands.
+        // The key's frame ran up to the press; from there on the clocks stand.
         Assert.Equal(clock + game.FrameSeconds, game.Time, 9);
         clock = game.Time;
+        var run = game.Script<StarRun>();
+        double runClock = run.Clock;
         Assert.True(replay.IsPlaying);
         Assert.False(offer.IsLive);                                      // taken once
         // The stretch holds the moment the car was caught: it starts well before the banner came.
@@ -77,6 +80,7 @@ public class ReplayOfferTests
         Assert.True(fastest > 40, $"the replay's car went at most {fastest} km/h");
 
         Assert.Equal(clock, game.Time);
+        Assert.Equal(runClock, run.Clock);
         Assert.Equal(keys, game.Prefs.All().ToArray());
         Assert.Equal(position, car.Position);
         Assert.Equal(rotation, car.Rotation);
