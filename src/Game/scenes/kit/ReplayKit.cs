@@ -69,11 +69,14 @@ public static class ReplayKit
         return replay;
     }
 
+    /// <summary>The Replay button of a panel: small, the camera over its caption, so the panel's stars keep the top middle.</summary>
+    public static readonly Vector2 PanelButtonSize = new(118, 66);
+
     /// <summary>A Replay button in the top-left corner of a panel (the win panel, the lose panel).</summary>
     public static Button AddButton(SceneObject panel, string name, InstantReplay replay)
     {
-        var b = UiKit.Button(panel, name, "REPLAY", UiKit.TopLeft, new Vector2(16, 16), new Vector2(150, 50), IconShape.Camera,
-            new Rgba(90, 96, 110), key: ReplayKey, fontSize: 20);
+        var b = UiKit.Button(panel, name, "REPLAY", UiKit.TopLeft, new Vector2(14, 14), PanelButtonSize, IconShape.Camera,
+            new Rgba(90, 96, 110), key: ReplayKey, fontSize: 16);
         return b.OnClick(replay, nameof(InstantReplay.OnclickReplay));
     }
 
