@@ -68,7 +68,7 @@ public static class GameApp
             RaylibMessages.RouteTo(log, options.Verbose);
             RaylibMessages.WatchOpening(openGl);
             // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
-            SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
+            SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint) | RetinaFlag);
             // Opened under the bare name, which the window system keeps as the program's class (menus and docks
             // match the desktop entry by it); the title then says which version this is.
             InitWindow(Width, Height, GameBuild.Name);
@@ -98,6 +98,14 @@ public static class GameApp
                 $"The exception: {ex}", ex);
         }
     }
+
+    /// <summary>
+    /// On macOS a Retina screen gets a framebuffer of its own pixels, not one of half the size blown up: the window
+    /// keeps its size in points, the game draws into the pixels (its multisampled buffer and screenshots are sized
+    /// by them) and the UI is scaled to points by the graphics library. Elsewhere the flag would also resize the
+    /// window by the monitor's scale, which the game's own letterboxing already handles, so it is left off there.
+    /// </summary>
+    private static ConfigFlags RetinaFlag => OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
 
     /// <summary>What a player reads when the game failed on its way to the first frame.</summary>
     public static string StartExceptionSentence(Exception ex) =>

@@ -53,8 +53,10 @@ jitter_dir=$(package_dir Jitter2 "$jitter")
 
 case "$rid" in
   win-*) exe=ParkCity.exe ;;
+  osx-*) exe=ParkCity.app/Contents/MacOS/ParkCity ;;
   *) exe=ParkCity ;;
 esac
+[ -f "$folder/$exe" ] || fail "$folder has no $exe"
 
 # What each native library of the folder is, by its file name.
 native_of() {
