@@ -209,7 +209,7 @@ public static class GameApp
     {
         var window = new WindowFrames(graphics, targetFps: 60);
         // Once a run: not again when the window comes back from a demo.
-        bool firstDrawn = firstFrame.Drawn;
+        bool firstDrawn = host.FrameCount > 0;
         bool shotFailed = false;
         int frame = 0;
         var demoRequest = DemoRequest.Of(host);
