@@ -51,13 +51,25 @@ public static class GameApp
         log.AddSink(console);
         log.EngineInfo(StartLine(dataDir));
         var failure = new StartFailure(dataDir, log, console);
+        var firstFrame = new FirstFrame();
+        try { return OpenAndPlay(options, dataDir, log, folder, failure, firstFrame); }
+        catch (Exception ex) when (!firstFrame.Drawn)
+        {
+            RaylibMessages.Stop();
+            return failure.End(StartExitCode.ExceptionBeforeFirstFrame, StartExceptionSentence(ex),
+                $"The exception: {ex}", ex);
+        }
+    }
+
+    /// <summary>Opens the store and the window, checks that the game can draw in it, then plays; a start that can't go on ends with its sentence.</summary>
+    private static int OpenAndPlay(CliOptions options, string dataDir, GameLog log, DataFolderRun folder, StartFailure failure, FirstFrame firstFrame)
+    {
         var stale = ParkCity.Testing.DemoFolder.RemoveStale();
         if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.
         var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
-        int frames = options.Frames;
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
         // A driver without OpenGL 3.3 is found while the window opens; the graphics library would crash right after it.
@@ -89,21 +101,14 @@ public static class GameApp
             return failure.End(StartExitCode.NoOpenGl33, noOpenGl);
         }
 
-        var firstFrame = new FirstFrame();
-        try { return Play(options, dataDir, log, opening, firstFrame); }
-        catch (Exception ex) when (!firstFrame.Drawn)
-        {
-            RaylibMessages.Stop();
-            return failure.End(StartExitCode.ExceptionBeforeFirstFrame, StartExceptionSentence(ex),
-                $"The exception: {ex}", ex);
-        }
+        return Play(options, dataDir, log, opening, firstFrame);
     }
 
     /// <summary>
     /// On macOS a Retina screen gets a framebuffer of its own pixels, not one of half the size blown up: the window
     /// keeps its size in points, the game draws into the pixels (its multisampled buffer and screenshots are sized
-    /// by them) and the UI is scaled to points by the graphics library. Elsewhere the flag would also resize the
-    /// window by the monitor's scale, which the game's own letterboxing already handles, so it is left off there.
+    /// by them) and the UI is scaled to points by the graphics library. On Linux the window has the screen's pixels
+    /// already, and on Windows the manifest's DPI awareness gives them, so the flag is left off there.
     /// </summary>
     private static ConfigFlags RetinaFlag => OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
 
