@@ -37,8 +37,9 @@ public static class CliParser
                               on a software rasteriser and 4 on a graphics card)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
-          --test-start-failure  fail with a deliberate exception before the first frame (to try what a player
-                              is told when the game can't start, and its crash report)
+          --test-start-failure
+                              fail with a deliberate exception before the first frame (to try what a player is
+                              told when the game can't start, and its crash report; exit code 6)
           --version           print the game's version and exit
           --help              show this text
         Developer tools for screenshots and demos:
