@@ -30,18 +30,6 @@ fi
 
 identifier=$(dotnet msbuild "$project" -nologo -getProperty:AppIdentifier)
 
-# The oldest systems the README says the game runs on. The libraries' own declarations are read after each
-# publish and must agree with these, so the README can't promise what the files don't keep.
-stated_glibc=$(grep -oE 'glibc [0-9]+\.[0-9]+ or later' README.md | awk '{print $2}' | sort -u)
-stated_macos=$(grep -oE 'macOS [0-9]+\.[0-9]+ or later' README.md | awk '{print $2}' | sort -u)
-for stated in glibc macos; do
-  value=$([ $stated = glibc ] && echo "$stated_glibc" || echo "$stated_macos")
-  if [ "$(echo "$value" | grep -c .)" -ne 1 ]; then
-    echo "release: README.md must state one minimum $stated as '... X.Y or later' (it states: ${value:-none})" >&2
-    exit 1
-  fi
-done
-
 out=$root/out/release
 stage=$out/stage
 mkdir -p "$out"
@@ -95,30 +83,18 @@ PY
 # Reads the oldest system the folder's executable and libraries run on, checks it against the README's, and
 # prints it; a disagreement fails the system with both figures.
 check_minimum() {
-  local rid=$1 folder=$2 bin=$3 found stated
-  case "$rid" in
-    linux-*)
-      found=$(tools/release/elf-glibc.py "$bin/ParkCity" "$bin"/*.so | sed -n 's/^minimum: glibc //p') || return 1
-      stated=$stated_glibc
-      ;;
-    osx-*)
-      # The graphics library declares macOS 15.0, only because that is the system it was built on: what it
-      # calls (Cocoa, OpenGL, IOKit and C library functions of macOS 10.15 and before, and Foundation's constant
-      # dictionaries of macOS 11) and its chained fixups (macOS 12) need no more than the executable's 12.0.
-      # Its declaration is brought down to the executable's, its ad-hoc signature kept whole.
-      local exe_min
-      exe_min=$(tools/release/macho-minimum.py "$bin/ParkCity" | sed -n 's/^minimum: macOS //p') || return 1
-      tools/release/macho-minimum.py --lower-to "$exe_min" "$bin/libraylib.dylib" >/dev/null || return 1
-      found=$(tools/release/macho-minimum.py "$bin/ParkCity" "$bin"/*.dylib | sed -n 's/^minimum: macOS //p') || return 1
-      stated=$stated_macos
-      ;;
-    *) return 0 ;;
-  esac
-  if [ "$found" != "$stated" ]; then
-    echo "release: $rid: the game's files need ${rid%%-*} $found but README.md states $stated: correct one of them" | sed 's/linux /glibc /; s/osx /macOS /' >&2
-    return 1
+  local rid=$1 bin=$2 found
+  if [[ "$rid" == osx-* ]]; then
+    # The graphics library declares macOS 15.0, only because that is the system it was built on: what it
+    # calls (Cocoa, OpenGL, IOKit and C library functions of macOS 10.15 and before, and Foundation's constant
+    # dictionaries of macOS 11) and its chained fixups (macOS 12) need no more than the executable's 12.0.
+    # Its declaration is brought down to the executable's, its ad-hoc signature kept whole.
+    local exe_min
+    exe_min=$(tools/release/macho-minimum.py "$bin/ParkCity" | sed -n 's/^minimum: macOS //p')
+    [ -n "$exe_min" ] && tools/release/macho-minimum.py --lower-to "$exe_min" "$bin/libraylib.dylib" >/dev/null || return 1
   fi
-  echo "release: $rid runs on ${rid%%-*} $found or later, as README.md states" | sed 's/linux /glibc /; s/osx /macOS /' >&2
+  found=$(tools/release/minimum-system.sh "$rid" "$bin" README.md) || return 1
+  [ -z "$found" ] || echo "release: $rid runs on $([[ "$rid" == linux-* ]] && echo glibc || echo macOS) $found or later, as README.md states" >&2
   echo "$found"
 }
 
@@ -172,7 +148,7 @@ for rid in "${rids[@]}"; do
   if [[ "$rid" == linux-* ]]; then
     cp src/Desktop/Assets/parkcity.png tools/release/parkcity.desktop tools/release/install-menu-entry.sh "$folder/"
   fi
-  if ! minimum=$(check_minimum "$rid" "$folder" "$bin"); then
+  if ! minimum=$(check_minimum "$rid" "$bin"); then
     failed+=("$rid")
     continue
   fi

@@ -34,8 +34,8 @@ if [ -z "$controls" ]; then
 fi
 
 # The oldest systems, as the README's download table states them (tools/release.sh checks them against the files).
-glibc=$(grep -oE 'glibc [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u)
-macos=$(grep -oE 'macOS [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u)
+glibc=$(grep -oE 'glibc [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
+macos=$(grep -oE 'macOS [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
 if [ "$(echo "$glibc" | grep -c .)" -ne 1 ] || [ "$(echo "$macos" | grep -c .)" -ne 1 ]; then
   echo "readme-txt: $readme must state one oldest glibc and one oldest macOS as '... X.Y or later'" >&2
   exit 1

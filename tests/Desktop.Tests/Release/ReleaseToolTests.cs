@@ -34,6 +34,42 @@ public sealed class ReleaseToolTests : IDisposable
         Assert.EndsWith($"minimum: glibc {ReleaseArchiveTests.StatedMinimum("glibc")}\n", r.Out);
     }
 
+    public static TheoryData<string, string?> StatedGlibc => new()
+    {
+        // What the README's download table says → the complaint, or null when the release goes on.
+        { "Needs glibc {found} or later.", null },
+        { "Needs glibc 2.0 or later.", "the game's files need glibc {found} but README.md states 2.0: correct one of them" },
+        { "Needs glibc {found} or later. Also glibc 2.0 or later.", "must state one oldest glibc as 'glibc X.Y or later' (it states: 2.0" },
+        { "Needs a recent Linux.", "must state one oldest glibc as 'glibc X.Y or later' (it states: none)" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(StatedGlibc))]
+    public void The_release_goes_on_only_when_the_readme_states_the_glibc_the_linux_files_need(string stated, string? complaint)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the Linux build's files are read where they are built.");
+        Skip.IfNot(GameProcess.OnPath("python3"), "python3 is not installed: the release tools are Python scripts.");
+        var found = ReleaseArchiveTests.StatedMinimum("glibc");
+        var bin = Directory.CreateDirectory(Path.Combine(work, "bin")).FullName;
+        File.Copy(Path.Combine(Path.GetDirectoryName(GameProcess.GameDll)!, "ParkCity"), Path.Combine(bin, "ParkCity"));
+        foreach (var lib in new[] { "libraylib.so", "libe_sqlite3.so" }) File.Copy(Native("linux-x64", lib), Path.Combine(bin, lib));
+        var readme = Path.Combine(work, "README.md");
+        File.WriteAllText(readme, "## Download and play\n\n| Linux | " + stated.Replace("{found}", found) + " |\n");
+
+        var r = GameProcess.Run("bash", new[] { RepoFolder.PathOf("tools", "release", "minimum-system.sh"), "linux-x64", bin, readme });
+
+        if (complaint is null)
+        {
+            Assert.True(r.ExitCode == 0, r.Err);
+            Assert.Equal(found + "\n", r.Out);
+        }
+        else
+        {
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains(complaint.Replace("{found}", found), r.Err);
+        }
+    }
+
     [SkippableFact]
     public void A_mac_library_brought_down_to_an_older_macos_declares_it_and_its_signature_holds()
     {
