@@ -115,7 +115,7 @@ public static class GameApp
     /// <summary>What a player reads when the game failed on its way to the first frame.</summary>
     public static string StartExceptionSentence(Exception ex) =>
         $"The game failed while starting, before its first frame ({ex.GetType().Name}: {ex.Message.TrimEnd('.')}). " +
-        "Start it again; if it fails the same way, reinstall it from its archive and send the crash report in the data folder's crashes folder to its makers.";
+        "Start it again; if it fails the same way, reinstall it from its archive (the crash report in the data folder's crashes folder says what happened).";
 
     private static void DisposeStore(Task<PrefStore> opening, GameLog log)
     {
