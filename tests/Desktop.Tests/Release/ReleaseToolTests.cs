@@ -71,6 +71,20 @@ public sealed class ReleaseToolTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_readme_txt_is_not_made_from_a_readme_that_states_no_oldest_systems()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the release scripts run under bash, on Linux and macOS");
+        var readme = Path.Combine(work, "README.md");
+        File.WriteAllText(readme, "## Playing\n\n| Action | Keyboard | Gamepad | On screen |\n|---|---|---|---|\n| Horn | H | | |\n\n## Next\n");
+
+        var r = GameProcess.Run("bash", new[] { RepoFolder.PathOf("tools", "release", "readme-txt.sh"), "9.8.7", readme });
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("must state one oldest glibc and one oldest macOS", r.Err);
+        Assert.DoesNotContain("@GLIBC@", r.Out);
+    }
+
+    [SkippableFact]
     public void A_mac_library_brought_down_to_an_older_macos_declares_it_and_its_signature_holds()
     {
         var copy = Path.Combine(work, "libraylib.dylib");
