@@ -236,6 +236,16 @@ public sealed class HeadlessGame : IDisposable
         Frame();
     }
 
+    /// <summary>The name of the key that presses the button now ("Escape", "H", "1"), with the player's bindings; null when none does.</summary>
+    public string? KeyOf(string nameOrPath)
+    {
+        var key = ButtonKeys.KeyOf(Find(nameOrPath).RequirePart<Button>(), Host.Keys);
+        return key == ParkCity.Engine.Input.Key.None ? null : KeyNames.Name(key);
+    }
+
+    /// <summary>The hint drawn on the button for its key now ("Esc", "H"); null when it has none or can't be pressed.</summary>
+    public string? KeyHint(string nameOrPath) => Host.Router.KeyHint(Find(nameOrPath).RequirePart<Button>());
+
     /// <summary>Taps a key by name ("H", "Escape", "Enter", "Up"...): down for one frame, which this runs, then up.</summary>
     public void Key(string name)
     {

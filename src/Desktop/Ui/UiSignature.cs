@@ -60,7 +60,7 @@ public struct UiSignature
         if (item.Button is { } b)
         {
             s.Add((b.Interactable ? 1 : 0) | (b.IsHeld && input.PressedButton == b ? 2 : 0) | (input.HoveredButton == b ? 4 : 0));
-            s.Add(b.Key);
+            s.Add((ulong)ButtonKeys.KeyOf(b, input.Keys));
         }
         if (item.Icon is { } icon)
         {

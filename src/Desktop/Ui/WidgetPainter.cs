@@ -40,7 +40,7 @@ public sealed class WidgetPainter
         int greyUntil = -1;
         for (int i = 0; i < tree.Count; i++)
         {
-            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, afterSubtree.Pop().Index, include);
+            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, input, afterSubtree.Pop().Index, include);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
             // Greyed under a locked button whether or not this pass draws the button itself.
@@ -54,12 +54,12 @@ public sealed class WidgetPainter
             DrawItem(item, input, box, grey);
             if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
         }
-        while (afterSubtree.Count > 0) Overlay(tree, afterSubtree.Pop().Index, include);
+        while (afterSubtree.Count > 0) Overlay(tree, input, afterSubtree.Pop().Index, include);
     }
 
-    private void Overlay(WidgetTree tree, int index, bool[]? include)
+    private void Overlay(WidgetTree tree, InputRouter input, int index, bool[]? include)
     {
-        if (include is null || include[index]) DrawButtonOverlay(tree[index]);
+        if (include is null || include[index]) DrawButtonOverlay(tree[index], input);
     }
 
     /// <summary>
@@ -117,7 +117,7 @@ public sealed class WidgetPainter
     }
 
     /// <summary>The lock on a locked button and the key hint in its corner, drawn over what the button holds.</summary>
-    private void DrawButtonOverlay(in UiItem item)
+    private void DrawButtonOverlay(in UiItem item, InputRouter input)
     {
         if (item.Button is not { } b || item.Opacity <= 0.003f) return;
         var r = RectF.From(item.Rect.ScreenRect);
@@ -129,7 +129,7 @@ public sealed class WidgetPainter
             pen.Circle(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
             icons.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
         }
-        if (InputRouter.KeyHint(b) is { } hint)
+        if (input.KeyHint(b) is { } hint)
         {
             float size = Math.Clamp(r.Height * 0.2f, 11, 17);
             var m = text.Measure(hint, size, true);

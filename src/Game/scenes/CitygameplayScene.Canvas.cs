@@ -1,6 +1,8 @@
 using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
+using ParkCity.Game.Data;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
@@ -83,7 +85,7 @@ public static partial class CitygameplayScene
         var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Turn the key and drive on", active: false);
         // Under the top-right banner, left of the gear selector.
         var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-128, 64), new Vector2(210, 56), IconShape.Next,
-            new Rgba(90, 96, 110), key: "Tab", active: false, fontSize: 22);
+            new Rgba(90, 96, 110), action: GameKeys.SkipLesson, active: false, fontSize: 22);
 
         // 4 to 15: the rule feedback and the instructions.
         var feedback = BuildFeedback(canvas);
@@ -141,7 +143,7 @@ public static partial class CitygameplayScene
             var o = UiKit.Group(indicators, name, UiKit.Bottom, at, new Vector2(IndicatorSize.X / scale.X, IndicatorSize.Y / scale.Y), active: false);
             o.LocalScale = scale;
             o.AddPart(new Panel { Color = lit ? new Rgba(236, 150, 20) : new Rgba(44, 52, 66, 235), Roundness = 0.35f, Outline = lit ? new Rgba(255, 220, 120) : null });
-            var b = o.AddPart(new Button { Key = left ? "Q" : "E", PadButton = left ? "LeftShoulder" : "RightShoulder" });
+            var b = o.AddPart(new Button { Action = left ? GameKeys.IndicatorLeft : GameKeys.IndicatorRight, PadButton = left ? GamepadButton.LeftShoulder : GamepadButton.RightShoulder });
             var face = UiKit.Group(o, "Face", UiKit.Center, Vector2.Zero, IndicatorSize);
             face.LocalScale = new Vector3(1 / scale.X, 1 / scale.Y, 1 / scale.Z);
             UiKit.Icon(face, "Icon", left ? IconShape.IndicatorLeft : IconShape.IndicatorRight, UiKit.Center, new Vector2(0, -8), 46,

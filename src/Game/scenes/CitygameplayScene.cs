@@ -247,7 +247,7 @@ public static partial class CitygameplayScene
     private static SceneObject BuildSoundObject(SceneObject parent, string name, string? clip, bool active, bool loop = false, bool playOnShow = true, float length = 0)
     {
         var o = WorldKit.Empty(parent, name, Vector3.Zero, active: active);
-        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, Loop = loop, PlayOnShow = playOnShow, Length = length });
+        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, IsMusic = ClipNames.IsMusic(clip), Loop = loop, PlayOnShow = playOnShow, Length = length });
         return o;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
@@ -45,8 +46,8 @@ public static partial class GameplayScene
         UiKit.Label(lose, "Title", "TOO MANY HITS!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 42, bold: true);
         UiKit.Label(lose, "Hint", "Try again, gently this time", UiKit.Top, new Vector2(0, 160), new Vector2(480, 36), fontSize: 26);
         var loseRow = UiKit.Group(lose, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(400, 92));
-        var loseHome = UiKit.Button(loseRow, "LooseHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "M");
-        var loseRetry = UiKit.Button(loseRow, "LooseRetryBtn", "RETRY", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Retry, UiKit.GoodColor, key: "R");
+        var loseHome = UiKit.Button(loseRow, "LooseHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, action: GameKeys.Home);
+        var loseRetry = UiKit.Button(loseRow, "LooseRetryBtn", "RETRY", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Retry, UiKit.GoodColor, action: GameKeys.Retry);
         loseRetry.IsDefault = true;
 
         var loading = DrivingUi.Loading(canvas, "LoadingPanel");

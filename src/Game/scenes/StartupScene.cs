@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
@@ -75,10 +76,10 @@ public static class StartupScene
             UiKit.Top, new Vector2(0, 110), new Vector2(700, 170), fontSize: 24, color: new Rgba(215, 225, 240));
 
         var accept = UiKit.Button(panel, AcceptButtonName, "Accept", UiKit.Bottom, new Vector2(-170, -40), new Vector2(280, 76),
-            IconShape.Check, UiKit.GoodColor, key: "Y");
+            IconShape.Check, UiKit.GoodColor, key: Key.Y);
         accept.Bind(ButtonBinding.Action("accept the consent form", h => h.Services.Consent.Answer(true)));
         var decline = UiKit.Button(panel, DeclineButtonName, "Decline", UiKit.Bottom, new Vector2(170, -40), new Vector2(280, 76),
-            IconShape.Close, UiKit.ButtonColor, key: "N");
+            IconShape.Close, UiKit.ButtonColor, key: Key.N);
         decline.Bind(ButtonBinding.Action("decline the consent form", h => h.Services.Consent.Answer(false)));
     }
 

@@ -82,7 +82,7 @@ public class RouteMapTests
             Assert.False(map.HeadingUp);
             Assert.True(game.IsShown("MapTurnBtn/North"));
             Assert.False(game.IsShown("MapTurnBtn/Ahead"));
-            Assert.Equal("V", game.Find("MapTurnBtn").RequirePart<Button>().Key);
+            Assert.Equal("V", game.KeyOf("MapTurnBtn"));
 
             // Level 3 starts northbound: turned with the car, the map looks the same until the car turns.
             game.Key("V");
