@@ -1,9 +1,9 @@
-using ParkCity.Desktop.Rendering;
 using System.Numerics;
-using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
+using Raylib_cs;
 using static ParkCity.Desktop.Ui.Shapes;
 
 namespace ParkCity.Desktop.Ui;

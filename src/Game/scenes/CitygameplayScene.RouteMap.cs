@@ -1,7 +1,7 @@
 using System.Numerics;
-using ParkCity.Engine.Input;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
 using ParkCity.Game.Data;

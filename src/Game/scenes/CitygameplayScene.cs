@@ -70,6 +70,7 @@ public static partial class CitygameplayScene
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
+        BuildLightAid(ui.UiButtons, players[index]);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Input;
 using ParkCity.Engine.Flow;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.LevelSelect;
 using ParkCity.Game.Menus;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Input;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
@@ -32,6 +32,7 @@ public static class MainmenuScene
     public const string NoticePanel = "NoticePanel";
     public const string AntiAliasingButton = "AntiAliasingBtn";
     public const string WatchDemoButton = "WatchDemoBtn";
+    public const string MenuMusicObject = "MenuMusic";
 
     /// <summary>The notice card's canvas sorts above every other screen of the menu.</summary>
     public const int NoticeSortOrder = 100;
@@ -99,7 +100,7 @@ public static class MainmenuScene
 
     private static AudioSource WorldKitSound(Scene scene)
     {
-        var o = new SceneObject("MenuMusic");
+        var o = new SceneObject(MenuMusicObject);
         scene.Add(o);
         o.AddPart(new AudioListener());
         return o.AddPart(new AudioSource { Clip = MenuMusicClip, IsMusic = true, Loop = true, PlayOnShow = true, Volume = 1f });
@@ -180,21 +181,37 @@ public static class MainmenuScene
         for (int i = 0; i < about.Length; i++)
             UiKit.Label(card, "About" + (i + 1).ToString(CultureInfo.InvariantCulture), about[i], UiKit.Top,
                 new Vector2(0, 66 + i * 29), new Vector2(580, 28), fontSize: 20, color: SoftText);
-        (string Keys, string What)[] keys =
+        // The key column reads the player's bindings each time the card opens; the fixed menu keys are written as they are.
+        (Func<KeyMap, string> Keys, string What)[] keys =
         [
-            ("W or ↑", "drive on"), ("S or ↓", "brake; held at a stop, reverse"), ("A D or ← →", "steer"), ("Space", "handbrake"),
-            ("G", "gear: drive or reverse"), ("Enter", "start the engine, next, OK"), ("Esc", "pause and resume"),
-            ("C", "camera: chase or top-down"), ("H", "horn"), ("L", "headlights"), ("B", "seatbelt"),
-            ("K", "on-screen steering controls"), ("Q E", "indicators, in the city"), ("1–9 0, Tab", "levels: pick one, other mode"),
-            ("F11", "full screen"),
+            (m => HowToPlayKeys.Of(m, KitActions.Throttle) + " or ↑", "drive on"),
+            (m => HowToPlayKeys.Of(m, KitActions.Brake) + " or ↓", "brake; held at a stop, reverse"),
+            (m => HowToPlayKeys.Of(m, KitActions.SteerLeft) + " " + HowToPlayKeys.Of(m, KitActions.SteerRight) + " or ← →", "steer"),
+            (m => HowToPlayKeys.Of(m, KitActions.Handbrake), "handbrake"),
+            (m => HowToPlayKeys.Of(m, KitActions.Gear), "gear: drive or reverse"),
+            (m => HowToPlayKeys.Of(m, KitActions.Confirm), "start the engine, next, OK"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Pause), "pause and resume"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Camera), "camera: chase or top-down"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Horn), "horn"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Lights), "headlights"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Seatbelt), "seatbelt"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Scheme), "on-screen steering controls"),
+            (m => HowToPlayKeys.Of(m, GameKeys.IndicatorLeft) + " " + HowToPlayKeys.Of(m, GameKeys.IndicatorRight), "indicators, in the city"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry), "home, retry on a panel"),
+            (m => HowToPlayKeys.Of(m, GameKeys.MapTurn), "city map: north up or turning"),
+            (_ => "1–9 0, Tab", "levels: pick one, other mode"),
+            (_ => "F11", "full screen"),
         ];
+        var keyLabels = new Label[keys.Length];
         for (int r = 0; r < keys.Length; r++)
         {
             string n = (r + 1).ToString(CultureInfo.InvariantCulture);
-            float y = 156 + r * 29.5f;
-            UiKit.Label(card, "Keys" + n, keys[r].Keys, UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 30), fontSize: 21, bold: true, color: Gold, align: TextAlign.Left);
-            UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 30), fontSize: 21, color: SoftText, align: TextAlign.Left);
+            float y = 156 + r * 26.5f;
+            keyLabels[r] = UiKit.Label(card, "Keys" + n, keys[r].Keys(card.Scene!.Host.Keys), UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 28),
+                fontSize: 20, bold: true, color: Gold, align: TextAlign.Left);
+            UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 28), fontSize: 20, color: SoftText, align: TextAlign.Left);
         }
+        card.AddPart(new HowToPlayKeys { Labels = keyLabels, Lines = Array.ConvertAll(keys, k => k.Keys) });
         var ok = UiKit.Button(card, "InstructionOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -16), new Vector2(220, 60), IconShape.Check,
             UiKit.GoodColor, key: Key.Enter, pad: GamepadButton.FaceDown, fontSize: 30);
         ok.IsDefault = true;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Input;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
@@ -7,7 +8,6 @@ using ParkCity.Game.City;
 using ParkCity.Game.Scenes;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Testing;
-using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
 
 namespace ParkCity.Game.Tests.City;
 

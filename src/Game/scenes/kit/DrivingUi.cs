@@ -1,12 +1,12 @@
 using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Input;
-using ParkCity.Game.Data;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Game.Scenes.Kit;
 
