@@ -9,7 +9,7 @@ public sealed class CameraSensitivitySetting : SceneScript
 {
     public Slider Slider = null!;
 
-    protected override void Created() => Slider.SetValueSilently(CameraSensitivity.Read(Game.Prefs));
+    protected override void Shown() => Slider.SetValueSilently(CameraSensitivity.Read(Game.Prefs));
 
     public void Changingsensitivity() => Game.Prefs.SetFloat(PrefKeys.cameraSensitivity, Slider.Value);
 }

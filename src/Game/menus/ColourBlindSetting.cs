@@ -11,7 +11,7 @@ public sealed class ColourBlindSetting : SceneScript
 
     public Label Caption = null!;
 
-    protected override void Created() => Show();
+    protected override void Shown() => Show();
 
     public void OnclickColourBlind()
     {
