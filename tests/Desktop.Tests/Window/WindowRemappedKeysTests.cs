@@ -1,0 +1,58 @@
+using System.Globalization;
+using ParkCity.Engine.Input;
+using ParkCity.Game.Data;
+using Xunit.Abstractions;
+
+using static ParkCity.Desktop.Tests.Waiting;
+
+namespace ParkCity.Desktop.Tests.Window;
+
+/// <summary>
+/// Keys the player moved in the settings' key list, played in the window with real keys: the throttle on I and pause
+/// on P. I drives parking level 1's car and P pauses it, while W and Esc, their old keys, do nothing.
+/// </summary>
+public sealed class WindowRemappedKeysTests(ITestOutputHelper output)
+{
+    private static string Saved(KeyAction action, Key key) =>
+        PrefKeys.KeyBinding(action.Name) + "=" + ((int)key).ToString(CultureInfo.InvariantCulture);
+
+    [SkippableFact]
+    public void The_moved_throttle_and_pause_keys_work_in_the_window_and_their_old_keys_do_nothing()
+    {
+        Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
+
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay,
+            "--set", Saved(KitActions.Throttle, Key.I), "--set", Saved(GameKeys.Pause, Key.P)], trace: true);
+        var trace = game.TracePath;
+        using var keys = new WindowKeys(game.Display);
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("StartengineBtn"), 30), "no start-engine button");
+        keys.Tap("Return");
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("PauseBtn"), 10), "the driving controls never came");
+        Thread.Sleep(1500);   // the engine starts a moment after the button
+
+        keys.Hold("w", true);
+        Thread.Sleep(1500);
+        var withW = TraceReading.Read(trace)!;
+        keys.Hold("w", false);
+
+        keys.Hold("i", true);
+        Thread.Sleep(1500);
+        var withI = TraceReading.Read(trace)!;
+        keys.Hold("i", false);
+
+        keys.Tap("Escape");
+        Thread.Sleep(800);
+        var afterEsc = TraceReading.Read(trace)!;
+        keys.Tap("p");
+        bool paused = WaitFor(() => TraceReading.Read(trace) is { } r && r.Panels.Contains("Ads_break"), 5);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"W held: {withW.Kmh} km/h; I held: {withI.Kmh} km/h; after Esc: panels {string.Join(' ', afterEsc.Panels)}; P paused: {paused}"));
+
+        Assert.True(MathF.Abs(withW.Kmh) < 0.5f, $"W, the throttle's old key, still drove: {withW.Kmh} km/h");
+        Assert.True(withI.Kmh > 3, $"I, the throttle's new key, did not drive: {withI.Kmh} km/h");
+        Assert.DoesNotContain("Ads_break", afterEsc.Panels);
+        Assert.DoesNotContain("pausepanel", afterEsc.Panels);
+        Assert.True(paused, "P, the pause's new key, did not pause: " + game.Log);
+        Assert.False(game.Process.HasExited, "the game stopped: " + game.Log);
+    }
+}
