@@ -11,10 +11,10 @@ public static partial class CitygameplayScene
 {
     public const string LightAidName = "TrafficLightAid";
 
-    /// <summary>The traffic-light aid on the driving screen's left edge: three lamp shapes top to bottom and the words.</summary>
+    /// <summary>The traffic-light aid under the top-right banner, left of the gear selector: three lamp shapes top to bottom and the words.</summary>
     private static void BuildLightAid(SceneObject uiButtons, SceneObject car)
     {
-        var holder = UiKit.Group(uiButtons, LightAidName, UiKit.Left, new Vector2(24, 40), new Vector2(200, 170));
+        var holder = UiKit.Group(uiButtons, LightAidName, UiKit.TopRight, new Vector2(-128, 116), new Vector2(200, 170));
         var panel = UiKit.Panel(holder, "Panel", UiKit.TopLeft, Vector2.Zero, new Vector2(200, 170), new Rgba(12, 16, 26, 210), active: false, roundness: 0.2f);
         panel.RequirePart<Panel>().BlocksPointer = false;
         var box = UiKit.Panel(panel, "Lamps", UiKit.Top, new Vector2(0, 8), new Vector2(56, 124), new Rgba(30, 32, 40), roundness: 0.4f);

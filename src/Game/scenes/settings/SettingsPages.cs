@@ -25,8 +25,10 @@ public static class SettingsPages
 
     public static (SceneObject General, SceneObject More) Build(SceneObject card, Button opensSettings)
     {
-        var general = UiKit.Fill(card, GeneralPage);
-        var more = UiKit.Fill(card, MorePage, active: false);
+        // Each page covers the card, so its rows lay out in the card's own units.
+        var size = card.RequirePart<UiRect>().Size;
+        var general = UiKit.Group(card, GeneralPage, UiKit.TopLeft, Vector2.Zero, size);
+        var more = UiKit.Group(card, MorePage, UiKit.TopLeft, Vector2.Zero, size, active: false);
         var tabs = UiKit.Group(card, "Tabs", UiKit.Top, new Vector2(0, 78), new Vector2(420, 44));
         var generalTab = UiKit.Button(tabs, GeneralTab, "General", UiKit.Left, Vector2.Zero, new Vector2(200, 44), color: UiKit.GoodColor, fontSize: 22);
         var moreTab = UiKit.Button(tabs, MoreTab, "Keys, camera, aids", UiKit.Right, Vector2.Zero, new Vector2(210, 44), color: TabOff, fontSize: 20);
