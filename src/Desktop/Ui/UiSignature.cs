@@ -55,7 +55,7 @@ public struct UiSignature
             s.Add(p.GradientTo ?? default);
             s.Add(p.Outline ?? default);
             s.Add(p.Roundness);
-            s.Add(p.Modal ? 1 : 0);
+            s.Add((p.Modal ? 1 : 0) | (p.Dims ? 2 : 0));
         }
         if (item.Button is { } b)
         {

@@ -50,7 +50,7 @@ public sealed class WidgetPainter
             if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
             if (include is not null && !include[i]) continue;
             // A dialog that holds the input dims what it keeps the player from.
-            if (item.Panel is { Modal: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
+            if (item.Panel is { Dims: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             DrawItem(item, input, box, grey);
             if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
         }
@@ -68,7 +68,7 @@ public sealed class WidgetPainter
     /// </summary>
     public static RectF Reach(in UiItem item)
     {
-        if ((item.Panel is { Modal: true } && item.IsModal) || item.Controls is not null)
+        if ((item.Panel is { Dims: true } && item.IsModal) || item.Controls is not null)
             return new RectF(-4000, -4000, 9280, 8720);
         var r = RectF.From(item.Rect.ScreenRect);
         float m = item.Button is not null ? 14 : 4;

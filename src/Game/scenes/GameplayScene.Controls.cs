@@ -42,6 +42,7 @@ public static partial class GameplayScene
         var lose = UiKit.Panel(canvas, "LoosePanel", UiKit.Center, Vector2.Zero, new Vector2(520, 360), active: false);
         // A dialog: a level lost (by the car's hits or a barrier's) is not driven on under it.
         lose.RequirePart<Panel>().Modal = true;
+        lose.RequirePart<Panel>().Dims = true;
         UiKit.Icon(lose, "Face", IconShape.CryingFace, UiKit.Top, new Vector2(0, 20), 70, UiKit.WarnColor);
         UiKit.Label(lose, "Title", "TOO MANY HITS!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 42, bold: true);
         UiKit.Label(lose, "Hint", "Try again, gently this time", UiKit.Top, new Vector2(0, 160), new Vector2(480, 36), fontSize: 26);

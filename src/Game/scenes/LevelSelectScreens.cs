@@ -124,7 +124,8 @@ public static partial class LevelSelectScreens
     {
         var screen = UiKit.Fill(canvas, name, shown);
         // One even tint over the car park behind: a dark gradient this shallow shows as bands on 8-bit screens.
-        screen.AddPart(new Panel { Color = tint, Roundness = 0 });
+        // A screen of its own over the whole window: what is under it takes no pointer and no key.
+        screen.AddPart(new Panel { Color = tint, Roundness = 0, Modal = true });
         UiKit.Label(screen, "Title", mode, UiKit.Top, new Vector2(0, 28), new Vector2(440, 56), fontSize: 46, bold: true);
         UiKit.Label(screen, "Subtitle", "Choose a level", UiKit.Top, new Vector2(0, 84), new Vector2(440, 32), fontSize: 24,
             color: new Rgba(200, 215, 240));

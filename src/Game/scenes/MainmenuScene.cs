@@ -328,7 +328,7 @@ public static class MainmenuScene
     private static SceneObject ModeChoice(SceneObject canvas, MainmanuScript menu, SceneObject main)
     {
         var panel = UiKit.Fill(canvas, ModePanel, active: false);
-        panel.AddPart(new Panel { Color = new Rgba(10, 16, 30, 170), Roundness = 0 });
+        panel.AddPart(new Panel { Color = new Rgba(10, 16, 30, 170), Roundness = 0, Modal = true });
         var play = menu.PlayBTn.RequirePart<Button>();
         play.Bind(ButtonBinding.Hide(main)).Bind(ButtonBinding.Show(panel)).Bind(ButtonBinding.Operation(menu, nameof(MainmanuScript.OnclickPlayBtn)));
         play.IsDefault = true;

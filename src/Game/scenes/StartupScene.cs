@@ -35,7 +35,9 @@ public static class StartupScene
     private static void BuildBackground(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Canvas");
-        UiKit.Panel(canvas, "Background", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), Night, roundness: 0);
+        // The whole screen: nothing under it takes the pointer or keys.
+        UiKit.Panel(canvas, "Background", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), Night, roundness: 0)
+            .RequirePart<Panel>().Modal = true;
         UiKit.Panel(canvas, "Road", UiKit.BottomLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, 150), Asphalt, roundness: 0);
         for (int i = 0; i < 8; i++)
             UiKit.Panel(canvas, "LaneMark" + i, UiKit.BottomLeft, new Vector2(40 + i * 160, -67), new Vector2(90, 16), LaneMark, roundness: 0.5f);

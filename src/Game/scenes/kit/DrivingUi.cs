@@ -228,6 +228,7 @@ public static class DrivingUi
         var pause = UiKit.Panel(canvas, "pausepanel", UiKit.Center, Vector2.Zero, new Vector2(520, 340), active: false);
         // A dialog: while it is up the level runs on behind it, but nothing under it is pressed or driven.
         pause.RequirePart<Panel>().Modal = true;
+        pause.RequirePart<Panel>().Dims = true;
         UiKit.Label(pause, "Title", "PAUSED", UiKit.Top, new Vector2(0, 30), new Vector2(480, 60), fontSize: 50, bold: true);
         var row = UiKit.Group(pause, "Buttons", UiKit.Bottom, new Vector2(0, -34), new Vector2(440, 110));
         var home = UiKit.Button(row, "Homebtn", "", UiKit.Left, Vector2.Zero, new Vector2(100, 100), IconShape.Home, action: GameKeys.Home);

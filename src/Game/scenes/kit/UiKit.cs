@@ -55,11 +55,11 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A see-through panel over the whole screen that darkens what is behind it.</summary>
+    /// <summary>A see-through panel over the whole screen that darkens what is behind it and holds the input (modal).</summary>
     public static SceneObject Overlay(SceneObject parent, string name, Rgba? color = null, bool active = false)
     {
         var o = Fill(parent, name, active);
-        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0 });
+        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0, Modal = true });
         return o;
     }
 
