@@ -173,4 +173,24 @@ public class KeyBindingTests
         Assert.Contains("BeepBtn", error);
         Assert.Contains("\"beep\"", error);
     }
+
+    [Fact]
+    public void The_citys_words_that_name_keys_name_the_bound_ones()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Citygameplay, new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int>
+            {
+                [PrefKeys.KeyBinding(GameKeys.IndicatorRight.Name)] = (int)Key.O,
+                [PrefKeys.KeyBinding(GameKeys.Horn.Name)] = (int)Key.J,
+            },
+        });
+        game.Frame();
+        var texts = game.Host.ActiveScene!.AllObjects().Select(o => o.GetPart<Label>()?.Text).OfType<string>().ToArray();
+
+        Assert.Contains("Q = left   ·   O = right", texts);
+        Assert.Contains("Sound the horn (J)", texts);
+        Assert.DoesNotContain("Sound the horn (H)", texts);
+        Assert.Equal("O", game.KeyHint("indicatorright"));
+    }
 }
