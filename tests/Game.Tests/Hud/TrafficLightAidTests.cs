@@ -103,4 +103,28 @@ public class TrafficLightAidTests
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.colourBlindAid));
         Assert.Equal(ParkCity.Game.Menus.ColourBlindSetting.OffText, caption.Text);
     }
+
+    [Fact]
+    public void Driving_level_3_with_the_aid_on_it_shows_the_light_ahead_and_a_frame_allocates_nothing()
+    {
+        Levels.FrameAllocations.RequireBlockingCollections();
+        using var game = CityLevels.CityLevelRun.Open(3);
+        game.Prefs.SetInt(PrefKeys.colourBlindAid, 1);   // read as the driving screen first comes up
+        var meter = new Levels.FrameAllocations(60, 300);
+        int shownFrames = 0;
+        var autopilot = new CityAutopilot(game, CityLevels.CityLevelRun.Route(game, 3))
+        {
+            FinishedWhen = () => meter.Done,
+            FrameRunner = g =>
+            {
+                meter.Run(g);
+                if (g.Script<TrafficLightAid>().ShownLamp >= 0) shownFrames++;
+            },
+        };
+        Assert.True(autopilot.StartEngine());
+        Assert.True(autopilot.Drive(60), autopilot.Report);
+
+        Assert.True(shownFrames > 0, "the aid never showed the light ahead");
+        Assert.True(meter.Allocated == 0, meter.ToString());
+    }
 }
