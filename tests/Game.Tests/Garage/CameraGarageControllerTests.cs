@@ -236,5 +236,6 @@ public class GarageCameraSpeedTests
         slider.Value = 0.5f;
 
         Assert.Equal(0.5f, game.Prefs.GetFloat(PrefKeys.cameraSensitivity));
+        Assert.Equal("0.5×", game.Find(ParkCity.Game.Scenes.Settings.CameraSensitivityRow.Slider).Parent!.FindChild("Factor")!.RequirePart<Engine.Ui.Label>().Text);
     }
 }
