@@ -4,6 +4,7 @@ using ParkCity.Engine.Flow;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Game.Parking;
+using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 using ParkCity.Game.Stars;
 using ParkCity.Game.Scenes.Kit;
@@ -157,9 +158,9 @@ public class InstantReplayTests
         while (replay.IsPlaying && frames < 2000) { game.Frame(); frames++; }
         Assert.InRange(frames, duration * 60 - 2, duration * 60 + 2);
 
-        game.Key(ReplayKit.ReplayKey);                                   // the panel's key plays it again
+        game.Key(game.Host.Keys.KeyOf(GameKeys.Replay).ToString());                                   // the panel's key plays it again
         Assert.True(replay.IsPlaying);
-        game.Key(ReplayKit.FastForwardKey);                              // fast forward is no "any key"
+        game.Key(game.Host.Keys.KeyOf(GameKeys.FastForward).ToString());                              // fast forward is no "any key"
         Assert.True(replay.IsPlaying);
         Assert.Equal(InstantReplay.FastForward, replay.Speed);
         frames = 1;

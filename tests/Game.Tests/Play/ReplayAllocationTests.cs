@@ -1,4 +1,5 @@
 using ParkCity.Game.City.Traffic;
+using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Tests.CityLevels;
@@ -29,7 +30,7 @@ public class ReplayAllocationTests
         var normal = new FrameAllocations(60, 240);
         while (!normal.Done && replay.IsPlaying) normal.Run(game);
         // The press itself is a player's action, not a frame of the film: it is left out.
-        game.Key(ReplayKit.FastForwardKey);
+        game.Key(game.Host.Keys.KeyOf(GameKeys.FastForward).ToString());
         var fast = new FrameAllocations(0, 60);
         while (!fast.Done && replay.IsPlaying) fast.Run(game);
 

@@ -4,6 +4,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.City;
+using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 using ParkCity.Game.Stars;
 using ParkCity.Game.Scenes.Kit;
@@ -56,7 +57,7 @@ public class ReplayOfferTests
         int faultNotes = faults.Notes.Count, logLines = game.Log.Count;
         var replay = game.Script<InstantReplay>();
 
-        game.Key(ReplayKit.ReplayKey);
+        game.Key(game.Host.Keys.KeyOf(GameKeys.Replay).ToString());
         // The key's frame ran up to the press; from there on the clocks stand.
         Assert.Equal(clock + game.FrameSeconds, game.Time, 9);
         clock = game.Time;
@@ -112,11 +113,11 @@ public class ReplayOfferTests
         game.Advance(0.5);
         Assert.True(offer.IsLive);
 
-        game.Key(ReplayKit.ReplayKey);
+        game.Key(game.Host.Keys.KeyOf(GameKeys.Replay).ToString());
         var replay = game.Script<InstantReplay>();
         Assert.True(replay.IsPlaying);
         Assert.True(red.ActiveSelf && !green.ActiveSelf, "the replay starts on red");
-        game.Key(ReplayKit.FastForwardKey);
+        game.Key(game.Host.Keys.KeyOf(GameKeys.FastForward).ToString());
         Assert.True(game.RunUntil(() => green.ActiveSelf, 30) && replay.IsPlaying, "the replayed light never turned");
         Assert.True(game.RunUntil(() => !replay.IsPlaying, 30));
         Assert.True(green.ActiveSelf && !red.ActiveSelf, "the light is as it was");

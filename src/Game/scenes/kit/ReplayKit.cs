@@ -4,6 +4,7 @@ using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 
 namespace ParkCity.Game.Scenes.Kit;
@@ -17,9 +18,6 @@ public static class ReplayKit
     public const string RootName = "InstantReplay", CameraName = "ReplayCamera", CanvasName = "ReplayCanvas";
     public const string SkipName = "SkipReplayBtn", FastForwardName = "FastForwardBtn";
     public const string WinButtonName = "WinReplayBtn", LoseButtonName = "LooseReplayBtn", OfferButtonName = "ReplayOfferBtn";
-
-    /// <summary>The keys of the Replay buttons and of fast forward.</summary>
-    public const string ReplayKey = "Y", FastForwardKey = "F";
 
     public static readonly Vector2 OfferSize = new(150, 50);
 
@@ -76,7 +74,7 @@ public static class ReplayKit
     public static Button AddButton(SceneObject panel, string name, InstantReplay replay)
     {
         var b = UiKit.Button(panel, name, "REPLAY", UiKit.TopLeft, new Vector2(14, 14), PanelButtonSize, IconShape.Camera,
-            new Rgba(90, 96, 110), key: ReplayKey, fontSize: 16);
+            new Rgba(90, 96, 110), action: GameKeys.Replay, fontSize: 16);
         return b.OnClick(replay, nameof(InstantReplay.OnclickReplay));
     }
 
@@ -87,7 +85,7 @@ public static class ReplayKit
     public static Button AddOffer(SceneObject parent, Vector2 anchor, Vector2 offset, SceneObject[] banners, InstantReplay replay)
     {
         var b = UiKit.Button(parent, OfferButtonName, "REPLAY", anchor, offset, OfferSize, IconShape.Camera,
-            new Rgba(90, 96, 110), key: ReplayKey, active: false, fontSize: 20);
+            new Rgba(90, 96, 110), active: false, fontSize: 20, action: GameKeys.Replay);
         replay.offerButton = b.Owner;
         replay.brokenRulePanels = banners;
         return b.OnClick(replay, nameof(InstantReplay.OnclickReplay));
@@ -107,7 +105,7 @@ public static class ReplayKit
         // Not a dialog, which would dim the film: the level's own screens are out of the way while it plays.
         bottom.RequirePart<Panel>().BlocksPointer = false;
         var fast = UiKit.Button(bottom, FastForwardName, InstantReplay.FastCaption, UiKit.Center, new Vector2(-120, 0), new Vector2(210, 56),
-            IconShape.Next, key: FastForwardKey, fontSize: 22);
+            IconShape.Next, fontSize: 22, action: GameKeys.FastForward);
         var skip = UiKit.Button(bottom, SkipName, "SKIP", UiKit.Center, new Vector2(120, 0), new Vector2(210, 56), IconShape.Close,
             UiKit.GoodColor, fontSize: 22);
         skip.TakesAnyKey = true;
