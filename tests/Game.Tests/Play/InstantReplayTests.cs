@@ -239,4 +239,23 @@ public class InstantReplayTests
         game.Key("X");
         Assert.True(ghost.Enabled);
     }
+
+    [Fact]
+    public void Moved_to_other_keys_the_replay_and_fast_forward_answer_to_them_and_their_old_keys_do_nothing_of_theirs()
+    {
+        using var game = Won();
+        var replay = Replay(game);
+        game.Host.Keys.Bind(GameKeys.Replay, Engine.Input.Key.J);
+        game.Host.Keys.Bind(GameKeys.FastForward, Engine.Input.Key.U);
+
+        game.Key("Y");
+        Assert.False(replay.IsPlaying);
+        game.Key("J");
+        Assert.True(replay.IsPlaying);
+        game.Key("U");
+        Assert.Equal(InstantReplay.FastForward, replay.Speed);
+        game.Key("F");                                                   // now just any key: back to the panel
+        Assert.False(replay.IsPlaying);
+        Assert.True(game.CanPress("nextbtn"));
+    }
 }
