@@ -12,4 +12,6 @@ public static class ClipNames
     public const string WinJingle = "win_jingle";
     public const string Click = "click";
     public const string Thud = "thud";
+    public const string SensorBeep = "sensor_beep";
+    public const string SensorTone = "sensor_tone";
 }
