@@ -43,13 +43,10 @@ public static class GuideLine
             a = b;
             b = line[point++];
         }
-        // The goal itself always gets its dot, unless the last one already lies on it.
+        // The last dot stands on the goal itself: the nearest one moves onto it, or one more is added there.
         var end = line[^1];
-        if (count == 0 || Vector3.Distance(dots[count - 1], end) > step * 0.5f)
-        {
-            if (count < dots.Length) dots[count++] = end;
-            else dots[count - 1] = end;
-        }
+        if (count > 0 && (count == dots.Length || Vector3.Distance(dots[count - 1], end) <= step * 0.5f)) dots[count - 1] = end;
+        else dots[count++] = end;
         return count;
     }
 
