@@ -18,7 +18,7 @@ namespace ParkCity.Game.Scenes;
 /// choice (parking, city, garage), whose first two open the level-selection screens placed here too.
 /// The top corners and the bottom-left corner stay clear for the banners.
 /// </summary>
-public static class MainmenuScene
+public static partial class MainmenuScene
 {
     public const string MainPanel = "MainPanel";
     public const string ModePanel = "ModePanel";
@@ -216,7 +216,7 @@ public static class MainmenuScene
         overlay.AddPart(new Re_off());
         menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
 
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 640), CardBlue, roundness: 0.06f);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), SettingsCardSize, CardBlue, roundness: 0.06f);
         UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
 
         UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
@@ -247,6 +247,7 @@ public static class MainmenuScene
         menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 500), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
         menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 560), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
         menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
+        ParkingSensorsRow(card, 636);
 
         UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: "Escape", pad: "FaceRight")
@@ -268,7 +269,8 @@ public static class MainmenuScene
 
     private static SchemeButton Scheme(SceneObject card, string name, string marker, string caption, IconShape icon, float x)
     {
-        var at = new Vector2(x, 260 - 280);
+        // 300 down the card, measured from its centre.
+        var at = new Vector2(x, 300 - SettingsCardSize.Y / 2);
         var button = UiKit.Button(card, name, caption, UiKit.Center, at, new Vector2(160, 100), icon, fontSize: 26);
         // The marker is drawn over the button (an outline and a tick badge on its corner) and lets clicks through.
         var ring = UiKit.Panel(card, marker, UiKit.Center, at, new Vector2(176, 116), new Rgba(0, 0, 0, 0), active: false, roundness: 0.3f);
