@@ -13,8 +13,8 @@ namespace ParkCity.Game.Play;
 /// <summary>
 /// The car's parking sensors: while the car is driven they feel for the nearest solid thing ahead (behind, in
 /// reverse) with a fan of rays from the bumper, beep faster as it comes closer (<see cref="SensorBeep"/>), draw a
-/// coloured arc on the ground at its distance, and in the top-down view write the distance in centimetres beside the
-/// bumper. Trigger volumes are never felt (the rays pass through them), nor is anything without a collider.
+/// coloured arc at its distance, and in the top-down view write the distance in centimetres beside the
+/// bumper. The arc stands just above the roof's height, where the chase view sees it at either end. Trigger volumes are never felt (the rays pass through them), nor is anything without a collider.
 /// Whether they work in this mode is the settings' choice (<see cref="SensorChoice"/>), read when the level starts.
 /// </summary>
 public sealed class ParkingSensors : SceneScript
@@ -42,7 +42,7 @@ public sealed class ParkingSensors : SceneScript
     public AudioSource Beep = null!;
     public AudioSource Tone = null!;
 
-    /// <summary>The arc on the ground: one segment per ray (its children, in order from left to right).</summary>
+    /// <summary>The arc at the obstacle's distance: one segment per ray, in order from left to right.</summary>
     public SceneObject Arc = null!;
     public MeshPart[] ArcSegments = [];
 
@@ -157,7 +157,7 @@ public sealed class ParkingSensors : SceneScript
             Arc.Position = car.Position + dir * halfLength;
             Arc.Rotation = Rear ? car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : car.Rotation;
             var color = Distance < RedWithin ? CloseColor : Distance < AmberWithin ? NearColor : FarColor;
-            float halfWidth = (model?.Width ?? 1.8f) / 2;
+            float halfWidth = (model?.Width ?? 1.8f) / 2, height = model?.Height ?? 1.45f;
             for (int i = 0; i < ArcSegments.Length && i < Rays; i++)
             {
                 float across = (float)i / (Rays - 1) * 2 - 1;
@@ -165,7 +165,7 @@ public sealed class ParkingSensors : SceneScript
                 // Each segment stands where its ray would meet the nearest obstacle's distance, square to the ray: together an arc.
                 var along = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
                 var segment = ArcSegments[i];
-                segment.Offset = new Vector3(across * halfWidth * 0.9f, ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
+                segment.Offset = new Vector3(across * halfWidth * 0.9f, height + ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
                 segment.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
                 segment.Color = color;
             }
@@ -185,8 +185,11 @@ public sealed class ParkingSensors : SceneScript
         if (Readout.ActiveSelf != showText) Readout.SetActive(showText);
     }
 
-    /// <summary>Height of the arc's segments over the ground, metres.</summary>
-    public const float ArcLift = 0.04f;
+    /// <summary>
+    /// Height of the arc's middle over the car's roof, metres. The chase camera looks from behind and above, so the
+    /// car itself hides the ground (and anything lower than its roof) for metres ahead of its front bumper.
+    /// </summary>
+    public const float ArcLift = 0.2f;
 
     /// <summary>Gap between the bumper's place on the screen and the readout's centre, reference units.</summary>
     public const float ReadoutGap = 44f;

@@ -9,10 +9,13 @@ namespace ParkCity.Game.Scenes;
 // with the autopilot's lane path to each finish.
 public static partial class CitygameplayScene
 {
+    /// <summary>Metres between the dots of "show me": wider than the lot's, for the longer way along the roads.</summary>
+    public const float DotSpacing = 2f;
+
     private static void BuildAssists(Scene scene, SceneObject canvas, SceneObject carColumn, SceneObject camera)
     {
         AssistKit.Sensors(scene, canvas, camera, inCity: true);
         var routes = (IReadOnlyList<CityRoute>)scene.Data[CityRoute.DataKey];
-        AssistKit.ShowMe(scene, carColumn, camera, PrefKeys.Mode2level, AssistKit.CityLines(routes));
+        AssistKit.ShowMe(scene, carColumn, camera, PrefKeys.Mode2level, AssistKit.CityLines(routes), DotSpacing);
     }
 }

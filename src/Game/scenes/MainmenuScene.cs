@@ -184,12 +184,12 @@ public static partial class MainmenuScene
             ("G", "gear: drive or reverse"), ("Enter", "start the engine, next, OK"), ("Esc", "pause and resume"),
             ("C", "camera: chase or top-down"), ("H", "horn"), ("L", "headlights"), ("B", "seatbelt"),
             ("K", "on-screen steering controls"), ("Q E", "indicators, in the city"), ("1–9 0, Tab", "levels: pick one, other mode"),
-            ("F11", "full screen"),
+            ("T", "show me the way, for 5 s"), ("F11", "full screen"),
         ];
         for (int r = 0; r < keys.Length; r++)
         {
             string n = (r + 1).ToString(CultureInfo.InvariantCulture);
-            float y = 156 + r * 29.5f;
+            float y = 156 + r * 28f;
             UiKit.Label(card, "Keys" + n, keys[r].Keys, UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 30), fontSize: 21, bold: true, color: Gold, align: TextAlign.Left);
             UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 30), fontSize: 21, color: SoftText, align: TextAlign.Left);
         }

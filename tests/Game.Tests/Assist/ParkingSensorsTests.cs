@@ -37,7 +37,7 @@ public class ParkingSensorsTests
         game.Frame();
         Assert.Equal(metres, sensors.Distance, 0.02f);
         Assert.False(sensors.Rear);
-        Assert.True(game.IsShown(AssistKit.SensorArcName), "the arc should be on the ground");
+        Assert.True(game.IsShown(AssistKit.SensorArcName), "the arc should stand at the obstacle");
 
         int before = sensors.BeepCount;
         game.Advance(3);

@@ -38,7 +38,7 @@ public static class AssistKit
         for (int i = 0; i < segments.Length; i++)
             segments[i] = arc.AddPart(new MeshPart
             {
-                Shape = MeshShape.Box, Size = new Vector3(0.34f, 0.03f, 0.12f), Color = ParkingSensors.FarColor, Emissive = true,
+                Shape = MeshShape.Box, Size = new Vector3(0.36f, 0.2f, 0.06f), Color = ParkingSensors.FarColor, Emissive = true,
             });
 
         var readout = UiKit.Panel(canvas, SensorReadoutName, UiKit.TopLeft, Vector2.Zero, new Vector2(96, 38), new Rgba(12, 16, 26, 220),
@@ -55,9 +55,9 @@ public static class AssistKit
 
     /// <summary>
     /// "Show me": its button in the car's <paramref name="column"/> (beside the seatbelt, T), and the dotted path to
-    /// each level's goal along <paramref name="lines"/> (element 0 for level 1).
+    /// each level's goal along <paramref name="lines"/> (element 0 for level 1), a dot every <paramref name="spacing"/> metres.
     /// </summary>
-    public static ShowMe ShowMe(Scene scene, SceneObject column, SceneObject camera, string levelKey, Vector3[][] lines)
+    public static ShowMe ShowMe(Scene scene, SceneObject column, SceneObject camera, string levelKey, Vector3[][] lines, float spacing)
     {
         var root = WorldKit.Root(scene, ShowMeName);
         var path = WorldKit.Empty(root, ShowMeLineName, Vector3.Zero, active: false);
@@ -67,10 +67,11 @@ public static class AssistKit
             dots[i] = WorldKit.Empty(path, "Dot" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero, active: false);
             dots[i].AddPart(new MeshPart { Shape = MeshShape.Cylinder, Size = new Vector3(0.38f, 0.02f, 0.38f), Color = DotColor, Emissive = true });
         }
-        var script = root.AddPart(new ShowMe { Camera = camera, LevelKey = levelKey, Lines = lines, Path = path, Dots = dots });
+        var script = root.AddPart(new ShowMe { Camera = camera, LevelKey = levelKey, Lines = lines, Path = path, Dots = dots, Spacing = spacing });
 
+        // Words only, in two lines clear of the key's hint in the corner.
         var button = UiKit.Button(column, ShowMeButtonName, "SHOW ME", UiKit.TopLeft, new Vector2(88, 88), DrivingUi.RoundButton,
-            IconShape.ArrowUp, new Rgba(40, 150, 190), key: ShowMeKey, fontSize: 14);
+            color: new Rgba(40, 150, 190), key: ShowMeKey, fontSize: 19);
         button.OnClick(script, nameof(Play.ShowMe.OnclickShowMe));
         return script;
     }
