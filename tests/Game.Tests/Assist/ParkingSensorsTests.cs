@@ -2,6 +2,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes;
 using ParkCity.Game.Tests.Levels;
 using ParkCity.Game.Tests.Parking;
 using ParkCity.Testing;
@@ -124,6 +125,33 @@ public class ParkingSensorsTests
         game.Advance(1);
         var sensors = game.Script<ParkingSensors>();
         Assert.True(float.IsPositiveInfinity(sensors.Distance));
+        Assert.Equal(0, sensors.BeepCount);
+    }
+
+    [Fact]
+    public void The_best_runs_ghost_standing_just_ahead_is_never_felt()
+    {
+        // Level 1's start, and a ghost that stands still 0.6 m ahead of the car's bumper for the whole run.
+        using var probe = ParkingSlice.Start(new() { [PrefKeys.Selectedlevel] = 0 });
+        var car0 = ParkingSlice.Car(probe);
+        float length = car0.RequirePart<Engine.Rendering.CarModel>().Length;
+        var ahead = car0.Position + car0.Forward * (length + 0.6f);
+        var track = new Game.Stars.GhostTrack();
+        for (int i = 0; i <= 100; i++) track.Add(i, ahead, car0.Rotation);
+
+        using var game = HeadlessGame.Start(SceneNames.Gameplay, new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int> { [PrefKeys.Selectedlevel] = 0 },
+            Configure = host => Game.Stars.GhostShelf.Of(host).Save(Game.Stars.LevelMode.Parking, 1, track, host.Log),
+        });
+        game.Frame();
+        ParkingSlice.StartEngine(game);
+        game.Advance(1);
+        var ghost = game.Script<Game.Stars.GhostCar>();
+        Assert.Same(track, ghost.Track);
+        Assert.True(ghost.Owner.IsLive && System.Numerics.Vector3.Distance(ghost.Owner.Position, ahead) < 0.05f, $"the ghost should stand ahead, at {ghost.Owner.Position}");
+        var sensors = game.Script<ParkingSensors>();
+        Assert.True(float.IsPositiveInfinity(sensors.Distance), $"felt the ghost at {sensors.Distance} m");
         Assert.Equal(0, sensors.BeepCount);
     }
 }
