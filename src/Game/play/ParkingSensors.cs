@@ -31,6 +31,15 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>The arc turns amber within this, and red within <see cref="RedWithin"/>, metres.</summary>
     public const float AmberWithin = 1.0f, RedWithin = 0.5f;
 
+    /// <summary>
+    /// Height of the arc's middle over the car's roof, metres. The chase camera looks from behind and above, so the
+    /// car itself hides the ground (and anything lower than its roof) for metres ahead of its front bumper.
+    /// </summary>
+    public const float ArcLift = 0.2f;
+
+    /// <summary>Gap between the bumper's place on the screen and the readout's centre, reference units.</summary>
+    public const float ReadoutGap = 44f;
+
     public static readonly Rgba FarColor = new(70, 220, 110), NearColor = new(250, 180, 40), CloseColor = new(240, 60, 50);
 
     /// <summary>The driving camera: its chase camera names the car, its camera places the readout.</summary>
@@ -90,31 +99,46 @@ public sealed class ParkingSensors : SceneScript
             return;
         }
         Rear = Game.Vehicles.ReverseSelected;
-        Distance = Feel(car, Rear);
+        Measure(car);
+        Distance = Feel(car);
         Sound(Distance);
         Draw(car);
     }
 
     protected override void Hidden() => Quiet();
 
-    /// <summary>The nearest hit of the fan of rays from the car's front (or rear) bumper, metres; +∞ when nothing is within range.</summary>
-    private float Feel(SceneObject car, bool rear)
+    /// <summary>The car's size and the middle of the bumper that leads (front, or rear in reverse), on the ground.</summary>
+    private void Measure(SceneObject car)
     {
         var model = car.GetPart<CarModel>();
-        float halfLength = (model?.Length ?? 4.1f) / 2, halfWidth = (model?.Width ?? 1.8f) / 2;
-        var forward = car.Forward;
-        var right = car.Right;
-        var dir = rear ? -forward : forward;
-        var side = rear ? -right : right;
-        var bumper = car.Position + dir * halfLength + Vector3.UnitY * RayHeight;
+        halfLength = (model?.Length ?? 4.1f) / 2;
+        halfWidth = (model?.Width ?? 1.8f) / 2;
+        height = model?.Height ?? 1.45f;
+        ahead = Rear ? -car.Forward : car.Forward;
+        bumper = car.Position + ahead * halfLength;
+    }
+
+    private float halfLength, halfWidth, height;
+    private Vector3 ahead, bumper;
+
+    /// <summary>Where ray <paramref name="i"/> leaves the bumper, across it: -1 at the left corner, +1 at the right.</summary>
+    private static float Across(int i) => (float)i / (Rays - 1) * 2 - 1;
+
+    /// <summary>How far ray <paramref name="i"/> turns out from straight ahead, radians (to the right is positive).</summary>
+    private static float FanAngle(int i) => Across(i) * FanDegrees * MathF.PI / 180f;
+
+    /// <summary>The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range.</summary>
+    private float Feel(SceneObject car)
+    {
+        var side = Rear ? -car.Right : car.Right;
+        var from = bumper + Vector3.UnitY * RayHeight;
         var physics = Owner.Scene!.Physics;
         var body = car.GetPart<RigidBody>();
         float nearest = float.PositiveInfinity;
         for (int i = 0; i < Rays; i++)
         {
-            float across = (float)i / (Rays - 1) * 2 - 1;   // -1 left … +1 right
-            var origin = bumper + side * (across * halfWidth * 0.9f);
-            var ray = Vector3.Normalize(dir + side * MathF.Tan(across * FanDegrees * MathF.PI / 180f));
+            var origin = from + side * (Across(i) * halfWidth * 0.9f);
+            var ray = Vector3.Normalize(ahead + side * MathF.Tan(FanAngle(i)));
             rayDistance[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body) ? hit.Distance : float.PositiveInfinity;
             if (rayDistance[i] < nearest) nearest = rayDistance[i];
         }
@@ -151,28 +175,23 @@ public sealed class ParkingSensors : SceneScript
         if (Arc.ActiveSelf != near) Arc.SetActive(near);
         if (near)
         {
-            var model = car.GetPart<CarModel>();
-            float halfLength = (model?.Length ?? 4.1f) / 2;
-            var dir = Rear ? -car.Forward : car.Forward;
-            Arc.Position = car.Position + dir * halfLength;
+            Arc.Position = bumper;
             Arc.Rotation = Rear ? car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : car.Rotation;
             var color = Distance < RedWithin ? CloseColor : Distance < AmberWithin ? NearColor : FarColor;
-            float halfWidth = (model?.Width ?? 1.8f) / 2, height = model?.Height ?? 1.45f;
             for (int i = 0; i < ArcSegments.Length && i < Rays; i++)
             {
-                float across = (float)i / (Rays - 1) * 2 - 1;
-                float angle = across * FanDegrees * MathF.PI / 180f;
+                float angle = FanAngle(i);
                 // Each segment stands where its ray would meet the nearest obstacle's distance, square to the ray: together an arc.
                 var along = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
                 var segment = ArcSegments[i];
-                segment.Offset = new Vector3(across * halfWidth * 0.9f, height + ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
+                segment.Offset = new Vector3(Across(i) * halfWidth * 0.9f, height + ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
                 segment.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
                 segment.Color = color;
             }
         }
         bool topDown = Game.Vehicles.CameraView == ChaseCamera.TopDownView;
         bool showText = near && topDown && view is not null && Camera.IsLive;
-        if (showText && MainCamera.WorldToScreen(view!, BumperPoint(car), out var at) && Readout.GetPart<UiRect>() is { } rect)
+        if (showText && MainCamera.WorldToScreen(view!, bumper, out var at) && Readout.GetPart<UiRect>() is { } rect)
         {
             // Beside the bumper, on the far side from the car's middle, so the car never covers it.
             var centre = MainCamera.WorldToScreen(view!, car.Position, out var middle) ? middle : at;
@@ -183,21 +202,6 @@ public sealed class ParkingSensors : SceneScript
         }
         else showText = false;
         if (Readout.ActiveSelf != showText) Readout.SetActive(showText);
-    }
-
-    /// <summary>
-    /// Height of the arc's middle over the car's roof, metres. The chase camera looks from behind and above, so the
-    /// car itself hides the ground (and anything lower than its roof) for metres ahead of its front bumper.
-    /// </summary>
-    public const float ArcLift = 0.2f;
-
-    /// <summary>Gap between the bumper's place on the screen and the readout's centre, reference units.</summary>
-    public const float ReadoutGap = 44f;
-
-    private Vector3 BumperPoint(SceneObject car)
-    {
-        float halfLength = (car.GetPart<CarModel>()?.Length ?? 4.1f) / 2;
-        return car.Position + (Rear ? -car.Forward : car.Forward) * halfLength;
     }
 
     private void Quiet()
