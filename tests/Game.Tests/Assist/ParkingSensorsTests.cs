@@ -154,4 +154,25 @@ public class ParkingSensorsTests
         Assert.True(float.IsPositiveInfinity(sensors.Distance), $"felt the ghost at {sensors.Distance} m");
         Assert.Equal(0, sensors.BeepCount);
     }
+
+    [Fact]
+    public void A_pause_silences_them_and_resuming_brings_them_back()
+    {
+        var (game, sensors, car) = Level1();
+        using var _ = game;
+        SensorWall.Place(game, car, 0.2f);
+        game.Frame();
+        var tone = game.Find(AssistKit.SensorsName + "/Tone").RequirePart<Engine.Audio.AudioSource>();
+        Assert.True(tone.IsPlaying);
+
+        game.Press("PauseBtn");
+        game.Frame();
+        Assert.False(tone.IsPlaying, "the pause's ad break covers the driving controls");
+        Assert.True(game.RunUntil(() => game.CanPress("resumeBtn"), 10));
+        Assert.False(tone.IsPlaying);
+        Assert.False(game.IsShown(AssistKit.SensorArcName));
+
+        game.Press("resumeBtn");
+        Assert.True(game.RunUntil(() => tone.IsPlaying, 5), "resumed, the tone should sound again");
+    }
 }
