@@ -5,6 +5,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Game.Menus;
 using ParkCity.Game.Play;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Settings;
 
 namespace ParkCity.Game.Scenes;
 
@@ -13,16 +14,14 @@ public static partial class MainmenuScene
 {
     public const string ParkingSensorsButton = "ParkingSensorsBtn";
 
-    /// <summary>The settings card: narrow enough to stand clear of the top banners, tall enough for the sensors' row under the links.</summary>
-    private static readonly Vector2 SettingsCardSize = new(620, 700);
-
-    /// <summary>"Parking sensors" and one button, <paramref name="top"/> down the card, that steps through where they work.</summary>
-    private static void ParkingSensorsRow(SceneObject card, float top)
+    /// <summary>"Parking sensors", a row of the settings' second page: one button that steps through where they work.</summary>
+    private static void ParkingSensorsRow(SceneObject page)
     {
-        UiKit.Label(card, "ParkingSensorsLabel", "Parking sensors", UiKit.TopLeft, new Vector2(40, top + 4), new Vector2(340, 40), fontSize: 28, align: TextAlign.Left);
-        var button = UiKit.Button(card, ParkingSensorsButton, SensorChoice.Name(SensorChoice.Parking), UiKit.TopLeft, new Vector2(376, top), new Vector2(210, 48),
-            color: new Rgba(60, 72, 100), fontSize: 24);
-        var row = button.Owner.AddPart(new ParkingSensorsSetting { Caption = button.Owner.FindChild("Text")!.RequirePart<Label>() });
-        button.OnClick(row, nameof(ParkingSensorsSetting.OnclickParkingsensors));
+        var row = SettingsRow.Add(page, "ParkingSensorsRow", "Parking sensors");
+        var size = new Vector2(SettingsRow.ControlWidth, 46);
+        var button = UiKit.Button(row, ParkingSensorsButton, SensorChoice.Name(SensorChoice.Parking), UiKit.TopLeft, SettingsRow.ControlAt(size), size,
+            color: new Rgba(60, 72, 100), fontSize: 22);
+        var script = button.Owner.AddPart(new ParkingSensorsSetting { Caption = button.Owner.FindChild("Text")!.RequirePart<Label>() });
+        button.OnClick(script, nameof(ParkingSensorsSetting.OnclickParkingsensors));
     }
 }

@@ -17,6 +17,8 @@ public class ParkingSensorsSettingTests
         if (game.IsShown("InstructionOkayBtn")) game.PressWhenReady("InstructionOkayBtn");
         game.PressWhenReady("settingbtn");
         game.Frame();
+        game.Press(Game.Scenes.Settings.SettingsPages.MoreTab);   // the row is on the settings' second page
+        game.Frame();
         return game;
     }
 

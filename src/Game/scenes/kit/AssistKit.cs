@@ -19,6 +19,7 @@ public static class AssistKit
 {
     public const string SensorsName = "ParkingSensors", SensorArcName = "SensorArc", SensorReadoutName = "SensorReadout";
     public const string ShowMeName = "ShowMe", ShowMeLineName = "ShowMeLine", ShowMeButtonName = "ShowMeBtn";
+    /// <summary>The key "show me" starts with until the player binds another (<see cref="GameKeys.ShowMe"/>).</summary>
     public const string ShowMeKey = "T";
 
     /// <summary>Dots the path has at most.</summary>
@@ -71,7 +72,7 @@ public static class AssistKit
 
         // Words only, in two lines clear of the key's hint in the corner.
         var button = UiKit.Button(column, ShowMeButtonName, "SHOW ME", UiKit.TopLeft, new Vector2(88, 88), DrivingUi.RoundButton,
-            color: new Rgba(40, 150, 190), key: ShowMeKey, fontSize: 19);
+            color: new Rgba(40, 150, 190), action: GameKeys.ShowMe, fontSize: 19);
         button.OnClick(script, nameof(Play.ShowMe.OnclickShowMe));
         return script;
     }
