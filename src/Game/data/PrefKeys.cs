@@ -41,6 +41,9 @@ public static class PrefKeys
     /// <summary>1 once the player has closed the how-to-play card; it then opens only from its button.</summary>
     public const string HowToPlaySeen = "howtoplayseen";
 
+    /// <summary>Where the parking sensors work: 0 off, 1 the parking levels, 2 the city's too; never written means 1.</summary>
+    public const string parkingsensors = "parkingsensors";
+
     // In-level sound notes
     public const string musicoff = "musicoff";
     public const string musicon = "musicon";

@@ -67,6 +67,7 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
+        BuildAssists(scene, ui.Canvas, ui.Car.Column, camera);
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);

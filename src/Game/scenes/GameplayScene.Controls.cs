@@ -102,6 +102,7 @@ public static partial class GameplayScene
         var barrierLives = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
             .SelectMany(o => o.SelfAndDescendants()).Where(o => o.Name == Levels.LevelStructures.BarrierLivesPanelName);
         DrivingUi.Readouts(canvas, camera, PrefKeys.Selectedlevel, goals, [hud, .. barrierLives]);
+        BuildAssists(scene, canvas, car.Column, camera);
 
         // The pause button steps aside while the level is paused, so Escape means resume there.
         pauseBtn.OnClick(panels, nameof(GAMEPANELS.OnclickPauseBtn)).Bind(ButtonBinding.Hide(pauseBtn.Owner));

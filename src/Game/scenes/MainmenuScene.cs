@@ -199,6 +199,7 @@ public static partial class MainmenuScene
             (m => HowToPlayKeys.Of(m, GameKeys.IndicatorLeft) + " " + HowToPlayKeys.Of(m, GameKeys.IndicatorRight), "indicators, in the city"),
             (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry), "home, retry on a panel"),
             (m => HowToPlayKeys.Of(m, GameKeys.MapTurn), "city map: north up or turning"),
+            (m => HowToPlayKeys.Of(m, GameKeys.ShowMe), "show me the way, for 5 s"),
             (_ => "1–9 0, Tab", "levels: pick one, other mode"),
             (_ => "F11", "full screen"),
         ];
@@ -206,7 +207,7 @@ public static partial class MainmenuScene
         for (int r = 0; r < keys.Length; r++)
         {
             string n = (r + 1).ToString(CultureInfo.InvariantCulture);
-            float y = 156 + r * 26.5f;
+            float y = 156 + r * 25f;
             keyLabels[r] = UiKit.Label(card, "Keys" + n, keys[r].Keys(card.Scene!.Host.Keys), UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 28),
                 fontSize: 20, bold: true, color: Gold, align: TextAlign.Left);
             UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 28), fontSize: 20, color: SoftText, align: TextAlign.Left);
@@ -276,6 +277,7 @@ public static partial class MainmenuScene
 
         MoreSettings.Build(more, canvas);
         GhostCarRow(more);
+        ParkingSensorsRow(more);
 
         UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: Key.Escape, pad: GamepadButton.FaceRight)

@@ -4,7 +4,7 @@ using ParkCity.Game.Data;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
-namespace ParkCity.Game.Tests.Play;
+namespace ParkCity.Game.Tests.Replay;
 
 /// <summary>Each panel's Replay button sits inside its panel, clear of everything else on it (the stars, the title, the list).</summary>
 public class ReplayButtonLayoutTests

@@ -11,7 +11,7 @@ using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Testing;
 
-namespace ParkCity.Game.Tests.Play;
+namespace ParkCity.Game.Tests.Replay;
 
 /// <summary>
 /// After a broken city rule, once its banner has gone, the driving screen offers the replay for a few seconds; the

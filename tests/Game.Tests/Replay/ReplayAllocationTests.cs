@@ -6,7 +6,7 @@ using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Game.Tests.Levels;
 using ParkCity.Testing;
 
-namespace ParkCity.Game.Tests.Play;
+namespace ParkCity.Game.Tests.Replay;
 
 /// <summary>
 /// A replay's frame makes no garbage either: the stand-ins of the car and of the traffic are posed from the ring the

@@ -12,7 +12,7 @@ using ParkCity.Game.Tests.Levels;
 using ParkCity.Game.Tests.Parking;
 using ParkCity.Testing;
 
-namespace ParkCity.Game.Tests.Play;
+namespace ParkCity.Game.Tests.Replay;
 
 /// <summary>
 /// The instant replay, played from the win and lose panels of real parking levels: it shows the recorded stretch
