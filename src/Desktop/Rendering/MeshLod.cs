@@ -15,8 +15,30 @@ public static class MeshLod
     /// <summary>A two-sided card for confetti, and the six-cornered stand-in for a sphere only a few pixels across.</summary>
     public const int Card = 11, Gem = 12;
 
-    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card and the gem.</summary>
-    public const int Count = 13;
+    /// <summary>
+    /// The car kit, by style (the <see cref="CarStyle"/>'s number): painted bodies and their glass at two levels,
+    /// the trim at one, wheels at three. Use <see cref="CarBody"/>, <see cref="CarGlass"/>, <see cref="CarTrim"/> and
+    /// <see cref="CarWheel"/> for the id of a style's piece.
+    /// </summary>
+    public const int CarBodies = 13, CarGlasses = CarBodies + Styles * 2, CarTrims = CarGlasses + Styles * 2, CarWheels = CarTrims + Styles;
+
+    private const int Styles = 4;
+
+    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card, the gem and the car kit.</summary>
+    public const int Count = CarWheels + Styles * 3;
+
+    /// <summary>
+    /// Below this many pixels long a car's body and glass are drawn at their lower level: its roundings are then a
+    /// pixel or two, and the loft's fewer stations stray from the finer one by under a pixel.
+    /// </summary>
+    public const float CarLowBelowPixels = 110;
+
+    public static int CarBody(CarStyle style, float pixelsLong) => CarBodies + (int)style * 2 + (pixelsLong < CarLowBelowPixels ? 0 : 1);
+    public static int CarGlass(CarStyle style, float pixelsLong) => CarGlasses + (int)style * 2 + (pixelsLong < CarLowBelowPixels ? 0 : 1);
+    public static int CarTrim(CarStyle style) => CarTrims + (int)style;
+
+    /// <summary>A wheel <paramref name="pixelsAcross"/> wide: as many sides as a cylinder of that size, its spokes from the middle level.</summary>
+    public static int CarWheel(CarStyle style, float pixelsAcross) => CarWheels + (int)style * 3 + (For(MeshShape.Cylinder, pixelsAcross) - Cylinder);
 
     /// <summary>Below this many pixels across a sphere is drawn as a gem (sparkles, tears, far lamp heads).</summary>
     public const float GemBelowPixels = 6;
@@ -57,6 +79,10 @@ public static class MeshLod
         >= Cone and < Card => UnitShapes.Cone(RoundSlices[id - Cone]),
         Card => UnitShapes.Card(),
         Gem => UnitShapes.Gem(),
+        >= CarBodies and < CarGlasses => CarMeshes.Body((CarStyle)((id - CarBodies) / 2), (id - CarBodies) % 2),
+        >= CarGlasses and < CarTrims => CarMeshes.Glass((CarStyle)((id - CarGlasses) / 2), (id - CarGlasses) % 2),
+        >= CarTrims and < CarWheels => CarMeshes.Trim((CarStyle)(id - CarTrims)),
+        >= CarWheels and < Count => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
     };
 }
