@@ -83,7 +83,7 @@ public sealed class CarBody
         u = Math.Clamp(u, 0, 1);
         // A screen bows out a little rather than running straight.
         float bow = MathF.Sin(u * MathF.PI / 2);
-        return low + (Height - 0.005f - low) * (0.35f * u + 0.65f * bow);
+        return low + (Height - 0.02f - low) * (0.35f * u + 0.65f * bow);
     }
 
     /// <summary>Half the glasshouse's width at height <paramref name="y"/>: it leans in towards the roof.</summary>

@@ -52,6 +52,8 @@ public static class MeshKit
         if (face.LengthSquared() < 1e-14f) return;
         if (Vector3.Dot(face, outward) < 0) { (b, c) = (c, b); face = -face; }
         tris.Add((a, b, c));
+        // Each face counts the same whatever its size, so a wide bottom doesn't bend the normals of the sides it meets.
+        face = Vector3.Normalize(face);
         normals[a] += face; normals[b] += face; normals[c] += face;
     }
 
@@ -163,7 +165,6 @@ public static class MeshKit
         {
             var p = metres.Position(v);
             var unit = new Vector3(p.X / size.X, (p.Y - groundY) / size.Y - 0.5f, p.Z / size.Z);
-            unit = Vector3.Clamp(unit, new Vector3(-0.5f), new Vector3(0.5f));
             // Normals go the other way of a squeeze: scaled by the size, so the copy's scale brings them back.
             var n = Vector3.Normalize(metres.Normal(v) * size);
             var c = metres.Color(v);
