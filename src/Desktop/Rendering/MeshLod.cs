@@ -24,8 +24,17 @@ public static class MeshLod
 
     private const int Styles = 4;
 
-    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card, the gem and the car kit.</summary>
-    public const int Count = CarWheels + Styles * 3;
+    /// <summary>
+    /// The still scenery's own meshes: boxes standing on the ground with their contact shade baked in (one per share
+    /// of the height it darkens, see <see cref="SceneryMeshes.StandingVariant"/>), and trees' crowns at three levels.
+    /// </summary>
+    public const int StandingBoxes = CarWheels + Styles * 3, Canopies = StandingBoxes + SceneryMeshes.StandingVariants;
+
+    /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card, the gem, the car kit and the scenery's.</summary>
+    public const int Count = Canopies + 3;
+
+    /// <summary>The first of the meshes made of several closed parts (the car kit and the scenery's own).</summary>
+    public const int FirstKit = CarBodies;
 
     /// <summary>
     /// Below this many pixels long a car's body and glass are drawn at their lower level: its roundings are then a
@@ -65,6 +74,7 @@ public static class MeshLod
             MeshShape.Sphere or MeshShape.Capsule => Sphere + level,
             MeshShape.Cylinder => Cylinder + level,
             MeshShape.Cone => Cone + level,
+            MeshShape.Canopy => Canopies + level,
             _ => Box,
         };
     }
@@ -82,7 +92,9 @@ public static class MeshLod
         >= CarBodies and < CarGlasses => CarMeshes.Body((CarStyle)((id - CarBodies) / 2), (id - CarBodies) % 2),
         >= CarGlasses and < CarTrims => CarMeshes.Glass((CarStyle)((id - CarGlasses) / 2), (id - CarGlasses) % 2),
         >= CarTrims and < CarWheels => CarMeshes.Trim((CarStyle)(id - CarTrims)),
-        >= CarWheels and < Count => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
+        >= CarWheels and < StandingBoxes => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
+        >= StandingBoxes and < Canopies => SceneryMeshes.StandingBox(SceneryMeshes.BandOf(id - StandingBoxes)),
+        >= Canopies and < Count => SceneryMeshes.Canopy(SphereSlices[id - Canopies]),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
     };
 }

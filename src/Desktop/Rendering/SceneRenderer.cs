@@ -199,7 +199,8 @@ public sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
-            batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
+            if (item.Standing >= 0) batch.AddMeshSeen(MeshLod.StandingBoxes + item.Standing, item.World, m.Color.ToColor(), false);
+            else batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
         }
         return culled;
     }

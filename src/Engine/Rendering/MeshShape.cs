@@ -9,4 +9,7 @@ public enum MeshShape
     Plane,
     Capsule,
     Cone,
+
+    /// <summary>A tree's crown: clumps of leaves stacked one on another, filling the box of its size.</summary>
+    Canopy,
 }

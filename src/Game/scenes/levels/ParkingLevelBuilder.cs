@@ -211,7 +211,7 @@ public static class ParkingLevelBuilder
             {
                 var o = WorldKit.Empty(level, $"Tree{n}", at, prop.Yaw);
                 o.AddPart(new MeshPart { Shape = MeshShape.Cylinder, Size = new Vector3(0.4f, 2.2f, 0.4f), Offset = new Vector3(0, 1.1f, 0), Color = new Rgba(110, 75, 45) });
-                o.AddPart(new MeshPart { Shape = MeshShape.Sphere, Size = new Vector3(2.6f, 2.6f, 2.6f), Offset = new Vector3(0, 3.1f, 0), Color = new Rgba(60, 135, 60), CastsShadow = true });
+                o.AddPart(new MeshPart { Shape = MeshShape.Canopy, Size = new Vector3(2.9f, 3.0f, 2.9f), Offset = new Vector3(0, 3.4f, 0), Color = new Rgba(72, 148, 64), CastsShadow = true });
                 o.AddPart(new BoxCollider { Size = new Vector3(0.4f, 2.2f, 0.4f), Center = new Vector3(0, 1.1f, 0) });
                 break;
             }

@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// Meshes of the still scenery with their light baked in: a box standing on the ground whose sides darken into the
+/// corner they make with it (a building's base, a kerb), and a tree's crown of layered clumps, each shaded darker
+/// underneath where the leaves above hide the sky.
+/// </summary>
+public static class SceneryMeshes
+{
+    /// <summary>How dark a wall is where it meets the ground, against 1 for the open wall.</summary>
+    public const float ContactShade = 0.58f;
+
+    /// <summary>How high the darkening reaches up a wall, in metres, as near as the box's variants allow.</summary>
+    public const float ContactHeight = 0.6f;
+
+    /// <summary>The variants of a standing box: the darkening covers the lowest 1, ½, ¼ … 1/64 of its height.</summary>
+    public const int StandingVariants = 7;
+
+    /// <summary>The variant of a standing box <paramref name="height"/> metres high whose darkening is nearest <see cref="ContactHeight"/>.</summary>
+    public static int StandingVariant(float height)
+    {
+        if (height <= ContactHeight) return 0;
+        return Math.Clamp((int)MathF.Round(MathF.Log2(height / ContactHeight)), 0, StandingVariants - 1);
+    }
+
+    /// <summary>The share of its height that variant <paramref name="variant"/> darkens.</summary>
+    public static float BandOf(int variant) => 1f / (1 << variant);
+
+    /// <summary>A unit box whose four sides darken towards the bottom over the lowest <paramref name="band"/> of them; its underside is dark.</summary>
+    public static UnitShapes.Data StandingBox(float band)
+    {
+        var d = new UnitShapes.Data();
+        var dark = new Vector3(ContactShade);
+        float y0 = -0.5f, y1 = -0.5f + band;
+        // Top and bottom.
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            var n = new Vector3(0, sign, 0);
+            var shade = sign > 0 ? Vector3.One : dark;
+            float y = sign * 0.5f;
+            ushort a = d.Vertex(new(-0.5f, y, -0.5f), n, shade), b = d.Vertex(new(0.5f, y, -0.5f), n, shade);
+            ushort c = d.Vertex(new(0.5f, y, 0.5f), n, shade), e = d.Vertex(new(-0.5f, y, 0.5f), n, shade);
+            d.Triangle(a, b, c, n);
+            d.Triangle(a, c, e, n);
+        }
+        // Four sides, each a dark-to-light band and, over it, the open wall.
+        for (int side = 0; side < 4; side++)
+        {
+            float ang = MathF.PI / 2 * side;
+            var n = new Vector3(MathF.Sin(ang), 0, MathF.Cos(ang));
+            var across = new Vector3(n.Z, 0, -n.X) * 0.5f;
+            var face = n * 0.5f;
+            Quad(d, face - across, face + across, y0, y1, n, dark, Vector3.One);
+            if (band < 1) Quad(d, face - across, face + across, y1, 0.5f, n, Vector3.One, Vector3.One);
+        }
+        return d;
+    }
+
+    private static void Quad(UnitShapes.Data d, Vector3 left, Vector3 right, float bottom, float top, Vector3 n, Vector3 low, Vector3 high)
+    {
+        ushort a = d.Vertex(left with { Y = bottom }, n, low), b = d.Vertex(right with { Y = bottom }, n, low);
+        ushort c = d.Vertex(right with { Y = top }, n, high), e = d.Vertex(left with { Y = top }, n, high);
+        d.Triangle(a, b, c, n);
+        d.Triangle(a, c, e, n);
+    }
+
+    /// <summary>
+    /// A tree's crown in a unit box: three clumps of leaves stacked and leaning, smaller towards the top, each darker
+    /// underneath (and the lowest darkest) with <paramref name="slices"/> sides round.
+    /// </summary>
+    public static UnitShapes.Data Canopy(int slices)
+    {
+        var d = new UnitShapes.Data();
+        // Centre, radius across, radius up, and the light at the top of each clump.
+        (Vector3 Centre, float Across, float Up, float Light)[] clumps =
+        {
+            (new Vector3(0, -0.2f, 0), 0.5f, 0.3f, 0.92f),
+            (new Vector3(0.06f, 0.08f, -0.05f), 0.38f, 0.25f, 1.0f),
+            (new Vector3(-0.05f, 0.3f, 0.04f), 0.24f, 0.2f, 1.08f),
+        };
+        int rings = Math.Max(3, slices / 2 + 1);
+        foreach (var (centre, across, up, light) in clumps)
+        {
+            int first = d.VertexCount;
+            for (int r = 0; r <= rings; r++)
+            {
+                float phi = MathF.PI * r / rings;
+                for (int s = 0; s <= slices; s++)
+                {
+                    float theta = MathF.Tau * s / slices + r * 0.4f;
+                    var unit = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
+                    var p = centre + new Vector3(unit.X * across, unit.Y * up, unit.Z * across);
+                    var n = Vector3.Normalize(new Vector3(unit.X / across, unit.Y / up, unit.Z / across));
+                    // Leaves under a clump see the ground, not the sky.
+                    float shade = light * (0.62f + 0.38f * (unit.Y * 0.5f + 0.5f));
+                    d.Vertex(p, n, new Vector3(MathF.Min(1, shade)));
+                }
+            }
+            int row = slices + 1;
+            for (int r = 0; r < rings; r++)
+                for (int s = 0; s < slices; s++)
+                {
+                    ushort a = (ushort)(first + r * row + s), b = (ushort)(a + 1), c = (ushort)(a + row), e = (ushort)(c + 1);
+                    var outward = d.Position(a) + d.Position(b) + d.Position(c) + d.Position(e) - 4 * centre;
+                    if (r != 0) d.Triangle(a, b, e, outward);
+                    if (r != rings - 1) d.Triangle(a, e, c, outward);
+                }
+        }
+        return d;
+    }
+}
