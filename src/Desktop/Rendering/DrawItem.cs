@@ -30,10 +30,11 @@ public sealed class DrawItem
     public float Radius;
 
     /// <summary>
-    /// For a still, upright, plain box standing on the ground (a wall, a kerb): the variant of the standing box that
-    /// darkens its foot (<see cref="SceneryMeshes.StandingVariant"/>); −1 for anything else.
+    /// The scenery mesh this item's shape and size call for, −1 where the shape's own level of detail does: a still,
+    /// upright, plain box standing on the ground (a wall, a kerb) gets the standing box that darkens its foot, a band
+    /// of windows the band with as many panes as its length holds.
     /// </summary>
-    public int Standing = -1;
+    public int OwnMesh = -1;
 
     /// <summary>Ground under the mesh for its shadow, and the transform it was found for.</summary>
     internal float ShadowGround;
@@ -41,15 +42,21 @@ public sealed class DrawItem
 
     // A box stands on the ground when its up axis is upright and its foot is at ground level or at its object's own
     // foot (its origin); anything a body carries, or that glows, is left as it is.
-    private static int StandingVariant(MeshPart m, in Matrix4x4 world, bool carried)
+    private static int OwnMeshFor(MeshPart m, in Matrix4x4 world, bool carried)
     {
+        if (m.Shape == MeshShape.Windows)
+        {
+            float x = new Vector3(world.M11, world.M12, world.M13).Length(), z = new Vector3(world.M31, world.M32, world.M33).Length();
+            int across = x >= z ? 0 : SceneryMeshes.WindowVariants;
+            return MeshLod.WindowBands + across + SceneryMeshes.WindowVariant(MathF.Max(x, z));
+        }
         if (m.Shape != MeshShape.Box || carried || m.Emissive) return -1;
         var up = new Vector3(world.M21, world.M22, world.M23);
         float height = up.Length();
         if (height < 0.02f || world.M22 < height * 0.999f) return -1;
         float foot = world.M42 - height / 2;
         if (MathF.Abs(foot) > 0.06f && MathF.Abs(foot - m.Owner.Position.Y) > 0.06f) return -1;
-        return SceneryMeshes.StandingVariant(height);
+        return MeshLod.StandingBoxes + SceneryMeshes.StandingVariant(height);
     }
 
     /// <summary>Sum of the transform versions of the object and all above it: changes exactly when one of them moved.</summary>
@@ -78,7 +85,7 @@ public sealed class DrawItem
                 * physics.DrawnMatrix(m.Owner, blend);
         Centre = World.Translation;
         Radius = WorldBatch.Radius(World);
-        Standing = StandingVariant(m, World, carried);
+        OwnMesh = OwnMeshFor(m, World, carried);
         return true;
     }
 }

@@ -30,8 +30,11 @@ public static class MeshLod
     /// </summary>
     public const int StandingBoxes = CarWheels + Styles * 3, Canopies = StandingBoxes + SceneryMeshes.StandingVariants;
 
+    /// <summary>Bands of windows: along X, then along Z, each with 1, 2, 4 … 32 panes (see <see cref="SceneryMeshes.WindowVariant"/>).</summary>
+    public const int WindowBands = Canopies + 3;
+
     /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card, the gem, the car kit and the scenery's.</summary>
-    public const int Count = Canopies + 3;
+    public const int Count = WindowBands + 2 * SceneryMeshes.WindowVariants;
 
     /// <summary>The first of the meshes made of several closed parts (the car kit and the scenery's own).</summary>
     public const int FirstKit = CarBodies;
@@ -94,7 +97,8 @@ public static class MeshLod
         >= CarTrims and < CarWheels => CarMeshes.Trim((CarStyle)(id - CarTrims)),
         >= CarWheels and < StandingBoxes => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
         >= StandingBoxes and < Canopies => SceneryMeshes.StandingBox(SceneryMeshes.BandOf(id - StandingBoxes)),
-        >= Canopies and < Count => SceneryMeshes.Canopy(SphereSlices[id - Canopies]),
+        >= Canopies and < WindowBands => SceneryMeshes.Canopy(SphereSlices[id - Canopies]),
+        >= WindowBands and < Count => SceneryMeshes.WindowBand(1 << ((id - WindowBands) % SceneryMeshes.WindowVariants), id - WindowBands < SceneryMeshes.WindowVariants),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
     };
 }

@@ -199,7 +199,7 @@ public sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
-            if (item.Standing >= 0) batch.AddMeshSeen(MeshLod.StandingBoxes + item.Standing, item.World, m.Color.ToColor(), false);
+            if (item.OwnMesh >= 0) batch.AddMeshSeen(item.OwnMesh, item.World, m.Color.ToColor(), m.Emissive);
             else batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
         }
         return culled;

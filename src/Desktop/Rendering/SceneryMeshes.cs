@@ -110,4 +110,65 @@ public static class SceneryMeshes
         }
         return d;
     }
+
+    /// <summary>Panes across a band of windows at each variant: 1, 2, 4 … 32.</summary>
+    public const int WindowVariants = 6;
+
+    /// <summary>How wide a pane is meant to be, in metres.</summary>
+    public const float PaneWidth = 1.5f;
+
+    /// <summary>The variant of a band of windows <paramref name="length"/> metres along its longer side: the pane count nearest one every <see cref="PaneWidth"/>.</summary>
+    public static int WindowVariant(float length) =>
+        Math.Clamp((int)MathF.Round(MathF.Log2(MathF.Max(1, length / PaneWidth))), 0, WindowVariants - 1);
+
+    /// <summary>
+    /// A unit box glazed on the two faces across its thin side (along X when <paramref name="alongX"/>, else along Z):
+    /// <paramref name="panes"/> panes, told apart by their shade, with dark mullions and a transom standing just proud.
+    /// </summary>
+    public static UnitShapes.Data WindowBand(int panes, bool alongX)
+    {
+        var d = new UnitShapes.Data();
+        var frame = new Vector3(0.42f);
+        var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        var thin = alongX ? Vector3.UnitZ : Vector3.UnitX;
+        // The ends, top and bottom of the band: its frame.
+        foreach (var n in new[] { along, -along, Vector3.UnitY, -Vector3.UnitY })
+        {
+            var u = Vector3.Cross(n, n == Vector3.UnitY || n == -Vector3.UnitY ? along : Vector3.UnitY) * 0.5f;
+            var v = Vector3.Cross(n, u * 2) * 0.5f;
+            var c = n * 0.5f;
+            ushort a = d.Vertex(c - u - v, n, frame), b = d.Vertex(c + u - v, n, frame), e = d.Vertex(c + u + v, n, frame), f = d.Vertex(c - u + v, n, frame);
+            d.Triangle(a, b, e, n);
+            d.Triangle(a, e, f, n);
+        }
+        float[] paneShade = { 1f, 0.84f, 0.93f, 0.78f, 0.97f, 0.88f };
+        float mullion = 0.045f / panes, transomAt = 0.22f;
+        foreach (float side in new[] { 1f, -1f })
+        {
+            // The panes sit a little back in the band; its frame, mullions and transom stand at its face.
+            var n = thin * side;
+            var face = n * 0.48f;
+            for (int i = 0; i < panes; i++)
+            {
+                float a0 = -0.5f + (float)i / panes, a1 = -0.5f + (float)(i + 1) / panes;
+                // Each pane over the transom and under it, each its own shade (the sky they mirror differs).
+                var s0 = new Vector3(paneShade[(i * 7 + (side > 0 ? 0 : 3)) % paneShade.Length]);
+                var s1 = new Vector3(paneShade[(i * 5 + 2) % paneShade.Length]);
+                Rect(d, face, along, a0, a1, -0.5f, transomAt, n, s0);
+                Rect(d, face, along, a0, a1, transomAt, 0.5f, n, s1);
+                if (i > 0) Rect(d, n * 0.5f, along, a0 - mullion, a0 + mullion, -0.5f, 0.5f, n, frame);
+            }
+            Rect(d, n * 0.5f, along, -0.5f, 0.5f, transomAt - 0.025f, transomAt + 0.025f, n, frame);
+        }
+        return d;
+    }
+
+    // A flat rectangle on a face: from a0 to a1 along <along>, from y0 to y1 up.
+    private static void Rect(UnitShapes.Data d, Vector3 face, Vector3 along, float a0, float a1, float y0, float y1, Vector3 n, Vector3 shade)
+    {
+        ushort a = d.Vertex(face + along * a0 + new Vector3(0, y0, 0), n, shade), b = d.Vertex(face + along * a1 + new Vector3(0, y0, 0), n, shade);
+        ushort c = d.Vertex(face + along * a1 + new Vector3(0, y1, 0), n, shade), e = d.Vertex(face + along * a0 + new Vector3(0, y1, 0), n, shade);
+        d.Triangle(a, b, c, n);
+        d.Triangle(a, c, e, n);
+    }
 }
