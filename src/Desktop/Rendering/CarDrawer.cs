@@ -76,8 +76,12 @@ public sealed class CarDrawer
         float pixelsLong = batch.PixelsAcross(centre, L);
         batch.AddMeshSeen(MeshLod.CarBody(style, pixelsLong), fit, paint, false);
         batch.AddMeshSeen(MeshLod.CarGlass(style, pixelsLong), fit, Glass, false);
-        batch.AddMeshSeen(MeshLod.CarTrim(style), fit, Color.White, false);
-        int n = 3;
+        int n = 2;
+        if (pixelsLong >= MeshLod.CarLowBelowPixels)
+        {
+            batch.AddMeshSeen(MeshLod.CarTrim(style), fit, Color.White, false);
+            n++;
+        }
 
         bool running = ctl?.EngineRunning ?? false;
         bool high = ctl?.HighBeam ?? false;

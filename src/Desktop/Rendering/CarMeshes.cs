@@ -24,7 +24,7 @@ public static class CarMeshes
 
     public static CarBody Outline(CarStyle style) => new(CarShape.Of(style), SizeOf(style));
 
-    /// <summary>The painted body at detail <paramref name="level"/> (0 far, 1 near).</summary>
+    /// <summary>The painted body at detail <paramref name="level"/> (0 far, with its trim in it; 1 near, its trim apart).</summary>
     public static UnitShapes.Data Body(CarStyle style, int level)
     {
         var b = Outline(style);
@@ -32,6 +32,12 @@ public static class CarMeshes
         var d = new UnitShapes.Data();
         LowerBody(d, b, level);
         Cabin(d, b, level, out _);
+        if (level == 0)
+        {
+            // Far away the trim is part of the body, in the paint darkened to near black: one mesh less to draw.
+            FarTrim(d, b);
+            return MeshKit.ToUnit(d, new Vector3(b.Width, b.Height, b.Length));
+        }
         // Mirrors at the foot of the screen.
         float my = b.TopAt(b.CabinFront) + 0.1f, mz = b.CabinFront - 0.16f;
         float inner = b.CabinHalfWidthAt(my) - 0.03f, outer = b.HalfWidth + 0.065f;
@@ -174,6 +180,12 @@ public static class CarMeshes
             new Vector2(hw - shoulder, r), new Vector2(hw, r - shoulder), new Vector2(hw, rim), new Vector2(hw - 0.035f, rim),
         };
         var shades = new[] { TyreShade, TyreShade, TyreShade, TyreShade, TyreShade, Barrel };
+        if (level == 0)
+        {
+            // Far off, a plain tyre round a grey rim.
+            profile = new[] { new Vector2(-hw, rim * 0.9f), new Vector2(-hw, r), new Vector2(hw, r), new Vector2(hw, rim) };
+            shades = new[] { TyreShade, TyreShade, TyreShade };
+        }
         // The rim's face is the dark barrel behind the spokes.
         MeshKit.Revolve(d, profile, shades, slices, TyreShade, level == 0 ? new Vector3(0.5f) : Barrel);
         if (level > 0)
@@ -198,6 +210,19 @@ public static class CarMeshes
     }
 
     private static readonly float[] Sides = { -1f, 1f };
+
+    private static void FarTrim(UnitShapes.Data d, CarBody b)
+    {
+        var s = b.Shape;
+        foreach (float end in Sides) Bumper(d, b, end, PaintedBumpers(s) ? Paint : Plastic);
+        MeshKit.Box(d, new Vector3(0, (0.03f + b.Sill + 0.04f) / 2, 0),
+            new Vector3(2 * (b.Width / 2 - s.WheelWidth - 0.1f), b.Sill + 0.04f - 0.03f, 2 * (b.Axle + s.WheelRadius * 0.6f)), Under);
+        foreach (float side in Sides)
+            foreach (float axle in new[] { b.Axle, -b.Axle })
+                MeshKit.Arch(d, b.HalfWidth - 0.004f, side, 0.012f, new Vector2(axle, s.WheelRadius), 0.02f, s.WheelRadius + 0.06f, 4, Arch);
+        if (s.Bed)
+            MeshKit.Box(d, new Vector3(0, b.Belt + 0.13f, (b.CabinRear - 0.03f - b.End) / 2), new Vector3(2 * b.HalfWidthAt(-b.End / 2) - 0.1f, 0.28f, b.CabinRear - 0.03f + b.End), Paint);
+    }
 
     // The dearer cars have their bumpers in the paint; the cheapest has plain plastic ones, the pickup chrome.
     private static bool PaintedBumpers(CarShape s) => s.Chrome && !s.Bed;

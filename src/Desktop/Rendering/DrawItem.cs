@@ -46,9 +46,11 @@ public sealed class DrawItem
     {
         if (m.Shape == MeshShape.Windows)
         {
+            // Glazed on the face away from its object's middle, the side the band was set out to.
             float x = new Vector3(world.M11, world.M12, world.M13).Length(), z = new Vector3(world.M31, world.M32, world.M33).Length();
-            int across = x >= z ? 0 : SceneryMeshes.WindowVariants;
-            return MeshLod.WindowBands + across + SceneryMeshes.WindowVariant(MathF.Max(x, z));
+            bool alongX = x >= z;
+            bool plus = (alongX ? m.Offset.Z : m.Offset.X) >= 0;
+            return MeshLod.WindowBand(alongX, plus, MathF.Max(x, z));
         }
         if (m.Shape != MeshShape.Box || carried || m.Emissive) return -1;
         var up = new Vector3(world.M21, world.M22, world.M23);

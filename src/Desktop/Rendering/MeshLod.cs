@@ -30,11 +30,21 @@ public static class MeshLod
     /// </summary>
     public const int StandingBoxes = CarWheels + Styles * 3, Canopies = StandingBoxes + SceneryMeshes.StandingVariants;
 
-    /// <summary>Bands of windows: along X, then along Z, each with 1, 2, 4 … 32 panes (see <see cref="SceneryMeshes.WindowVariant"/>).</summary>
+    /// <summary>
+    /// Bands of windows, glazed on one face: along X facing +Z, along X facing −Z, along Z facing +X, along Z facing −X;
+    /// each with 1, 2, 4 … 32 panes (see <see cref="SceneryMeshes.WindowVariant"/>).
+    /// </summary>
     public const int WindowBands = Canopies + 3;
 
     /// <summary>Every mesh id: box, plane, three detail levels each of sphere, cylinder and cone, the card, the gem, the car kit and the scenery's.</summary>
-    public const int Count = WindowBands + 2 * SceneryMeshes.WindowVariants;
+    public const int Count = WindowBands + 4 * SceneryMeshes.WindowVariants;
+
+    /// <summary>Below this many pixels across, a band of windows is drawn as the plain box it is.</summary>
+    public const float WindowsBelowPixels = 48;
+
+    /// <summary>The band of windows along X (else Z) glazed on its + (else −) face with room for panes over <paramref name="length"/> metres.</summary>
+    public static int WindowBand(bool alongX, bool plus, float length) =>
+        WindowBands + ((alongX ? 0 : 2) + (plus ? 0 : 1)) * SceneryMeshes.WindowVariants + SceneryMeshes.WindowVariant(length);
 
     /// <summary>The first of the meshes made of several closed parts (the car kit and the scenery's own).</summary>
     public const int FirstKit = CarBodies;
@@ -50,7 +60,12 @@ public static class MeshLod
     public static int CarTrim(CarStyle style) => CarTrims + (int)style;
 
     /// <summary>A wheel <paramref name="pixelsAcross"/> wide: as many sides as a cylinder of that size, its spokes from the middle level.</summary>
-    public static int CarWheel(CarStyle style, float pixelsAcross) => CarWheels + (int)style * 3 + (For(MeshShape.Cylinder, pixelsAcross) - Cylinder);
+    public static int CarWheel(CarStyle style, float pixelsAcross)
+    {
+        int level = For(MeshShape.Cylinder, pixelsAcross) - Cylinder;
+        // Far off, every style's wheel is the same plain tyre: one draw for all of them.
+        return CarWheels + (level == 0 ? 0 : (int)style) * 3 + level;
+    }
 
     /// <summary>Below this many pixels across a sphere is drawn as a gem (sparkles, tears, far lamp heads).</summary>
     public const float GemBelowPixels = 6;
@@ -58,6 +73,9 @@ public static class MeshLod
     /// <summary>Sides of a round shape at each detail level (a sphere has half as many rings).</summary>
     public static readonly int[] SphereSlices = { 8, 12, 20 };
     public static readonly int[] RoundSlices = { 8, 12, 24 };
+
+    /// <summary>Sides of each clump of a tree's crown at each level: its leaves needn't be as round as a ball.</summary>
+    public static readonly int[] CanopySlices = { 6, 9, 14 };
 
     /// <summary>
     /// Below this many pixels across, the lowest and the middle level: up to there their outline strays from the true
@@ -97,8 +115,9 @@ public static class MeshLod
         >= CarTrims and < CarWheels => CarMeshes.Trim((CarStyle)(id - CarTrims)),
         >= CarWheels and < StandingBoxes => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
         >= StandingBoxes and < Canopies => SceneryMeshes.StandingBox(SceneryMeshes.BandOf(id - StandingBoxes)),
-        >= Canopies and < WindowBands => SceneryMeshes.Canopy(SphereSlices[id - Canopies]),
-        >= WindowBands and < Count => SceneryMeshes.WindowBand(1 << ((id - WindowBands) % SceneryMeshes.WindowVariants), id - WindowBands < SceneryMeshes.WindowVariants),
+        >= Canopies and < WindowBands => SceneryMeshes.Canopy(CanopySlices[id - Canopies]),
+        >= WindowBands and < Count => SceneryMeshes.WindowBand(1 << ((id - WindowBands) % SceneryMeshes.WindowVariants),
+            alongX: (id - WindowBands) / SceneryMeshes.WindowVariants < 2, facing: (id - WindowBands) / SceneryMeshes.WindowVariants % 2 == 0 ? 1 : -1),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, "not a mesh id"),
     };
 }

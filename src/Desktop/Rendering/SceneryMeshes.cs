@@ -122,44 +122,41 @@ public static class SceneryMeshes
         Math.Clamp((int)MathF.Round(MathF.Log2(MathF.Max(1, length / PaneWidth))), 0, WindowVariants - 1);
 
     /// <summary>
-    /// A unit box glazed on the two faces across its thin side (along X when <paramref name="alongX"/>, else along Z):
-    /// <paramref name="panes"/> panes, told apart by their shade, with dark mullions and a transom standing just proud.
+    /// A unit box glazed on its face across the thin side towards <paramref name="facing"/> (±1; the band runs along X
+    /// when <paramref name="alongX"/>, else along Z): <paramref name="panes"/> panes, told apart by their shade, with dark
+    /// mullions and a transom standing just proud. Its back, against the wall, is plain.
     /// </summary>
-    public static UnitShapes.Data WindowBand(int panes, bool alongX)
+    public static UnitShapes.Data WindowBand(int panes, bool alongX, int facing)
     {
         var d = new UnitShapes.Data();
         var frame = new Vector3(0.42f);
         var along = alongX ? Vector3.UnitX : Vector3.UnitZ;
         var thin = alongX ? Vector3.UnitZ : Vector3.UnitX;
         // The ends, top and bottom of the band: its frame.
-        foreach (var n in new[] { along, -along, Vector3.UnitY, -Vector3.UnitY })
+        foreach (var edge in new[] { along, -along, Vector3.UnitY, -Vector3.UnitY })
         {
-            var u = Vector3.Cross(n, n == Vector3.UnitY || n == -Vector3.UnitY ? along : Vector3.UnitY) * 0.5f;
-            var v = Vector3.Cross(n, u * 2) * 0.5f;
-            var c = n * 0.5f;
-            ushort a = d.Vertex(c - u - v, n, frame), b = d.Vertex(c + u - v, n, frame), e = d.Vertex(c + u + v, n, frame), f = d.Vertex(c - u + v, n, frame);
-            d.Triangle(a, b, e, n);
-            d.Triangle(a, e, f, n);
+            var u = Vector3.Cross(edge, edge == Vector3.UnitY || edge == -Vector3.UnitY ? along : Vector3.UnitY) * 0.5f;
+            var v = Vector3.Cross(edge, u * 2) * 0.5f;
+            var c = edge * 0.5f;
+            ushort a = d.Vertex(c - u - v, edge, frame), b = d.Vertex(c + u - v, edge, frame), e = d.Vertex(c + u + v, edge, frame), f = d.Vertex(c - u + v, edge, frame);
+            d.Triangle(a, b, e, edge);
+            d.Triangle(a, e, f, edge);
         }
         float[] paneShade = { 1f, 0.84f, 0.93f, 0.78f, 0.97f, 0.88f };
         float mullion = 0.045f / panes, transomAt = 0.22f;
-        foreach (float side in new[] { 1f, -1f })
+        var back = -thin * facing;
+        Rect(d, back * 0.5f, along, -0.5f, 0.5f, -0.5f, 0.5f, back, frame);
+        // The panes sit a little back in the band; its mullions and transom stand at its face.
+        var n = thin * facing;
+        var face = n * 0.48f;
+        for (int i = 0; i < panes; i++)
         {
-            // The panes sit a little back in the band; its frame, mullions and transom stand at its face.
-            var n = thin * side;
-            var face = n * 0.48f;
-            for (int i = 0; i < panes; i++)
-            {
-                float a0 = -0.5f + (float)i / panes, a1 = -0.5f + (float)(i + 1) / panes;
-                // Each pane over the transom and under it, each its own shade (the sky they mirror differs).
-                var s0 = new Vector3(paneShade[(i * 7 + (side > 0 ? 0 : 3)) % paneShade.Length]);
-                var s1 = new Vector3(paneShade[(i * 5 + 2) % paneShade.Length]);
-                Rect(d, face, along, a0, a1, -0.5f, transomAt, n, s0);
-                Rect(d, face, along, a0, a1, transomAt, 0.5f, n, s1);
-                if (i > 0) Rect(d, n * 0.5f, along, a0 - mullion, a0 + mullion, -0.5f, 0.5f, n, frame);
-            }
-            Rect(d, n * 0.5f, along, -0.5f, 0.5f, transomAt - 0.025f, transomAt + 0.025f, n, frame);
+            float a0 = -0.5f + (float)i / panes, a1 = -0.5f + (float)(i + 1) / panes;
+            // Each pane its own shade: the sky they mirror differs.
+            Rect(d, face, along, a0, a1, -0.5f, 0.5f, n, new Vector3(paneShade[i * 7 % paneShade.Length]));
+            if (i > 0) Rect(d, n * 0.5f, along, a0 - mullion, a0 + mullion, -0.5f, 0.5f, n, frame);
         }
+        Rect(d, n * 0.5f, along, -0.5f, 0.5f, transomAt - 0.025f, transomAt + 0.025f, n, frame);
         return d;
     }
 

@@ -105,11 +105,11 @@ public class CarKitTests
     public void A_far_car_is_drawn_with_a_fraction_of_the_near_ones_corners(CarStyle style)
     {
         int near = MeshLod.Generate(MeshLod.CarBody(style, 1000)).VertexCount + MeshLod.Generate(MeshLod.CarGlass(style, 1000)).VertexCount
-                   + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1000)).VertexCount;
+                   + MeshLod.Generate(MeshLod.CarTrim(style)).VertexCount + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1000)).VertexCount;
         int far = MeshLod.Generate(MeshLod.CarBody(style, 1)).VertexCount + MeshLod.Generate(MeshLod.CarGlass(style, 1)).VertexCount
                   + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1)).VertexCount;
 
-        Assert.True(far * 2.5f < near, $"far {far} vertices, near {near}");
+        Assert.True(far * 3 < near, $"far {far} vertices, near {near}");
     }
 
     // Three saloons on the ground: 8 m ahead of the camera, 150 m ahead, and 10 m behind it.
@@ -142,7 +142,8 @@ public class CarKitTests
         Assert.Equal(1, batch.CountOf(fine));
         Assert.Equal(1, batch.CountOf(coarse));
         Assert.Equal(1, batch.CountOf(MeshLod.CarGlass(CarStyle.Saloon, 1000)));
-        Assert.Equal(2, batch.CountOf(MeshLod.CarTrim(CarStyle.Saloon)));
+        // Far away the trim is part of the coarse body.
+        Assert.Equal(1, batch.CountOf(MeshLod.CarTrim(CarStyle.Saloon)));
         // Four wheels with every side near, four with the fewest far.
         Assert.Equal(4, batch.CountOf(MeshLod.CarWheel(CarStyle.Saloon, 1000)));
         Assert.Equal(4, batch.CountOf(MeshLod.CarWheel(CarStyle.Saloon, 1)));
