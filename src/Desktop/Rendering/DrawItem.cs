@@ -40,9 +40,20 @@ public sealed class DrawItem
     internal float ShadowGround;
     internal long ShadowVersion = -1;
 
+    /// <summary>
+    /// The scenery mesh to draw this item with when <paramref name="batch"/>'s camera sees it, −1 for the shape's own: a
+    /// band of windows too small on the screen for its panes to show is drawn as the plain box it is.
+    /// </summary>
+    public int OwnMeshSeenBy(WorldBatch batch)
+    {
+        if (OwnMesh < 0) return -1;
+        if (Mesh.Shape == MeshShape.Windows && batch.PixelsAcross(Centre, Radius * 2) < MeshLod.WindowsBelowPixels) return -1;
+        return OwnMesh;
+    }
+
     // A box stands on the ground when its up axis is upright and its foot is at ground level or at its object's own
-    // foot (its origin); anything a body carries, or that glows, is left as it is.
-    private static int OwnMeshFor(MeshPart m, in Matrix4x4 world, bool carried)
+    // foot (its origin); one that glows is left as it is. A box that moves is looked at again whenever it has moved.
+    private static int OwnMeshFor(MeshPart m, in Matrix4x4 world)
     {
         if (m.Shape == MeshShape.Windows)
         {
@@ -52,7 +63,7 @@ public sealed class DrawItem
             bool plus = (alongX ? m.Offset.Z : m.Offset.X) >= 0;
             return MeshLod.WindowBand(alongX, plus, MathF.Max(x, z));
         }
-        if (m.Shape != MeshShape.Box || carried || m.Emissive) return -1;
+        if (m.Shape != MeshShape.Box || m.Emissive) return -1;
         var up = new Vector3(world.M21, world.M22, world.M23);
         float height = up.Length();
         if (height < 0.02f || world.M22 < height * 0.999f) return -1;
@@ -87,7 +98,7 @@ public sealed class DrawItem
                 * physics.DrawnMatrix(m.Owner, blend);
         Centre = World.Translation;
         Radius = WorldBatch.Radius(World);
-        OwnMesh = OwnMeshFor(m, World, carried);
+        OwnMesh = OwnMeshFor(m, World);
         return true;
     }
 }

@@ -199,8 +199,8 @@ public sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
-            if (item.OwnMesh >= 0 && (m.Shape != MeshShape.Windows || batch.PixelsAcross(item.Centre, item.Radius * 2) >= MeshLod.WindowsBelowPixels))
-                batch.AddMeshSeen(item.OwnMesh, item.World, m.Color.ToColor(), m.Emissive);
+            int own = item.OwnMeshSeenBy(batch);
+            if (own >= 0) batch.AddMeshSeen(own, item.World, m.Color.ToColor(), m.Emissive);
             else batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
         }
         return culled;
