@@ -103,6 +103,13 @@ public sealed class CarDrawer
             n += braking ? 4 : 3;
         }
 
+        for (int side = 0; side < 2; side++)
+        {
+            if ((side == 0 ? car.LeftIndicator : car.RightIndicator) is not { ActiveInHierarchy: true } blink || blink.LocalScale.X < 0.5f) continue;
+            for (int i = side * 3; i < side * 3 + 3; i++) Lamp(lamps.Indicators[i].Centre * k, lamps.Indicators[i].Size * k, world, Amber, true);
+            n += 3;
+        }
+
         float roll = (ctl?.WheelRoll ?? 0) * ToRad, steer = (ctl?.SteerAngle ?? 0) * ToRad;
         float r = s.WheelRadius, ww = s.WheelWidth;
         float wx = W / 2 - ww / 2 - 0.015f, wz = L * s.WheelBase / 2;
@@ -124,6 +131,7 @@ public sealed class CarDrawer
 
     private static readonly Matrix4x4 HalfTurn = Matrix4x4.CreateRotationY(MathF.PI);
     private static readonly Color BrakeGlow = new(255, 60, 40, 110);
+    private static readonly Color Amber = new(255, 160, 20, 255);
 
     private void Lamp(Vector3 centre, Vector3 size, in Matrix4x4 world, Color color, bool lit) =>
         batch.AddSeen(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, color, lit,

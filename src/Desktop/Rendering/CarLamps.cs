@@ -11,12 +11,13 @@ public readonly record struct LampBox(Vector3 Centre, Vector3 Size);
 /// </summary>
 public sealed class CarLamps
 {
-    private CarLamps(Vector3 size, LampBox[] head, LampBox[] tail, LampBox[] reverse)
+    private CarLamps(Vector3 size, LampBox[] head, LampBox[] tail, LampBox[] reverse, LampBox[] indicators)
     {
         Size = size;
         Head = head;
         Tail = tail;
         Reverse = reverse;
+        Indicators = indicators;
     }
 
     /// <summary>The size of car the lamps were laid out for.</summary>
@@ -24,6 +25,9 @@ public sealed class CarLamps
     public LampBox[] Head { get; }
     public LampBox[] Tail { get; }
     public LampBox[] Reverse { get; }
+
+    /// <summary>The indicator lamps: the left side's three (front, back, mirror), then the right side's.</summary>
+    public LampBox[] Indicators { get; }
 
     public static CarLamps Of(CarBody b)
     {
@@ -41,7 +45,17 @@ public sealed class CarLamps
                 ? new LampBox(t.Centre + new Vector3(0, -t.Size.Y * 0.32f, -0.004f), new Vector3(t.Size.X * 0.8f, t.Size.Y * 0.25f, t.Size.Z))
                 : new LampBox(t.Centre + new Vector3(inward * (t.Size.X / 2 + 0.06f), 0, 0), new Vector3(0.1f, t.Size.Y * 0.8f, t.Size.Z));
         }
-        return new CarLamps(new Vector3(b.Width, b.Height, b.Length), head, tail, reverse);
+        var indicators = new LampBox[6];
+        for (int i = 0; i < 2; i++)
+        {
+            // On the bumpers under the outer end of the head and tail lamps, and on the mirror's outer end.
+            float side = i == 0 ? -1 : 1;
+            float front = b.BottomAt(b.End) + 0.12f, back = b.BottomAt(-b.End) + 0.12f;
+            indicators[i * 3] = new LampBox(new Vector3(side * (b.HalfWidthAt(b.End) - 0.1f), front, b.Length / 2 - 0.008f), new Vector3(0.2f, 0.08f, 0.02f));
+            indicators[i * 3 + 1] = new LampBox(new Vector3(side * (b.HalfWidthAt(-b.End) - 0.1f), back, -b.Length / 2 + 0.008f), new Vector3(0.2f, 0.08f, 0.02f));
+            indicators[i * 3 + 2] = new LampBox(new Vector3(side * (b.HalfWidth + 0.055f), b.TopAt(b.CabinFront) + 0.1f, b.CabinFront - 0.16f), new Vector3(0.025f, 0.05f, 0.1f));
+        }
+        return new CarLamps(new Vector3(b.Width, b.Height, b.Length), head, tail, reverse, indicators);
     }
 
     // A pair of lamps on the end at z, just proud of its face, high on it and in from its rounded corners.

@@ -16,4 +16,12 @@ public sealed class CarModel : Part
     public float Length { get; set; } = 4.1f;
     public float Width { get; set; } = 1.8f;
     public float Height { get; set; } = 1.45f;
+
+    /// <summary>
+    /// The objects whose showing lights the left and right indicator lamps, which blink as the object's scale does
+    /// (lit while it is over half size); null where the car has no working indicators. The lamps are the car's own,
+    /// drawn on its body; the objects only say when.
+    /// </summary>
+    public SceneObject? LeftIndicator { get; set; }
+    public SceneObject? RightIndicator { get; set; }
 }

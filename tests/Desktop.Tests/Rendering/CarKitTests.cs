@@ -151,6 +151,48 @@ public class CarKitTests
         Assert.InRange(batch.Gathered, 2 * 10, 2 * 14);
     }
 
+    [Theory]
+    [InlineData(true, 1f, 3)]     // shown and in the lit half of its blink: the front, back and mirror lamps
+    [InlineData(true, 0f, 0)]     // shown, in the dark half
+    [InlineData(false, 1f, 0)]    // switched off
+    public void Indicator_lamps_light_on_the_body_while_the_blinking_object_is_shown_and_lit(bool shown, float scale, int lamps)
+    {
+        using var game = ThreeCars();
+        var scene = game.Host.ActiveScene!;
+        var near = game.Find("Near");
+        var blink = near.Add(new SceneObject("LeftIndicatorLight"));
+        blink.LocalScale = new Vector3(scale);
+        blink.SetActive(shown);
+        near.GetPart<CarModel>()!.LeftIndicator = blink;
+        var cam = new CameraPart { FieldOfView = 60, NearClip = 0.1f, FarClip = 400 };
+        var eye = new Vector3(0, 1.5f, 0);
+        int Boxes(bool withIndicator)
+        {
+            near.GetPart<CarModel>()!.LeftIndicator = withIndicator ? blink : null;
+            var batch = new WorldBatch();
+            batch.Begin(ViewSetup.View(eye, Quaternion.Identity) * ViewSetup.Projection(cam, 1280f / 720f), eye, 60 * MathF.PI / 180, 720);
+            new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, batch);
+            return batch.CountOf(MeshLod.Box);
+        }
+
+        Assert.Equal(lamps, Boxes(true) - Boxes(false));
+    }
+
+    [Fact]
+    public void Every_player_car_in_the_city_has_its_indicators_wired_to_the_lamps_the_indicator_buttons_show()
+    {
+        using var game = HeadlessGame.Start("Citygameplay");
+        var cars = game.Find("Players").Children;
+
+        Assert.Equal(VehicleCatalog.Count, cars.Count);
+        foreach (var car in cars)
+        {
+            var model = car.GetPart<CarModel>()!;
+            Assert.Same(car.FindChild("LeftIndicatorLight"), model.LeftIndicator);
+            Assert.Same(car.FindChild("RightIndicatorLight"), model.RightIndicator);
+        }
+    }
+
     private static (Vector3 Min, Vector3 Max) Bounds(List<Vector3> points)
     {
         var min = new Vector3(float.MaxValue);
