@@ -103,7 +103,8 @@ public static class CarMeshes
         foreach (int i in at) normal += cabin.Normal(i);
         normal = Vector3.Normalize(normal);
         var c = new ushort[4];
-        for (int k = 0; k < 4; k++) c[k] = d.Vertex(cabin.Position(at[k]) + cabin.Normal(at[k]) * 0.012f, normal, Vector3.One);
+        // Smooth across the panes, as the glasshouse is: a screen of several strips reads as one curved pane.
+        for (int k = 0; k < 4; k++) c[k] = d.Vertex(cabin.Position(at[k]) + cabin.Normal(at[k]) * 0.012f, cabin.Normal(at[k]), Vector3.One);
         d.Triangle(c[0], c[1], c[2], normal);
         d.Triangle(c[0], c[2], c[3], normal);
     }

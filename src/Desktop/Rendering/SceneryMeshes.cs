@@ -15,18 +15,30 @@ public static class SceneryMeshes
     /// <summary>How high the darkening reaches up a wall, in metres, as near as the box's variants allow.</summary>
     public const float ContactHeight = 0.6f;
 
-    /// <summary>The variants of a standing box: the darkening covers the lowest 1, ½, ¼ … 1/64 of its height.</summary>
-    public const int StandingVariants = 7;
+    /// <summary>
+    /// The shares of its height a standing box darkens, one variant each: a kerb or a low wall all of it, a garden wall
+    /// a quarter, a house a tenth, a block a thirtieth. Few variants, so few draws; the band is within a factor of two
+    /// of <see cref="ContactHeight"/> from 0.6 m to 36 m high.
+    /// </summary>
+    private static readonly float[] Bands = { 1f, 0.25f, 0.1f, 1f / 30 };
+
+    public const int StandingVariants = 4;
 
     /// <summary>The variant of a standing box <paramref name="height"/> metres high whose darkening is nearest <see cref="ContactHeight"/>.</summary>
     public static int StandingVariant(float height)
     {
-        if (height <= ContactHeight) return 0;
-        return Math.Clamp((int)MathF.Round(MathF.Log2(height / ContactHeight)), 0, StandingVariants - 1);
+        int best = 0;
+        float bestError = float.MaxValue;
+        for (int i = 0; i < Bands.Length; i++)
+        {
+            float error = MathF.Abs(MathF.Log(Bands[i] * height / ContactHeight));
+            if (error < bestError) (best, bestError) = (i, error);
+        }
+        return best;
     }
 
     /// <summary>The share of its height that variant <paramref name="variant"/> darkens.</summary>
-    public static float BandOf(int variant) => 1f / (1 << variant);
+    public static float BandOf(int variant) => Bands[variant];
 
     /// <summary>A unit box whose four sides darken towards the bottom over the lowest <paramref name="band"/> of them; its underside is dark.</summary>
     public static UnitShapes.Data StandingBox(float band)

@@ -39,7 +39,7 @@ public class SceneryMeshTests
     }
 
     [Theory]
-    [InlineData("Block", 0.6f)]     // the darkening reaches 0.6 m up a 20 m wall (the variant of 1/32)
+    [InlineData("Block", 0.67f)]    // the darkening reaches 0.67 m up a 20 m wall (the variant of 1/30)
     [InlineData("Kerb", 0.16f)]     // and all the way up a kerb
     [InlineData("Sign", -1f)]       // a sign in the air is left plain
     [InlineData("Crate", -1f)]      // so is a box lying on its side
@@ -58,13 +58,23 @@ public class SceneryMeshTests
         int variant = item.OwnMesh - MeshLod.StandingBoxes;
         Assert.InRange(variant, 0, SceneryMeshes.StandingVariants - 1);
         float height = item.Mesh.Size.Y;
-        Assert.Equal(shadedMetres, SceneryMeshes.BandOf(variant) * height, 1);
+        Assert.Equal(shadedMetres, SceneryMeshes.BandOf(variant) * height, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0.16f, 0.16f)]     // a kerb: all of it
+    [InlineData(2f, 0.5f)]         // a garden wall: a quarter
+    [InlineData(6f, 0.6f)]         // a house: a tenth
+    [InlineData(20f, 0.67f)]       // a block: a thirtieth
+    public void The_darkening_stays_near_its_height_whatever_the_wall(float height, float shaded)
+    {
+        Assert.Equal(shaded, SceneryMeshes.BandOf(SceneryMeshes.StandingVariant(height)) * height, 0.01f);
     }
 
     [Theory]
     [InlineData(0)]
+    [InlineData(2)]
     [InlineData(3)]
-    [InlineData(6)]
     public void A_standing_box_is_dark_at_the_ground_and_open_wall_over_its_band(int variant)
     {
         var d = MeshLod.Generate(MeshLod.StandingBoxes + variant);
