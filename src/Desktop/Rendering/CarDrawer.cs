@@ -75,12 +75,12 @@ public sealed class CarDrawer
         var fit = Matrix4x4.CreateScale(W, H, L) * Matrix4x4.CreateTranslation(0, H / 2, 0) * world;
         float pixelsLong = batch.PixelsAcross(centre, L);
         batch.AddMeshSeen(MeshLod.CarBody(style, pixelsLong), fit, paint, false);
-        batch.AddMeshSeen(MeshLod.CarGlass(style, pixelsLong), fit, Glass, false);
-        int n = 2;
+        int n = 1;
         if (pixelsLong >= MeshLod.CarLowBelowPixels)
         {
+            batch.AddMeshSeen(MeshLod.CarGlass(style), fit, Glass, false);
             batch.AddMeshSeen(MeshLod.CarTrim(style), fit, Color.White, false);
-            n++;
+            n += 2;
         }
 
         bool running = ctl?.EngineRunning ?? false;

@@ -17,6 +17,9 @@ public static class CarMeshes
     private static readonly Vector3 Plastic = new(0.13f), Grille = new(0.06f), Arch = new(0.045f), Under = new(0.035f),
         ChromeShade = new(0.82f), TyreShade = new(0.12f), Barrel = new(0.2f), Paint = Vector3.One;
 
+    /// <summary>Far off, the glass is the paint this dark.</summary>
+    private static readonly Vector3 FarGlass = new(0.2f);
+
     /// <summary>The lower body darkens towards its underside, as light hardly reaches there.</summary>
     private const float UndersideShade = 0.55f;
 
@@ -24,7 +27,7 @@ public static class CarMeshes
 
     public static CarBody Outline(CarStyle style) => new(CarShape.Of(style), SizeOf(style));
 
-    /// <summary>The painted body at detail <paramref name="level"/> (0 far, with its trim in it; 1 near, its trim apart).</summary>
+    /// <summary>The painted body at detail <paramref name="level"/> (0 far, with its trim and glass in it; 1 near, those apart).</summary>
     public static UnitShapes.Data Body(CarStyle style, int level)
     {
         var b = Outline(style);
@@ -34,8 +37,10 @@ public static class CarMeshes
         Cabin(d, b, level, out _);
         if (level == 0)
         {
-            // Far away the trim is part of the body, in the paint darkened to near black: one mesh less to draw.
+            // Far away the trim and the glass are part of the body, the paint darkened to near black and to a tinted
+            // dark: two meshes fewer to draw.
             FarTrim(d, b);
+            AddGlass(d, b, 0, FarGlass);
             return MeshKit.ToUnit(d, new Vector3(b.Width, b.Height, b.Length));
         }
         // Mirrors at the foot of the screen.
@@ -66,14 +71,21 @@ public static class CarMeshes
         return MeshKit.ToUnit(d, new Vector3(b.Width, b.Height, b.Length));
     }
 
-    /// <summary>The tinted glass over the body's glasshouse at detail <paramref name="level"/>.</summary>
-    public static UnitShapes.Data Glass(CarStyle style, int level)
+    /// <summary>The tinted glass over the near body's glasshouse.</summary>
+    public static UnitShapes.Data Glass(CarStyle style)
     {
         var b = Outline(style);
+        var d = new UnitShapes.Data();
+        AddGlass(d, b, 1, Vector3.One);
+        return MeshKit.ToUnit(d, new Vector3(b.Width, b.Height, b.Length));
+    }
+
+    // The glass's panes over the glasshouse at a level, each vertex shaded so.
+    private static void AddGlass(UnitShapes.Data d, CarBody b, int level, Vector3 shade)
+    {
         var cabin = new UnitShapes.Data();
         var rings = Cabin(cabin, b, level, out int first);
         int n = rings[0].Length;
-        var d = new UnitShapes.Data();
         float zA = b.RoofFront, zC = b.RoofRear;
         float zB = (b.RoofFront + b.RoofRear) / 2;
         for (int r = 0; r + 1 < rings.Length; r++)
@@ -88,14 +100,13 @@ public static class CarMeshes
                 bool side = j == 1 || j == n - 3;
                 bool top = j >= 3 && j <= n - 5;
                 if ((side && sideWindow) || (top && (screen || rear)))
-                    Pane(d, cabin, first, n, r, j);
+                    Pane(d, cabin, first, n, r, j, shade);
             }
         }
-        return MeshKit.ToUnit(d, new Vector3(b.Width, b.Height, b.Length));
     }
 
     // A pane over one quad of the glasshouse, stood off it a little along its normals.
-    private static void Pane(UnitShapes.Data d, UnitShapes.Data cabin, int first, int n, int r, int j)
+    private static void Pane(UnitShapes.Data d, UnitShapes.Data cabin, int first, int n, int r, int j, Vector3 shade)
     {
         int j1 = (j + 1) % n;
         int[] at = { first + r * n + j, first + r * n + j1, first + (r + 1) * n + j1, first + (r + 1) * n + j };
@@ -104,7 +115,7 @@ public static class CarMeshes
         normal = Vector3.Normalize(normal);
         var c = new ushort[4];
         // Smooth across the panes, as the glasshouse is: a screen of several strips reads as one curved pane.
-        for (int k = 0; k < 4; k++) c[k] = d.Vertex(cabin.Position(at[k]) + cabin.Normal(at[k]) * 0.012f, cabin.Normal(at[k]), Vector3.One);
+        for (int k = 0; k < 4; k++) c[k] = d.Vertex(cabin.Position(at[k]) + cabin.Normal(at[k]) * 0.012f, cabin.Normal(at[k]), shade);
         d.Triangle(c[0], c[1], c[2], normal);
         d.Triangle(c[0], c[2], c[3], normal);
     }

@@ -16,11 +16,11 @@ public static class MeshLod
     public const int Card = 11, Gem = 12;
 
     /// <summary>
-    /// The car kit, by style (the <see cref="CarStyle"/>'s number): painted bodies and their glass at two levels,
-    /// the trim at one, wheels at three. Use <see cref="CarBody"/>, <see cref="CarGlass"/>, <see cref="CarTrim"/> and
+    /// The car kit, by style (the <see cref="CarStyle"/>'s number): painted bodies at two levels (the far one with its
+    /// glass and trim in it), the near one's glass and trim, wheels at three (the far one shared by every style). Use <see cref="CarBody"/>, <see cref="CarGlass"/>, <see cref="CarTrim"/> and
     /// <see cref="CarWheel"/> for the id of a style's piece.
     /// </summary>
-    public const int CarBodies = 13, CarGlasses = CarBodies + Styles * 2, CarTrims = CarGlasses + Styles * 2, CarWheels = CarTrims + Styles;
+    public const int CarBodies = 13, CarGlasses = CarBodies + Styles * 2, CarTrims = CarGlasses + Styles, CarWheels = CarTrims + Styles;
 
     private const int Styles = 4;
 
@@ -50,13 +50,14 @@ public static class MeshLod
     public const int FirstKit = CarBodies;
 
     /// <summary>
-    /// Below this many pixels long a car's body and glass are drawn at their lower level: its roundings are then a
+    /// Below this many pixels long a car is drawn as its lower level's one body: its roundings are then a
     /// pixel or two, and the loft's fewer stations stray from the finer one by under a pixel.
     /// </summary>
     public const float CarLowBelowPixels = 110;
 
     public static int CarBody(CarStyle style, float pixelsLong) => CarBodies + (int)style * 2 + (pixelsLong < CarLowBelowPixels ? 0 : 1);
-    public static int CarGlass(CarStyle style, float pixelsLong) => CarGlasses + (int)style * 2 + (pixelsLong < CarLowBelowPixels ? 0 : 1);
+    /// <summary>A near car's glass (a far one's is part of its body).</summary>
+    public static int CarGlass(CarStyle style) => CarGlasses + (int)style;
     public static int CarTrim(CarStyle style) => CarTrims + (int)style;
 
     /// <summary>A wheel <paramref name="pixelsAcross"/> wide: as many sides as a cylinder of that size, its spokes from the middle level.</summary>
@@ -111,7 +112,7 @@ public static class MeshLod
         Card => UnitShapes.Card(),
         Gem => UnitShapes.Gem(),
         >= CarBodies and < CarGlasses => CarMeshes.Body((CarStyle)((id - CarBodies) / 2), (id - CarBodies) % 2),
-        >= CarGlasses and < CarTrims => CarMeshes.Glass((CarStyle)((id - CarGlasses) / 2), (id - CarGlasses) % 2),
+        >= CarGlasses and < CarTrims => CarMeshes.Glass((CarStyle)(id - CarGlasses)),
         >= CarTrims and < CarWheels => CarMeshes.Trim((CarStyle)(id - CarTrims)),
         >= CarWheels and < StandingBoxes => CarMeshes.Wheel((CarStyle)((id - CarWheels) / 3), (id - CarWheels) % 3),
         >= StandingBoxes and < Canopies => SceneryMeshes.StandingBox(SceneryMeshes.BandOf(id - StandingBoxes)),

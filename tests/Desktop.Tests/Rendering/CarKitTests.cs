@@ -16,11 +16,11 @@ namespace ParkCity.Desktop.Tests.Rendering;
 public class CarKitTests
 {
     /// <summary>A car as drawn, in metres on the ground: the points of its body, glass and trim.</summary>
-    private static List<Vector3> Drawn(CarStyle style, int level = 1)
+    private static List<Vector3> Drawn(CarStyle style)
     {
         var size = CarFactory.SizeOf(style);
         var points = new List<Vector3>();
-        foreach (var mesh in new[] { MeshLod.CarBody(style, level == 1 ? 1000 : 1), MeshLod.CarGlass(style, level == 1 ? 1000 : 1), MeshLod.CarTrim(style) })
+        foreach (var mesh in new[] { MeshLod.CarBody(style, 1000), MeshLod.CarGlass(style), MeshLod.CarTrim(style) })
         {
             var d = MeshLod.Generate(mesh);
             for (int v = 0; v < d.VertexCount; v++) points.Add((d.Position(v) + new Vector3(0, 0.5f, 0)) * size);
@@ -104,10 +104,9 @@ public class CarKitTests
     [InlineData(CarStyle.Sports)]
     public void A_far_car_is_drawn_with_a_fraction_of_the_near_ones_corners(CarStyle style)
     {
-        int near = MeshLod.Generate(MeshLod.CarBody(style, 1000)).VertexCount + MeshLod.Generate(MeshLod.CarGlass(style, 1000)).VertexCount
+        int near = MeshLod.Generate(MeshLod.CarBody(style, 1000)).VertexCount + MeshLod.Generate(MeshLod.CarGlass(style)).VertexCount
                    + MeshLod.Generate(MeshLod.CarTrim(style)).VertexCount + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1000)).VertexCount;
-        int far = MeshLod.Generate(MeshLod.CarBody(style, 1)).VertexCount + MeshLod.Generate(MeshLod.CarGlass(style, 1)).VertexCount
-                  + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1)).VertexCount;
+        int far = MeshLod.Generate(MeshLod.CarBody(style, 1)).VertexCount + 4 * MeshLod.Generate(MeshLod.CarWheel(style, 1)).VertexCount;
 
         Assert.True(far * 3 < near, $"far {far} vertices, near {near}");
     }
@@ -141,13 +140,13 @@ public class CarKitTests
         int fine = MeshLod.CarBody(CarStyle.Saloon, 1000), coarse = MeshLod.CarBody(CarStyle.Saloon, 1);
         Assert.Equal(1, batch.CountOf(fine));
         Assert.Equal(1, batch.CountOf(coarse));
-        Assert.Equal(1, batch.CountOf(MeshLod.CarGlass(CarStyle.Saloon, 1000)));
-        // Far away the trim is part of the coarse body.
+        // Far away the glass and trim are part of the coarse body.
+        Assert.Equal(1, batch.CountOf(MeshLod.CarGlass(CarStyle.Saloon)));
         Assert.Equal(1, batch.CountOf(MeshLod.CarTrim(CarStyle.Saloon)));
         // Four wheels with every side near, four with the fewest far.
         Assert.Equal(4, batch.CountOf(MeshLod.CarWheel(CarStyle.Saloon, 1000)));
         Assert.Equal(4, batch.CountOf(MeshLod.CarWheel(CarStyle.Saloon, 1)));
-        // The old cars were some thirty primitives each; the kit's are a third of that.
+        // The old cars were some thirty primitives each; the kit's are a third of that (13 near, 11 far).
         Assert.InRange(batch.Gathered, 2 * 10, 2 * 14);
     }
 

@@ -173,9 +173,12 @@ public static class ParkingLevelBuilder
             {
                 var o = WorldKit.Box(level, $"Building{n}", at, size, box.Color, yawDegrees: box.Yaw, shadow: true);
                 o.AddPart(new MeshPart { Size = new Vector3(box.Width + 0.4f, 0.4f, box.Depth + 0.4f), Offset = new Vector3(0, box.Height / 2 + 0.2f, 0), Color = new Rgba(60, 60, 66) });
-                // The front door, in a frame, on the face towards +Z.
-                o.AddPart(new MeshPart { Size = new Vector3(1.5f, 2.4f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.2f, box.Depth / 2 + 0.08f), Color = new Rgba(200, 196, 186) });
-                o.AddPart(new MeshPart { Size = new Vector3(1.2f, 2.2f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.1f, box.Depth / 2 + 0.1f), Color = new Rgba(74, 56, 44) });
+                // A door in a frame on each long face, between the middle windows.
+                foreach (float face in new[] { 1f, -1f })
+                {
+                    o.AddPart(new MeshPart { Size = new Vector3(1.5f, 2.4f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.2f, face * (box.Depth / 2 + 0.08f)), Color = new Rgba(200, 196, 186) });
+                    o.AddPart(new MeshPart { Size = new Vector3(1.2f, 2.2f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.1f, face * (box.Depth / 2 + 0.1f)), Color = new Rgba(74, 56, 44) });
+                }
                 // Rows of windows on the two long faces, lit warm.
                 int floors = Math.Max(1, (int)(box.Height / 3.2f));
                 int bays = Math.Max(1, (int)(box.Width / 3f));
