@@ -74,12 +74,12 @@ public sealed class CarDrawer
         // Body, glass and trim are unit meshes stretched to the car's size; the wheels keep their own round size.
         var fit = Matrix4x4.CreateScale(W, H, L) * Matrix4x4.CreateTranslation(0, H / 2, 0) * world;
         float pixelsLong = batch.PixelsAcross(centre, L);
-        batch.AddMeshSeen(MeshLod.CarBody(style, pixelsLong), fit, paint, false);
+        batch.AddMeshSeen(MeshLod.CarBody(style, pixelsLong), fit, GhostLook.Fade(paint, car), false);
         int n = 1;
         if (pixelsLong >= MeshLod.CarLowBelowPixels)
         {
-            batch.AddMeshSeen(MeshLod.CarGlass(style), fit, Glass, false);
-            batch.AddMeshSeen(MeshLod.CarTrim(style), fit, Color.White, false);
+            batch.AddMeshSeen(MeshLod.CarGlass(style), fit, GhostLook.Fade(Glass, car), false);
+            batch.AddMeshSeen(MeshLod.CarTrim(style), fit, GhostLook.Fade(Color.White, car), false);
             n += 2;
         }
 
@@ -95,18 +95,18 @@ public sealed class CarDrawer
         {
             var headSize = lamps.Head[i].Size;
             if (high) headSize.Y *= 1.25f;
-            Lamp(lamps.Head[i].Centre * k, headSize * k, world, head, running);
-            Lamp(lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k, world, tail, running || braking);
-            Lamp(lamps.Reverse[i].Centre * k, lamps.Reverse[i].Size * k, world, back, reversing);
+            Lamp(car, lamps.Head[i].Centre * k, headSize * k, world, head, running);
+            Lamp(car, lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k, world, tail, running || braking);
+            Lamp(car, lamps.Reverse[i].Centre * k, lamps.Reverse[i].Size * k, world, back, reversing);
             // Brake lights flare: a see-through glow a little bigger than the lamp.
-            if (braking) Lamp(lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k * new Vector3(1.5f, 1.9f, 1.2f), world, BrakeGlow, true);
+            if (braking) Lamp(car, lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k * new Vector3(1.5f, 1.9f, 1.2f), world, BrakeGlow, true);
             n += braking ? 4 : 3;
         }
 
         for (int side = 0; side < 2; side++)
         {
             if ((side == 0 ? car.LeftIndicator : car.RightIndicator) is not { ActiveInHierarchy: true } blink || blink.LocalScale.X < 0.5f) continue;
-            for (int i = side * 3; i < side * 3 + 3; i++) Lamp(lamps.Indicators[i].Centre * k, lamps.Indicators[i].Size * k, world, Amber, true);
+            for (int i = side * 3; i < side * 3 + 3; i++) Lamp(car, lamps.Indicators[i].Centre * k, lamps.Indicators[i].Size * k, world, Amber, true);
             n += 3;
         }
 
@@ -123,7 +123,7 @@ public sealed class CarDrawer
             var spin = left ? Matrix4x4.CreateRotationX(-roll) * HalfTurn : Matrix4x4.CreateRotationX(roll);
             var place = wheelSize * spin * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
                         * Matrix4x4.CreateTranslation(left ? -wx : wx, r, front ? wz : -wz) * world;
-            batch.AddMeshSeen(wheel, place, Color.White, false);
+            batch.AddMeshSeen(wheel, place, GhostLook.Fade(Color.White, car), false);
             n++;
         }
         return n;
@@ -133,8 +133,8 @@ public sealed class CarDrawer
     private static readonly Color BrakeGlow = new(255, 60, 40, 110);
     private static readonly Color Amber = new(255, 160, 20, 255);
 
-    private void Lamp(Vector3 centre, Vector3 size, in Matrix4x4 world, Color color, bool lit) =>
-        batch.AddSeen(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, color, lit,
+    private void Lamp(CarModel car, Vector3 centre, Vector3 size, in Matrix4x4 world, Color color, bool lit) =>
+        batch.AddSeen(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, GhostLook.Fade(color, car), lit,
             Vector3.Transform(centre, world), size.Length() / 2);
 
     /// <summary>Shadows under the cars and the head lights' pool of light on the road (see-through pass).</summary>
@@ -143,7 +143,7 @@ public sealed class CarDrawer
         if (cars is null) return;
         foreach (var c in cars)
         {
-            if (!c.Enabled) continue;
+            if (!c.Enabled || GhostLook.IsGhost(c)) continue;
             var world = DrawnMatrix(c, physics, blend, out var pos);
             // The light pool reaches up to 9 m ahead of the car.
             if (!view.Sees(pos, c.Length / 2 + 10f)) continue;

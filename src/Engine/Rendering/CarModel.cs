@@ -17,6 +17,9 @@ public sealed class CarModel : Part
     public float Width { get; set; } = 1.8f;
     public float Height { get; set; } = 1.45f;
 
+    /// <summary>How solid the car is drawn, 0 to 1: below 1 it is see-through and casts no shadow.</summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>
     /// The objects whose showing lights the left and right indicator lamps, which blink as the object's scale does
     /// (lit while it is over half size); null where the car has no working indicators. The lamps are the car's own,
