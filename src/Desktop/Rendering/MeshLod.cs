@@ -40,7 +40,7 @@ public static class MeshLod
     public const int Count = WindowBands + 4 * SceneryMeshes.WindowVariants;
 
     /// <summary>Below this many pixels across, a band of windows is drawn as the plain box it is.</summary>
-    public const float WindowsBelowPixels = 48;
+    public const float WindowsBelowPixels = 90;
 
     /// <summary>The band of windows along X (else Z) glazed on its + (else −) face with room for panes over <paramref name="length"/> metres.</summary>
     public static int WindowBand(bool alongX, bool plus, float length) =>
