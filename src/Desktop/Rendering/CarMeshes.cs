@@ -231,7 +231,8 @@ public static class CarMeshes
             new Vector3(2 * (b.Width / 2 - s.WheelWidth - 0.1f), b.Sill + 0.04f - 0.03f, 2 * (b.Axle + s.WheelRadius * 0.6f)), Under);
         foreach (float side in Sides)
             foreach (float axle in new[] { b.Axle, -b.Axle })
-                MeshKit.Arch(d, b.HalfWidth - 0.004f, side, 0.012f, new Vector2(axle, s.WheelRadius), 0.02f, s.WheelRadius + 0.06f, 4, Arch);
+                // Stood out further than the near trim's: a far car's depth is coarser.
+                MeshKit.Arch(d, b.HalfWidth - 0.004f, side, 0.03f, new Vector2(axle, s.WheelRadius), 0.02f, s.WheelRadius + 0.06f, 4, Arch);
         if (s.Bed)
             MeshKit.Box(d, new Vector3(0, b.Belt + 0.13f, (b.CabinRear - 0.03f - b.End) / 2), new Vector3(2 * b.HalfWidthAt(-b.End / 2) - 0.1f, 0.28f, b.CabinRear - 0.03f + b.End), Paint);
     }

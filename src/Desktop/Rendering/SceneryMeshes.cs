@@ -158,9 +158,10 @@ public static class SceneryMeshes
         float mullion = 0.045f / panes, transomAt = 0.22f;
         var back = -thin * facing;
         Rect(d, back * 0.5f, along, -0.5f, 0.5f, -0.5f, 0.5f, back, frame);
-        // The panes sit a little back in the band; its mullions and transom stand at its face.
+        // The panes sit back in the band, a tenth of its depth (a centimetre in a wall's band): enough for the depth
+        // buffer to keep them behind the mullions and transom at its face as far as the panes are drawn.
         var n = thin * facing;
-        var face = n * 0.48f;
+        var face = n * 0.4f;
         for (int i = 0; i < panes; i++)
         {
             float a0 = -0.5f + (float)i / panes, a1 = -0.5f + (float)(i + 1) / panes;
