@@ -3,6 +3,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.City;
 using Raylib_cs;
 
 namespace ParkCity.Desktop.Rendering;
@@ -21,6 +22,7 @@ public sealed class CarDrawer
     private readonly ShadowDrawer shadows;
     private readonly CarLamps[] lampSets;
     private WorldBatch batch = null!;
+    private bool signalLit;
 
     public CarDrawer(ShadowDrawer shadows)
     {
@@ -45,10 +47,12 @@ public sealed class CarDrawer
     }
 
     /// <summary>Gathers every shown car the camera can see into <paramref name="into"/>; returns the pieces gathered.</summary>
-    public int AddBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, WorldBatch into)
+    public int AddBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, double time, WorldBatch into)
     {
         if (cars is null) return 0;
         batch = into;
+        // A car that signals on its own blinks at the rate the player's indicators do.
+        signalLit = time % CityClips.BlinkPeriod < CityClips.BlinkPeriod / 2;
         int n = 0;
         foreach (var c in cars)
         {
@@ -105,7 +109,9 @@ public sealed class CarDrawer
 
         for (int side = 0; side < 2; side++)
         {
-            if ((side == 0 ? car.LeftIndicator : car.RightIndicator) is not { ActiveInHierarchy: true } blink || blink.LocalScale.X < 0.5f) continue;
+            bool signals = signalLit && car.Signal == (side == 0 ? -1 : 1);
+            bool shown = (side == 0 ? car.LeftIndicator : car.RightIndicator) is { ActiveInHierarchy: true } blink && blink.LocalScale.X >= 0.5f;
+            if (!signals && !shown) continue;
             for (int i = side * 3; i < side * 3 + 3; i++) Lamp(car, lamps.Indicators[i].Centre * k, lamps.Indicators[i].Size * k, world, Amber, true);
             n += 3;
         }

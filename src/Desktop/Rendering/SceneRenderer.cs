@@ -127,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
         int culled = 0;
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
-        cars.AddBodies(list.Cars, physics, blend, batch);
+        cars.AddBodies(list.Cars, physics, blend, host.Time, batch);
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
         sparkDrawer.Add(sparks, host.Time, batch, particleQuads);

@@ -27,4 +27,7 @@ public sealed class CarModel : Part
     /// </summary>
     public SceneObject? LeftIndicator { get; set; }
     public SceneObject? RightIndicator { get; set; }
+
+    /// <summary>The turn the car signals on its own: −1 left, 1 right, 0 none (the traffic's cars); its lamps on that side blink.</summary>
+    public int Signal { get; set; }
 }

@@ -135,7 +135,7 @@ public class CarKitTests
         var batch = new WorldBatch();
         batch.Begin(ViewSetup.View(eye, Quaternion.Identity) * ViewSetup.Projection(cam, 1280f / 720f), eye, 60 * MathF.PI / 180, 720);
 
-        new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, batch);
+        new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, 0, batch);
 
         int fine = MeshLod.CarBody(CarStyle.Saloon, 1000), coarse = MeshLod.CarBody(CarStyle.Saloon, 1);
         Assert.Equal(1, batch.CountOf(fine));
@@ -170,7 +170,7 @@ public class CarKitTests
             near.GetPart<CarModel>()!.LeftIndicator = withIndicator ? blink : null;
             var batch = new WorldBatch();
             batch.Begin(ViewSetup.View(eye, Quaternion.Identity) * ViewSetup.Projection(cam, 1280f / 720f), eye, 60 * MathF.PI / 180, 720);
-            new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, batch);
+            new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, 0, batch);
             return batch.CountOf(MeshLod.Box);
         }
 
