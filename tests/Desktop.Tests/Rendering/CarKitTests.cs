@@ -192,6 +192,38 @@ public class CarKitTests
         }
     }
 
+    [Fact]
+    public void Brake_lights_flare_while_the_player_brakes_and_go_back_when_they_let_go()
+    {
+        using var game = DrivingFixture.Start();
+        var scene = game.Host.ActiveScene!;
+        var cam = new CameraPart { FieldOfView = 60, NearClip = 0.1f, FarClip = 400 };
+        // Looking at the car's tail from 8 m behind it.
+        var eye = new Vector3(0, 2, -8);
+        int Lamps()
+        {
+            var batch = new WorldBatch();
+            batch.Begin(ViewSetup.View(eye, Quaternion.Identity) * ViewSetup.Projection(cam, 1280f / 720f), eye, 60 * MathF.PI / 180, 720);
+            new CarDrawer(new ShadowDrawer()).AddBodies(scene.Live<CarModel>(), scene.Physics, 0, game.Host.Time, batch);
+            return batch.CountOf(MeshLod.Box);
+        }
+        game.Drive.Throttle();
+        game.Advance(1);
+        game.Drive.Release();
+        int rolling = Lamps();
+
+        game.Drive.Brake();
+        game.Advance(0.2);
+        int braking = Lamps();
+        game.Drive.Release();
+        game.Advance(0.2);
+
+        // Head, tail and reverse lamps, and while braking a glow over each tail lamp.
+        Assert.Equal(6, rolling);
+        Assert.Equal(rolling + 2, braking);
+        Assert.Equal(rolling, Lamps());
+    }
+
     private static (Vector3 Min, Vector3 Max) Bounds(List<Vector3> points)
     {
         var min = new Vector3(float.MaxValue);
