@@ -67,9 +67,11 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
+        BuildAssists(scene, ui.Canvas, ui.Car.Column, camera);
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
+        BuildLightAid(ui.UiButtons, players[index]);
         BuildStars(scene, levels, players, ui.Win.Panel);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
@@ -257,7 +259,7 @@ public static partial class CitygameplayScene
     private static SceneObject BuildSoundObject(SceneObject parent, string name, string? clip, bool active, bool loop = false, bool playOnShow = true, float length = 0)
     {
         var o = WorldKit.Empty(parent, name, Vector3.Zero, active: active);
-        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, Loop = loop, PlayOnShow = playOnShow, Length = length });
+        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, IsMusic = ClipNames.IsMusic(clip), Loop = loop, PlayOnShow = playOnShow, Length = length });
         return o;
     }
 
