@@ -18,4 +18,7 @@ public struct CarFrame
     public bool Shown;
 
     public bool EngineRunning, Braking, Reversing, HighBeam;
+
+    /// <summary>The turn it signalled: −1 left, 1 right, 0 none.</summary>
+    public sbyte Signal;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Replay;
@@ -113,10 +114,13 @@ public sealed class CarRecording
     /// <summary>The sample <paramref name="index"/> from the oldest kept, of car <paramref name="car"/>.</summary>
     public CarFrame Sample(int index, int car) => frames[(oldest + index) % Capacity * Cars + car];
 
-    /// <summary>A car as it stands now, with its controller's wheels and lamps if it has one.</summary>
+    /// <summary>A car as it stands now, with its controller's wheels and lamps if it has one, and the turn it signals.</summary>
     public static CarFrame Read(SceneObject car)
     {
         var frame = new CarFrame { Position = car.Position, Rotation = car.Rotation, Shown = true };
+        if (car.GetPart<CarModel>() is { } look)
+            frame.Signal = (sbyte)(look.Signal != 0 ? Math.Sign(look.Signal)
+                : look.LeftIndicator is { ActiveInHierarchy: true } ? -1 : look.RightIndicator is { ActiveInHierarchy: true } ? 1 : 0);
         if (car.GetPart<VehicleController>() is { } c)
         {
             frame.SteerAngle = c.SteerAngle;
@@ -130,13 +134,20 @@ public sealed class CarRecording
     }
 
     /// <summary>
-    /// Poses a stand-in as <paramref name="frame"/> shows: its place, and the wheels and lamps of its controller if it has
-    /// one. The stand-in is meant to be drawn only: give it no body, no collider and a disabled controller.
+    /// Poses a stand-in as <paramref name="frame"/> shows: its place, the wheels and lamps of its controller if it has
+    /// one, and the indicator on the side signalled, shown while <paramref name="indicatorLit"/> (the blink's lit half)
+    /// through its car model's indicator objects. The stand-in is meant to be drawn only: give it no body, no collider
+    /// and a disabled controller.
     /// </summary>
-    public static void Show(in CarFrame frame, SceneObject standIn)
+    public static void Show(in CarFrame frame, SceneObject standIn, bool indicatorLit = true)
     {
         standIn.Position = frame.Position;
         standIn.Rotation = frame.Rotation;
+        if (standIn.GetPart<CarModel>() is { } look)
+        {
+            Blink(look.LeftIndicator, indicatorLit && frame.Signal < 0);
+            Blink(look.RightIndicator, indicatorLit && frame.Signal > 0);
+        }
         if (standIn.GetPart<VehicleController>() is not { } c) return;
         c.SteerAngle = frame.SteerAngle;
         c.WheelRoll = frame.WheelRoll;
@@ -144,6 +155,11 @@ public sealed class CarRecording
         c.IsBraking = frame.Braking;
         c.IsReversing = frame.Reversing;
         c.HighBeam = frame.HighBeam;
+    }
+
+    private static void Blink(SceneObject? lamp, bool lit)
+    {
+        if (lamp is not null && lamp.ActiveSelf != lit) lamp.SetActive(lit);
     }
 
     private static float WrapDegrees(float a)

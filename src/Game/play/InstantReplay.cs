@@ -3,6 +3,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Replay;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.City;
 
 namespace ParkCity.Game.Play;
 
@@ -11,7 +12,8 @@ namespace ParkCity.Game.Play;
 /// <see cref="RecordSeconds"/> of the player's car and the traffic cars, sampled every physics step. Asked for (the
 /// Replay button of the win panel, of the lose panel, or the one offered for a few seconds after a broken city rule
 /// once its banner has gone), it plays that stretch at normal speed (or <see cref="FastForward"/> times faster) on
-/// stand-in cars that are only drawn, with the traffic lights' lamps lit as they were, through its own camera that cuts between a few angles, and then gives the
+/// stand-in cars that are only drawn (their indicators blinking where they signalled), with the traffic lights' lamps
+/// lit as they were, through its own camera that cuts between a few angles, and then gives the
 /// screen back. Meanwhile the level is held as it stood: its world takes no step, its game time stands still (so no
 /// timer, routine or delayed call moves on), its screens are taken out of sight and reach and its cars are simply not drawn.
 /// Nothing that judges the driving ever sees a replayed pose, and nothing is saved.
@@ -193,7 +195,7 @@ public sealed class InstantReplay : SceneScript
             var frame = recording.At(i, Position);
             var standIn = standIns[i];
             if (standIn.ActiveSelf != frame.Shown) standIn.SetActive(frame.Shown);
-            if (frame.Shown) CarRecording.Show(frame, standIn);
+            if (frame.Shown) CarRecording.Show(frame, standIn, Position % CityClips.BlinkPeriod < CityClips.BlinkPeriod / 2);
         }
         for (int i = 0; i < switches.Length; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Replay;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Vehicles;
@@ -26,8 +27,19 @@ public class CarRecordingTests : IDisposable
                 {
                     var car = new SceneObject(name);
                     car.AddPart(new VehicleController()).Enabled = false;
+                    var look = car.AddPart(new CarModel());
                     if (name == "Hidden") car.SetActiveSilently(false);
                     scene.Add(car);
+                    if (name != "B") continue;
+                    // B stands in for others: its indicator objects are the replay's to show.
+                    foreach (var side in new[] { "BLeft", "BRight" })
+                    {
+                        var lamp = new SceneObject(side);
+                        lamp.SetActiveSilently(false);
+                        car.Add(lamp);
+                    }
+                    look.LeftIndicator = car.FindChild("BLeft");
+                    look.RightIndicator = car.FindChild("BRight");
                 }
             }),
         });
@@ -132,5 +144,22 @@ public class CarRecordingTests : IDisposable
         Assert.False(ring.WasShown(0, 0.37f));
         Assert.True(ring.WasShown(0, 0.38f));                 // nearer the newest sample
         Assert.True(ring.WasShown(1, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(1, true, false, true)]      // signalling right, the blink's lit half: the right lamp only
+    [InlineData(1, false, false, false)]    // the dark half
+    [InlineData(-1, true, true, false)]
+    [InlineData(0, true, false, false)]
+    public void The_signalled_turn_is_kept_and_the_stand_in_blinks_that_side(int signal, bool lit, bool left, bool right)
+    {
+        var ring = new CarRecording(1, 1f, 0.25f);
+        a.RequirePart<CarModel>().Signal = signal;
+        ring.Capture([a]);
+        Assert.Equal(signal, ring.At(0, 0).Signal);
+
+        CarRecording.Show(ring.At(0, 0), b, lit);
+        Assert.Equal(left, game.Find("BLeft").ActiveSelf);
+        Assert.Equal(right, game.Find("BRight").ActiveSelf);
     }
 }

@@ -40,7 +40,10 @@ public static class ReplayKit
         for (int i = 0; i < standIns.Length; i++)
         {
             var standIn = WorldKit.Empty(root, "ReplayCar" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Vector3.Zero, 0, active: false);
-            standIn.AddPart(new CarModel());
+            // Its indicators blink through two objects of its own, which the replay shows and hides.
+            var look = standIn.AddPart(new CarModel());
+            look.LeftIndicator = WorldKit.Empty(standIn, "LeftBlink", Vector3.Zero, 0, active: false);
+            look.RightIndicator = WorldKit.Empty(standIn, "RightBlink", Vector3.Zero, 0, active: false);
             // The player's stand-in shows the recorded wheels and lamps through a controller that drives nothing.
             if (i == 0) standIn.AddPart(new VehicleController()).Enabled = false;
             standIns[i] = standIn;
