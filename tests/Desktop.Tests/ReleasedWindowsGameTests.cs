@@ -1,0 +1,149 @@
+using System.IO.Compression;
+using ParkCity.Engine.Logging;
+using ParkCity.Engine.Services;
+
+namespace ParkCity.Desktop.Tests;
+
+/// <summary>
+/// The Windows release archive as a player gets it, started under Wine on a virtual screen of its own: it prints its
+/// version, asks the consent question on a first start and draws the parking lot, checked as the Linux archive's
+/// game is. The archive is named by PARKCITY_RELEASE_WINDOWS_ARCHIVE (tools/release.sh win-x64 makes it; CI does both).
+/// </summary>
+public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGameTests.Unpacked>
+{
+    public const string ArchiveVariable = "PARKCITY_RELEASE_WINDOWS_ARCHIVE";
+
+    // Wine keeps a window inside its screen: one taller than the screen, caption and all, loses its top rows.
+    private const int ScreenWidth = 1600, ScreenHeight = 900;
+
+    private readonly Unpacked unpacked;
+
+    public ReleasedWindowsGameTests(Unpacked unpacked) => this.unpacked = unpacked;
+
+    /// <summary>The archive unpacked, a virtual screen and a Wine prefix, made once for all the tests here.</summary>
+    public sealed class Unpacked : IDisposable
+    {
+        public Unpacked()
+        {
+            Archive = Environment.GetEnvironmentVariable(ArchiveVariable);
+            if (string.IsNullOrWhiteSpace(Archive) || !File.Exists(Archive)) { Missing = $"no Windows release archive to test: set {ArchiveVariable} to the archive that tools/release.sh win-x64 makes ({Archive ?? "unset"})."; return; }
+            if (WinePrefix.Wine is null) { Missing = "Wine is not installed: the Windows game can't be started here (apt-get install wine)."; return; }
+            Screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
+            if (Screen is null) { Missing = ReleaseChecks.NoVirtualScreen; return; }
+            Root = Path.Combine(Path.GetTempPath(), "parkcity-release-win-" + Guid.NewGuid().ToString("N"));
+            ZipFile.ExtractToDirectory(Archive, Root);
+            Wine = WinePrefix.Create(Path.Combine(Root, "wine"), Screen.Display);
+            Console.WriteLine($"The Wine prefix took {Wine.BootTime.TotalSeconds:0.0} s to make.");
+        }
+
+        public string? Archive { get; }
+        public string? Missing { get; }
+        public string? Root { get; }
+        public VirtualScreen? Screen { get; }
+        public WinePrefix? Wine { get; }
+
+        public void Dispose()
+        {
+            Wine?.Dispose();
+            Screen?.Dispose();
+            if (Root is null) return;
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private string Folder
+    {
+        get
+        {
+            Skip.If(unpacked.Missing is not null, unpacked.Missing);
+            var folder = Path.Combine(unpacked.Root!, $"ParkCity-{GameBuild.Version}-win-x64");
+            Assert.True(Directory.Exists(folder), $"the archive does not hold the folder {Path.GetFileName(folder)}: {string.Join(", ", Directory.GetFileSystemEntries(unpacked.Root!).Select(Path.GetFileName))}");
+            return folder;
+        }
+    }
+
+    private string Exe => Path.Combine(Folder, "ParkCity.exe");
+
+    /// <summary>A folder of its own for one run's data and screenshot.</summary>
+    private string Work()
+    {
+        _ = Folder;
+        var work = Path.Combine(unpacked.Root!, "run-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(work);
+        return work;
+    }
+
+    /// <summary>The game started under Wine with a fresh data folder, for some frames, its last frame written to a PNG.</summary>
+    private (GameProcess.Result Result, string Shot, string Data) Play(string exe, params string[] args)
+    {
+        var work = Work();
+        var shot = Path.Combine(work, "shot.png");
+        var data = Path.Combine(work, "data");
+        var result = unpacked.Wine!.Run(exe, args.Concat(new[] { "--screenshot", WinePrefix.WindowsPath(shot), "--data-dir", WinePrefix.WindowsPath(data) }));
+        return (result, shot, data);
+    }
+
+    [SkippableFact]
+    public void The_archive_holds_the_windowed_single_file_game_with_icon_and_manifest_its_libraries_and_windows_text_files()
+    {
+        var folder = Folder;
+        var names = Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(new[] { "LICENSE-DejaVu.txt", "ParkCity.exe", "README.txt", "e_sqlite3.dll", "raylib.dll" }, names);
+
+        Assert.True(new FileInfo(Exe).Length > 30_000_000, "the executable is too small to carry the runtime");
+        Assert.True(WindowsManifest.IsWindowed(Exe), "ParkCity.exe opens a console window");
+        Assert.NotNull(WindowsManifest.Resource(Exe, WindowsManifest.IconGroupType));
+        WindowsManifest.AssertPerMonitorAware(WindowsManifest.Read(Exe), Exe);
+        var readme = File.ReadAllText(Path.Combine(folder, "README.txt"));
+        Assert.Contains($"ParkCity {GameBuild.Version}\r\n", readme);
+        Assert.DoesNotContain("\n", readme.Replace("\r\n", ""));
+    }
+
+    [SkippableFact]
+    public void Under_wine_it_prints_its_version_and_exits_0()
+    {
+        var exe = Exe;
+        ReleaseChecks.AssertVersion(unpacked.Wine!.Run(exe, new[] { "--version" }));
+    }
+
+    [SkippableFact]
+    public void Under_wine_a_first_start_asks_the_consent_question()
+    {
+        var (result, shot, _) = Play(Exe, "--frames", "60");
+
+        ReleaseChecks.AssertConsentDialog(result, shot);
+    }
+
+    [SkippableFact]
+    public void Under_wine_it_draws_the_parking_lot_and_logs_that_it_is_the_windows_build()
+    {
+        var (result, shot, data) = Play(Exe, "--scene", "Gameplay", "--frames", "90");
+
+        ReleaseChecks.AssertParkingLot(result, shot);
+        var log = File.ReadAllLines(Path.Combine(data, FileLogSink.FileName));
+        Assert.Contains($"{GameLog.EnginePrefix}ParkCity {GameBuild.Version} starting (win-x64", log[0]);
+    }
+
+    /// <summary>The checks above must see a damaged download: an exe cut short (a broken transfer, a full disk) doesn't start.</summary>
+    [SkippableFact]
+    public void A_truncated_exe_is_reported_as_not_starting()
+    {
+        var work = Work();
+        var broken = Path.Combine(work, "ParkCity.exe");
+        using (var source = File.OpenRead(Exe))
+        using (var target = File.Create(broken))
+        {
+            var half = new byte[source.Length / 2];
+            source.ReadExactly(half);
+            target.Write(half);
+        }
+        foreach (var library in new[] { "raylib.dll", "e_sqlite3.dll" }) File.Copy(Path.Combine(Folder, library), Path.Combine(work, library));
+
+        var version = unpacked.Wine!.Run(broken, new[] { "--version" });
+        Assert.NotNull(ReleaseChecks.VersionProblem(version));
+        Assert.NotEqual(0, version.ExitCode);
+
+        var (result, shot, _) = Play(broken, "--scene", "Gameplay", "--frames", "90");
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => ReleaseChecks.AssertParkingLot(result, shot));
+    }
+}

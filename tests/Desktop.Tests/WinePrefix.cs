@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace ParkCity.Desktop.Tests;
+
+/// <summary>
+/// A Wine installation of its own in a temporary folder, made once (a first wineboot writes ~700 MB and takes
+/// seconds), to start Windows programs in with a bare environment: the prefix, a virtual screen, and Wine's own
+/// chatter off. Its Wine server is ended and the folder deleted afterwards.
+/// </summary>
+public sealed class WinePrefix : IDisposable
+{
+    private readonly string home;
+    private readonly string? display;
+
+    private WinePrefix(string home, string? display)
+    {
+        this.home = home;
+        this.display = display;
+        Folder = Path.Combine(home, "prefix");
+    }
+
+    /// <summary>The wine command, or null where Wine is not installed (apt-get install wine).</summary>
+    public static string? Wine => new[] { "/usr/bin/wine", "/usr/local/bin/wine" }.FirstOrDefault(File.Exists);
+
+    public string Folder { get; }
+
+    /// <summary>How long the first wineboot took.</summary>
+    public TimeSpan BootTime { get; private set; }
+
+    /// <summary>Makes the prefix under <paramref name="home"/>; Windows programs started in it open their windows on <paramref name="display"/>.</summary>
+    public static WinePrefix Create(string home, string? display)
+    {
+        var prefix = new WinePrefix(home, display);
+        Directory.CreateDirectory(home);
+        var clock = Stopwatch.StartNew();
+        var boot = GameProcess.Run(Wine!, new[] { "wineboot", "--init" }, prefix.Environment, timeoutMs: 300_000);
+        if (boot.ExitCode != 0) throw new InvalidOperationException($"wineboot --init exited {boot.ExitCode}: {boot.Err}");
+        prefix.Server("-w");
+        prefix.BootTime = clock.Elapsed;
+        return prefix;
+    }
+
+    /// <summary>Starts a Windows program under Wine and waits for it.</summary>
+    public GameProcess.Result Run(string exe, IEnumerable<string> args, int timeoutMs = 180_000) =>
+        GameProcess.Run(Wine!, new[] { exe }.Concat(args), Environment, timeoutMs);
+
+    /// <summary>The Windows name of a file of this machine (Wine's drive Z: is the root).</summary>
+    public static string WindowsPath(string path) => "Z:" + Path.GetFullPath(path).Replace('/', '\\');
+
+    private void Environment(IDictionary<string, string?> env)
+    {
+        env.Clear();
+        env["PATH"] = "/usr/bin:/bin";
+        env["HOME"] = home;
+        env["WINEPREFIX"] = Folder;
+        env["WINEDEBUG"] = "-all";
+        // No sound drivers (the host's sound library writes its complaints to the terminal where there is no device),
+        // no menu entries for the desktop, and no offer to install Wine's .NET and browser stand-ins.
+        env["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv,wineoss.drv=d;winemenubuilder.exe=d;mscoree,mshtml=";
+        if (display is not null) env["DISPLAY"] = display;
+    }
+
+    private void Server(string option)
+    {
+        var server = new[] { "/usr/bin/wineserver", "/usr/lib/wine/wineserver64", "/usr/lib/wine/wineserver" }.FirstOrDefault(File.Exists);
+        if (server is not null) GameProcess.Run(server, new[] { option }, Environment, timeoutMs: 120_000);
+    }
+
+    public void Dispose()
+    {
+        try { Server("-k"); } catch (Exception ex) when (ex is TimeoutException or InvalidOperationException) { }
+        try
+        {
+            // The drive letters are links to this machine's folders (z: is the root): unlinked first, never followed.
+            var drives = Path.Combine(Folder, "dosdevices");
+            if (Directory.Exists(drives))
+                foreach (var link in Directory.GetFileSystemEntries(drives)) File.Delete(link);
+            Directory.Delete(home, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
