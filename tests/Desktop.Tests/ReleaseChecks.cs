@@ -26,14 +26,21 @@ public static class ReleaseChecks
         Assert.True(problem is null, problem);
     }
 
-    /// <summary>A full-size frame of a lit parking lot under the camera's sky, from a run that ended well and quietly.</summary>
-    public static void AssertParkingLot(GameProcess.Result result, string shot)
+    /// <summary>
+    /// A frame of the window's size (1280×720 unless a scaled display made it bigger) of a lit parking lot under the
+    /// camera's sky, drawn all over it, from a run that ended well and quietly.
+    /// </summary>
+    public static void AssertParkingLot(GameProcess.Result result, string shot, int width = GameApp.Width, int height = GameApp.Height)
     {
-        var png = FullSizeShot(result, shot);
+        var png = FullSizeShot(result, shot, width, height);
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
         // The sky below the right banner, clear of the HUD and the trees.
-        var (r, g, b) = png.At(1040, 110);
+        var (r, g, b) = png.At(1040 * width / GameApp.Width, 110 * height / GameApp.Height);
         Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
+        // The window's top row is drawn too: a picture drawn smaller than its window, or a window taller than its
+        // screen, leaves black rows there.
+        var top = png.At(width - 4, 2);
+        Assert.True(top.R + top.G + top.B > 0, $"the top right corner of the frame is black");
         AssertOnlyTheGamesNotice(result);
     }
 
@@ -47,7 +54,6 @@ public static class ReleaseChecks
         Assert.True(decline.B > decline.R + 60 && decline.B > decline.G + 30, $"no blue Decline button at (880, 470): {decline}");
         var card = png.At(640, 250);
         Assert.True(card.R < 60 && card.G < 60 && card.B < 80, $"the card behind the question is not dark at (640, 250): {card}");
-        // The window's first row is drawn too (a window taller than its screen loses its top rows).
         var top = png.At(640, 2);
         Assert.True(top.R + top.G + top.B > 0, "the frame's top rows are black: the window did not get its full height");
         AssertOnlyTheGamesNotice(result);
@@ -60,12 +66,12 @@ public static class ReleaseChecks
         Assert.All(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal(GameApp.NoSoundNotice, line.TrimEnd('\r')));
     }
 
-    private static PngImage FullSizeShot(GameProcess.Result result, string shot)
+    private static PngImage FullSizeShot(GameProcess.Result result, string shot, int width = GameApp.Width, int height = GameApp.Height)
     {
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
         Assert.True(File.Exists(shot), $"no screenshot was written to {shot}\n{result.Err}");
         var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.Equal((width, height), (png.Width, png.Height));
         return png;
     }
 }

@@ -13,8 +13,9 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
 {
     public const string ArchiveVariable = "PARKCITY_RELEASE_WINDOWS_ARCHIVE";
 
-    // Wine keeps a window inside its screen: one taller than the screen, caption and all, loses its top rows.
-    private const int ScreenWidth = 1600, ScreenHeight = 900;
+    // Wine keeps a window inside its screen: one taller than the screen, caption and all, loses its top rows. A
+    // 1440p screen holds the window of a display scaled to 200 %.
+    private const int ScreenWidth = 2560, ScreenHeight = 1440;
 
     private readonly Unpacked unpacked;
 
@@ -122,6 +123,27 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
         ReleaseChecks.AssertParkingLot(result, shot);
         var log = File.ReadAllLines(Path.Combine(data, FileLogSink.FileName));
         Assert.Contains($"{GameLog.EnginePrefix}ParkCity {GameBuild.Version} starting (win-x64", log[0]);
+    }
+
+    /// <summary>
+    /// On a display scaled to 150 % or 200 % (Wine's dots per inch, as Windows' scale setting) the window grows to
+    /// match, within nine tenths of the monitor, and the game draws all of it.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(144, 1920, 1080)]
+    [InlineData(192, 2304, 1296)]
+    public void Under_wine_on_a_scaled_display_the_window_grows_with_the_scale_and_is_drawn_all_over(int dotsPerInch, int width, int height)
+    {
+        var exe = Exe;
+        unpacked.Wine!.SetDotsPerInch(dotsPerInch);
+        try
+        {
+            var (result, shot, data) = Play(exe, "--scene", "Gameplay", "--frames", "90");
+
+            ReleaseChecks.AssertParkingLot(result, shot, width, height);
+            Assert.Contains(File.ReadAllLines(Path.Combine(data, FileLogSink.FileName)), l => l.Contains($"{WindowScale.ScaledLine} {width}x{height} ", StringComparison.Ordinal));
+        }
+        finally { unpacked.Wine.SetDotsPerInch(WinePrefix.UnscaledDotsPerInch); }
     }
 
     /// <summary>The checks above must see a damaged download: an exe cut short (a broken transfer, a full disk) doesn't start.</summary>

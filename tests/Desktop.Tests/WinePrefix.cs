@@ -44,6 +44,16 @@ public sealed class WinePrefix : IDisposable
     public GameProcess.Result Run(string exe, IEnumerable<string> args, int timeoutMs = 180_000) =>
         GameProcess.Run(Wine!, new[] { exe }.Concat(args), Environment, timeoutMs);
 
+    /// <summary>A display at 100 %.</summary>
+    public const int UnscaledDotsPerInch = 96;
+
+    /// <summary>Sets the display's scale as Windows' setting does (96 is 100 %, 144 is 150 %); programs started afterwards see it.</summary>
+    public void SetDotsPerInch(int dotsPerInch)
+    {
+        var set = Run("reg", new[] { "add", @"HKCU\Control Panel\Desktop", "/v", "LogPixels", "/t", "REG_DWORD", "/d", dotsPerInch.ToString(System.Globalization.CultureInfo.InvariantCulture), "/f" }, 60_000);
+        if (set.ExitCode != 0) throw new InvalidOperationException($"reg add LogPixels exited {set.ExitCode}: {set.Err}");
+    }
+
     /// <summary>The Windows name of a file of this machine (Wine's drive Z: is the root).</summary>
     public static string WindowsPath(string path) => "Z:" + Path.GetFullPath(path).Replace('/', '\\');
 
