@@ -28,17 +28,22 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
         {
             Archive = Environment.GetEnvironmentVariable(ArchiveVariable);
             if (string.IsNullOrWhiteSpace(Archive) || !File.Exists(Archive)) { Missing = $"no Windows release archive to test: set {ArchiveVariable} to the archive that tools/release.sh win-x64 makes ({Archive ?? "unset"})."; return; }
-            if (WinePrefix.Wine is null) { Missing = "Wine is not installed: the Windows game can't be started here (apt-get install wine)."; return; }
-            Screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
-            if (Screen is null) { Missing = ReleaseChecks.NoVirtualScreen; return; }
             Root = Path.Combine(Path.GetTempPath(), "parkcity-release-win-" + Guid.NewGuid().ToString("N"));
             ZipFile.ExtractToDirectory(Archive, Root);
+            if (WinePrefix.Wine is null) { NoWine = "Wine is not installed: the Windows game can't be started here (apt-get install wine)."; return; }
+            Screen = VirtualScreen.Start(ScreenWidth, ScreenHeight);
+            if (Screen is null) { NoWine = ReleaseChecks.NoVirtualScreen; return; }
             Wine = WinePrefix.Create(Path.Combine(Root, "wine"), Screen.Display);
             Console.WriteLine($"The Wine prefix took {Wine.BootTime.TotalSeconds:0.0} s to make.");
         }
 
-        public string? Archive { get; }
+        /// <summary>Why there is no archive to look at, or null.</summary>
         public string? Missing { get; }
+
+        /// <summary>Why the archive's game can't be started here, or null.</summary>
+        public string? NoWine { get; }
+
+        public string? Archive { get; }
         public string? Root { get; }
         public VirtualScreen? Screen { get; }
         public WinePrefix? Wine { get; }
@@ -65,6 +70,17 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
 
     private string Exe => Path.Combine(Folder, "ParkCity.exe");
 
+    /// <summary>The Wine prefix to start the game in (the test is skipped, with the reason, where there is none).</summary>
+    private WinePrefix Wine
+    {
+        get
+        {
+            _ = Folder;
+            Skip.If(unpacked.NoWine is not null, unpacked.NoWine);
+            return unpacked.Wine!;
+        }
+    }
+
     /// <summary>A folder of its own for one run's data and screenshot.</summary>
     private string Work()
     {
@@ -80,7 +96,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
         var work = Work();
         var shot = Path.Combine(work, "shot.png");
         var data = Path.Combine(work, "data");
-        var result = unpacked.Wine!.Run(exe, args.Concat(new[] { "--screenshot", WinePrefix.WindowsPath(shot), "--data-dir", WinePrefix.WindowsPath(data) }));
+        var result = Wine.Run(exe, args.Concat(new[] { "--screenshot", WinePrefix.WindowsPath(shot), "--data-dir", WinePrefix.WindowsPath(data) }));
         return (result, shot, data);
     }
 
@@ -104,7 +120,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
     public void Under_wine_it_prints_its_version_and_exits_0()
     {
         var exe = Exe;
-        ReleaseChecks.AssertVersion(unpacked.Wine!.Run(exe, new[] { "--version" }));
+        ReleaseChecks.AssertVersion(Wine.Run(exe, new[] { "--version" }));
     }
 
     [SkippableFact]
@@ -135,7 +151,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
     public void Under_wine_on_a_scaled_display_the_window_grows_with_the_scale_and_is_drawn_all_over(int dotsPerInch, int width, int height)
     {
         var exe = Exe;
-        unpacked.Wine!.SetDotsPerInch(dotsPerInch);
+        Wine.SetDotsPerInch(dotsPerInch);
         try
         {
             var (result, shot, data) = Play(exe, "--scene", "Gameplay", "--frames", "90");
@@ -143,7 +159,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
             ReleaseChecks.AssertParkingLot(result, shot, width, height);
             Assert.Contains(File.ReadAllLines(Path.Combine(data, FileLogSink.FileName)), l => l.Contains($"{WindowScale.ScaledLine} {width}x{height} ", StringComparison.Ordinal));
         }
-        finally { unpacked.Wine.SetDotsPerInch(WinePrefix.UnscaledDotsPerInch); }
+        finally { Wine.SetDotsPerInch(WinePrefix.UnscaledDotsPerInch); }
     }
 
     /// <summary>The checks above must see a damaged download: an exe cut short (a broken transfer, a full disk) doesn't start.</summary>
@@ -161,7 +177,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
         }
         foreach (var library in new[] { "raylib.dll", "e_sqlite3.dll" }) File.Copy(Path.Combine(Folder, library), Path.Combine(work, library));
 
-        var version = unpacked.Wine!.Run(broken, new[] { "--version" });
+        var version = Wine.Run(broken, new[] { "--version" });
         Assert.NotNull(ReleaseChecks.VersionProblem(version));
         Assert.NotEqual(0, version.ExitCode);
 
