@@ -162,6 +162,66 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
         finally { Wine.SetDotsPerInch(WinePrefix.UnscaledDotsPerInch); }
     }
 
+    /// <summary>
+    /// In the window grown for a display scaled to 150 %, a click where the player sees the Accept button answers the
+    /// consent question: the game reads the mouse in the same real pixels it draws in.
+    /// </summary>
+    [SkippableFact]
+    public void Under_wine_on_a_scaled_display_a_click_on_accept_where_the_player_sees_it_answers_the_question()
+    {
+        var exe = Exe;
+        var wine = Wine;
+        Skip.IfNot(GameProcess.OnPath("xdotool"), "xdotool is needed to click in the window (apt-get install xdotool).");
+        var work = Work();
+        var data = Path.Combine(work, "data");
+        var log = Path.Combine(data, FileLogSink.FileName);
+        wine.SetDotsPerInch(144);
+        try
+        {
+            using var game = wine.Start(exe, new[] { "--frames", "1200", "--data-dir", WinePrefix.WindowsPath(data) });
+            try
+            {
+                Assert.True(Waiting.WaitFor(() => Waiting.Read(log).Contains("First frame drawn", StringComparison.Ordinal) || game.HasExited, 120), "the window never drew");
+                var window = XdoTool("search", "--sync", "--name", GameBuild.NameAndVersion).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                var geometry = XdoTool("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(l => l.Split('=')).ToDictionary(p => p[0], p => int.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture));
+                Assert.Equal((1920, 1080), (geometry["WIDTH"], geometry["HEIGHT"]));
+
+                // The Accept button's middle, where the 1280×720 layout puts it, in the grown window.
+                int x = geometry["X"] + 470 * geometry["WIDTH"] / GameApp.Width, y = geometry["Y"] + 492 * geometry["HEIGHT"] / GameApp.Height;
+                XdoTool("mousemove", x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                var answer = Path.Combine(data, "consent.json");
+                // The card takes clicks once it has come up, which a loaded machine's frames may take a while to show:
+                // clicked again, as a player would, until it answers. A click that misses Accept answers nothing (or declines).
+                for (int click = 0; click < 12 && !File.Exists(answer) && !game.HasExited; click++)
+                {
+                    Thread.Sleep(750);
+                    // Held over a frame or two, as a hand does: a press and release within one frame is never seen.
+                    XdoTool("mousedown", "1");
+                    Thread.Sleep(80);
+                    XdoTool("mouseup", "1");
+                    Waiting.WaitFor(() => File.Exists(answer), 1);
+                }
+
+                Assert.True(File.Exists(answer), $"the clicks at ({x}, {y}) in the window at ({geometry["X"]}, {geometry["Y"]}) answered nothing: no consent answer was saved");
+                Assert.Contains("\"accepted\"", File.ReadAllText(answer));
+            }
+            finally
+            {
+                if (!game.HasExited) game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+        }
+        finally { wine.SetDotsPerInch(WinePrefix.UnscaledDotsPerInch); }
+    }
+
+    private string XdoTool(params string[] args)
+    {
+        var r = GameProcess.Run("xdotool", args, env => env["DISPLAY"] = unpacked.Screen!.Display, 20_000);
+        Assert.True(r.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {r.Err}");
+        return r.Out;
+    }
+
     /// <summary>The checks above must see a damaged download: an exe cut short (a broken transfer, a full disk) doesn't start.</summary>
     [SkippableFact]
     public void A_truncated_exe_is_reported_as_not_starting()

@@ -44,6 +44,21 @@ public sealed class WinePrefix : IDisposable
     public GameProcess.Result Run(string exe, IEnumerable<string> args, int timeoutMs = 180_000) =>
         GameProcess.Run(Wine!, new[] { exe }.Concat(args), Environment, timeoutMs);
 
+    /// <summary>Starts a Windows program under Wine and leaves it running (its output is dropped).</summary>
+    public Process Start(string exe, IEnumerable<string> args)
+    {
+        var psi = new ProcessStartInfo(Wine!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Environment(psi.Environment);
+        var process = Process.Start(psi)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <summary>A display at 100 %.</summary>
     public const int UnscaledDotsPerInch = 96;
 
