@@ -33,30 +33,56 @@ public sealed class WinePrefix : IDisposable
         var prefix = new WinePrefix(home, display);
         Directory.CreateDirectory(home);
         var clock = Stopwatch.StartNew();
-        var boot = GameProcess.Run(Wine!, new[] { "wineboot", "--init" }, prefix.Environment, timeoutMs: 300_000);
+        var boot = prefix.Run("wineboot", new[] { "--init" }, timeoutMs: 300_000);
         if (boot.ExitCode != 0) throw new InvalidOperationException($"wineboot --init exited {boot.ExitCode}: {boot.Err}");
         prefix.Server("-w");
         prefix.BootTime = clock.Elapsed;
         return prefix;
     }
 
-    /// <summary>Starts a Windows program under Wine and waits for it.</summary>
-    public GameProcess.Result Run(string exe, IEnumerable<string> args, int timeoutMs = 180_000) =>
-        GameProcess.Run(Wine!, new[] { exe }.Concat(args), Environment, timeoutMs);
+    /// <summary>
+    /// Starts a Windows program under Wine and waits for it; its output is what it wrote until shortly after it ended.
+    /// Wine's own processes that a run starts (its services, its desktop) share the run's output until the Wine server
+    /// ends them, so the output is not waited for to its end.
+    /// </summary>
+    public GameProcess.Result Run(string exe, IEnumerable<string> args, int timeoutMs = 180_000)
+    {
+        var output = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        using var process = Start(exe, args, output, errors);
+        if (!process.WaitForExit(timeoutMs))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"wine {exe} {string.Join(' ', args)} did not finish in {timeoutMs} ms");
+        }
+        // What the program wrote before it ended is in the pipes; a moment lets it through.
+        Thread.Sleep(OutputGraceMs);
+        lock (output) lock (errors) return new GameProcess.Result(process.ExitCode, output.ToString(), errors.ToString());
+    }
+
+    private const int OutputGraceMs = 300;
 
     /// <summary>Starts a Windows program under Wine and leaves it running (its output is dropped).</summary>
-    public Process Start(string exe, IEnumerable<string> args)
+    public Process Start(string exe, IEnumerable<string> args) => Start(exe, args, null, null);
+
+    private Process Start(string exe, IEnumerable<string> args, System.Text.StringBuilder? output, System.Text.StringBuilder? errors)
     {
         var psi = new ProcessStartInfo(Wine!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         Environment(psi.Environment);
         var process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) => Keep(output, line.Data);
+        process.ErrorDataReceived += (_, line) => Keep(errors, line.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
+    }
+
+    private static void Keep(System.Text.StringBuilder? into, string? line)
+    {
+        if (into is null || line is null) return;
+        lock (into) into.Append(line).Append('\n');
     }
 
     /// <summary>A display at 100 %.</summary>
@@ -80,8 +106,9 @@ public sealed class WinePrefix : IDisposable
         env["WINEPREFIX"] = Folder;
         env["WINEDEBUG"] = "-all";
         // No sound drivers (the host's sound library writes its complaints to the terminal where there is no device),
-        // no menu entries for the desktop, and no offer to install Wine's .NET and browser stand-ins.
-        env["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv,wineoss.drv=d;winemenubuilder.exe=d;mscoree,mshtml=";
+        // no menu entries for the desktop, no offer to install Wine's .NET and browser stand-ins, and no debugger
+        // waiting on a program that faults (the fault's line on stderr is what the checks see).
+        env["WINEDLLOVERRIDES"] = "winealsa.drv,winepulse.drv,wineoss.drv=d;winemenubuilder.exe=d;winedbg.exe=d;mscoree,mshtml=";
         if (display is not null) env["DISPLAY"] = display;
     }
 
