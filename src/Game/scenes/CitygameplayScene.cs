@@ -67,14 +67,29 @@ public static partial class CitygameplayScene
         var ui = BuildCanvas(scene, players[index]);
 
         Wire(scene, new Parts(layouts, levels, crossing, rocks, starts, players, index, camera, landslideCamera, intro, sound, ui, env));
+        BuildAssists(scene, ui.Canvas, ui.Car.Column, camera);
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
+        BuildLightAid(ui.UiButtons, players[index]);
+        BuildStars(scene, levels, players, ui.Win.Panel);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];
         // The intro's card has said its piece once the intro is over: it leaves the road ahead to the start panel.
         if (intro.FindPath("IntroCanvas/IntroCard") is { } card) card.AddPart(new Game.Hud.GivesWayTo { Other = ui.StartEnginePanel });
+    }
+
+    /// <summary>The run's clock and stars, the best run's ghost, and the stars on the win panel under the list of faults.</summary>
+    private static void BuildStars(Scene scene, BuiltCityLevel[] levels, SceneObject[] players, SceneObject win)
+    {
+        var run = Kit.StarsUi.RunAndGhost(scene, new Stars.StarRun
+        {
+            Mode = Stars.LevelMode.City, LevelKey = PrefKeys.Mode2level,
+            CityFinishes = levels.Select(l => l.Finish).ToArray(),
+            Pars = CityLevels.All.Select(l => l.ParSeconds).ToArray(),
+        }, players);
+        Kit.StarsUi.WinPanelStars(win, run, notesTop: 362);
     }
 
     private sealed record Starts(SceneObject[] Pos, SceneObject[] StartPoint);
@@ -247,7 +262,7 @@ public static partial class CitygameplayScene
     private static SceneObject BuildSoundObject(SceneObject parent, string name, string? clip, bool active, bool loop = false, bool playOnShow = true, float length = 0)
     {
         var o = WorldKit.Empty(parent, name, Vector3.Zero, active: active);
-        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, Loop = loop, PlayOnShow = playOnShow, Length = length });
+        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, IsMusic = ClipNames.IsMusic(clip), Loop = loop, PlayOnShow = playOnShow, Length = length });
         return o;
     }
 
