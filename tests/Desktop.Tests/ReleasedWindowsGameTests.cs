@@ -105,7 +105,7 @@ public sealed class ReleasedWindowsGameTests : IClassFixture<ReleasedWindowsGame
     {
         var folder = Folder;
         var names = Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "LICENSE-DejaVu.txt", "ParkCity.exe", "README.txt", "e_sqlite3.dll", "raylib.dll" }, names);
+        Assert.Equal(new[] { "LICENSE-DejaVu.txt", "ParkCity.exe", "README.txt", "THIRD-PARTY-NOTICES.txt", "e_sqlite3.dll", "raylib.dll" }, names);
 
         Assert.True(new FileInfo(Exe).Length > 30_000_000, "the executable is too small to carry the runtime");
         Assert.True(WindowsManifest.IsWindowed(Exe), "ParkCity.exe opens a console window");
