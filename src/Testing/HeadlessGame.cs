@@ -4,7 +4,9 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
+using System.Collections;
 using ParkCity.Game;
+using ParkCity.Game.Autoplay;
 using ParkCity.Game.Garage;
 
 namespace ParkCity.Testing;
@@ -43,6 +45,7 @@ public sealed class HeadlessGame : IDisposable
         ChosenVehicle.Of(Host).Index = options.VehicleIndex;
         Game.City.Traffic.TrafficSettings.Of(Host).Cars = options.TrafficCars;
         Drive = new HeadlessDriver(Host);
+        Hands = new PlayerHands(Host, HeadlessDriver.Source);
         options.Configure?.Invoke(Host);
         Host.Start(scene);
     }
@@ -53,6 +56,7 @@ public sealed class HeadlessGame : IDisposable
         Host = host;
         host.Log.AddSink(memory);
         Drive = new HeadlessDriver(host);
+        Hands = new PlayerHands(host, HeadlessDriver.Source);
         this.runFrame = runFrame;
         ownsHost = false;
     }
@@ -83,6 +87,36 @@ public sealed class HeadlessGame : IDisposable
     public GameHost Host { get; }
 
     public HeadlessDriver Drive { get; }
+
+    /// <summary>The game as the game's own players reach it (the autopilots, the campaign's steps), driving through <see cref="Drive"/>'s slot.</summary>
+    public PlayerHands Hands { get; }
+
+    /// <summary>
+    /// Runs a player's actions (a <see cref="PlayRoutine"/>'s) to their end: each frame they hand over is run, by
+    /// <paramref name="frameRunner"/> when one is given (it must run one frame); they end early when <paramref name="stopWhen"/>
+    /// holds (see <see cref="PlayRoutine.StopWhen"/>). A fault in them reaches the caller.
+    /// </summary>
+    public void Play(IEnumerable actions, Action<HeadlessGame>? frameRunner = null, Func<bool>? stopWhen = null)
+    {
+        var routine = new PlayRoutine(actions, stopWhen);
+        try
+        {
+            while (routine.Step())
+            {
+                if (frameRunner is null) Frame();
+                else frameRunner(this);
+            }
+        }
+        finally { routine.Close(); }
+    }
+
+    /// <summary>Runs the demo on this game, stepped before each frame as the window steps it, until it says it is over.</summary>
+    public DemoEnd Play(DemoPlayer demo)
+    {
+        ArgumentNullException.ThrowIfNull(demo);
+        while (demo.Step()) Frame();
+        return demo.End ?? DemoEnd.Failed;
+    }
 
     /// <summary>The city level being played: indicators, traffic lights, rule panels (see <see cref="CityView"/>).</summary>
     public CityView City => new(this);
@@ -371,11 +405,7 @@ public sealed class HeadlessGame : IDisposable
     /// </summary>
     public void Dispose()
     {
-        using (Host.Enter())
-        {
-            Host.Scheduler.Clear();
-            Host.ActiveScene?.Unload();
-        }
+        Host.Stop();
         if (ownsHost) Host.Prefs.Dispose();
     }
 }
