@@ -12,6 +12,7 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
+using ParkCity.Game.Autoplay;
 using ParkCity.Game;
 using ParkCity.Game.Menus;
 using Raylib_cs;

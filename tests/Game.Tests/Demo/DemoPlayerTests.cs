@@ -133,6 +133,20 @@ public class DemoPlayerTests
         Assert.Equal(default, game.Host.Router.Input.Driving(DemoPlayer.Source));
     }
 
+    [Fact]
+    public void A_fault_in_a_step_ends_the_demo_as_failed_with_the_fault_logged_and_the_game_left_running()
+    {
+        // A main menu with nothing on it: the demo's first lookup finds no such object.
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Catalog = new Engine.Scenes.SceneCatalog().Add(SceneNames.Mainmenu, _ => { }) });
+        var demo = new DemoPlayer(game.Host, pressDelay: 0);
+
+        Assert.Equal(DemoEnd.Failed, game.Play(demo));
+        Assert.Contains("No object", demo.Failure);
+        Assert.Contains(game.Errors, e => e.Text.Contains("Demo: a step went wrong", StringComparison.Ordinal) && e.Text.Contains("No object", StringComparison.Ordinal));
+        game.Frame();
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
+    }
+
     /// <summary>Every file of the folder with its bytes' hash and its last write time.</summary>
     private static string[] Snapshot(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
