@@ -59,18 +59,14 @@ public class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// This surface over a game someone else runs (the window's demo): every frame it runs goes through
+    /// This surface over a host someone else runs (a tool that draws it): every frame it runs goes through
     /// <paramref name="runFrame"/>, given the frame's seconds, which must run the host's frame (and may draw it).
     /// Disposing it unloads the scene and leaves the store to its owner.
     /// </summary>
     public static HeadlessHost Attach(GameHost host, Action<double> runFrame, int frameRate = 60) => new(host, runFrame, frameRate);
 
-    /// <summary>Runs before every frame this surface runs, whoever asked for it (a watcher that may end the run).</summary>
-    public Action? BeforeFrame { get; set; }
-
     private void Step()
     {
-        BeforeFrame?.Invoke();
         if (runFrame is null) Host.Frame(FrameSeconds);
         else runFrame(FrameSeconds);
     }
