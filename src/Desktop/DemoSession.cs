@@ -66,7 +66,7 @@ public static class DemoSession
                 view.Ui.Update();
                 // The watcher's key or click takes the game back before the demo's game sees it.
                 if (WindowShouldClose()) closed = true;
-                if (closed || host.Router.Input.AnyPressed) throw new DemoStopped();
+                if (closed || host.Router.Devices.AnyPressed) throw new DemoStopped();
                 host.Frame(dt);
                 view.Audio.Update();
                 BeginDrawing();
