@@ -70,6 +70,7 @@ public static partial class CitygameplayScene
             goodjobpanel = ui.Goodjob,
             // The headlight buttons act on the car the player chose.
             HeadlightOn = car,
+            Players = p.Players,
             HeadlightOff = ui.Car.LightOff.Owner,
             CONTROLLSGAMECHANGE = ui.Car.Scheme.Owner,
             LoadingP = ui.Loading,
