@@ -7,6 +7,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Parking;
 
@@ -93,8 +94,7 @@ public sealed class GAMEPANELS : SceneScript
         i = SavedScheme.Next(SavedScheme.Apply(Game));
 
         Game.TimeScale = 1f;
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.HideBannerBottomLeft();
         var car = Players[VehicleSelectionN._index];
         car.SetActive(true);
@@ -126,8 +126,7 @@ public sealed class GAMEPANELS : SceneScript
     {
         Ads_break.SetActive(true);
         StartRoutine(Loadingphomedelay());
-        Game.Ads.HideBannerTopLeft();
-        Game.Ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(Game.Ads);
         Game.Ads.HideBannerBottomLeft();
     }
 
@@ -146,7 +145,7 @@ public sealed class GAMEPANELS : SceneScript
 
     public IEnumerator<Wait> Loadingphomedelay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
         yield return Wait.ForSeconds(0.5);
         Game.Scenes.Load(SceneNames.Mainmenu);
@@ -183,20 +182,18 @@ public sealed class GAMEPANELS : SceneScript
         gamemusic.SetActive(false);
         Ads_break.SetActive(true);
         StartRoutine(Loadingpausedelay());
-        Game.Ads.HideBannerTopLeft();
-        Game.Ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(Game.Ads);
     }
 
     public IEnumerator<Wait> Loadingpausedelay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
         Ads_break.SetActive(false);
         pausepanel.SetActive(true);
         panelmusic.SetActive(true);
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.ShowRectangleBannerBottomLeft();
     }
 
