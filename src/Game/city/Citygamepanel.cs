@@ -117,8 +117,8 @@ public sealed class Citygamepanel : SceneScript
     /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
-    private int shownPaisa;
-    private bool paisaShown;
+    // The coin label follows the balance: written again only when the balance changes (and once after the first frame).
+    private SavedNumberLabel? coins;
 
     protected override void Created()
     {
@@ -136,7 +136,7 @@ public sealed class Citygamepanel : SceneScript
         Game.TimeScale = 1f;
         Game.Ads.HideBannerBottomLeft();
         ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
-        paisaShown = false;
+        coins?.Invalidate();
     }
 
     protected override void Hidden()
@@ -147,12 +147,8 @@ public sealed class Citygamepanel : SceneScript
 
     protected override void EveryFrame()
     {
-        // The label changes only when the balance does, so a steady frame makes no text.
-        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
-        if (paisaShown && paisa == shownPaisa) return;
-        ccount.Text = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
-        shownPaisa = paisa;
-        paisaShown = true;
+        coins ??= new SavedNumberLabel(PrefKeys.Paisa, _ => SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture), reclaimsText: false);
+        coins.Update(Game.Prefs, ccount);
     }
 
     // ---- leaving the level ------------------------------------------------------------------

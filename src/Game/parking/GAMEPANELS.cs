@@ -76,9 +76,8 @@ public sealed class GAMEPANELS : SceneScript
     /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
-    // The coin count last written into ccount, and its text.
-    private int shownPaisa;
-    private string? coinText;
+    // The coin label follows the balance; a text written over it is put right at the next frame.
+    private SavedNumberLabel? coins;
 
     protected override void Created()
     {
@@ -110,14 +109,8 @@ public sealed class GAMEPANELS : SceneScript
 
     protected override void EveryFrame()
     {
-        // Written only when the coins change (or something else wrote the label): a frame makes no new string.
-        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
-        if (paisa != shownPaisa || coinText is null)
-        {
-            shownPaisa = paisa;
-            coinText = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
-        }
-        if (!ReferenceEquals(ccount.Text, coinText)) ccount.Text = coinText;
+        coins ??= new SavedNumberLabel(PrefKeys.Paisa, _ => SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture), reclaimsText: true);
+        coins.Update(Game.Prefs, ccount);
     }
 
     // ---- leaving the level ------------------------------------------------------------------
