@@ -102,6 +102,7 @@ public static partial class CitygameplayScene
             var script = player.AddPart(new Cityplayer
             {
                 players = p.Players,
+                levelhandler = handler,
                 indicatortrialPanel = fb.TrialPanel,
                 wrongwayPanel = fb.WrongWay,
                 indicators = ui.Indicators,
