@@ -161,7 +161,7 @@ public class HeadlessHost : IDisposable
     /// pad. For what <see cref="Click"/>, <see cref="Key"/> and the like do not cover (a held pointer, a drag
     /// across the screen).
     /// </summary>
-    public InputFrame Input => Host.Router.Input;
+    public InputFrame Input => Host.Router.Devices;
 
     /// <summary>
     /// Presses a button now, as a player's click would: through the input router, so only a shown,
