@@ -216,7 +216,7 @@ public static class MainmenuScene
         overlay.AddPart(new Re_off());
         menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
 
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 640), CardBlue, roundness: 0.06f);
+        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 700), CardBlue, roundness: 0.06f);
         UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
 
         UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
@@ -241,12 +241,13 @@ public static class MainmenuScene
         WireScheme(gyro, menu, nameof(MainmanuScript.Gyrocontrols), markers);
 
         AntiAliasing(card);
+        GraphicsQualityRow.Add(card, 426);
 
-        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 436), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
-        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 500), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
-        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 500), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
-        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 560), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
-        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
+        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 492), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 556), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
+        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 556), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
+        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 616), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
+        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 616), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
         UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: "Escape", pad: "FaceRight")
