@@ -27,6 +27,7 @@ public sealed class LitShader : IDisposable
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        uniform float depthBias;
         out vec3 litColor;
         out vec3 fragPos;
         out float alpha;
@@ -48,6 +49,7 @@ public sealed class LitShader : IDisposable
             }
             alpha = instanceColor.a;
             gl_Position = viewProjection * world;
+            gl_Position.z -= depthBias * gl_Position.w;
         }
         """;
 
@@ -81,7 +83,7 @@ public sealed class LitShader : IDisposable
         return new Color((byte)Math.Clamp(c.R * k.X, 0, 255), (byte)Math.Clamp(c.G * k.Y, 0, 255), (byte)Math.Clamp(c.B * k.Z, 0, 255), c.A);
     }
 
-    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
+    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, depthBiasLoc;
 
     public LitShader()
     {
@@ -100,6 +102,7 @@ public sealed class LitShader : IDisposable
         viewPosLoc = GetShaderLocation(Shader, "viewPos");
         fogColorLoc = GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = GetShaderLocation(Shader, "fogRange");
+        depthBiasLoc = GetShaderLocation(Shader, "depthBias");
     }
 
     public Shader Shader;
@@ -117,6 +120,14 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, depthBiasLoc, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How far the next draws are pulled towards the eye in depth (the ground's paint over the ground).</summary>
+    public void SetDepthBias(float bias)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        SetShaderValue(Shader, depthBiasLoc, bias, ShaderUniformDataType.Float);
     }
 
     private void SetVec3(string name, Vector3 v) =>

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// The world's shader above the lowest quality: the same sun and sky/ground ambient as <see cref="LitShader"/>, worked
+/// out per pixel in linear light, darkened where the sun's shadow map says something stands between the pixel and the
+/// sun, then tone mapped with a warm grade and turned back to the screen's gamma before the fog. The ground's large
+/// slabs (a copy's emissive input is 2 for them) take grain and wear from a noise texture laid in world space: asphalt
+/// grain, grass tufts. A copy's inputs are the same as the plain shader's, so one batch draws with either.
+/// </summary>
+public sealed class PixelLitShader : IDisposable
+{
+    /// <summary>A copy's emissive input for the ground's slabs, which take the ground's texture.</summary>
+    public const float GroundMaterial = 2f;
+
+    // Both levels share one source: High lights every pixel; Medium lights the corners (exact for the flat faces
+    // the world is mostly made of) in linear light, tone maps the lit and the shadowed colour there, and only
+    // reads the shadow map and the ground's grain per pixel, which a software rasteriser can afford.
+    private const string Vs = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        in vec4 instanceColor;
+        in float instanceEmissive;
+        uniform mat4 viewProjection;
+        uniform mat4 shadowViewProjection;
+        uniform vec3 shadowParams;
+        uniform float depthBias;
+        out vec3 fragPos;
+        out vec4 fragColor;
+        out float material;
+        #ifdef PER_PIXEL
+        out vec3 fragNormal;
+        #else
+        out vec3 sunColour;
+        out vec3 shadeColour;
+        out vec3 shadowCoord;
+        out float shadowFacing;
+        #endif
+        void main() {
+            mat3 m = mat3(instanceTransform);
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragColor = instanceColor;
+            material = instanceEmissive;
+            #ifdef PER_PIXEL
+            fragNormal = n;
+            #else
+            vec3 base = instanceColor.rgb;
+            if (instanceEmissive > 0.5 && instanceEmissive < 1.5) {
+                sunColour = base;
+                shadeColour = base;
+                shadowFacing = 0.0;
+            } else {
+                float facing = dot(n, -lightDir);
+                float lambert = max(facing, 0.0);
+                vec3 albedo = toLinear(base);
+                vec3 ambient = albedo * toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5)) * 1.25;
+                vec3 sun = toLinear(lightColor) * 1.35;
+                vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
+                float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * lambert;
+                sunColour = toScreen(grade(ambient + albedo * sun * lambert + sun * specular));
+                shadeColour = toScreen(grade(ambient));
+                shadowFacing = facing;
+            }
+            vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(shadowFacing, 0.0, 1.0)));
+            vec4 clip = shadowViewProjection * vec4(p, 1.0);
+            shadowCoord = vec3(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5);
+            #endif
+            gl_Position = viewProjection * world;
+            gl_Position.z -= depthBias * gl_Position.w;
+        }
+        """;
+
+    // What both stages use: the light, the colour's way to and from linear light, the grade.
+    private const string Common = """
+        #version 330
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        vec3 toLinear(vec3 c) { return c * c * (c * 0.3 + 0.7); }
+        vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))) * 1.03 - 0.03 * max(c, vec3(0.0)); }
+        vec3 grade(vec3 x) {
+            // A filmic curve that keeps highlights from clipping, then a warm balance.
+            x *= 1.08;
+            vec3 t = (x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14);
+            return clamp(t * vec3(1.05, 1.0, 0.9), 0.0, 1.0);
+        }
+
+        """;
+
+    private const string Fs = """
+        in vec3 fragPos;
+        in vec4 fragColor;
+        in float material;
+        #ifdef PER_PIXEL
+        in vec3 fragNormal;
+        uniform mat4 shadowViewProjection;
+        #else
+        in vec3 sunColour;
+        in vec3 shadeColour;
+        in vec3 shadowCoord;
+        in float shadowFacing;
+        #endif
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform sampler2D shadowMap;
+        uniform sampler2D groundNoise;
+        uniform vec3 shadowParams;
+        out vec4 finalColor;
+
+        float lit(vec2 uv, float depth) { return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0; }
+
+        // Four taps blended by where the point falls between texels: an edge that fades over one texel.
+        float soft(vec2 uv, float depth, float size) {
+            vec2 t = uv * size - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) / size;
+            float inv = 1.0 / size;
+            float a = lit(base, depth), b = lit(base + vec2(inv, 0.0), depth);
+            float c = lit(base + vec2(0.0, inv), depth), d = lit(base + vec2(inv, inv), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        float shadowAt(vec3 s, float facing) {
+            if (shadowParams.x <= 0.0 || facing <= 0.0) return 1.0;
+            float size = shadowParams.x;
+            vec2 edge = min(s.xy, 1.0 - s.xy);
+            if (edge.x <= 0.0 || edge.y <= 0.0 || s.z >= 1.0) return 1.0;
+            float depth = s.z - 0.0004;
+            float shade;
+            if (shadowParams.z > 1.5) {
+                // Four of those blended again, most of a texel apart: softer, wider edges.
+                float h = 0.75 / size;
+                shade = 0.25 * (soft(s.xy + vec2(-h, -h), depth, size) + soft(s.xy + vec2(h, -h), depth, size)
+                              + soft(s.xy + vec2(-h, h), depth, size) + soft(s.xy + vec2(h, h), depth, size));
+            } else {
+                shade = soft(s.xy, depth, size);
+            }
+            // Fades out at the map's border rather than ending in a line.
+            return mix(1.0, shade, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
+        }
+
+        float grain(vec3 base) {
+            vec4 g = texture(groundNoise, fragPos.xz * 0.23);
+            bool grass = base.g > base.r * 1.3 && base.g > base.b * 1.3;
+            #ifdef PER_PIXEL
+            float wear = texture(groundNoise, fragPos.xz * 0.021).g - 0.5;
+            #else
+            float wear = g.g - 0.5;
+            #endif
+            return 1.0 + (grass ? (g.r - 0.5) * 0.34 + wear * 0.3 : (g.r - 0.5) * 0.14 + wear * 0.16);
+        }
+
+        void main() {
+            vec3 colour;
+            bool ground = material > 1.5;
+        #ifdef PER_PIXEL
+            vec3 n = normalize(fragNormal);
+            vec3 base = fragColor.rgb;
+            if (material > 0.5 && material < 1.5) {
+                colour = base;
+            } else {
+                if (ground && n.y > 0.5) base *= grain(base);
+                vec3 albedo = toLinear(base);
+                float facing = dot(n, -lightDir);
+                float shadow = 1.0;
+                if (facing > 0.0) {
+                    vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - facing));
+                    vec4 clip = shadowViewProjection * vec4(p, 1.0);
+                    shadow = shadowAt(vec3(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5), facing);
+                }
+                float sun = max(facing, 0.0) * shadow;
+                vec3 ambient = toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5));
+                vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
+                float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * sun;
+                vec3 sunColour = toLinear(lightColor) * 1.35;
+                colour = toScreen(grade(albedo * (ambient * 1.25 + sunColour * sun) + sunColour * specular));
+            }
+        #else
+            colour = mix(shadeColour, sunColour, shadowAt(shadowCoord, shadowFacing));
+            if (ground) colour *= grain(fragColor.rgb);
+        #endif
+            float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPos));
+            finalColor = vec4(mix(colour, fogColor, fog), fragColor.a);
+        }
+        """;
+
+    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, shadowLoc, paramsLoc, depthBiasLoc, mapLoc, noiseLoc;
+
+    /// <param name="perPixel">Light every pixel (High); else the corners, with shadows and grain per pixel (Medium).</param>
+    public PixelLitShader(bool perPixel)
+    {
+        PerPixel = perPixel;
+        string head = perPixel ? "#define PER_PIXEL\n" : "";
+        Shader = LoadShaderFromMemory(Common.Replace("#version 330\n", "#version 330\n" + head) + Vs, Common.Replace("#version 330\n", "#version 330\n" + head) + Fs);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The world's per-pixel shader did not compile; see the graphics driver's message above.");
+        TransformAttribute = GetShaderLocationAttrib(Shader, "instanceTransform");
+        ColorAttribute = GetShaderLocationAttrib(Shader, "instanceColor");
+        EmissiveAttribute = GetShaderLocationAttrib(Shader, "instanceEmissive");
+        if (TransformAttribute < 0 || ColorAttribute < 0 || EmissiveAttribute < 0)
+            throw new InvalidOperationException("The world's per-pixel shader lost its per-copy inputs; the graphics driver left them out.");
+        SetVec3("lightDir", LitShader.LightDir);
+        SetVec3("lightColor", LitShader.LightColor);
+        SetVec3("skyAmbient", LitShader.SkyAmbient);
+        SetVec3("groundAmbient", LitShader.GroundAmbient);
+        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
+        viewPosLoc = GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = GetShaderLocation(Shader, "fogColor");
+        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
+        shadowLoc = GetShaderLocation(Shader, "shadowViewProjection");
+        paramsLoc = GetShaderLocation(Shader, "shadowParams");
+        depthBiasLoc = GetShaderLocation(Shader, "depthBias");
+        mapLoc = GetShaderLocation(Shader, "shadowMap");
+        noiseLoc = GetShaderLocation(Shader, "groundNoise");
+        Rlgl.EnableShader(Shader.Id);
+        int unit = ShadowUnit;
+        SetShaderValue(Shader, mapLoc, unit, ShaderUniformDataType.Int);
+        unit = NoiseUnit;
+        SetShaderValue(Shader, noiseLoc, unit, ShaderUniformDataType.Int);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The texture units the shadow map and the ground's noise are read from.</summary>
+    public const int ShadowUnit = 1, NoiseUnit = 2;
+
+    public Shader Shader;
+
+    public bool PerPixel { get; }
+
+    public int TransformAttribute { get; }
+    public int ColorAttribute { get; }
+    public int EmissiveAttribute { get; }
+
+    /// <summary>The camera, the fog it sees, and the sun's map (<paramref name="mapSize"/> 0: no shadows; <paramref name="taps"/> 1 or 2).</summary>
+    public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
+        in Matrix4x4 shadowViewProjection, int mapSize, float texelSize, int taps)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(shadowLoc, Matrix4x4.Transpose(shadowViewProjection));
+        SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, paramsLoc, new Vector3(mapSize, texelSize, taps), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, depthBiasLoc, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How far the next draws are pulled towards the eye in depth (the ground's paint over the ground).</summary>
+    public void SetDepthBias(float bias)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        SetShaderValue(Shader, depthBiasLoc, bias, ShaderUniformDataType.Float);
+    }
+
+    private void SetVec3(string name, Vector3 v) =>
+        SetShaderValue(Shader, GetShaderLocation(Shader, name), v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => UnloadShader(Shader);
+}
