@@ -6,7 +6,7 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>
 /// The noise texture the ground and the clouds are made of, generated at start: red is a fine grain (asphalt's
 /// stones, grass's tufts), green a broad wear of patches and tyre-polished stretches, blue soft billows for the clouds.
-/// Every channel tiles, so the texture repeats across the world without a seam; it has mipmaps, so it stays calm far off.
+/// Every channel tiles, so the texture repeats across the world without a seam; it has mipmaps.
 /// </summary>
 public static unsafe class GroundNoise
 {
@@ -27,7 +27,8 @@ public static unsafe class GroundNoise
         var tex = LoadTextureFromImage(img);
         UnloadImage(img);
         GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        // The nearest of the mipmaps, read bilinearly: calm far off, and half the work of blending two of them.
+        SetTextureFilter(tex, TextureFilter.Bilinear);
         SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
