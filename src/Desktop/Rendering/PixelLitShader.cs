@@ -18,7 +18,8 @@ public sealed class PixelLitShader : IDisposable
 
     // Both levels share one source: High lights every pixel; Medium lights the corners (exact for the flat faces
     // the world is mostly made of) in linear light, tone maps the lit and the shadowed colour there, and only
-    // reads the shadow map and the ground's grain per pixel, which a software rasteriser can afford.
+    // reads the shadow map and the ground's grain per pixel. A software rasteriser runs both sides of every branch,
+    // so the per-pixel code has none: what a copy doesn't need is weighed to nothing instead.
     private const string Vs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -30,15 +31,15 @@ public sealed class PixelLitShader : IDisposable
         uniform vec3 shadowParams;
         uniform float depthBias;
         out vec3 fragPos;
-        out vec4 fragColor;
-        out float material;
+        out vec2 grainWeight;
         #ifdef PER_PIXEL
         out vec3 fragNormal;
+        out vec4 fragColor;
+        out float emissive;
         #else
         out vec3 sunColour;
-        out vec3 shadeColour;
-        out vec3 shadowCoord;
-        out float shadowFacing;
+        out vec4 shadeColour;
+        out vec4 shadowCoord;
         #endif
         void main() {
             mat3 m = mat3(instanceTransform);
@@ -46,18 +47,22 @@ public sealed class PixelLitShader : IDisposable
             vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            fragColor = instanceColor;
-            material = instanceEmissive;
+            vec3 base = instanceColor.rgb;
+            // The ground's top takes the grain: asphalt a fine one, grass tufts and patches.
+            bool grass = base.g > base.r * 1.3 && base.g > base.b * 1.3;
+            float ground = instanceEmissive > 1.5 && n.y > 0.5 ? 1.0 : 0.0;
+            grainWeight = ground * (grass ? vec2(0.34, 0.3) : vec2(0.14, 0.16));
+            bool glows = instanceEmissive > 0.5 && instanceEmissive < 1.5;
+            float facing = dot(n, -lightDir);
             #ifdef PER_PIXEL
             fragNormal = n;
+            fragColor = instanceColor;
+            emissive = glows ? 1.0 : 0.0;
             #else
-            vec3 base = instanceColor.rgb;
-            if (instanceEmissive > 0.5 && instanceEmissive < 1.5) {
+            if (glows) {
                 sunColour = base;
-                shadeColour = base;
-                shadowFacing = 0.0;
+                shadeColour = instanceColor;
             } else {
-                float facing = dot(n, -lightDir);
                 float lambert = max(facing, 0.0);
                 vec3 albedo = toLinear(base);
                 vec3 ambient = albedo * toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5)) * 1.25;
@@ -65,12 +70,12 @@ public sealed class PixelLitShader : IDisposable
                 vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
                 float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * lambert;
                 sunColour = toScreen(grade(ambient + albedo * sun * lambert + sun * specular));
-                shadeColour = toScreen(grade(ambient));
-                shadowFacing = facing;
+                shadeColour = vec4(toScreen(grade(ambient)), instanceColor.a);
             }
-            vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(shadowFacing, 0.0, 1.0)));
+            vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(facing, 0.0, 1.0)));
             vec4 clip = shadowViewProjection * vec4(p, 1.0);
-            shadowCoord = vec3(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5);
+            // w: how much the map counts here (nothing on faces turned from the sun, which are shaded anyway).
+            shadowCoord = vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, facing > 0.0 && !glows ? 1.0 : 0.0);
             #endif
             gl_Position = viewProjection * world;
             gl_Position.z -= depthBias * gl_Position.w;
@@ -98,98 +103,73 @@ public sealed class PixelLitShader : IDisposable
 
     private const string Fs = """
         in vec3 fragPos;
-        in vec4 fragColor;
-        in float material;
+        in vec2 grainWeight;
         #ifdef PER_PIXEL
         in vec3 fragNormal;
+        in vec4 fragColor;
+        in float emissive;
         uniform mat4 shadowViewProjection;
         #else
         in vec3 sunColour;
-        in vec3 shadeColour;
-        in vec3 shadowCoord;
-        in float shadowFacing;
+        in vec4 shadeColour;
+        in vec4 shadowCoord;
         #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform sampler2D groundNoise;
         uniform vec3 shadowParams;
         out vec4 finalColor;
 
-        float lit(vec2 uv, float depth) { return depth <= texture(shadowMap, uv).r ? 1.0 : 0.0; }
-
-        // Four taps blended by where the point falls between texels: an edge that fades over one texel.
-        float soft(vec2 uv, float depth, float size) {
-            vec2 t = uv * size - 0.5;
-            vec2 f = fract(t);
-            vec2 base = (floor(t) + 0.5) / size;
-            float inv = 1.0 / size;
-            float a = lit(base, depth), b = lit(base + vec2(inv, 0.0), depth);
-            float c = lit(base + vec2(0.0, inv), depth), d = lit(base + vec2(inv, inv), depth);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        }
-
-        float shadowAt(vec3 s, float facing) {
-            if (shadowParams.x <= 0.0 || facing <= 0.0) return 1.0;
-            float size = shadowParams.x;
+        // 1 in the sun, 0 in shadow; each read blends the four nearest texels' answers, an edge fading over a texel.
+        float sunlit(vec4 s) {
+        #ifdef WIDE_TAPS
+            // Four reads most of a texel apart: softer, wider edges.
+            float h = 0.75 / max(shadowParams.x, 1.0);
+            float shade = 0.25 * (texture(shadowMap, s.xyz + vec3(-h, -h, 0.0)) + texture(shadowMap, s.xyz + vec3(h, -h, 0.0))
+                                + texture(shadowMap, s.xyz + vec3(-h, h, 0.0)) + texture(shadowMap, s.xyz + vec3(h, h, 0.0)));
+        #else
+            float shade = texture(shadowMap, s.xyz);
+        #endif
+            // Off the map (and towards its border, so no line shows), on faces turned away, and with no map: lit.
             vec2 edge = min(s.xy, 1.0 - s.xy);
-            if (edge.x <= 0.0 || edge.y <= 0.0 || s.z >= 1.0) return 1.0;
-            float depth = s.z - 0.0004;
-            float shade;
-            if (shadowParams.z > 1.5) {
-                // Four of those blended again, most of a texel apart: softer, wider edges.
-                float h = 0.75 / size;
-                shade = 0.25 * (soft(s.xy + vec2(-h, -h), depth, size) + soft(s.xy + vec2(h, -h), depth, size)
-                              + soft(s.xy + vec2(-h, h), depth, size) + soft(s.xy + vec2(h, h), depth, size));
-            } else {
-                shade = soft(s.xy, depth, size);
-            }
-            // Fades out at the map's border rather than ending in a line.
-            return mix(1.0, shade, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0));
-        }
-
-        float grain(vec3 base) {
-            vec4 g = texture(groundNoise, fragPos.xz * 0.23);
-            bool grass = base.g > base.r * 1.3 && base.g > base.b * 1.3;
-            #ifdef PER_PIXEL
-            float wear = texture(groundNoise, fragPos.xz * 0.021).g - 0.5;
-            #else
-            float wear = g.g - 0.5;
-            #endif
-            return 1.0 + (grass ? (g.r - 0.5) * 0.34 + wear * 0.3 : (g.r - 0.5) * 0.14 + wear * 0.16);
+            float weight = s.w * clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * step(s.z, 1.0) * step(0.5, shadowParams.x);
+            return mix(1.0, shade, weight);
         }
 
         void main() {
+            vec2 at = fragPos.xz;
+            vec4 g = texture(groundNoise, at * 0.23);
+        #ifdef PER_PIXEL
+            float wear = texture(groundNoise, at * 0.021).g;
+        #else
+            float wear = g.g;
+        #endif
+            float grain = 1.0 + (g.r - 0.5) * grainWeight.x + (wear - 0.5) * grainWeight.y;
             vec3 colour;
-            bool ground = material > 1.5;
+            float alpha;
         #ifdef PER_PIXEL
             vec3 n = normalize(fragNormal);
-            vec3 base = fragColor.rgb;
-            if (material > 0.5 && material < 1.5) {
-                colour = base;
-            } else {
-                if (ground && n.y > 0.5) base *= grain(base);
-                vec3 albedo = toLinear(base);
-                float facing = dot(n, -lightDir);
-                float shadow = 1.0;
-                if (facing > 0.0) {
-                    vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - facing));
-                    vec4 clip = shadowViewProjection * vec4(p, 1.0);
-                    shadow = shadowAt(vec3(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5), facing);
-                }
-                float sun = max(facing, 0.0) * shadow;
-                vec3 ambient = toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5));
-                vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
-                float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * sun;
-                vec3 sunColour = toLinear(lightColor) * 1.35;
-                colour = toScreen(grade(albedo * (ambient * 1.25 + sunColour * sun) + sunColour * specular));
-            }
+            vec3 base = fragColor.rgb * grain;
+            float facing = dot(n, -lightDir);
+            vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(facing, 0.0, 1.0)));
+            vec4 clip = shadowViewProjection * vec4(p, 1.0);
+            float shadow = sunlit(vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, step(0.0, facing)));
+            float sun = max(facing, 0.0) * shadow;
+            vec3 albedo = toLinear(base);
+            vec3 ambient = toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5));
+            vec3 h = normalize(-lightDir + normalize(viewPos - fragPos));
+            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.18 * sun;
+            vec3 sunColour = toLinear(lightColor) * 1.35;
+            vec3 lit = toScreen(grade(albedo * (ambient * 1.25 + sunColour * sun) + sunColour * specular));
+            colour = mix(lit, fragColor.rgb, emissive);
+            alpha = fragColor.a;
         #else
-            colour = mix(shadeColour, sunColour, shadowAt(shadowCoord, shadowFacing));
-            if (ground) colour *= grain(fragColor.rgb);
+            colour = mix(shadeColour.rgb, sunColour, sunlit(shadowCoord)) * grain;
+            alpha = shadeColour.a;
         #endif
             float fog = smoothstep(fogRange.x, fogRange.y, length(viewPos - fragPos));
-            finalColor = vec4(mix(colour, fogColor, fog), fragColor.a);
+            finalColor = vec4(mix(colour, fogColor, fog), alpha);
         }
         """;
 
@@ -199,7 +179,7 @@ public sealed class PixelLitShader : IDisposable
     public PixelLitShader(bool perPixel)
     {
         PerPixel = perPixel;
-        string head = perPixel ? "#define PER_PIXEL\n" : "";
+        string head = perPixel ? "#define PER_PIXEL\n#define WIDE_TAPS\n" : "";
         Shader = LoadShaderFromMemory(Common.Replace("#version 330\n", "#version 330\n" + head) + Vs, Common.Replace("#version 330\n", "#version 330\n" + head) + Fs);
         if (!IsShaderValid(Shader)) throw new InvalidOperationException("The world's per-pixel shader did not compile; see the graphics driver's message above.");
         TransformAttribute = GetShaderLocationAttrib(Shader, "instanceTransform");

@@ -2,9 +2,16 @@ using Raylib_cs;
 
 namespace ParkCity.Desktop.Rendering;
 
-/// <summary>The sun's shadow map on the graphics device: a square depth texture behind a framebuffer of its own, remade when its size changes.</summary>
-public sealed class ShadowMapTarget : IDisposable
+/// <summary>
+/// The sun's shadow map on the graphics device: a square depth texture behind a framebuffer of its own, remade when its
+/// size changes. The texture compares as it is read and blends the four nearest answers, so one read gives a shadow's
+/// edge that fades over a texel.
+/// </summary>
+public sealed unsafe class ShadowMapTarget : IDisposable
 {
+    private GlFunctions? gl;
+    private bool looked;
+
     public uint Framebuffer { get; private set; }
     public uint Texture { get; private set; }
     public int Size { get; private set; }
@@ -14,10 +21,22 @@ public sealed class ShadowMapTarget : IDisposable
     {
         if (Framebuffer != 0 && Size == size) return true;
         Release();
+        if (!looked)
+        {
+            looked = true;
+            gl = GlFunctions.Load(out _);
+        }
+        if (gl is null) return false;
         Framebuffer = Rlgl.LoadFramebuffer();
         if (Framebuffer == 0) return false;
         Rlgl.EnableFramebuffer(Framebuffer);
         Texture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableTexture(Texture);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareMode, GlFunctions.CompareRefToTexture);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareFunc, GlFunctions.Lequal);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMinFilter, GlFunctions.Linear);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMagFilter, GlFunctions.Linear);
+        Rlgl.DisableTexture();
         Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(Framebuffer);
         Rlgl.DisableFramebuffer();

@@ -40,15 +40,14 @@ public sealed class SkyShader : IDisposable
             float up = clamp(d.y, 0.0, 1.0);
             vec3 sky = mix(skyBottom, skyTop, pow(up, 0.55));
             float towards = max(dot(d, sunDir), 0.0);
-            sky += sunColour * (pow(towards, 6.0) * 0.22 + pow(towards, 64.0) * 0.35);
+            float t2 = towards * towards, t4 = t2 * t2, t8 = t4 * t4, t64 = t8 * t8;
+            t64 *= t64 * t64;
+            sky += sunColour * (t4 * t2 * 0.22 + t64 * 0.35);
             sky = mix(sky, vec3(1.0, 0.98, 0.9), smoothstep(0.9993, 0.9997, towards));
             if (d.y > 0.01) {
-                vec2 at = (eye.xz + d.xz * (400.0 / d.y)) * 0.0009;
-                vec4 a = texture(texture0, at);
-                vec4 b = texture(texture0, at * 2.7 + vec2(0.31, 0.77));
-                float cloud = smoothstep(0.5, 0.78, a.b * 0.7 + b.g * 0.3);
-                cloud *= smoothstep(0.01, 0.22, d.y);
-                vec3 cloudColour = mix(vec3(0.98, 0.97, 0.95), skyBottom, 0.25) + sunColour * pow(towards, 8.0) * 0.15;
+                vec4 a = texture(texture0, (eye.xz + d.xz * (400.0 / d.y)) * 0.0009);
+                float cloud = smoothstep(0.48, 0.74, a.b) * smoothstep(0.01, 0.22, d.y);
+                vec3 cloudColour = mix(vec3(0.98, 0.97, 0.95), skyBottom, 0.25) + sunColour * t8 * 0.15;
                 sky = mix(sky, cloudColour, cloud * 0.85);
             }
             finalColor = vec4(sky, 1.0);
