@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Builds the release archives: a self-contained single-file game for each system, with its native
-# libraries, the font's licence and a short README, named ParkCity-<version>-<system>.
+# libraries, the font's licence, the third-party notices and a short README, named ParkCity-<version>-<system>;
+# on macOS the game and its libraries are a ParkCity.app bundle. The oldest glibc and macOS the files need
+# are read from them and must be the ones README.md states.
 #
 #   tools/release.sh                 all four: linux-x64, win-x64, osx-arm64, osx-x64
 #   tools/release.sh linux-x64 ...   only those
@@ -25,6 +27,8 @@ if ! [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+([-+][0-9A-Za-z.-]+)?$ ]]; then
   echo "release: the project's version '$version' is not a version number" >&2
   exit 1
 fi
+
+identifier=$(dotnet msbuild "$project" -nologo -getProperty:AppIdentifier)
 
 out=$root/out/release
 stage=$out/stage
@@ -76,6 +80,35 @@ PY
   esac
 }
 
+# Reads the oldest system the folder's executable and libraries run on, checks it against the README's, and
+# prints it; a disagreement fails the system with both figures.
+check_minimum() {
+  local rid=$1 bin=$2 found
+  if [[ "$rid" == osx-* ]]; then
+    # The graphics library declares macOS 15.0, only because that is the system it was built on: what it
+    # calls (Cocoa, OpenGL, IOKit and C library functions of macOS 10.15 and before, and Foundation's constant
+    # dictionaries of macOS 11) and its chained fixups (macOS 12) need no more than the executable's 12.0.
+    # Its declaration is brought down to the executable's, its ad-hoc signature kept whole.
+    local exe_min
+    exe_min=$(tools/release/macho-minimum.py "$bin/ParkCity" | sed -n 's/^minimum: macOS //p')
+    [ -n "$exe_min" ] && tools/release/macho-minimum.py --lower-to "$exe_min" "$bin/libraylib.dylib" >/dev/null || return 1
+  fi
+  found=$(tools/release/minimum-system.sh "$rid" "$bin" README.md) || return 1
+  [ -z "$found" ] || echo "release: $rid runs on $([[ "$rid" == linux-* ]] && echo glibc || echo macOS) $found or later, as README.md states" >&2
+  echo "$found"
+}
+
+# The Mac's app bundle around the executable and its libraries: Info.plist, the icon, nothing else. The
+# executable keeps the ad-hoc signature the publish gave it.
+make_bundle() {
+  local app=$1 minimum=$2
+  mkdir -p "$app/Contents/Resources"
+  sed -e "s|@IDENTIFIER@|$identifier|" -e "s|@VERSION@|${version%%[-+]*}|g" -e "s|@MACOS@|$minimum|" \
+    tools/release/Info.plist > "$app/Contents/Info.plist"
+  printf 'APPL????' > "$app/Contents/PkgInfo"
+  tools/release/make-icns.py src/Desktop/Assets/parkcity.png "$app/Contents/Resources/ParkCity.icns" >/dev/null
+}
+
 failed=()
 made=()
 for rid in "${rids[@]}"; do
@@ -105,18 +138,33 @@ for rid in "${rids[@]}"; do
   fi
 
   mkdir -p "$folder"
-  cp "$publish/$exe" $(for f in $(natives "$rid"); do echo "$publish/$f"; done) "$folder/"
+  # The executable and its libraries sit together: at the top of the folder, or in a Mac's app bundle.
+  bin=$folder
+  [[ "$rid" == osx-* ]] && bin=$folder/ParkCity.app/Contents/MacOS
+  mkdir -p "$bin"
+  cp "$publish/$exe" $(for f in $(natives "$rid"); do echo "$publish/$f"; done) "$bin/"
   cp src/Desktop/Assets/Fonts/LICENSE-DejaVu.txt "$folder/"
   tools/release/readme-txt.sh "$version" README.md > "$folder/README.txt"
   if [[ "$rid" == linux-* ]]; then
     cp src/Desktop/Assets/parkcity.png tools/release/parkcity.desktop tools/release/install-menu-entry.sh "$folder/"
   fi
-  chmod 755 "$folder"
+  if ! minimum=$(check_minimum "$rid" "$bin"); then
+    failed+=("$rid")
+    continue
+  fi
+  [[ "$rid" == osx-* ]] && make_bundle "$folder/ParkCity.app" "$minimum"
+  if ! tools/release/third-party-notices.sh "$version" "$rid" "$folder" > "$folder/THIRD-PARTY-NOTICES.txt"; then
+    echo "release: $rid could not be built: its third-party notices could not be written" >&2
+    failed+=("$rid")
+    continue
+  fi
+  find "$folder" -type d -exec chmod 755 {} +
   find "$folder" -type f -exec chmod 644 {} +
-  (cd "$folder" && chmod 755 "$exe" $(natives "$rid") && { [ ! -f install-menu-entry.sh ] || chmod 755 install-menu-entry.sh; })
+  (cd "$bin" && chmod 755 "$exe" $(natives "$rid"))
+  [ ! -f "$folder/install-menu-entry.sh" ] || chmod 755 "$folder/install-menu-entry.sh"
   if [[ "$rid" == win-* ]]; then
     # Windows readers expect CRLF line ends in text files.
-    for t in README.txt LICENSE-DejaVu.txt; do sed -i 's/\r*$/\r/' "$folder/$t"; done
+    for t in README.txt LICENSE-DejaVu.txt THIRD-PARTY-NOTICES.txt; do sed -i 's/\r*$/\r/' "$folder/$t"; done
   fi
 
   file=$(archive_name "$rid")

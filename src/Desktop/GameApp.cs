@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using ParkCity.Desktop.Audio;
 using ParkCity.Desktop.Cli;
 using ParkCity.Desktop.Rendering;
+using ParkCity.Desktop.Start;
 using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
@@ -39,8 +40,8 @@ public static class GameApp
         try { dataDir = DataFolder.Resolve(options.DataDir); }
         catch (IOException ex)
         {
-            Console.Error.WriteLine(ex.Message);
-            return 1;
+            // No folder, so no log and no report: the terminal and (on Windows) a message box.
+            return new StartFailure(null, null, null).End(StartExitCode.DataFolder, ex.Message);
         }
 
         var log = new GameLog();
@@ -49,78 +50,133 @@ public static class GameApp
         var console = new ConsoleLog(options.Verbose);
         log.AddSink(console);
         log.EngineInfo(StartLine(dataDir));
+        var failure = new StartFailure(dataDir, log, console);
+        var firstFrame = new FirstFrame();
+        try { return OpenAndPlay(options, dataDir, log, folder, failure, firstFrame); }
+        catch (Exception ex) when (!firstFrame.Drawn)
+        {
+            RaylibMessages.Stop();
+            return failure.End(StartExitCode.ExceptionBeforeFirstFrame, StartExceptionSentence(ex),
+                $"The exception: {ex}", ex);
+        }
+    }
+
+    /// <summary>Opens the store and the window, checks that the game can draw in it, then plays; a start that can't go on ends with its sentence.</summary>
+    private static int OpenAndPlay(CliOptions options, string dataDir, GameLog log, DataFolderRun folder, StartFailure failure, FirstFrame firstFrame)
+    {
         var stale = ParkCity.Testing.DemoFolder.RemoveStale();
         if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.
         var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
-        int frames = options.Frames;
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
+        // A driver without OpenGL 3.3 is found while the window opens; the graphics library would crash right after it.
+        var openGl = new OpenGlCheck(sentence => Environment.Exit(failure.End(StartExitCode.NoOpenGl33, sentence)));
         // The graphics library is first loaded here: without it there is nothing to show, only a sentence to say.
         try
         {
             RaylibMessages.RouteTo(log, options.Verbose);
+            RaylibMessages.WatchOpening(openGl);
             // No multisampling in the window itself: the game's own multisampled buffer does it, as the settings say, at once.
-            SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint));
+            SetConfigFlags(ConfigFlags.ResizableWindow | (bench ? 0 : ConfigFlags.VSyncHint) | RetinaFlag);
             // Opened under the bare name, which the window system keeps as the program's class (menus and docks
             // match the desktop entry by it); the title then says which version this is.
             InitWindow(Width, Height, GameBuild.Name);
+            RaylibMessages.StopWatching();
         }
         catch (Exception ex) when (GraphicsLibraryFailure.Is(ex))
         {
             RaylibMessages.Stop();
-            return GraphicsLibraryMissing(ex, log, console, opening);
+            DisposeStore(opening, log);
+            return failure.End(GraphicsLibraryFailure.ExitCode, GraphicsLibraryFailure.Sentence(ex),
+                $"The runtime said: {ex.GetType().Name}: {GraphicsLibraryFailure.Detail(ex)}", ex);
         }
-        if (!IsWindowReady())
+        if (openGl.Problem(IsWindowReady()) is { } noOpenGl)
         {
-            Console.Error.WriteLine($"The window could not be opened on the display '{Environment.GetEnvironmentVariable("DISPLAY")}'. {DisplayCheck.VirtualScreenHint}");
-            opening.GetAwaiter().GetResult().Dispose();
-            return CliParser.UsageExitCode;
+            if (IsWindowReady()) CloseWindow();
+            RaylibMessages.Stop();
+            DisposeStore(opening, log);
+            return failure.End(StartExitCode.NoOpenGl33, noOpenGl);
         }
-        SetWindowTitle(GameBuild.NameAndVersion);
-        if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
-        SetWindowMinSize(640, 360);
-        // The demo's frames end the graphics library's own way and keep to this rate; the game's keep to it themselves.
-        SetTargetFPS(bench ? 0 : 60);
-        SetExitKey(KeyboardKey.Null);
 
-        var prefs = opening.GetAwaiter().GetResult();
-        DevTools.WriteSavedValues(prefs, options.SavedValues, log);
-        var host = new GameHost(GameCatalog.Create(), prefs, log);
-        ApplyTraffic(host, options.Traffic);
-        var settings = ServiceSettings.FromEnvironment();
-        if (options.TestCrash) settings = settings with { TestCrash = true };
-        foreach (var problem in settings.Problems) log.EngineError(problem);
-        host.Services.Configure(dataDir, settings);
-        host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
+        return Play(options, dataDir, log, opening, firstFrame);
+    }
 
-        var graphics = new WindowGraphics();
-        if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
-        if (options.Quality is { } quality) host.Graphics.OverrideQualityForRun(quality);
-        var demo = DemoDrive.FromEnvironment(host);
-        var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
-        var trace = options.Trace is { } tracePath ? new StateTrace(tracePath) : null;
-        int code = 0;
+    /// <summary>
+    /// On macOS a Retina screen gets a framebuffer of its own pixels, not one of half the size blown up: the window
+    /// keeps its size in points, the game draws into the pixels (its multisampled buffer and screenshots are sized
+    /// by them) and the UI is scaled to points by the graphics library. On Linux the window has the screen's pixels
+    /// already, and on Windows the manifest's DPI awareness gives them, so the flag is left off there.
+    /// </summary>
+    private static ConfigFlags RetinaFlag => OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+
+    /// <summary>What a player reads when the game failed on its way to the first frame.</summary>
+    public static string StartExceptionSentence(Exception ex) =>
+        $"The game failed while starting, before its first frame ({ex.GetType().Name}: {ex.Message.TrimEnd('.')}). " +
+        "Start it again; if it fails the same way, reinstall it from its archive (the crash report in the data folder's crashes folder says what happened).";
+
+    private static void DisposeStore(Task<PrefStore> opening, GameLog log)
+    {
+        try { opening.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception storeFailure) { log.EngineError($"The saved data could not be opened either: {storeFailure.Message}"); }
+    }
+
+    /// <summary>The game in its open window, up to its end; the window is closed and the store shut when this returns.</summary>
+    private static int Play(CliOptions options, string dataDir, GameLog log, Task<PrefStore> opening, FirstFrame firstFrame)
+    {
+        bool bench = options.Bench;
+        PrefStore? prefs = null;
+        WindowGraphics? graphics = null;
         HostView? view = null;
         try
         {
+            SetWindowTitle(GameBuild.NameAndVersion);
+            if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
+            SetWindowMinSize(640, 360);
+            // The demo's frames end the graphics library's own way and keep to this rate; the game's keep to it themselves.
+            SetTargetFPS(bench ? 0 : 60);
+            SetExitKey(KeyboardKey.Null);
+
+            prefs = opening.GetAwaiter().GetResult();
+            DevTools.WriteSavedValues(prefs, options.SavedValues, log);
+            var host = new GameHost(GameCatalog.Create(), prefs, log);
+            ApplyTraffic(host, options.Traffic);
+            var settings = ServiceSettings.FromEnvironment();
+            if (options.TestCrash) settings = settings with { TestCrash = true };
+            foreach (var problem in settings.Problems) log.EngineError(problem);
+            host.Services.Configure(dataDir, settings);
+            host.OpenUrlHandler = new WebOpener(host.Log, tell: text => host.Post(() => host.Notices.Post(text))).Open;
+            if (options.TestStartFailure) throw new StartTestException();
+
+            graphics = new WindowGraphics();
+            if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
+            if (options.Quality is { } quality) host.Graphics.OverrideQualityForRun(quality);
+            var demo = DemoDrive.FromEnvironment(host);
+            var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
+            var trace = options.Trace is { } tracePath ? new StateTrace(tracePath) : null;
+            int code = 0;
             // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
-            if (!bench && options.Demo && DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) return 0;
+            if (!bench && options.Demo)
+            {
+                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) return 0;
+                firstFrame.Drawn = true;
+            }
             view = new HostView(host, graphics);
             log.EngineInfo(graphics.Describe(host.Graphics));
             if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
             if (bench)
             {
                 host.Start(options.Scene ?? FrameBench.DefaultScene);
+                firstFrame.Drawn = true;
                 return new FrameBench(view, graphics, options).Run();
             }
             host.Start(options.Scene);
             var request = DemoRequest.Of(host);
             while (true)
             {
-                code = Loop(host, view, graphics, demo, tools, trace, options, frames);
+                code = Loop(host, view, graphics, demo, tools, trace, options, options.Frames, firstFrame);
                 if (!request.Wanted) break;
                 // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
                 request.Wanted = false;
@@ -131,34 +187,17 @@ public static class GameApp
                 if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) break;
                 view = new HostView(host, graphics);
             }
+            return code;
         }
         finally
         {
             view?.Dispose();
-            graphics.Dispose();
+            graphics?.Dispose();
             CloseWindow();
             RaylibMessages.Stop();
-            prefs.Dispose();
+            if (prefs is not null) prefs.Dispose();
+            else DisposeStore(opening, log);
         }
-        return code;
-    }
-
-    /// <summary>
-    /// Ends a start whose graphics library could not be loaded: the one sentence goes to the terminal as it
-    /// stands, into the log file, and on Windows (no console there) into a message box.
-    /// </summary>
-    private static int GraphicsLibraryMissing(Exception ex, GameLog log, ConsoleLog console, Task<PrefStore> opening)
-    {
-        var sentence = GraphicsLibraryFailure.Sentence(ex);
-        // The terminal gets the sentence bare, not as a log line.
-        log.RemoveSink(console);
-        log.EngineError(sentence);
-        log.EngineInfo($"The runtime said: {ex.GetType().Name}: {GraphicsLibraryFailure.Detail(ex)}");
-        Console.Error.WriteLine(sentence);
-        WindowsMessageBox.ShowError(GameBuild.Name, sentence);
-        try { opening.GetAwaiter().GetResult().Dispose(); }
-        catch (Exception storeFailure) { log.EngineError($"The saved data could not be opened either: {storeFailure.Message}"); }
-        return GraphicsLibraryFailure.ExitCode;
     }
 
     /// <summary>The first line of every run in the log: which game, which build, on what, saving where.</summary>
@@ -172,7 +211,7 @@ public static class GameApp
         if (problem is not null) host.Log.EngineError(problem);
     }
 
-    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames)
+    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames, FirstFrame firstFrame)
     {
         var window = new WindowFrames(graphics, targetFps: 60);
         // Once a run: not again when the window comes back from a demo.
@@ -208,6 +247,7 @@ public static class GameApp
             if (!firstDrawn)
             {
                 firstDrawn = true;
+                firstFrame.Drawn = true;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
             }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using ParkCity.Desktop.Start;
 using ParkCity.Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,17 +21,41 @@ internal static class RaylibMessages
     public const string Prefix = "raylib ";
 
     private static volatile GameLog? target;
+    private static volatile OpenGlCheck? opening;
+    private static volatile bool verboseRun;
 
     /// <summary>From now on the library writes to <paramref name="log"/>; call before the window opens.</summary>
     public static unsafe void RouteTo(GameLog log, bool verbose)
     {
         target = log;
+        verboseRun = verbose;
         SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>
+    /// While the window opens, every message of the library (its informational ones too, which name the OpenGL
+    /// version it got) also goes to <paramref name="check"/>; the log still gets only what the run's level lets through.
+    /// </summary>
+    public static void WatchOpening(OpenGlCheck check)
+    {
+        opening = check;
+        SetTraceLogLevel(TraceLogLevel.Info);
+    }
+
+    /// <summary>The window is open (or not): the library's messages go only to the log again.</summary>
+    public static void StopWatching()
+    {
+        opening = null;
+        SetTraceLogLevel(verboseRun ? TraceLogLevel.Info : TraceLogLevel.Warning);
+    }
+
     /// <summary>The library's messages are dropped again (the log is about to close).</summary>
-    public static void Stop() => target = null;
+    public static void Stop()
+    {
+        target = null;
+        opening = null;
+    }
 
     /// <summary>The log line for one message of the library.</summary>
     internal static string Line(int level, string text) => Prefix + LevelName(level) + ": " + text.TrimEnd();
@@ -60,7 +85,8 @@ internal static class RaylibMessages
             {
                 text = Marshal.PtrToStringUTF8((IntPtr)format) ?? "";
             }
-            log.EngineInfo(Line(level, text));
+            if (level >= (int)TraceLogLevel.Warning || verboseRun) log.EngineInfo(Line(level, text));
+            opening?.Observe(level, text);
         }
         catch (Exception)
         {

@@ -39,6 +39,15 @@ public sealed class Autopilot
     /// <summary>Shortest distance ahead the steering aims at, metres; it grows with speed.</summary>
     public float LookaheadBase { get; init; } = 1.6f;
 
+    /// <summary>
+    /// Shortest distance ahead the steering aims at on the last metres into a bay (see <see cref="BayApproach"/>): close,
+    /// so the car comes out of the last bend lined up with the bay instead of swinging across it as the wheel catches up.
+    /// </summary>
+    public float BayLookahead { get; init; } = 1.0f;
+
+    /// <summary>How far from the end of the route's last leg the steering aims close (<see cref="BayLookahead"/>), metres.</summary>
+    public float BayApproach { get; init; } = 12f;
+
     /// <summary>How close to the end of a leg (along the route) the car must stop, metres.</summary>
     public float StopRadius { get; init; } = 0.6f;
 
@@ -106,7 +115,7 @@ public sealed class Autopilot
         {
             for (int n = 0; n < legs.Count; n++)
             {
-                var outcome = DriveLeg(car, controller, legs[n], deadline);
+                var outcome = DriveLeg(car, controller, legs[n], deadline, lastLeg: n == legs.Count - 1);
                 if (outcome == FinishedEarly)
                 {
                     Report = $"finished on leg {n + 1} of {legs.Count}; {Where(car, controller)}";
@@ -130,7 +139,7 @@ public sealed class Autopilot
     private const string FinishedEarly = "finished";
 
     /// <summary>Drives one leg to a stop at its end; null when done, else why not.</summary>
-    private string? DriveLeg(SceneObject car, VehicleController controller, RouteLeg leg, double deadline)
+    private string? DriveLeg(SceneObject car, VehicleController controller, RouteLeg leg, double deadline, bool lastLeg)
     {
         if (SelectGear(leg.Reverse) is { } why) return why;
 
@@ -174,7 +183,8 @@ public sealed class Autopilot
             }
 
             // At car-park speeds the aim point stays close; at speed it moves out to about half a second ahead.
-            float lookahead = Math.Clamp(LookaheadBase + 0.2f * MathF.Abs(speed), LookaheadBase, MathF.Max(7f, 0.5f * MathF.Abs(speed) / 3.6f));
+            float nearest = lastLeg && remaining < BayApproach ? BayLookahead : LookaheadBase;
+            float lookahead = Math.Clamp(nearest + 0.2f * MathF.Abs(speed), nearest, MathF.Max(7f, 0.5f * MathF.Abs(speed) / 3.6f));
             var target = RouteGeometry.PointAhead(leg.Points, segment, centre, lookahead);
             var toTarget = target - axle;
             float alpha = MathF.Atan2(Vector2.Dot(toTarget, headingRight), Vector2.Dot(toTarget, heading));

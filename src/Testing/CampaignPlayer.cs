@@ -1,3 +1,6 @@
+using ParkCity.Game.Stars;
+using ParkCity.Game.Scenes.Kit;
+using ParkCity.Engine.Ui;
 using System.Globalization;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Ui;
@@ -52,6 +55,16 @@ public sealed class CampaignPlayer
     }
 
     /// <summary>Throws <see cref="CampaignStepFailed"/>, with the diary, when <paramref name="condition"/> is false.</summary>
+    /// <summary>The stars lit on the win panel: the autopilot's drive earns all three.</summary>
+    public int WinPanelStars()
+    {
+        int lit = 0;
+        for (int i = 1; i <= StarRating.Most; i++)
+            if (Game.Find("levelWinPanel/" + StarsUi.StarsRowName + "/Star" + i.ToString(CultureInfo.InvariantCulture)).GetPart<Icon>() is { } star &&
+                star.Color == StarsPanel.Lit) lit++;
+        return lit;
+    }
+
     public void Check(bool condition, string what)
     {
         if (!condition) throw new CampaignStepFailed(what + Environment.NewLine + "Last steps:" + Environment.NewLine + Diary);
@@ -173,6 +186,7 @@ public sealed class CampaignPlayer
         var autopilot = DriveToBay(level);
         Note("in the bay: " + autopilot.Report);
         Check(Game.RunUntil(() => Game.IsShown("levelWinPanel"), 8), "no win panel after the bay");
+        Check(WinPanelStars() >= 1, $"{WinPanelStars()} stars on the win panel of parking level {level}");
         Check(Game.Prefs.GetInt(PrefKeys.UnloackedLevel) == unlocked + 1, $"parking progress {Game.Prefs.GetInt(PrefKeys.UnloackedLevel)} after {unlocked}");
         Check(Coins == coins + 1000, $"coins {Coins} after {coins}");
         Note($"won parking level {level}: coins {Coins}");
@@ -227,6 +241,7 @@ public sealed class CampaignPlayer
         Check(done, $"city level {level} not finished: {autopilot.Report}");
         Check(broken.Count == 0, $"city level {level}: {string.Join(", ", broken)} came up");
         Check(Game.RunUntil(() => Game.IsShown("levelWinPanel"), 8), "no win panel after the finish");
+        Check(WinPanelStars() >= 1, $"{WinPanelStars()} stars on the win panel of city level {level}");
         Check(Game.Prefs.GetInt(PrefKeys.NextUnlockLevel) == unlocked + 1, $"city progress {Game.Prefs.GetInt(PrefKeys.NextUnlockLevel)} after {unlocked}");
         Check(Coins == coins + 1000, $"coins {Coins} after {coins}");
         Note($"won city level {level}: coins {Coins}");

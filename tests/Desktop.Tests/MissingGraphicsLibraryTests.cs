@@ -5,7 +5,7 @@ namespace ParkCity.Desktop.Tests;
 
 /// <summary>
 /// A game folder that lost its graphics library (a half-copied folder, a file a cleaner took): the game ends
-/// with one sentence on the terminal saying what failed and what to do, the same line in its log, and exit code 3 —
+/// with one sentence on the terminal saying what failed and what to do, the same line in its log and a crash report, and exit code 3 —
 /// not the runtime's crash. Tried on the built game and, where one is named, on the unpacked release archive.
 /// </summary>
 public sealed class MissingGraphicsLibraryTests
@@ -40,6 +40,10 @@ public sealed class MissingGraphicsLibraryTests
             Assert.EndsWith(". Reinstall the game from its archive, keeping its files together.", line);
             var logged = File.ReadAllLines(Path.Combine(data, FileLogSink.FileName));
             Assert.Contains(logged, l => l.Contains("ERROR " + GameLog.EnginePrefix + line, StringComparison.Ordinal));
+            // The data folder could be made, so the failure is in a crash report too, with the runtime's own words.
+            var report = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(data, CrashReporter.FolderName), "crash-*.txt")));
+            Assert.Contains("What the player was told: " + line + "\n", report);
+            Assert.Contains("Exception: System.DllNotFoundException: ", report);
         }
         finally
         {

@@ -11,9 +11,10 @@ public sealed class PngImage
     public int Channels { get; private init; }
     public byte[] Pixels { get; private init; } = Array.Empty<byte>();
 
-    public static PngImage Read(string path)
+    public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));
+
+    public static PngImage Decode(byte[] data)
     {
-        var data = File.ReadAllBytes(path);
         byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
         if (!data.AsSpan(0, 8).SequenceEqual(signature)) throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, channels = 0;

@@ -91,7 +91,8 @@ public sealed class ReadmeTxtTests
 
                 | System | File |
                 |---|---|
-                | Linux | x.tar.gz |
+                | Linux | x.tar.gz, glibc 2.35 or later |
+                | macOS | y.tar.gz, macOS 12.0 or later |
 
                 ## Playing
 

@@ -67,7 +67,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
     {
         var folder = Folder;
         var names = Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(new[] { "LICENSE-DejaVu.txt", "ParkCity", "README.txt", "install-menu-entry.sh", "libe_sqlite3.so", "libraylib.so", "parkcity.desktop", "parkcity.png" }, names);
+        Assert.Equal(new[] { "LICENSE-DejaVu.txt", "ParkCity", "README.txt", "THIRD-PARTY-NOTICES.txt", "install-menu-entry.sh", "libe_sqlite3.so", "libraylib.so", "parkcity.desktop", "parkcity.png" }, names);
 
         // The .NET runtime is inside the one executable, not taken from an installed .NET.
         Assert.True(new FileInfo(Path.Combine(folder, "ParkCity")).Length > 40_000_000, "the executable is too small to carry the runtime");

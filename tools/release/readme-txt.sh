@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Writes the archives' README.txt for a version to stdout: tools/release/README.txt with @VERSION@ filled
 # in and @CONTROLS@ replaced by the "Playing" table of README.md, one line per row, so the two lists of
-# controls can't drift apart.
+# controls can't drift apart, and @GLIBC@ and @MACOS@ by the oldest systems its download table states.
 #
 #   tools/release/readme-txt.sh VERSION [README.md]
 set -euo pipefail
@@ -33,10 +33,20 @@ if [ -z "$controls" ]; then
   exit 1
 fi
 
+# The oldest systems, as the README's download table states them (tools/release.sh checks them against the files).
+glibc=$(grep -oE 'glibc [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
+macos=$(grep -oE 'macOS [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
+if [ "$(echo "$glibc" | grep -c .)" -ne 1 ] || [ "$(echo "$macos" | grep -c .)" -ne 1 ]; then
+  echo "readme-txt: $readme must state one oldest glibc and one oldest macOS as '... X.Y or later'" >&2
+  exit 1
+fi
+
 while IFS= read -r line || [ -n "$line" ]; do
   if [ "$line" = "@CONTROLS@" ]; then
     printf '%s\n' "$controls"
   else
-    printf '%s\n' "${line//@VERSION@/$version}"
+    line=${line//@VERSION@/$version}
+    line=${line//@GLIBC@/$glibc}
+    printf '%s\n' "${line//@MACOS@/$macos}"
   fi
 done < "$here/README.txt"

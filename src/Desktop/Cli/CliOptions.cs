@@ -37,6 +37,9 @@ public sealed record CliOptions
     /// <summary>Arms the deliberate crash that tries the crash report (handled by the crash reporting).</summary>
     public bool TestCrash { get; init; }
 
+    /// <summary>Developer tool: a deliberate exception on the way to the first frame, to try what a failed start shows.</summary>
+    public bool TestStartFailure { get; init; }
+
     /// <summary>The game plays itself on a throw-away data folder until a key or click; then the player's own game starts.</summary>
     public bool Demo { get; init; }
 
@@ -52,7 +55,7 @@ public sealed record CliOptions
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Quality == other.Quality && Trace == other.Trace && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && TestStartFailure == other.TestStartFailure && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Quality == other.Quality && Trace == other.Trace && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -40,6 +40,9 @@ public static class CliParser
                               else medium on a software rasteriser and high on a graphics card)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
+          --test-start-failure
+                              fail with a deliberate exception before the first frame (to try what a player is
+                              told when the game can't start, and its crash report; exit code 6)
           --version           print the game's version and exit
           --help              show this text
         Developer tools for screenshots and demos:
@@ -51,8 +54,10 @@ public static class CliParser
           --trace FILE        replace FILE after every frame with what the player sees: time, scene, the car's
                               place, heading and speed, the buttons a click reaches, the traffic cars
           PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
-        Exit codes: 0 done, 1 a run that failed (its data folder, its screenshot, the benchmark), 2 a bad command line or no
-        display, 3 the graphics library could not be loaded (reinstall the game from its archive).
+        Exit codes: 0 done, 1 a run that failed (its screenshot, the benchmark), 2 a bad command line or no display,
+        3 the graphics library could not be loaded (reinstall the game from its archive), 4 the graphics driver has
+        no OpenGL 3.3, 5 the data folder could not be made, 6 the game failed before its first frame (a crash report
+        is written in the data folder). Each of 3 to 6 is said in one sentence (in a message box on Windows).
         Without a display, run it under a virtual screen:
         """;
 
@@ -99,13 +104,14 @@ public static class CliParser
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = o with { Version = true };
                     break;
-                case "--verbose" or "--bench" or "--test-crash" or "--demo":
+                case "--verbose" or "--bench" or "--test-crash" or "--test-start-failure" or "--demo":
                     if (inline is not null) return Fail($"{name} takes no value.");
                     o = name switch
                     {
                         "--verbose" => o with { Verbose = true },
                         "--bench" => o with { Bench = true },
                         "--demo" => o with { Demo = true },
+                        "--test-start-failure" => o with { TestStartFailure = true },
                         _ => o with { TestCrash = true },
                     };
                     break;

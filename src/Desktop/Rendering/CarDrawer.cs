@@ -70,7 +70,7 @@ public sealed class CarDrawer
 
         void Box(Vector3 centre, Vector3 size, Color color, bool emissive = false)
         {
-            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, color, emissive);
+            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, GhostLook.Fade(color, car), emissive);
             n++;
         }
 
@@ -137,10 +137,10 @@ public sealed class CarDrawer
             var spin = Matrix4x4.CreateRotationX(roll) * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
                        * Matrix4x4.CreateTranslation(side * wx, r, front ? wz : -wz) * world;
             var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, Tyre, false);
-            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, Rim, false);
+            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, GhostLook.Fade(Tyre, car), false);
+            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, GhostLook.Fade(Rim, car), false);
             // A spoke across the hub shows the wheel turning.
-            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, Trim, false);
+            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, GhostLook.Fade(Trim, car), false);
             n += 3;
         }
         return n;
@@ -152,7 +152,7 @@ public sealed class CarDrawer
         if (cars is null) return;
         foreach (var c in cars)
         {
-            if (!c.Enabled) continue;
+            if (!c.Enabled || GhostLook.IsGhost(c)) continue;
             var world = DrawnMatrix(c, physics, blend, out var pos);
             // The light pool reaches up to 9 m ahead of the car.
             if (!view.Sees(pos, c.Length / 2 + 10f)) continue;

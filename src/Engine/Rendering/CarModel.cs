@@ -16,4 +16,7 @@ public sealed class CarModel : Part
     public float Length { get; set; } = 4.1f;
     public float Width { get; set; } = 1.8f;
     public float Height { get; set; } = 1.45f;
+
+    /// <summary>How solid the car is drawn, 0 to 1: below 1 it is see-through and casts no shadow.</summary>
+    public float Opacity { get; set; } = 1f;
 }

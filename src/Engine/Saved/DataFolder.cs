@@ -46,6 +46,7 @@ public static class DataFolder
         try
         {
             if (File.Exists(folder)) throw new IOException("a file of that name is in the way");
+            if (FileOnTheWay(folder) is { } file) throw new IOException($"'{file}' on its way is a file, not a folder");
             Directory.CreateDirectory(folder);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -55,6 +56,17 @@ public static class DataFolder
                 $"Choose a writable folder with {Option} FOLDER or the {EnvironmentVariable} environment variable.", ex);
         }
         return folder;
+    }
+
+    /// <summary>The nearest existing part of the path above the folder when it is a file (no folder can be made under it).</summary>
+    private static string? FileOnTheWay(string folder)
+    {
+        for (var up = Path.GetDirectoryName(Path.GetFullPath(folder)); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return up;
+            if (Directory.Exists(up)) return null;
+        }
+        return null;
     }
 
     /// <summary>Which folder would be used, and where that choice came from; creates nothing.</summary>

@@ -35,4 +35,23 @@ public static class PrefKeys
     public const string gameplaymusicmute = "gameplaymusicmute";
     public const string gameplaymusicon = "gameplaymusicon";
     public const string gameplaymusicvolume = "gameplaymusicvolume";
+
+    // Stars, best times and the best run's ghost (kept beside the progress keys; nothing else reads them)
+
+    /// <summary>Best stars earned on a parking level, 1 to 10 (0: never finished).</summary>
+    public static string ParkingStars(int level) => "parkingstars" + Digits(level);
+
+    /// <summary>Best stars earned on a city level, 1 to 10 (0: never finished).</summary>
+    public static string CityStars(int level) => "citystars" + Digits(level);
+
+    /// <summary>Best time on a parking level in seconds, a float; absent until the level is first finished.</summary>
+    public static string ParkingBestTime(int level) => "parkingbesttime" + Digits(level);
+
+    /// <summary>Best time on a city level in seconds, a float; absent until the level is first finished.</summary>
+    public static string CityBestTime(int level) => "citybesttime" + Digits(level);
+
+    /// <summary>1 once the player has switched the ghost car off in the settings; absent or 0, the ghost drives.</summary>
+    public const string GhostCarOff = "ghostcaroff";
+
+    private static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -70,11 +70,24 @@ public static partial class CitygameplayScene
         var turnAhead = BuildTurnPrompt(ui.UiButtons, known ? layouts[chosen] : null, players[index], camera);
         BuildRouteMap(ui.UiButtons, known ? layouts[chosen] : null, players[index], turnAhead);
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
+        BuildStars(scene, levels, players, ui.Win.Panel);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];
         // The intro's card has said its piece once the intro is over: it leaves the road ahead to the start panel.
         if (intro.FindPath("IntroCanvas/IntroCard") is { } card) card.AddPart(new Game.Hud.GivesWayTo { Other = ui.StartEnginePanel });
+    }
+
+    /// <summary>The run's clock and stars, the best run's ghost, and the stars on the win panel under the list of faults.</summary>
+    private static void BuildStars(Scene scene, BuiltCityLevel[] levels, SceneObject[] players, SceneObject win)
+    {
+        var run = Kit.StarsUi.RunAndGhost(scene, new Stars.StarRun
+        {
+            Mode = Stars.LevelMode.City, LevelKey = PrefKeys.Mode2level,
+            CityFinishes = levels.Select(l => l.Finish).ToArray(),
+            Pars = CityLevels.All.Select(l => l.ParSeconds).ToArray(),
+        }, players);
+        Kit.StarsUi.WinPanelStars(win, run, notesTop: 362);
     }
 
     private sealed record Starts(SceneObject[] Pos, SceneObject[] StartPoint);

@@ -79,6 +79,19 @@ public static partial class GameplayScene
         BuildControls(scene, players, camera, sound, ui);
         WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
         WireLevelProps(scene, built, players);
+        BuildStars(scene, built, players, ui.LevelWinPanel);
+    }
+
+    /// <summary>The run's clock and stars, the best run's ghost, and the stars on the win panel under the reward.</summary>
+    private static void BuildStars(Scene scene, BuiltLevel[] built, SceneObject[] players, SceneObject win)
+    {
+        var run = StarsUi.RunAndGhost(scene, new Stars.StarRun
+        {
+            Mode = Stars.LevelMode.Parking, LevelKey = PrefKeys.Selectedlevel,
+            ParkingFinishes = built.Select(b => b.Finish).ToArray(),
+            Pars = ParkingLevels.All.Select(l => l.ParSeconds).ToArray(),
+        }, players);
+        StarsUi.WinPanelStars(win, run, notesTop: 204);
     }
 
     /// <summary>

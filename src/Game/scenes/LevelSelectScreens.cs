@@ -76,6 +76,7 @@ public static partial class LevelSelectScreens
         script.level10Btn = levels.Buttons[9];
         script.btnbtn = levels.Buttons;
         script.selectedbtn = levels.Highlights;
+        StarsUi.LevelButtonStars(screen, levels.Buttons, Stars.LevelMode.Parking);
 
         var unlock = UiKit.Button(screen, "nEXTbTN", "Try every level", UiKit.Bottom, new Vector2(0, -136), new Vector2(280, 58),
             IconShape.Key, UiKit.WarnColor, key: "U", fontSize: 24);
@@ -110,6 +111,7 @@ public static partial class LevelSelectScreens
         script.level10Btn = levels.Buttons[9];
         script.levelBtns = levels.Buttons;
         script.selectedbtn = levels.Highlights;
+        StarsUi.LevelButtonStars(screen, levels.Buttons, Stars.LevelMode.City);
 
         script.AD_Panel = AdPanel(screen);
         var loading = LoadingPanel(screen, "City level");

@@ -18,7 +18,7 @@ namespace ParkCity.Game.Scenes;
 /// choice (parking, city, garage), whose first two open the level-selection screens placed here too.
 /// The top corners and the bottom-left corner stay clear for the banners.
 /// </summary>
-public static class MainmenuScene
+public static partial class MainmenuScene
 {
     public const string MainPanel = "MainPanel";
     public const string ModePanel = "ModePanel";
@@ -242,6 +242,7 @@ public static class MainmenuScene
 
         AntiAliasing(card);
         GraphicsQualityRow.Add(card, 426);
+        GhostCarRow(card);
 
         UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 492), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
         menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 556), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
@@ -313,6 +314,8 @@ public static class MainmenuScene
 
         menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-320, -45), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, "1");
         menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, -45), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, "2");
+        StarsUi.ModeCardTotal(menu.mode1, Stars.LevelMode.Parking);
+        StarsUi.ModeCardTotal(menu.mode2, Stars.LevelMode.City);
         menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(320, -45), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, "3");
 
         var back = UiKit.Button(panel, "Backbtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64), IconShape.ArrowLeft,

@@ -36,4 +36,40 @@ public class FrameAllocationTests
         Assert.True(car.EngineRunning && Math.Abs(car.Speed) > 1, $"the car should be driving: {autopilot.Report}");
         Assert.True(meter.Allocated == 0, meter.ToString());
     }
+
+    [Fact]
+    public void A_frame_while_the_best_run_s_ghost_drives_beside_the_car_allocates_nothing()
+    {
+        FrameAllocations.RequireBlockingCollections();
+        const int level = 2;
+        // A best run of the whole route, a little to the side: the ghost is placed every frame the car drives.
+        var ghost = new ParkCity.Game.Stars.GhostTrack();
+        var layout = ParkCity.Game.Scenes.Levels.ParkingLevels.All[level - 1];
+        for (int i = 0; i < layout.Route.Count; i++)
+            ghost.Add(i * 2f, layout.Route[i].Position + new System.Numerics.Vector3(1.5f, 0, 0), System.Numerics.Quaternion.Identity);
+        using var game = HeadlessGame.Start(Data.SceneNames.Gameplay, new HeadlessOptions
+        {
+            Ints = new Dictionary<string, int> { [Data.PrefKeys.Selectedlevel] = level - 1, [Data.PrefKeys.Paisa] = 12345 },
+            Configure = host => ParkCity.Game.Stars.GhostShelf.Of(host).Save(ParkCity.Game.Stars.LevelMode.Parking, level, ghost, host.Log),
+        });
+        game.Frame();
+        ParkCity.Game.Tests.Parking.ParkingSlice.StartEngine(game);
+        var replay = game.Script<ParkCity.Game.Stars.GhostCar>();
+        Assert.Same(ghost, replay.Track);
+        var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level)!;
+        var meter = new FrameAllocations(WarmUpFrames, MeasuredFrames);
+        var start = replay.Owner.Position;
+        var autopilot = new Autopilot(game)
+        {
+            FinishedWhen = () => meter.Done,
+            AbortWhen = () => LevelRun.Hit(game, level) is not null,
+            FrameRunner = meter.Run,
+        };
+
+        Assert.True(autopilot.DriveRoute(route, 60), autopilot.Report);
+        Assert.Equal(meter.Wanted, meter.Frames);
+        Assert.True(System.Numerics.Vector3.Distance(start, replay.Owner.Position) > 5, "the ghost should be driving");
+        Assert.True(game.Script<ParkCity.Game.Stars.StarRun>().Recording.Count > 40, "the run should be recorded");
+        Assert.True(meter.Allocated == 0, meter.ToString());
+    }
 }

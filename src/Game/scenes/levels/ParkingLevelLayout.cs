@@ -18,6 +18,12 @@ public sealed record ParkingLevelLayout
     /// <summary>Width (X) and depth (Z) of the asphalt lot; kerbs run round its edge.</summary>
     public Vector2 Lot { get; init; } = new(32, 46);
 
+    /// <summary>
+    /// The level's par in whole seconds, from the engine's start to the arrival in the bay: the autopilot's own time
+    /// with the garage's first car, half as long again, rounded up (a test drives every level and checks it).
+    /// </summary>
+    public required float ParSeconds { get; init; }
+
     /// <summary>Where the car starts and which way it faces.</summary>
     public required LevelPose Start { get; init; }
 

@@ -71,6 +71,7 @@ public static class ParkingLevels
         new()
         {
             Number = 1,
+            ParSeconds = 24,
             Start = new(0, -17),
             Bay = Bay(0, 15),
             Bays = [Car(-9, 15), Bay(-6, 15), Car(-3, 15), Car(3, 15), Bay(6, 15), Car(9, 15), Bay(12, 15), Bay(-12, 15)],
@@ -87,6 +88,7 @@ public static class ParkingLevels
         new()
         {
             Number = 2,
+            ParSeconds = 59,
             Start = new(-10, -17),
             Bay = Bay(8, 18),
             LotColor = new(92, 96, 104),
@@ -95,14 +97,15 @@ public static class ParkingLevels
             Cones = [P(-2, 7.6f), P(2, 7.6f), P(-13.5f, 6), P(13, 8)],
             Lines = [.. Dashes(-10, -13, -3), .. CrossDashes(5, -4, 12)],
             Scenery = [Planter(4, -5, 20, 14), House(0, 32, 30, 9, 9, Glass), House(-22, 0, 7, 20, 6, Cream)],
-            Route = [F(-10, -8, 14), F(-10, 0, 10), F(-9.33f, 2.5f, 8), F(-7.5f, 4.33f, 8), F(-5, 5, 8), F(3, 5, 10),
-                F(5.5f, 5.67f, 7), F(7.33f, 7.5f, 6), F(8, 10, 6), F(8, 14, 5)],
+            Route = [F(-10, -8, 14), F(-10, 0, 10), F(-9.33f, 2.5f, 8), F(-7.5f, 4.33f, 8), F(-5, 5, 8), F(1, 5, 9),
+                F(4.5f, 5.94f, 4), F(7.06f, 8.5f, 4), F(8, 12, 3), F(8, 14, 3)],
             Props = [.. CornerLamps, .. Trees((-1, -8), (9, -8), (4, -2)), new(PropKind.FloorArrow, -10, -12), new(PropKind.FloorArrow, 0, 5, 90)],
         },
         // 3: drive past the bay on the west edge, stop, and back into it.
         new()
         {
             Number = 3,
+            ParSeconds = 40,
             Start = new(-4, -18),
             Bay = Bay(-12, 6, -90),
             LotColor = new(64, 70, 84),
@@ -120,6 +123,7 @@ public static class ParkingLevels
         new()
         {
             Number = 4,
+            ParSeconds = 41,
             Start = new(8.5f, -18),
             Bay = new(11.5f, 3, 180, Width: 2.8f, Length: 7.5f),
             LotColor = new(58, 60, 66),
@@ -137,6 +141,7 @@ public static class ParkingLevels
         new()
         {
             Number = 5,
+            ParSeconds = 39,
             Start = new(0, -19),
             Bay = Bay(1.5f, 19),
             LotColor = new(92, 78, 72),
@@ -160,6 +165,7 @@ public static class ParkingLevels
         new()
         {
             Number = 6,
+            ParSeconds = 50,
             Start = new(-13, -19),
             Bay = Bay(3.73f, 14, 45),
             LotColor = new(80, 88, 102),
@@ -174,14 +180,15 @@ public static class ParkingLevels
             Kerbs = [new(2, -13, 21, 90), new(2, 18.3f, 26, 90)],
             Lines = [.. Dashes(-13, -15, -3), .. CrossDashes(6, -6, 14)],
             Scenery = [House(0, 32, 36, 10, 11, Slate), House(-24, 6, 8, 30, 8, Cream), House(24, -6, 8, 20, 6, Glass)],
-            Route = [F(-13, -10, 14), F(-13, 1, 10), F(-12.33f, 3.5f, 8), F(-10.5f, 5.33f, 8), F(-8, 6, 8), F(-6.34f, 6, 7),
-                F(-5.05f, 6.17f, 6), F(-3.84f, 6.67f, 6), F(-2.8f, 7.46f, 6), F(1.61f, 11.88f, 5)],
+            Route = [F(-13, -10, 14), F(-13, 1, 10), F(-12.33f, 3.5f, 8), F(-10.5f, 5.33f, 8), F(-8, 6, 8), F(-7.58f, 6, 7),
+                F(-4.52f, 6.61f, 4), F(-1.92f, 8.34f, 4), F(1.61f, 11.88f, 3)],
             Props = [.. CornerLamps, .. Lamps((2, -13), (-6, 18.3f)), new(PropKind.FloorArrow, -13, -15), new(PropKind.FloorArrow, -4, 6, 90)],
         },
         // 7: a tight slalom round three cones between two long barriers, then a bay in the top row.
         new()
         {
             Number = 7,
+            ParSeconds = 64,
             Start = new(0, -20),
             Bay = Bay(-1.5f, 17),
             LotColor = new(70, 84, 80),
@@ -204,6 +211,7 @@ public static class ParkingLevels
         new()
         {
             Number = 8,
+            ParSeconds = 95,
             Lot = new(32, 50),
             Start = new(-9, -21, 90),
             Bay = Bay(-12.5f, 14, -90, 4.5f),
@@ -217,14 +225,15 @@ public static class ParkingLevels
             Lines = [.. CrossDashes(-19, -10, -4), .. Dashes(0, -12, -6)],
             Scenery = [Wall(-18, 0, 50, 90, Concrete, 6), Wall(18, 0, 50, 90, Concrete, 6), House(0, 33, 34, 10, 14, Concrete)],
             Route = [F(-5, -21, 12), F(-2.5f, -20.33f, 8), F(-0.67f, -18.5f, 8), F(0, -16, 8), F(0, -6, 10), F(0, 3.05f, 6),
-                F(0, 3.05f, 6, 4.5f), F(0, 9, 6, 4.5f), F(-0.67f, 11.5f, 6, 4.5f), F(-2.5f, 13.33f, 6, 4.5f), F(-5, 14, 6, 4.5f),
-                F(-9, 14, 5, 4.5f)],
+                F(0, 3.05f, 6, 4.5f), F(0, 7, 6, 4.5f), F(-0.94f, 10.5f, 4, 4.5f), F(-3.5f, 13.06f, 4, 4.5f), F(-7, 14, 3, 4.5f),
+                F(-9, 14, 3, 4.5f)],
             Props = [.. Lamps((-15, -13), (15, -13)), new(PropKind.FloorArrow, 0, -12), new(PropKind.FloorArrow, -9, -21, 90)],
         },
         // 9: along the rows of a busy harbour lot into the bay beside the turning drum.
         new()
         {
             Number = 9,
+            ParSeconds = 56,
             Start = new(-12, -17),
             Bay = Bay(3, 17),
             LotColor = new(66, 72, 86),
@@ -247,6 +256,7 @@ public static class ParkingLevels
         new()
         {
             Number = 10,
+            ParSeconds = 85,
             Lot = new(30, 124),
             Start = new(-9, -58, 0, 6),
             Bay = Bay(0, 53),

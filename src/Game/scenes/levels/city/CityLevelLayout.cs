@@ -44,6 +44,12 @@ public sealed record CityLevelLayout
     /// <summary>The level's name on its intro card.</summary>
     public required string Title { get; init; }
 
+    /// <summary>
+    /// The level's par in whole seconds, from the engine's start to the finish: the autopilot's own time with the
+    /// garage's first car, half as long again, rounded up (a test drives every level and checks it).
+    /// </summary>
+    public required float ParSeconds { get; init; }
+
     /// <summary>What the level teaches, in a sentence (intro card and README).</summary>
     public required string Teaches { get; init; }
 

@@ -20,6 +20,7 @@ public static class CityLevels
         new()
         {
             Number = 1,
+            ParSeconds = 65,
             Title = "Indicators",
             Teaches = "Signal every turn: a lesson stops the car before each of its two turns until the indicator of that side is switched on.",
             Route = new(Heading.North, A3, -95, [R(S2), L(A4)], 12),
@@ -28,6 +29,7 @@ public static class CityLevels
         new()
         {
             Number = 2,
+            ParSeconds = 79,
             Title = "Turn by turn",
             Teaches = "Three turns in a row, left, right, left: switch on the matching indicator before each one.",
             Route = new(Heading.East, S1, -90, [L(A2), R(S2), L(A3)], 5),
@@ -35,6 +37,7 @@ public static class CityLevels
         new()
         {
             Number = 3,
+            ParSeconds = 52,
             Title = "Traffic light",
             Teaches = "Stop at the line while the light is red and drive on when it turns yellow or green.",
             Route = new(Heading.North, A2, -20, [R(S4)], 10),
@@ -43,6 +46,7 @@ public static class CityLevels
         new()
         {
             Number = 4,
+            ParSeconds = 62,
             Title = "The horn",
             Teaches = "A police car blocks the lane: stop behind it and sound the horn so it drives off.",
             Route = new(Heading.East, S3, -95, [R(A3)], -8),
@@ -52,6 +56,7 @@ public static class CityLevels
         new()
         {
             Number = 5,
+            ParSeconds = 53,
             Title = "Level crossing",
             Teaches = "At the level crossing wait at the line while the barriers are down and the train goes by.",
             Route = new(Heading.North, A4, -95, [R(S2)], 195),
@@ -61,6 +66,7 @@ public static class CityLevels
         new()
         {
             Number = 6,
+            ParSeconds = 73,
             Title = "School zone",
             Teaches = "Past the school the limit is 35 km/h: three checks read the speed, and too fast shows at once.",
             Route = new(Heading.North, A2, 45, [R(S4), R(A4)], 52),
@@ -69,6 +75,7 @@ public static class CityLevels
         new()
         {
             Number = 7,
+            ParSeconds = 80,
             Title = "One way",
             Teaches = "Straight on is a one-way street against you: take the way round and never pass a no-entry sign.",
             Route = new(Heading.East, S3, -15, [R(A3), L(S2), L(A4)], 15),
@@ -78,6 +85,7 @@ public static class CityLevels
         new()
         {
             Number = 8,
+            ParSeconds = 64,
             Title = "Landslide",
             Teaches = "Rocks come down the hill onto the road: wait while they fall, then drive round them.",
             Route = new(Heading.North, A1, -25, [R(S4)], -55),
@@ -86,6 +94,7 @@ public static class CityLevels
         new()
         {
             Number = 9,
+            ParSeconds = 163,
             Title = "Across town",
             Teaches = "In from the country over the level crossing, through two traffic lights and a 35 zone, turning away from a one-way street.",
             Route = new(Heading.West, S2, 240, [R(A3), L(S3)], -85),
@@ -99,6 +108,7 @@ public static class CityLevels
         new()
         {
             Number = 10,
+            ParSeconds = 275,
             Title = "The long way round",
             Teaches = "Round the whole town: two lights, the hill road and its landslide, the school zone, and a one-way street at the end.",
             Route = new(Heading.West, S1, 95, [R(A1), R(S4), R(A4), R(S2), R(A2)], 8),

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ParkCity.Desktop;
+namespace ParkCity.Desktop.Start;
 
 /// <summary>
 /// The released Windows game has no console: a failure before its window opens is shown in a plain system

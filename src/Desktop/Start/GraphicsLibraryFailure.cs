@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace ParkCity.Desktop;
+namespace ParkCity.Desktop.Start;
 
 /// <summary>
 /// The graphics library that opens the window could not be loaded (a file missing from the game's folder, one
@@ -10,7 +10,7 @@ namespace ParkCity.Desktop;
 public static partial class GraphicsLibraryFailure
 {
     /// <summary>The exit code of a game whose graphics library could not be loaded.</summary>
-    public const int ExitCode = 3;
+    public const int ExitCode = StartExitCode.GraphicsLibrary;
 
     /// <summary>The library's file as it sits beside the game on this system.</summary>
     public static string LibraryFile =>
