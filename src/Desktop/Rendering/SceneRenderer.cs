@@ -149,7 +149,7 @@ public sealed class SceneRenderer : IDisposable
             sun = new ShadowFit(eye, rot, fovY, h > 0 ? (float)w / h : 16f / 9f, cam.NearClip, MathF.Min(look.ShadowReach, cam.FarClip),
                 LitShader.LightDir, look.ShadowMapSize);
             // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
-            casters.Begin(sun.ViewProjection, eye, fovY, viewHeight);
+            casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
             AddCasters(list.Opaque, physics, blend);
             cars.AddBodies(list.Cars, physics, blend, casters);
             LastShadowCasterCount = casters.Gathered;
@@ -266,10 +266,14 @@ public sealed class SceneRenderer : IDisposable
             var color = m.Color.ToColor();
             if (color.A < 255 || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
             item.Update(physics, blend);
-            if (!casters.Sees(item.Centre, item.Radius)) continue;
+            // Less than a texel across casts nothing the map can hold.
+            if (item.Radius < sun.TexelSize || !casters.Sees(item.Centre, item.Radius)) continue;
             casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
         }
     }
+
+    // The shadow map's meshes: a quarter of the detail the view's would have, which its texels can't tell apart.
+    private const float CasterDetail = 0.25f;
 
     private enum Kind : byte { Standing, Ground, Paint }
 

@@ -37,12 +37,16 @@ public sealed class WorldBatch
     /// <summary>Shapes gathered this frame.</summary>
     public int Gathered { get; private set; }
 
-    /// <summary>Starts a frame seen through this camera: <paramref name="viewHeight"/> pixels high, <paramref name="fovY"/> radians.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, float fovY, int viewHeight)
+    /// <summary>
+    /// Starts a frame seen through this camera: <paramref name="viewHeight"/> pixels high, <paramref name="fovY"/>
+    /// radians. Below 1, <paramref name="detail"/> picks coarser meshes than the size on the screen calls for (the
+    /// sun's shadow map, whose texels are larger than the screen's pixels).
+    /// </summary>
+    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, float fovY, int viewHeight, float detail = 1f)
     {
         frustum = new Frustum(viewProjection);
         this.eye = eye;
-        pixelsPerUnit = viewHeight / (2 * MathF.Tan(fovY / 2));
+        pixelsPerUnit = detail * viewHeight / (2 * MathF.Tan(fovY / 2));
         Array.Clear(opaqueCount);
         Array.Clear(translucentCount);
         decalCount = 0;
