@@ -63,11 +63,32 @@ public sealed class FrameRecording
     public ReadOnlySpan<QuadVertex> Quads(int offset, int count) => quads.AsSpan(offset, count);
     public Matrix4x4 Matrix(int index) => matrices[index];
 
-    /// <summary>Draws the recorded frame again through <paramref name="target"/> (which must not be recording).</summary>
-    public void Replay(DrawCalls target)
+    /// <summary>The frame drew the sun's shadow map.</summary>
+    public bool HasShadowPass
     {
+        get
+        {
+            foreach (ref readonly var c in Commands)
+                if (c.Op == DrawOp.BeginShadowPass) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded frame again through <paramref name="target"/> (which must not be recording); without the sun's
+    /// shadow map when <paramref name="skipShadowPass"/> (the map keeps what it last held), to weigh what it costs.
+    /// </summary>
+    public void Replay(DrawCalls target, bool skipShadowPass = false)
+    {
+        bool skipping = false;
         foreach (ref readonly var c in Commands)
         {
+            if (skipShadowPass && c.Op == DrawOp.BeginShadowPass) skipping = true;
+            if (skipping)
+            {
+                if (c.Op == DrawOp.EndShadowPass) skipping = false;
+                continue;
+            }
             switch (c.Op)
             {
                 case DrawOp.Clear: target.Clear(c.C0); break;
