@@ -74,8 +74,9 @@ public sealed class PixelLitShader : IDisposable
             }
             vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(facing, 0.0, 1.0)));
             vec4 clip = shadowViewProjection * vec4(p, 1.0);
-            // w: how much the map counts here (nothing on faces turned from the sun, which are shaded anyway).
-            shadowCoord = vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, facing > 0.0 && !glows ? 1.0 : 0.0);
+            // w: how much the map counts here: nothing on faces turned from the sun (shaded anyway), fading in on faces
+            // it grazes, which take little of its light and where a map's texel would speckle them.
+            shadowCoord = vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, glows ? 0.0 : smoothstep(0.0, 0.2, facing));
             #endif
             gl_Position = viewProjection * world;
             gl_Position.z -= depthBias * gl_Position.w;
@@ -154,7 +155,7 @@ public sealed class PixelLitShader : IDisposable
             float facing = dot(n, -lightDir);
             vec3 p = fragPos + n * shadowParams.y * (1.2 + 2.5 * (1.0 - clamp(facing, 0.0, 1.0)));
             vec4 clip = shadowViewProjection * vec4(p, 1.0);
-            float shadow = sunlit(vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, step(0.0, facing)));
+            float shadow = sunlit(vec4(clip.xy * 0.5 + 0.5, clip.z * 0.5 + 0.5 - 0.0004, smoothstep(0.0, 0.2, facing)));
             float sun = max(facing, 0.0) * shadow;
             vec3 albedo = toLinear(base);
             vec3 ambient = toLinear(mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5));

@@ -266,11 +266,17 @@ public sealed class SceneRenderer : IDisposable
             var color = m.Color.ToColor();
             if (color.A < 255 || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
             item.Update(physics, blend);
-            // Less than a texel across casts nothing the map can hold.
-            if (item.Radius < sun.TexelSize || !casters.Sees(item.Centre, item.Radius)) continue;
+            // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
+            // nothing the map can hold but a speckle.
+            if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
+                || !casters.Sees(item.Centre, item.Radius)) continue;
             casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
         }
     }
+
+    private static float Thinnest(in Matrix4x4 world) => MathF.Sqrt(MathF.Min(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Min(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
     // The shadow map's meshes: a quarter of the detail the view's would have, which its texels can't tell apart.
     private const float CasterDetail = 0.25f;
