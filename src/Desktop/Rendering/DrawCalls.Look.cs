@@ -6,7 +6,10 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>The calls of the looks above the lowest quality: the sun's shadow map, the world lit per pixel, the ground's paint, the sky.</summary>
 public sealed unsafe partial class DrawCalls
 {
-    // The program the world's copies are drawn with now, and where its per-copy inputs are (-1: it has none).
+    // The program the world's copies are drawn with now, and where its per-copy inputs are (-1: it has none). Every
+    // world shader puts them in the same fixed slots, above the library's own: a mesh's vertex array keeps the
+    // per-copy slots it was last drawn with switched on, and a slot the linker chose freely could be one of the
+    // mesh's own (its normals) for another program.
     private uint worldShader;
     private int transformAttribute, colorAttribute, emissiveAttribute;
     private uint shadowReturnFramebuffer;

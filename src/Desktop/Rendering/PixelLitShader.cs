@@ -23,9 +23,9 @@ public sealed class PixelLitShader : IDisposable
     private const string Vs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
-        in float instanceEmissive;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in float instanceEmissive;
         uniform mat4 viewProjection;
         uniform mat4 shadowViewProjection;
         uniform vec3 shadowParams;
