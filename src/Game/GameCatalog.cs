@@ -19,5 +19,6 @@ public static class GameCatalog
         .AddAlias(SceneNames.MainMenu, SceneNames.Mainmenu)
         .AddAlias(SceneNames.GamePlay, SceneNames.Gameplay)
         .AddPromotions(HouseAds.Interstitials)
-        .WithAdPolicy(host => new FairAdPolicy(host.Prefs));
+        .WithAdPolicy(host => new FairAdPolicy(host.Prefs))
+        .WithHostSetup(SavedSettings.Apply);
 }

@@ -236,6 +236,16 @@ public sealed class HeadlessGame : IDisposable
         Frame();
     }
 
+    /// <summary>The name of the key that presses the button now ("Escape", "H", "1"), with the player's bindings; null when none does.</summary>
+    public string? KeyOf(string nameOrPath)
+    {
+        var key = ButtonKeys.KeyOf(Find(nameOrPath).RequirePart<Button>(), Host.Keys);
+        return key == ParkCity.Engine.Input.Key.None ? null : KeyNames.Name(key);
+    }
+
+    /// <summary>The hint drawn on the button for its key now ("Esc", "H"); null when it has none or can't be pressed.</summary>
+    public string? KeyHint(string nameOrPath) => Host.Router.KeyHint(Find(nameOrPath).RequirePart<Button>());
+
     /// <summary>Taps a key by name ("H", "Escape", "Enter", "Up"...): down for one frame, which this runs, then up.</summary>
     public void Key(string name)
     {
@@ -312,21 +322,28 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Every script of the type in the active scene, shown or not.</summary>
     public IReadOnlyList<T> Scripts<T>() where T : SceneScript => Scene.FindParts<T>().ToArray();
 
-    /// <summary>Drags on an object or widget from one reference point to another over a few frames.</summary>
+    /// <summary>
+    /// Drags with the pointer, through the input router as a player's mouse would: pressed at <paramref name="from"/>
+    /// (a frame), moved in even steps to <paramref name="to"/> so the press is held for <paramref name="frames"/>
+    /// frames in all, then let go (one more frame). Throws, saying what is in the way, when a press at
+    /// <paramref name="from"/> would not reach the object's drag handlers.
+    /// </summary>
     public void Drag(string nameOrPath, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 6)
     {
         var o = Find(nameOrPath);
-        var scripts = o.GetParts<SceneScript>().ToArray();
-        var last = from;
-        foreach (var s in scripts) DragDispatch.Began(s, new PointerEvent(from, default, from));
-        for (int i = 1; i <= frames; i++)
+        if (!Host.Router.CanDrag(o, from, out var why))
+            throw new InvalidOperationException($"Can't drag '{o.Path}' from {from}: {why}.");
+        Input.PlacePointer(from);
+        Input.PressPointer();
+        Frame();
+        for (int i = 1; i < frames; i++)
         {
-            var p = System.Numerics.Vector2.Lerp(from, to, (float)i / frames);
-            foreach (var s in scripts) DragDispatch.Moved(s, new PointerEvent(p, p - last, from));
-            last = p;
+            Input.MovePointer(System.Numerics.Vector2.Lerp(from, to, (float)i / (frames - 1)));
             Frame();
         }
-        foreach (var s in scripts) DragDispatch.Ended(s, new PointerEvent(to, default, from));
+        Input.MovePointer(to);
+        Input.ReleasePointer();
+        Frame();
     }
 
     /// <summary>

@@ -17,6 +17,7 @@ public sealed class SoundTests
     [InlineData(ClipNames.MenuMusic, 8, 40)]
     [InlineData(ClipNames.LevelMusic, 8, 40)]
     [InlineData(ClipNames.PanelMusic, 8, 40)]
+    [InlineData(ClipNames.SensorBeep, 0.04, 0.12)]
     public void Every_clip_is_made_audible_unclipped_and_starts_and_ends_in_silence(string name, double minSeconds, double maxSeconds)
     {
         var s = Clips[name];
@@ -46,5 +47,16 @@ public sealed class SoundTests
         }
         double off = Power(470);
         Assert.True(Power(415) > 20 * off && Power(523) > 20 * off);
+    }
+
+    [Fact]
+    public void The_sensors_tone_is_audible_and_loops_without_a_seam()
+    {
+        var s = Clips[ClipNames.SensorTone];
+        Assert.InRange(s.Max(MathF.Abs), 0.1f, 1f);
+        float largestStep = 0;
+        for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        // Where the loop joins, the wave goes on as it does anywhere else.
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep * 1.01f, $"join {s[^1]} → {s[0]}, largest step {largestStep}");
     }
 }

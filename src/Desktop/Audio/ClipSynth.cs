@@ -16,6 +16,8 @@ public static class ClipSynth
         [ClipNames.Horn] = Horn(),
         [ClipNames.Click] = Click(),
         [ClipNames.Thud] = Thud(),
+        [ClipNames.SensorBeep] = SensorBeep(),
+        [ClipNames.SensorTone] = SensorTone(),
         [ClipNames.WinJingle] = WinJingle(),
         [ClipNames.EngineStart] = EngineStart(),
         // I–V–vi–IV in C, unhurried.
@@ -75,6 +77,34 @@ public static class ClipSynth
             low += ((rnd.NextDouble() * 2 - 1) - low) * 0.04;   // dull, low-passed knock
             double env = Math.Exp(-t * 9) * Math.Min(1, t / 0.003);
             s[i] = (float)((Math.Sin(phase) * 0.8 + low * 2.2 * Math.Exp(-t * 25)) * env * 0.7);
+        }
+        return s;
+    }
+
+    /// <summary>Pitch of the parking sensors' beep and tone, Hz: a whole number of cycles fits the tone's loop.</summary>
+    public const double SensorHz = 1800;
+
+    /// <summary>One short beep of the parking sensors, soft at both ends so repeats never click.</summary>
+    public static float[] SensorBeep()
+    {
+        var s = Buffer(0.075);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Rate;
+            double env = Math.Min(1, t / 0.004) * Math.Min(1, (s.Length - i) / (0.012 * Rate));
+            s[i] = (float)((Math.Sin(2 * Math.PI * SensorHz * t) + 0.2 * Math.Sin(4 * Math.PI * SensorHz * t)) * 0.3 * env);
+        }
+        return s;
+    }
+
+    /// <summary>The sensors' unbroken tone for an obstacle very close: half a second that loops without a seam.</summary>
+    public static float[] SensorTone()
+    {
+        var s = Buffer(0.5);
+        for (int i = 0; i < s.Length; i++)
+        {
+            double t = (double)i / Rate;
+            s[i] = (float)((Math.Sin(2 * Math.PI * SensorHz * t) + 0.2 * Math.Sin(4 * Math.PI * SensorHz * t)) * 0.26);
         }
         return s;
     }

@@ -73,23 +73,24 @@ public sealed class GameAudio : IDisposable
         if (active != scene) SwitchScene(active);
         if (scene is null) return;
 
-        float heard = Heard();
-        foreach (var source in sources!) Play(source, heard);
+        bool heard = scene.IsHeard;
+        foreach (var source in sources!) Play(source, heard ? host.Audio.KindVolume(source) : 0f);
 
+        float effects = heard ? host.Audio.EffectsHeard : 0f;
         var car = LiveCar();
         double speed = car is null ? 0 : Math.Abs(car.Speed);
-        hum!.Update(36 + speed * 1.3, car is { EngineRunning: true } ? 0.3 * heard : 0);
+        hum!.Update(36 + speed * 1.3, car is { EngineRunning: true } ? 0.3 * effects : 0);
 
         float thud = impacts.Take(host.Time);
         if (thud > 0)
         {
-            OneShot(ClipNames.Thud, thud * heard);
+            OneShot(ClipNames.Thud, thud * effects);
             host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"A hit: thud at volume {thud:0.00} (impulse {impacts.LastImpulse:0} N·s)."));
         }
         if (clickWanted)
         {
             clickWanted = false;
-            OneShot(ClipNames.Click, 0.8f * host.Audio.GlobalListenerVolume);
+            OneShot(ClipNames.Click, 0.8f * host.Audio.EffectsHeard);
         }
     }
 
@@ -152,7 +153,7 @@ public sealed class GameAudio : IDisposable
             return;
         }
 
-        // The host's rule (source volume × global volume while a listener is on), the listener looked up once a frame.
+        // The host's rule (source volume × global volume × its kind's volume while a listener is on), the listener looked up once a frame.
         float volume = source.Volume * heard;
         if (volume != voice.Volume) SetSoundVolume(voice.Sound, voice.Volume = volume);
         if (source.Pitch != voice.Pitch) SetSoundPitch(voice.Sound, voice.Pitch = Math.Clamp(source.Pitch, 0.1f, 4f));
@@ -183,9 +184,6 @@ public sealed class GameAudio : IDisposable
             if (v.Enabled) return v;
         return null;
     }
-
-    /// <summary>What the scene is heard at: the global volume while a listener is on, else nothing.</summary>
-    private float Heard() => scene?.IsHeard == true ? host.Audio.GlobalListenerVolume : 0f;
 
     public void Dispose()
     {

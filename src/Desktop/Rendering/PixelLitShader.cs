@@ -23,6 +23,7 @@ public sealed class PixelLitShader : IDisposable
     private const string Vs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         layout(location = 10) in mat4 instanceTransform;
         layout(location = 14) in vec4 instanceColor;
         layout(location = 15) in float instanceEmissive;
@@ -47,7 +48,8 @@ public sealed class PixelLitShader : IDisposable
             vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            vec3 base = instanceColor.rgb;
+            // A vertex's colour multiplies the copy's: the meshes bake their contact shade and trims into it.
+            vec3 base = instanceColor.rgb * vertexColor.rgb;
             // The ground's top takes the grain: asphalt a fine one, grass tufts and patches.
             bool grass = base.g > base.r * 1.3 && base.g > base.b * 1.3;
             float ground = instanceEmissive > 1.5 && n.y > 0.5 ? 1.0 : 0.0;
@@ -56,12 +58,12 @@ public sealed class PixelLitShader : IDisposable
             float facing = dot(n, -lightDir);
             #ifdef PER_PIXEL
             fragNormal = n;
-            fragColor = instanceColor;
+            fragColor = vec4(base, instanceColor.a);
             emissive = glows ? 1.0 : 0.0;
             #else
             if (glows) {
                 sunColour = base;
-                shadeColour = instanceColor;
+                shadeColour = vec4(base, instanceColor.a);
             } else {
                 float lambert = max(facing, 0.0);
                 vec3 albedo = toLinear(base);

@@ -143,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
         int culled = 0;
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
-        cars.AddBodies(list.Cars, physics, blend, batch);
+        cars.AddBodies(list.Cars, physics, blend, host.Time, batch);
         if (look.ShadowMapSize > 0)
         {
             sun = new ShadowFit(eye, rot, fovY, h > 0 ? (float)w / h : 16f / 9f, cam.NearClip, MathF.Min(look.ShadowReach, cam.FarClip),
@@ -151,7 +151,7 @@ public sealed class SceneRenderer : IDisposable
             // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
             casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
             AddCasters(list.Opaque, physics, blend);
-            cars.AddBodies(list.Cars, physics, blend, casters);
+            cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
             LastShadowCasterCount = casters.Gathered;
         }
         particleQuads.Begin(eye, rot);
@@ -248,6 +248,12 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var color = m.Color.ToColor();
+            int own = item.OwnMeshSeenBy(batch);
+            if (own >= 0)
+            {
+                batch.AddMeshSeen(own, item.World, color, m.Emissive);
+                continue;
+            }
             var kind = KindOf(m.Shape, item.World, color);
             if (kind == Kind.Paint) batch.AddDecal(item.World, color, m.Emissive, item.Centre.Y);
             else if (kind == Kind.Ground && look.Graded && !m.Emissive) batch.AddGround(item.World, color, item.Centre, item.Radius);
@@ -264,7 +270,8 @@ public sealed class SceneRenderer : IDisposable
             var m = item.Mesh;
             if (!m.Enabled) continue;
             var color = m.Color.ToColor();
-            if (color.A < 255 || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
+            // A band of windows lies on its wall: its shadow would be a speckle on it.
+            if (color.A < 255 || m.Shape == MeshShape.Windows || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
             item.Update(physics, blend);
             // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
             // nothing the map can hold but a speckle.

@@ -18,7 +18,8 @@ public sealed class UiFonts : IDisposable
     private const string DejaVuBold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
 
     private static readonly int[] Codepoints =
-        [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), 0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2713];
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60), 0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x00D7, 0x2713,
+        0x25A0, 0x25B2, 0x25CF];   // ■ ▲ ●: the traffic-light aid's lamp shapes
 
     /// <summary>The font's atlas holds a glyph for <paramref name="c"/> (others are drawn as a question mark).</summary>
     internal static bool Covers(int c) => Array.IndexOf(Codepoints, c) >= 0;

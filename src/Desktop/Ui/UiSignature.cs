@@ -55,12 +55,12 @@ public struct UiSignature
             s.Add(p.GradientTo ?? default);
             s.Add(p.Outline ?? default);
             s.Add(p.Roundness);
-            s.Add(p.Modal ? 1 : 0);
+            s.Add((p.Modal ? 1 : 0) | (p.Dims ? 2 : 0));
         }
         if (item.Button is { } b)
         {
             s.Add((b.Interactable ? 1 : 0) | (b.IsHeld && input.PressedButton == b ? 2 : 0) | (input.HoveredButton == b ? 4 : 0));
-            s.Add(b.Key);
+            s.Add((ulong)ButtonKeys.KeyOf(b, input.Keys));
         }
         if (item.Icon is { } icon)
         {

@@ -1,9 +1,9 @@
-using ParkCity.Desktop.Rendering;
 using System.Numerics;
-using Raylib_cs;
+using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
+using Raylib_cs;
 using static ParkCity.Desktop.Ui.Shapes;
 
 namespace ParkCity.Desktop.Ui;
@@ -40,7 +40,7 @@ public sealed class WidgetPainter
         int greyUntil = -1;
         for (int i = 0; i < tree.Count; i++)
         {
-            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, afterSubtree.Pop().Index, include);
+            while (afterSubtree.Count > 0 && afterSubtree.Peek().End <= i) Overlay(tree, input, afterSubtree.Pop().Index, include);
             var item = tree[i];
             if (item.Opacity <= 0.003f) continue;
             // Greyed under a locked button whether or not this pass draws the button itself.
@@ -50,16 +50,16 @@ public sealed class WidgetPainter
             if (item.Button is not null) afterSubtree.Push((item.SubtreeEnd, i));
             if (include is not null && !include[i]) continue;
             // A dialog that holds the input dims what it keeps the player from.
-            if (item.Panel is { Modal: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
+            if (item.Panel is { Dims: true } && item.IsModal) pen.Rect(new RectF(-4000, -4000, 9280, 8720), Shapes.Fade(new Color(0, 0, 0, 110), item.Opacity));
             DrawItem(item, input, box, grey);
             if (item.Controls is { } part) controls.Draw(input, scheme, part, item.Opacity);
         }
-        while (afterSubtree.Count > 0) Overlay(tree, afterSubtree.Pop().Index, include);
+        while (afterSubtree.Count > 0) Overlay(tree, input, afterSubtree.Pop().Index, include);
     }
 
-    private void Overlay(WidgetTree tree, int index, bool[]? include)
+    private void Overlay(WidgetTree tree, InputRouter input, int index, bool[]? include)
     {
-        if (include is null || include[index]) DrawButtonOverlay(tree[index]);
+        if (include is null || include[index]) DrawButtonOverlay(tree[index], input);
     }
 
     /// <summary>
@@ -68,7 +68,7 @@ public sealed class WidgetPainter
     /// </summary>
     public static RectF Reach(in UiItem item)
     {
-        if ((item.Panel is { Modal: true } && item.IsModal) || item.Controls is not null)
+        if ((item.Panel is { Dims: true } && item.IsModal) || item.Controls is not null)
             return new RectF(-4000, -4000, 9280, 8720);
         var r = RectF.From(item.Rect.ScreenRect);
         float m = item.Button is not null ? 14 : 4;
@@ -117,7 +117,7 @@ public sealed class WidgetPainter
     }
 
     /// <summary>The lock on a locked button and the key hint in its corner, drawn over what the button holds.</summary>
-    private void DrawButtonOverlay(in UiItem item)
+    private void DrawButtonOverlay(in UiItem item, InputRouter input)
     {
         if (item.Button is not { } b || item.Opacity <= 0.003f) return;
         var r = RectF.From(item.Rect.ScreenRect);
@@ -129,7 +129,7 @@ public sealed class WidgetPainter
             pen.Circle(lockBox.Centre, s * 0.62f, Shapes.Fade(new Color(30, 32, 40, 230), o));
             icons.Draw(IconShape.Lock, lockBox.Inset(s * 0.12f), Shapes.Fade(new Color(235, 235, 240, 255), o));
         }
-        if (InputRouter.KeyHint(b) is { } hint)
+        if (input.KeyHint(b) is { } hint)
         {
             float size = Math.Clamp(r.Height * 0.2f, 11, 17);
             var m = text.Measure(hint, size, true);

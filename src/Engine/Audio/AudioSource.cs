@@ -15,6 +15,9 @@ public sealed class AudioSource : Part, IFrameUpdate
         set { if (!float.IsNaN(value)) volume = Math.Clamp(value, 0f, 1f); }
     }
     public bool Loop { get; set; }
+
+    /// <summary>Music follows the music volume; every other source is an effect and follows the effects volume.</summary>
+    public bool IsMusic { get; set; }
     public bool PlayOnShow { get; set; }
 
     /// <summary>Length of the clip in seconds, for sources that do not loop (0: plays until stopped).</summary>

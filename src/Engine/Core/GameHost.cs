@@ -49,6 +49,8 @@ public sealed partial class GameHost
         Pointer = new PointerAxes(() => FrameCount);
         Router = new InputRouter(this);
         Graphics = new GraphicsSettings(prefs);
+        Keys = new KeyMap();
+        catalog.HostSetup?.Invoke(this);
         if (prefs.Problem is { } notSaved) Notices.Post(notSaved);
         prefs.ProblemFound += Notices.Post;
     }
@@ -71,6 +73,9 @@ public sealed partial class GameHost
     /// <summary>How the window draws (anti-aliasing), as the player chose it; headless runs keep it and draw nothing.</summary>
     public GraphicsSettings Graphics { get; }
     public InputState Input { get; }
+
+    /// <summary>Which key each key action has now: the kit's and the game's, as the player bound them.</summary>
+    public KeyMap Keys { get; }
 
     /// <summary>Messages for the player that a screen shows once (progress not saved, a link not opened).</summary>
     public PlayerNotices Notices { get; } = new();

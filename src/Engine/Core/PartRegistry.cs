@@ -24,7 +24,11 @@ internal sealed class PartRegistry
         if (lists.TryGetValue(typeof(T), out var list)) return (LiveParts<T>)list;
         var made = new LiveParts<T>(scene);
         lists[typeof(T)] = made;
-        listsOfType.Clear();
+        // The part types already looked up keep their lists, the new one added where it takes them: a part of such
+        // a type shown later in a frame must not pay for looking its lists up again.
+        if (listsOfType.Count > 0)
+            foreach (var type in new List<Type>(listsOfType.Keys))
+                if (typeof(T).IsAssignableFrom(type)) listsOfType[type] = [.. listsOfType[type], made];
         if (live.Count > 0)
             foreach (var root in scene.Roots) Fill(made, root);
         return made;

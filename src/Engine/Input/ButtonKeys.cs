@@ -9,31 +9,53 @@ namespace ParkCity.Engine.Input;
 /// </summary>
 public static class ButtonKeys
 {
-    public static Button? Find(WidgetTree tree, Key key)
+    /// <summary>The button the key presses now, with the player's bindings in <paramref name="map"/>.</summary>
+    public static Button? Find(WidgetTree tree, Key key, KeyMap map)
     {
         if (key == Key.None) return null;
+        bool confirm = key == map.KeyOf(KitActions.Confirm);
         for (int i = tree.Count - 1; i >= 0; i--)
         {
             var item = tree[i];
             if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress)
             {
-                if (KeyNames.TryParse(b.Key, out var k) && k == key) return b;
-                if (key == Key.Enter && b.IsDefault) return b;
+                if (KeyOf(b, map) == key) return b;
+                if (confirm && b.IsDefault) return b;
             }
             if (item.IsModal) break;
         }
         return null;
     }
 
+    /// <summary>The key that presses the button now: its action's binding, else its fixed key (None: no key).</summary>
+    public static Key KeyOf(Button b, KeyMap map) => b.Action is { } a ? map.KeyOf(a) : b.Key;
+
     /// <summary>The button a gamepad button presses: one that carries it, else the one its stand-in key presses.</summary>
+    /// <remarks>
+    /// The stand-in is the key's default: a pad's left face button sounds the horn whichever key the player gave
+    /// the horn, and never what took the horn's old key.
+    /// </remarks>
     public static Button? FindForPad(WidgetTree tree, GamepadButton pad)
     {
+        if (pad == GamepadButton.None) return null;
         for (int i = tree.Count - 1; i >= 0; i--)
         {
             var item = tree[i];
-            if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress && PadNames.TryParse(b.PadButton, out var p) && p == pad) return b;
+            if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress && b.PadButton == pad) return b;
             if (item.IsModal) break;
         }
-        return Find(tree, PadNames.FallbackKey(pad));
+        var stand = PadNames.FallbackKey(pad);
+        if (stand == Key.None) return null;
+        for (int i = tree.Count - 1; i >= 0; i--)
+        {
+            var item = tree[i];
+            if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress)
+            {
+                if ((b.Action is { } a ? a.DefaultKey : b.Key) == stand) return b;
+                if (stand == Key.Enter && b.IsDefault) return b;
+            }
+            if (item.IsModal) break;
+        }
+        return null;
     }
 }

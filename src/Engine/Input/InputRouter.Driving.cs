@@ -30,16 +30,18 @@ public sealed partial class InputRouter
             return;
         }
 
-        bool ahead = Input.IsKeyDown(Key.W) || Input.IsKeyDown(Key.Up);
-        bool back = Input.IsKeyDown(Key.S) || Input.IsKeyDown(Key.Down);
+        var map = host.Keys;
+        // The arrows drive beside whatever keys the player bound (they can't be bound to anything else).
+        bool ahead = Input.IsKeyDown(map.KeyOf(KitActions.Throttle)) || Input.IsKeyDown(Key.Up);
+        bool back = Input.IsKeyDown(map.KeyOf(KitActions.Brake)) || Input.IsKeyDown(Key.Down);
         bool reverse = host.Vehicles.ReverseSelected;
-        // The keys keep their direction in either gear: in reverse, S drives the car backwards and W brakes.
+        // The keys keep their direction in either gear: in reverse, the brake key drives the car backwards and the throttle key brakes.
         cars.Set(KeyboardSource, DrivingKeys.FromKeys(
             reverse ? back : ahead,
             reverse ? ahead : back,
-            Input.IsKeyDown(Key.A) || Input.IsKeyDown(Key.Left),
-            Input.IsKeyDown(Key.D) || Input.IsKeyDown(Key.Right),
-            Input.IsKeyDown(Key.Space)));
+            Input.IsKeyDown(map.KeyOf(KitActions.SteerLeft)) || Input.IsKeyDown(Key.Left),
+            Input.IsKeyDown(map.KeyOf(KitActions.SteerRight)) || Input.IsKeyDown(Key.Right),
+            Input.IsKeyDown(map.KeyOf(KitActions.Handbrake))));
         ShiftAtStandstill(reverse ? ahead && !back : back && !ahead, reverse, dt);
 
         if (Input.PadConnected)

@@ -11,12 +11,26 @@ public sealed partial class InputRouter
     {
         toPress.Clear();
         var keys = KeyNames.All;
+        var map = host.Keys;
+        if (capture is not null)
+        {
+            // The next key the player presses is the one being bound: it presses nothing.
+            for (int i = 0; i < keys.Length; i++)
+            {
+                if (!Input.WasPressed(keys[i])) continue;
+                var take = capture;
+                capture = null;
+                take(keys[i]);
+                return;
+            }
+        }
+        var gearKey = map.KeyOf(KitActions.Gear);
         for (int i = 0; i < keys.Length; i++)
         {
             var key = keys[i];
             if (!Input.WasPressed(key)) continue;
-            if (ButtonKeys.Find(Tree, key) is { } b) Add(b);
-            else if (key == Key.G) ToggleGear();
+            if (ButtonKeys.Find(Tree, key, map) is { } b) Add(b);
+            else if (key == gearKey) ToggleGear();
         }
         if (Input.PadConnected)
         {
@@ -26,7 +40,7 @@ public sealed partial class InputRouter
                 var pad = pads[i];
                 if (!Input.WasPressed(pad)) continue;
                 if (ButtonKeys.FindForPad(Tree, pad) is { } b) Add(b);
-                else if (PadNames.FallbackKey(pad) == Key.G) ToggleGear();
+                else if (PadNames.FallbackKey(pad) == KitActions.Gear.DefaultKey) ToggleGear();
             }
         }
         // Pressed after the lookups: a press shows and hides widgets, which must not change what the other keys find.
@@ -34,12 +48,23 @@ public sealed partial class InputRouter
         toPress.Clear();
     }
 
+    private Action<Key>? capture;
+
+    /// <summary>
+    /// The next key pressed goes to <paramref name="take"/> instead of any button (a key being bound in the key
+    /// list); null stops waiting. Runs on the game thread.
+    /// </summary>
+    public void CaptureNextKey(Action<Key>? take) => capture = take;
+
+    /// <summary>A key is being waited for by <see cref="CaptureNextKey"/>.</summary>
+    public bool CapturingKey => capture is not null;
+
     private void Add(Button b)
     {
         if (!toPress.Contains(b)) toPress.Add(b);
     }
 
-    /// <summary>G with no gear button on screen shifts the kit's gear scrollbar, if a player could reach it.</summary>
+    /// <summary>The gear key with no gear button on screen shifts the kit's gear scrollbar, if a player could reach it.</summary>
     private void ToggleGear()
     {
         if (host.Vehicles.GearControl is not { Interactable: true, Enabled: true } g || g.Owner is not { IsLive: true } owner) return;

@@ -18,6 +18,36 @@ public sealed partial class InputRouter
     private bool pressInWorld;
     private Scene? sceneOfPress;
 
+    /// <summary>
+    /// Whether a press at <paramref name="from"/> would begin a drag that reaches <paramref name="target"/>'s
+    /// scripts now: a widget that takes drags must be the topmost thing there; an object of the world needs the
+    /// press to reach the world. Runs on the game thread between frames (tools and tests); <paramref name="whyNot"/>
+    /// says what is in the way.
+    /// </summary>
+    public bool CanDrag(SceneObject target, Vector2 from, out string? whyNot)
+    {
+        whyNot = !target.IsLive ? "it is not shown"
+            : host.Ads.InterstitialShowing ? "the interstitial ad covers the screen"
+            : BannerLayout.TryHit(host.Ads, from, out _) ? "a banner is there"
+            : null;
+        if (whyNot is not null) return false;
+        Tree.Refresh(host.ActiveScene);
+        var hit = Tree.Hit(from, host.Vehicles.ControlScheme);
+        if (target.GetPart<UiRect>() is null)
+        {
+            if (hit.IsWorld) return true;
+            whyNot = $"'{Tree[hit.Index].Object.Path}' is on top of the world there";
+            return false;
+        }
+        int index = Tree.IndexOf(target);
+        if (index >= 0 && hit.Index == index && hit.Element == OnScreenElement.None && Tree[index].TakesDrags) return true;
+        whyNot = index < 0 ? "it is not a widget on a shown canvas"
+            : !Tree[index].TakesDrags ? "no script on it takes drags"
+            : hit.IsWorld ? "a press there reaches the world"
+            : $"'{Tree[hit.Index].Object.Path}' is on top of it there";
+        return false;
+    }
+
     private void FeedPointerAxes(Vector2 delta)
     {
         int edges = Input.PointerEdgeCount;

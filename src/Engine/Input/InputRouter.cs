@@ -32,6 +32,9 @@ public sealed partial class InputRouter
     /// <summary>What the devices did since the last frame: filled by the desktop or a test, read by <see cref="Update"/>.</summary>
     public InputFrame Input { get; } = new();
 
+    /// <summary>The game's key bindings, which decide what a key presses.</summary>
+    public KeyMap Keys => host.Keys;
+
     /// <summary>The shown widgets as the last routing saw them.</summary>
     public WidgetTree Tree { get; } = new();
 
@@ -79,7 +82,7 @@ public sealed partial class InputRouter
         int scheme = host.Vehicles.ControlScheme;
 
         // A pad player has no pointer: Start, the pad's Esc, closes the ad too.
-        bool escape = Input.WasPressed(Key.Escape) || Input.PadConnected && Input.WasPressed(GamepadButton.Start);
+        bool escape = !CapturingKey && Input.WasPressed(Key.Escape) || Input.PadConnected && Input.WasPressed(GamepadButton.Start);
         AdTookInput = overlay.Handle(host.Ads, host.Time, p, Input, escape);
         if (AdTookInput)
         {
@@ -165,9 +168,12 @@ public sealed partial class InputRouter
         return true;
     }
 
-    /// <summary>The hint drawn on a button for the key that presses it ("Esc", "H", "←"); null when it has none or can't be pressed.</summary>
-    public static string? KeyHint(Button button) =>
-        string.IsNullOrWhiteSpace(button.Key) || !button.Interactable ? null : KeyNames.Hint(button.Key);
+    /// <summary>The hint drawn on a button for the key that presses it now ("Esc", "H", "←"); null when it has none or can't be pressed.</summary>
+    public string? KeyHint(Button button)
+    {
+        var key = ButtonKeys.KeyOf(button, host.Keys);
+        return key == Key.None || !button.Interactable ? null : KeyNames.Hint(key);
+    }
 
     private OnScreenControls? FindControls()
     {

@@ -31,6 +31,22 @@ public static class KeyNames
     public static string Hint(string name) =>
         TryParse(name, out var key) && Hints[(int)key] is { } hint ? hint : name.Trim();
 
+    /// <summary>The hint of a key ("Esc", "H", "←"); the same string every time.</summary>
+    public static string Hint(Key key) => key > Key.None && (int)key < Hints.Length && Hints[(int)key] is { } hint ? hint : Names[(int)key];
+
+    /// <summary>A key's own name, as <see cref="Parse"/> reads it ("Escape", "H", "D1" is "1").</summary>
+    public static string Name(Key key) => (int)key >= 0 && (int)key < Names.Length ? Names[(int)key] : key.ToString();
+
+    private static readonly string[] Names = BuildKeyNames();
+
+    private static string[] BuildKeyNames()
+    {
+        var names = new string[(int)Key.Equal + 1];
+        foreach (var k in Enum.GetValues<Key>()) names[(int)k] = k.ToString();
+        for (var k = Key.D0; k <= Key.D9; k++) names[(int)k] = ((char)('0' + (k - Key.D0))).ToString();
+        return names;
+    }
+
     private static Dictionary<string, Key> BuildNames()
     {
         var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase)
@@ -60,6 +76,10 @@ public static class KeyNames
         hints[(int)Key.Right] = "\u2192";
         hints[(int)Key.Up] = "\u2191";
         hints[(int)Key.Down] = "\u2193";
+        hints[(int)Key.Tab] = "Tab";
+        hints[(int)Key.Backspace] = "Bksp";
+        hints[(int)Key.Minus] = "-";
+        hints[(int)Key.Equal] = "=";
         return hints;
     }
 

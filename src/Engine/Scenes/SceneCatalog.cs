@@ -41,6 +41,15 @@ public sealed class SceneCatalog
         return this;
     }
 
+    /// <summary>Run once by each game made with this catalogue, at the end of its start (its key actions, saved settings).</summary>
+    public Action<GameHost>? HostSetup { get; private set; }
+
+    public SceneCatalog WithHostSetup(Action<GameHost> setup)
+    {
+        HostSetup = setup;
+        return this;
+    }
+
     public SceneCatalog AddAlias(string alias, string sceneName)
     {
         if (IndexOf(sceneName) < 0) throw new ArgumentException($"Scene '{sceneName}' is not in the catalogue.", nameof(sceneName));

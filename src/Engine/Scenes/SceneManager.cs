@@ -74,6 +74,19 @@ public sealed class SceneManager
         Switch(index);
     }
 
+    /// <summary>
+    /// Every button's key action is one of the game's, so the key list shows it and the player can bind it: a
+    /// button that carries an action the game never listed fails the build, naming the button and the action.
+    /// </summary>
+    private void CheckKeys(Scene scene)
+    {
+        foreach (var o in scene.AllObjects())
+            foreach (var b in o.GetParts<Ui.Button>())
+                if (b.Action is { } a && !host.Keys.Has(a))
+                    throw new InvalidOperationException(
+                        $"The button '{o.Path}' is pressed by the key action \"{a.Name}\", which is not in the game's key list; add it where the game lists its key actions.");
+    }
+
     private void Switch(int index)
     {
         var watch = Stopwatch.StartNew();
@@ -90,6 +103,7 @@ public sealed class SceneManager
         try
         {
             Catalog.BuilderAt(index)(scene);
+            CheckKeys(scene);
         }
         catch (Exception ex)
         {

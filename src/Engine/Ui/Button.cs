@@ -1,4 +1,5 @@
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 
 namespace ParkCity.Engine.Ui;
 
@@ -29,11 +30,17 @@ public sealed class Button : Part
 
     public IReadOnlyList<ButtonBinding> Bindings => bindings;
 
-    /// <summary>A keyboard key name ("Escape", "H", "Enter"...) that presses the button; shown as a hint.</summary>
-    public string? Key { get; set; }
+    /// <summary>A fixed key that presses the button (menus: "1" for the first card); shown as a hint. See <see cref="Action"/>.</summary>
+    public Key Key { get; set; }
 
-    /// <summary>A gamepad button name ("Start", "FaceDown", "LeftShoulder", "DpadUp"...).</summary>
-    public string? PadButton { get; set; }
+    /// <summary>
+    /// The key action that presses the button, whatever key the player has given it; it wins over <see cref="Key"/>.
+    /// It must be one of the game's actions (its <see cref="KeyMap"/>): a scene with a button that carries another fails to build.
+    /// </summary>
+    public KeyAction? Action { get; set; }
+
+    /// <summary>A gamepad button that presses it.</summary>
+    public GamepadButton PadButton { get; set; }
 
     /// <summary>Pressed by Enter when its panel is the topmost shown one.</summary>
     public bool IsDefault { get; set; }

@@ -17,10 +17,14 @@ public sealed class Panel : Part
     public bool BlocksPointer { get; set; } = true;
 
     /// <summary>
-    /// A dialog that holds the input while it is shown (a pause panel): the pointer, the keys and the
-    /// driving controls reach nothing drawn under it, as with a blocking panel over the whole screen.
+    /// Holds the input while it is shown and blocks the pointer (an overlay over the screen, a pause panel): the
+    /// pointer, the keys and the driving controls reach nothing drawn under it. Declared by the scene: a panel is
+    /// never modal because of its size.
     /// </summary>
     public bool Modal { get; set; }
+
+    /// <summary>A modal dialog that dims the whole screen under it as it comes up (the pause and lose panels).</summary>
+    public bool Dims { get; set; }
 
     /// <summary>Vertical gradient to this colour at the bottom, if set.</summary>
     public Rgba? GradientTo { get; set; }

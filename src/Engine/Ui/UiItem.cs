@@ -31,18 +31,9 @@ public struct UiItem
         Opacity > 0.01f && (Button is not null || Slider is not null || Scrollbar is not null || TakesDrags || Panel is { BlocksPointer: true });
 
     /// <summary>
-    /// Holds the input: a blocking panel over the whole screen (an overlay) or a panel marked
-    /// <see cref="Ui.Panel.Modal"/> (a dialog). Nothing drawn under it is reached by the pointer or by keys,
-    /// and driving controls under it drive nothing.
+    /// Holds the input: a blocking panel marked <see cref="Ui.Panel.Modal"/> (an overlay, a dialog). Nothing drawn
+    /// under it is reached by the pointer or by keys, and driving controls under it drive nothing.
     /// </summary>
-    public readonly bool IsModal
-    {
-        get
-        {
-            if (Button is not null || Panel is not { BlocksPointer: true } p || Opacity <= 0.01f) return false;
-            if (p.Modal) return true;
-            var (min, size) = Rect.ScreenRect;
-            return min.X <= 0.5f && min.Y <= 0.5f && min.X + size.X >= UiRect.ReferenceWidth - 0.5f && min.Y + size.Y >= UiRect.ReferenceHeight - 0.5f;
-        }
-    }
+    public readonly bool IsModal =>
+        Button is null && Panel is { BlocksPointer: true, Modal: true } && Opacity > 0.01f;
 }

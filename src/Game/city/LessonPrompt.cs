@@ -1,6 +1,9 @@
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
+
+using ParkCity.Game.Data;
 
 namespace ParkCity.Game.City;
 
@@ -27,12 +30,22 @@ public sealed class LessonPrompt : SceneScript
     /// <summary>What the card's key line says outside a prompt, taken from the scene on the first frame.</summary>
     private string cardText = "";
 
-    protected override void FirstFrame() => cardText = cardKeys.Text;
+    // The prompts name the keys the player bound (the texts above with the default keys); made once, the keys hold for the level.
+    private string pressRight = PressRight, pressLeft = PressLeft;
+
+    protected override void FirstFrame()
+    {
+        cardText = cardKeys.Text;
+        pressRight = Words("RIGHT", GameKeys.IndicatorRight);
+        pressLeft = Words("LEFT", GameKeys.IndicatorLeft);
+    }
+
+    private string Words(string side, KeyAction action) => "Press " + side + " (" + KeyNames.Hint(Game.Keys.KeyOf(action)) + ") to signal";
 
     protected override void EveryFrame()
     {
-        string? words = Prompting(indicatorright, CheckpointClips.rightindicatorfirst) ? PressRight
-            : Prompting(indicatorleft, CheckpointClips.leftindicatorfirstanim) ? PressLeft
+        string? words = Prompting(indicatorright, CheckpointClips.rightindicatorfirst) ? pressRight
+            : Prompting(indicatorleft, CheckpointClips.leftindicatorfirstanim) ? pressLeft
             : null;
         if (words is not null) caption.Text = words;
         cardKeys.Text = words ?? cardText;

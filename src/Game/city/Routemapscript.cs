@@ -23,9 +23,6 @@ public sealed partial class Routemapscript : SceneScript
 
     public const string TurnMapOperation = nameof(TurnMap);
 
-    /// <summary>The key that turns the map.</summary>
-    public const string TurnKey = "V";
-
     public SceneObject car = null!;
     public Label nextLabel = null!;
     public SceneObject northIcon = null!;

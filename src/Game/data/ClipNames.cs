@@ -12,4 +12,9 @@ public static class ClipNames
     public const string WinJingle = "win_jingle";
     public const string Click = "click";
     public const string Thud = "thud";
+    public const string SensorBeep = "sensor_beep";
+    public const string SensorTone = "sensor_tone";
+
+    /// <summary>The clips that are music (they follow the music volume; every other clip is an effect).</summary>
+    public static bool IsMusic(string? clip) => clip is MenuMusic or LevelMusic or PanelMusic;
 }

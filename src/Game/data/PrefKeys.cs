@@ -26,8 +26,23 @@ public static class PrefKeys
     public const string musicSound = "musicSound";
     public const string MobileControl = "MobileControl";
 
+    /// <summary>Volume of the sound effects (horn, engine, clicks, jingles), 0.0 to 1.0, beside the music's "musicSound"; absent: full.</summary>
+    public const string effectsSound = "effectsSound";
+
+    /// <summary>How fast mouse drags turn the cameras (the garage's orbit), 0.25 to 2.0; absent: 1.</summary>
+    public const string cameraSensitivity = "cameraSensitivity";
+
+    /// <summary>1: the HUD names the lit traffic-light lamp by its place and a shape; absent or 0: off.</summary>
+    public const string colourBlindAid = "colourBlindAid";
+
+    /// <summary>"key" and a key action's name ("keyhorn"): the key the player gave that action, by its number in the game's key list.</summary>
+    public static string KeyBinding(string actionName) => "key" + actionName;
+
     /// <summary>1 once the player has closed the how-to-play card; it then opens only from its button.</summary>
     public const string HowToPlaySeen = "howtoplayseen";
+
+    /// <summary>Where the parking sensors work: 0 off, 1 the parking levels, 2 the city's too; never written means 1.</summary>
+    public const string parkingsensors = "parkingsensors";
 
     // In-level sound notes
     public const string musicoff = "musicoff";

@@ -98,8 +98,10 @@ public sealed class CameraGarageController : SceneScript
 
         if (drag)
         {
-            x += pointer.GetAxis(PointerAxes.MouseX) * xSpeed * 0.02f;
-            y = ClampAngle(y - pointer.GetAxis(PointerAxes.MouseY) * ySpeed * 0.02f, yMinLimit, yMaxLimit);
+            // The player's camera speed from the settings scales the drag (1 as tuned).
+            float k = CameraSensitivity.Read(Game.Prefs);
+            x += pointer.GetAxis(PointerAxes.MouseX) * xSpeed * 0.02f * k;
+            y = ClampAngle(y - pointer.GetAxis(PointerAxes.MouseY) * ySpeed * 0.02f * k, yMinLimit, yMaxLimit);
         }
         else
         {

@@ -38,6 +38,9 @@ public sealed class MainmanuScript : SceneScript
     public const int SavedSteering = SavedScheme.Steering, SavedArrows = SavedScheme.Arrows, SavedGyro = SavedScheme.Gyro;
 
     public Slider Musicslider = null!;
+
+    /// <summary>The effects volume slider, beside the music's: horn, engine, clicks and jingles.</summary>
+    public Slider Effectsslider = null!;
     public SceneObject ExitBtn = null!, SteeringControl = null!, ArrowsControl = null!, GyroControls = null!;
     public SceneObject steeringselected = null!, arrowselected = null!, gyroselected = null!;
     public SceneObject LoadingAnimationpanel = null!, InstructionOkayBtn = null!;
@@ -72,8 +75,11 @@ public sealed class MainmanuScript : SceneScript
         if (!prefs.HasKey(PrefKeys.musicSound)) prefs.SetFloat(PrefKeys.musicSound, 1.0f);
         load();
         // The slider may stand at the stored value already, so setting it changed nothing and applied nothing, while a
-        // level's sound off left the whole game silent: the menu plays at the saved volume all the same.
-        Game.Audio.GlobalListenerVolume = Musicslider.Value;
+        // level's sound off left the whole game silent: the menu plays at the saved volumes all the same.
+        Game.Audio.GlobalListenerVolume = 1f;
+        Game.Audio.MusicVolume = Musicslider.Value;
+        Effectsslider.Value = SavedSound.Effects(Game);
+        Game.Audio.EffectsVolume = Effectsslider.Value;
         Game.Log.Info(prefs.GetFloat(PrefKeys.musicSound).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -108,11 +114,19 @@ public sealed class MainmanuScript : SceneScript
 
     protected override void EveryFrame() => settingbtn.Rotate(new Vector3(0, 0, speed * DeltaTime));
 
-    /// <summary>The music slider moved: the whole game plays at its value, which is kept for the next runs.</summary>
+    /// <summary>The music slider moved: the music plays at its value, which is kept for the next runs; the effects keep theirs.</summary>
     public void Changingvalue()
     {
-        Game.Audio.GlobalListenerVolume = Musicslider.Value;
+        Game.Audio.MusicVolume = Musicslider.Value;
         Game.Prefs.SetFloat(PrefKeys.musicSound, Musicslider.Value);
+    }
+
+    /// <summary>The effects slider moved: every sound but the music plays at its value, kept under "effectsSound".</summary>
+    public void Changingeffects()
+    {
+        Game.Audio.EffectsVolume = Effectsslider.Value;
+        // Putting the slider at the saved value as the menu opens writes nothing (an absent key stays absent: full).
+        if (Effectsslider.Value != SavedSound.Effects(Game)) Game.Prefs.SetFloat(PrefKeys.effectsSound, Effectsslider.Value);
     }
 
     public void load() => Musicslider.Value = SavedRange.Volume(Game.Prefs, Game.Log, PrefKeys.musicSound);

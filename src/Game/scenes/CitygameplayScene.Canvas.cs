@@ -2,8 +2,10 @@ using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
+using ParkCity.Game.Data;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels.City;
 
@@ -83,7 +85,7 @@ public static partial class CitygameplayScene
         var (startPanel, startBtn) = DrivingUi.StartEnginePanel(canvas, "Turn the key and drive on", active: false);
         // Under the top-right banner, left of the gear selector.
         var skip = UiKit.Button(canvas, "nextLevelBtn", "SKIP LESSON", UiKit.TopRight, new Vector2(-128, 64), new Vector2(210, 56), IconShape.Next,
-            new Rgba(90, 96, 110), key: "Tab", active: false, fontSize: 22);
+            new Rgba(90, 96, 110), action: GameKeys.SkipLesson, active: false, fontSize: 22);
 
         // 4 to 15: the rule feedback and the instructions.
         var feedback = BuildFeedback(canvas);
@@ -141,7 +143,7 @@ public static partial class CitygameplayScene
             var o = UiKit.Group(indicators, name, UiKit.Bottom, at, new Vector2(IndicatorSize.X / scale.X, IndicatorSize.Y / scale.Y), active: false);
             o.LocalScale = scale;
             o.AddPart(new Panel { Color = lit ? new Rgba(236, 150, 20) : new Rgba(44, 52, 66, 235), Roundness = 0.35f, Outline = lit ? new Rgba(255, 220, 120) : null });
-            var b = o.AddPart(new Button { Key = left ? "Q" : "E", PadButton = left ? "LeftShoulder" : "RightShoulder" });
+            var b = o.AddPart(new Button { Action = left ? GameKeys.IndicatorLeft : GameKeys.IndicatorRight, PadButton = left ? GamepadButton.LeftShoulder : GamepadButton.RightShoulder });
             var face = UiKit.Group(o, "Face", UiKit.Center, Vector2.Zero, IndicatorSize);
             face.LocalScale = new Vector3(1 / scale.X, 1 / scale.Y, 1 / scale.Z);
             UiKit.Icon(face, "Icon", left ? IconShape.IndicatorLeft : IconShape.IndicatorRight, UiKit.Center, new Vector2(0, -8), 46,
@@ -179,7 +181,7 @@ public static partial class CitygameplayScene
         var speedFollowed = Banner(canvas, "ReduceSpeedfollowed", SecondRowY, FollowedColor, IconShape.Check, "WITHIN 35", "Speed limit kept", CheckpointClips.REDUCESPEEDFOLLOWED, good: true);
         var speedNot = Banner(canvas, "Outofspeedpanel", SecondRowY, BrokenColor, IconShape.Close, "TOO FAST!", "The limit here is 35 km/h", CheckpointClips.speedlimitpanelanim, good: false);
         var wrongWay = Banner(canvas, "wrongwayPanel", FirstRowY, WarningColor, IconShape.Close, "WRONG WAY!", "One-way street - turn back", "wrongwaypulse", good: false, loop: true);
-        var hornPanel = Banner(canvas, "hornpanel", FirstRowY, WarningColor, IconShape.Horn, "ROAD BLOCKED", "Sound the horn (H)", "hornpanelpulse", good: false, loop: true);
+        var hornPanel = Banner(canvas, "hornpanel", FirstRowY, WarningColor, IconShape.Horn, "ROAD BLOCKED", "Sound the horn (" + KeyHint(canvas, GameKeys.Horn) + ")", "hornpanelpulse", good: false, loop: true);
         // Three panels no script shows: kept, hidden, so the canvas keeps its order.
         var trafficLightsFollowed = Banner(canvas, "trafficlightsfollowed", FirstRowY, FollowedColor, IconShape.Check, "LIGHT OBEYED", "", "none", good: true);
         var hornBtnPanel = UiKit.Group(canvas, "hornbtnpanel", UiKit.Center, Vector2.Zero, new Vector2(10, 10), active: false);
@@ -241,7 +243,7 @@ public static partial class CitygameplayScene
         UiKit.Label(trial, "Line1", "Before every turn, switch on", UiKit.Top, new Vector2(0, 66), new Vector2(340, 28), fontSize: 21);
         UiKit.Label(trial, "Line2", "the indicator of the side", UiKit.Top, new Vector2(0, 94), new Vector2(340, 28), fontSize: 21);
         UiKit.Label(trial, "Line3", "you turn to.", UiKit.Top, new Vector2(0, 122), new Vector2(340, 28), fontSize: 21);
-        UiKit.Label(trial, "Keys", "Q = left   ·   E = right", UiKit.Top, new Vector2(0, 156), new Vector2(340, 30), fontSize: 22, bold: true, color: new Rgba(255, 200, 80));
+        UiKit.Label(trial, "Keys", KeyHint(trial, GameKeys.IndicatorLeft) + " = left   ·   " + KeyHint(trial, GameKeys.IndicatorRight) + " = right", UiKit.Top, new Vector2(0, 156), new Vector2(340, 30), fontSize: 22, bold: true, color: new Rgba(255, 200, 80));
         trial.AddPart(new AnimationPlayer { PlayOnShow = "cardin" }.Add(PopIn("cardin")));
         return (fade, trial);
     }
@@ -250,6 +252,9 @@ public static partial class CitygameplayScene
     /// The words for level 1's lessons, which hide every control but the indicator buttons: a caption over the
     /// buttons and the card's key line name the button to press while its prompt pulses.
     /// </summary>
+    /// <summary>The key the player has given an action, as a hint names it; the bindings hold for the whole level.</summary>
+    private static string KeyHint(SceneObject any, KeyAction action) => KeyNames.Hint(any.Scene!.Host.Keys.KeyOf(action));
+
     private static void BuildLessonPrompt(SceneObject indicators, IndicatorButtons buttons, SceneObject trial)
     {
         var panel = UiKit.Panel(indicators, "LessonCaption", UiKit.Bottom, new Vector2(IndicatorX, -128), new Vector2(340, 40), WarningColor, active: false, roundness: 0.5f);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
+using ParkCity.Game.Data;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels.City;
 
@@ -52,7 +54,7 @@ public static partial class CitygameplayScene
             color: new Rgba(255, 214, 90));
 
         var turn = UiKit.Button(o, "MapTurnBtn", "", UiKit.TopLeft, new Vector2(6, 6), new Vector2(44, 36), color: new Rgba(38, 110, 220),
-            key: Routemapscript.TurnKey);
+            action: GameKeys.MapTurn);
         var north = UiKit.Label(turn.Owner, "North", "N", UiKit.Center, new Vector2(-8, -1), new Vector2(24, 30), fontSize: 19, bold: true);
         var ahead = UiKit.Icon(turn.Owner, "Ahead", IconShape.ArrowUp, UiKit.Center, new Vector2(-8, -1), 20, active: false);
 

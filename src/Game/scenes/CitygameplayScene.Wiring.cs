@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.City;
 using ParkCity.Game.Data;
@@ -178,7 +179,7 @@ public static partial class CitygameplayScene
             "Keep to 35 km/h, stop at red lights, and never drive past a no-entry sign.",
         ];
         var text = UiKit.Label(box, "dialogueText", sentences[0], UiKit.Top, new Vector2(0, 12), new Vector2(316, 88), fontSize: 20);
-        var next = UiKit.Button(box, "DialogueNextBtn", "NEXT", UiKit.BottomRight, new Vector2(-12, -10), new Vector2(130, 42), IconShape.Next, key: "N", fontSize: 20);
+        var next = UiKit.Button(box, "DialogueNextBtn", "NEXT", UiKit.BottomRight, new Vector2(-12, -10), new Vector2(130, 42), IconShape.Next, action: GameKeys.DialogueNext, fontSize: 20);
         var dialogue = box.AddPart(new indicatorsDialoguebox { dialogueBox = box, dialogueText = text, sentences = sentences });
         next.OnClick(dialogue, nameof(indicatorsDialoguebox.DisplayNextSentence));
     }

@@ -3,6 +3,7 @@ using ParkCity.Engine.Animation;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
@@ -41,12 +42,13 @@ public static partial class GameplayScene
         var lose = UiKit.Panel(canvas, "LoosePanel", UiKit.Center, Vector2.Zero, new Vector2(520, 360), active: false);
         // A dialog: a level lost (by the car's hits or a barrier's) is not driven on under it.
         lose.RequirePart<Panel>().Modal = true;
+        lose.RequirePart<Panel>().Dims = true;
         UiKit.Icon(lose, "Face", IconShape.CryingFace, UiKit.Top, new Vector2(0, 20), 70, UiKit.WarnColor);
         UiKit.Label(lose, "Title", "TOO MANY HITS!", UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 42, bold: true);
         UiKit.Label(lose, "Hint", "Try again, gently this time", UiKit.Top, new Vector2(0, 160), new Vector2(480, 36), fontSize: 26);
         var loseRow = UiKit.Group(lose, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(400, 92));
-        var loseHome = UiKit.Button(loseRow, "LooseHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "M");
-        var loseRetry = UiKit.Button(loseRow, "LooseRetryBtn", "RETRY", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Retry, UiKit.GoodColor, key: "R");
+        var loseHome = UiKit.Button(loseRow, "LooseHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, action: GameKeys.Home);
+        var loseRetry = UiKit.Button(loseRow, "LooseRetryBtn", "RETRY", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Retry, UiKit.GoodColor, action: GameKeys.Retry);
         loseRetry.IsDefault = true;
 
         var loading = DrivingUi.Loading(canvas, "LoadingPanel");
@@ -100,6 +102,7 @@ public static partial class GameplayScene
         var barrierLives = scene.Roots.Where(o => o.Name.StartsWith("Level", StringComparison.Ordinal))
             .SelectMany(o => o.SelfAndDescendants()).Where(o => o.Name == Levels.LevelStructures.BarrierLivesPanelName);
         DrivingUi.Readouts(canvas, camera, PrefKeys.Selectedlevel, goals, [hud, .. barrierLives]);
+        BuildAssists(scene, canvas, car.Column, camera);
 
         // The pause button steps aside while the level is paused, so Escape means resume there.
         pauseBtn.OnClick(panels, nameof(GAMEPANELS.OnclickPauseBtn)).Bind(ButtonBinding.Hide(pauseBtn.Owner));

@@ -184,7 +184,7 @@ public static partial class GameplayScene
         var o = new SceneObject(name);
         o.SetActiveSilently(active);
         parent.Add(o);
-        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, Loop = loop, PlayOnShow = playOnShow, Length = length });
+        if (clip is not null) o.AddPart(new AudioSource { Clip = clip, IsMusic = ClipNames.IsMusic(clip), Loop = loop, PlayOnShow = playOnShow, Length = length });
         return o;
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Garage;
@@ -53,7 +54,7 @@ public static class GarageScene
         var camera = eye.AddPart(new CameraGarageController { cameraPositions = spots, cartargets = targets, distance = 9f });
 
         var music = WorldKit.Empty(world, "GarageMusic", Vector3.Zero);
-        music.AddPart(new AudioSource { Clip = MainmenuScene.MenuMusicClip, Loop = true, PlayOnShow = true });
+        music.AddPart(new AudioSource { Clip = MainmenuScene.MenuMusicClip, IsMusic = true, Loop = true, PlayOnShow = true });
 
         var canvas = UiKit.Canvas(scene, "Canvas");
         var view = UiKit.Fill(canvas, "GarageView");
@@ -78,27 +79,27 @@ public static class GarageScene
         UiKit.Icon(tag, "Coin", IconShape.Token, UiKit.Left, new Vector2(18, 0), 36, Accent);
         garage.price = UiKit.Label(tag, "price", "", UiKit.Center, new Vector2(14, 0), new Vector2(220, 50), fontSize: 34, bold: true);
 
-        UiKit.Button(canvas, "LeftBtn", "", UiKit.Left, new Vector2(36, -20), new Vector2(96, 120), IconShape.ArrowLeft, key: "Left", pad: "DpadLeft")
+        UiKit.Button(canvas, "LeftBtn", "", UiKit.Left, new Vector2(36, -20), new Vector2(96, 120), IconShape.ArrowLeft, key: Key.Left, pad: GamepadButton.DpadLeft)
             .OnClick(garage, nameof(VehicleSelectionN.Left));
-        UiKit.Button(canvas, "RightBtn", "", UiKit.Right, new Vector2(-36, -20), new Vector2(96, 120), IconShape.ArrowRight, key: "Right", pad: "DpadRight")
+        UiKit.Button(canvas, "RightBtn", "", UiKit.Right, new Vector2(-36, -20), new Vector2(96, 120), IconShape.ArrowRight, key: Key.Right, pad: GamepadButton.DpadRight)
             .OnClick(garage, nameof(VehicleSelectionN.Right));
 
         var buy = UiKit.Button(canvas, "buyButton", "Buy", UiKit.Bottom, new Vector2(0, -36), new Vector2(280, 76), IconShape.Cart,
-            UiKit.WarnColor, key: "B", pad: "FaceUp", fontSize: 32);
+            UiKit.WarnColor, key: Key.B, pad: GamepadButton.FaceUp, fontSize: 32);
         buy.OnClick(garage, nameof(VehicleSelectionN.Buy));
         garage.buyButton = buy.Owner;
         var choose = UiKit.Button(canvas, "selectButton", "Select", UiKit.Bottom, new Vector2(0, -36), new Vector2(280, 76), IconShape.Check,
-            UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 32);
+            UiKit.GoodColor, key: Key.Enter, pad: GamepadButton.FaceDown, fontSize: 32);
         choose.OnClick(garage, nameof(VehicleSelectionN.SelectVehicle));
         choose.IsDefault = true;
         garage.selectButton = choose.Owner;
         garage.select = choose.Owner;
 
         UiKit.Button(canvas, "QuickDriveBtn", "Quick drive", UiKit.BottomRight, new Vector2(-36, -116), new Vector2(210, 60), IconShape.Play,
-                new Rgba(60, 72, 100), key: "Q", fontSize: 22)
+                new Rgba(60, 72, 100), key: Key.Q, fontSize: 22)
             .OnClick(camera, nameof(CameraGarageController.gameplayy));
         UiKit.Button(canvas, "BackBtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64), IconShape.ArrowLeft,
-                UiKit.BadColor, key: "Escape", pad: "FaceRight")
+                UiKit.BadColor, key: Key.Escape, pad: GamepadButton.FaceRight)
             .OnClick(garage, nameof(VehicleSelectionN.Back));
 
         garage.Panel = new[]
@@ -150,7 +151,7 @@ public static class GarageScene
         UiKit.Label(card, "Title", title, UiKit.Top, new Vector2(0, 100), new Vector2(480, 50), fontSize: 38, bold: true);
         UiKit.Label(card, "Text", text, UiKit.Top, new Vector2(0, 152), new Vector2(480, 36), fontSize: 24, color: new Rgba(200, 210, 230));
         var ok = UiKit.Button(card, "OkBtn", "OK", UiKit.Bottom, new Vector2(0, -24), new Vector2(200, 62), IconShape.Check, UiKit.GoodColor,
-            key: "Enter", pad: "FaceDown", fontSize: 28);
+            key: Key.Enter, pad: GamepadButton.FaceDown, fontSize: 28);
         ok.IsDefault = true;
         ok.OnClick(garage, nameof(VehicleSelectionN.Ok));
         if (adBreakAfter) ok.OnClick(garage, nameof(VehicleSelectionN.select0));

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Flow;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.LevelSelect;
 using ParkCity.Game.Menus;
@@ -79,7 +80,7 @@ public static partial class LevelSelectScreens
         StarsUi.LevelButtonStars(screen, levels.Buttons, Stars.LevelMode.Parking);
 
         var unlock = UiKit.Button(screen, "nEXTbTN", "Try every level", UiKit.Bottom, new Vector2(0, -136), new Vector2(280, 58),
-            IconShape.Key, UiKit.WarnColor, key: "U", fontSize: 24);
+            IconShape.Key, UiKit.WarnColor, key: Key.U, fontSize: 24);
         UiKit.Label(screen, "UnlockNote", "Opens them for this visit only: progress is not saved", UiKit.Bottom, new Vector2(0, -100),
             new Vector2(640, 28), fontSize: 19, color: new Rgba(200, 215, 240));
         var unlocker = unlock.Owner.AddPart(new NextBtnlock { nEXTbTN = unlock.Owner });
@@ -125,13 +126,14 @@ public static partial class LevelSelectScreens
     {
         var screen = UiKit.Fill(canvas, name, shown);
         // One even tint over the car park behind: a dark gradient this shallow shows as bands on 8-bit screens.
-        screen.AddPart(new Panel { Color = tint, Roundness = 0 });
+        // A screen of its own over the whole window: what is under it takes no pointer and no key.
+        screen.AddPart(new Panel { Color = tint, Roundness = 0, Modal = true });
         UiKit.Label(screen, "Title", mode, UiKit.Top, new Vector2(0, 28), new Vector2(440, 56), fontSize: 46, bold: true);
         UiKit.Label(screen, "Subtitle", "Choose a level", UiKit.Top, new Vector2(0, 84), new Vector2(440, 32), fontSize: 24,
             color: new Rgba(200, 215, 240));
 
         var backButton = UiKit.Button(screen, "BackBtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64),
-            IconShape.ArrowLeft, UiKit.BadColor, key: "Escape", pad: "FaceRight");
+            IconShape.ArrowLeft, UiKit.BadColor, key: Key.Escape, pad: GamepadButton.FaceRight);
         backButton.Bind(ButtonBinding.Hide(screen));
         foreach (var b in back) backButton.Bind(b);
         return screen;
@@ -183,7 +185,7 @@ public static partial class LevelSelectScreens
 
             // The digit keys pick the levels as their numbers read (0 for the tenth), once they are open.
             var button = UiKit.Button(screen, ButtonNames[k], level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                UiKit.Center, at, size, fontSize: 48, key: (level % 10).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                UiKit.Center, at, size, fontSize: 48, key: Key.D0 + level % 10);
             button.Interactable = level == 1;
             button.OnClick(script, LevelOperations[k]);
             // Locked buttons are drawn greyed by the renderer; the padlock makes it plain. While the level is locked, a
@@ -207,7 +209,7 @@ public static partial class LevelSelectScreens
         var city = UiKit.Button(tabs, "CityTab", "City", UiKit.Right, Vector2.Zero, new Vector2(200, 48),
             IconShape.Wheel, parkingIsThis ? LockedButton : UiKit.GoodColor, fontSize: 22);
         var toOther = parkingIsThis ? city : parking;
-        toOther.Key = "Tab";
+        toOther.Key = Key.Tab;
         toOther.Bind(ButtonBinding.Hide(screen)).Bind(ButtonBinding.Show(other));
     }
 

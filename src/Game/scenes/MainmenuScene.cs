@@ -3,11 +3,13 @@ using System.Numerics;
 using ParkCity.Engine.Audio;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Menus;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Settings;
 
 namespace ParkCity.Game.Scenes;
 
@@ -30,6 +32,7 @@ public static partial class MainmenuScene
     public const string NoticePanel = "NoticePanel";
     public const string AntiAliasingButton = "AntiAliasingBtn";
     public const string WatchDemoButton = "WatchDemoBtn";
+    public const string MenuMusicObject = "MenuMusic";
 
     /// <summary>The notice card's canvas sorts above every other screen of the menu.</summary>
     public const int NoticeSortOrder = 100;
@@ -88,7 +91,7 @@ public static partial class MainmenuScene
         UiKit.Label(card, "Title", "Please note", UiKit.Top, new Vector2(0, 30), new Vector2(560, 48), fontSize: 36, bold: true, color: Gold);
         var text = UiKit.Label(card, "NoticeText", "", UiKit.Top, new Vector2(0, 92), new Vector2(680, 170), fontSize: 22, color: SoftText);
         var ok = UiKit.Button(card, "NoticeOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -24), new Vector2(200, 62), IconShape.Check,
-            UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 28);
+            UiKit.GoodColor, key: Key.Enter, pad: GamepadButton.FaceDown, fontSize: 28);
         ok.IsDefault = true;
 
         var notice = canvas.AddPart(new MenuNotice { NoticePanel = overlay, NoticeText = text });
@@ -97,10 +100,10 @@ public static partial class MainmenuScene
 
     private static AudioSource WorldKitSound(Scene scene)
     {
-        var o = new SceneObject("MenuMusic");
+        var o = new SceneObject(MenuMusicObject);
         scene.Add(o);
         o.AddPart(new AudioListener());
-        return o.AddPart(new AudioSource { Clip = MenuMusicClip, Loop = true, PlayOnShow = true, Volume = 1f });
+        return o.AddPart(new AudioSource { Clip = MenuMusicClip, IsMusic = true, Loop = true, PlayOnShow = true, Volume = 1f });
     }
 
     private static ButtonBinding StartRoutine(Modeselection script, string name, Func<IEnumerator<Engine.Timing.Wait>> routine) =>
@@ -117,12 +120,12 @@ public static partial class MainmenuScene
         MenuMotion.PopIn(title, MainmanuScript.MenuTextClip);
 
         var play = UiKit.Button(panel, "PlayBTn", "Play", UiKit.Center, new Vector2(0, 10), new Vector2(340, 92), IconShape.Play,
-            UiKit.GoodColor, pad: "Start", fontSize: 38);
+            UiKit.GoodColor, pad: GamepadButton.Start, fontSize: 38);
         menu.PlayBTn = play.Owner;
         MenuMotion.PopIn(play.Owner, MainmanuScript.PlayBtnClip, 0.05f);
 
         var garage = UiKit.Button(panel, "GarageBtn", "Garage", UiKit.Center, new Vector2(0, 120), new Vector2(340, 76), IconShape.Car,
-            key: "G", pad: "FaceUp", fontSize: 30);
+            key: Key.G, pad: GamepadButton.FaceUp, fontSize: 30);
         garage.Bind(ButtonBinding.LoadScene(SceneNames.Garage));
         menu.GarageBtn = garage.Owner;
         MenuMotion.PopIn(garage.Owner, MainmanuScript.GarageBtnClip, 0.12f);
@@ -135,7 +138,7 @@ public static partial class MainmenuScene
         menu.sidebar = bar;
         MenuMotion.PopIn(bar, MainmanuScript.SidebarClip, 0.2f);
 
-        var gear = UiKit.Button(bar, "settingbtn", "", UiKit.Top, new Vector2(0, 20), new Vector2(80, 80), IconShape.Settings, new Rgba(90, 100, 125), key: "S");
+        var gear = UiKit.Button(bar, "settingbtn", "", UiKit.Top, new Vector2(0, 20), new Vector2(80, 80), IconShape.Settings, new Rgba(90, 100, 125), key: Key.S);
         menu.settingbtn = gear.Owner;
 
         var exit = UiKit.Button(bar, "ExitBtn", "", UiKit.Bottom, new Vector2(0, -20), new Vector2(80, 80), IconShape.Close, UiKit.BadColor);
@@ -151,9 +154,9 @@ public static partial class MainmenuScene
     /// <summary>Mute and unmute in the side bar, between settings and exit.</summary>
     private static void SoundButtons(SceneObject bar, AudioSource music)
     {
-        var mute = UiKit.Button(bar, "Mutebtn", "", UiKit.Center, Vector2.Zero, new Vector2(80, 80), IconShape.SoundOn, key: "M");
+        var mute = UiKit.Button(bar, "Mutebtn", "", UiKit.Center, Vector2.Zero, new Vector2(80, 80), IconShape.SoundOn, key: Key.M);
         var unmute = UiKit.Button(bar, "unmutebtn", "", UiKit.Center, Vector2.Zero, new Vector2(80, 80), IconShape.SoundOff,
-            new Rgba(90, 100, 125), key: "M", active: false);
+            new Rgba(90, 100, 125), key: Key.M, active: false);
         var script = bar.AddPart(new muteunmute { Mutebtn = mute.Owner, unmutebtn = unmute.Owner, musicvolume = music, panelmusic = music });
         mute.OnClick(script, nameof(muteunmute.OnclickMute)).Bind(ButtonBinding.Hide(mute.Owner)).Bind(ButtonBinding.Show(unmute.Owner));
         unmute.OnClick(script, nameof(muteunmute.OnclickUnMute)).Bind(ButtonBinding.Hide(unmute.Owner)).Bind(ButtonBinding.Show(mute.Owner));
@@ -178,23 +181,40 @@ public static partial class MainmenuScene
         for (int i = 0; i < about.Length; i++)
             UiKit.Label(card, "About" + (i + 1).ToString(CultureInfo.InvariantCulture), about[i], UiKit.Top,
                 new Vector2(0, 66 + i * 29), new Vector2(580, 28), fontSize: 20, color: SoftText);
-        (string Keys, string What)[] keys =
+        // The key column reads the player's bindings each time the card opens; the fixed menu keys are written as they are.
+        (Func<KeyMap, string> Keys, string What)[] keys =
         [
-            ("W or ↑", "drive on"), ("S or ↓", "brake; held at a stop, reverse"), ("A D or ← →", "steer"), ("Space", "handbrake"),
-            ("G", "gear: drive or reverse"), ("Enter", "start the engine, next, OK"), ("Esc", "pause and resume"),
-            ("C", "camera: chase or top-down"), ("H", "horn"), ("L", "headlights"), ("B", "seatbelt"),
-            ("K", "on-screen steering controls"), ("Q E", "indicators, in the city"), ("1–9 0, Tab", "levels: pick one, other mode"),
-            ("F11", "full screen"),
+            (m => HowToPlayKeys.Of(m, KitActions.Throttle) + " or ↑", "drive on"),
+            (m => HowToPlayKeys.Of(m, KitActions.Brake) + " or ↓", "brake; held at a stop, reverse"),
+            (m => HowToPlayKeys.Of(m, KitActions.SteerLeft) + " " + HowToPlayKeys.Of(m, KitActions.SteerRight) + " or ← →", "steer"),
+            (m => HowToPlayKeys.Of(m, KitActions.Handbrake), "handbrake"),
+            (m => HowToPlayKeys.Of(m, KitActions.Gear), "gear: drive or reverse"),
+            (m => HowToPlayKeys.Of(m, KitActions.Confirm), "start the engine, next, OK"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Pause), "pause and resume"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Camera), "camera: chase or top-down"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Horn), "horn"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Lights), "headlights"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Seatbelt), "seatbelt"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Scheme), "on-screen steering controls"),
+            (m => HowToPlayKeys.Of(m, GameKeys.IndicatorLeft) + " " + HowToPlayKeys.Of(m, GameKeys.IndicatorRight), "indicators, in the city"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry), "home, retry on a panel"),
+            (m => HowToPlayKeys.Of(m, GameKeys.MapTurn), "city map: north up or turning"),
+            (m => HowToPlayKeys.Of(m, GameKeys.ShowMe), "show me the way, for 5 s"),
+            (_ => "1–9 0, Tab", "levels: pick one, other mode"),
+            (_ => "F11", "full screen"),
         ];
+        var keyLabels = new Label[keys.Length];
         for (int r = 0; r < keys.Length; r++)
         {
             string n = (r + 1).ToString(CultureInfo.InvariantCulture);
-            float y = 156 + r * 29.5f;
-            UiKit.Label(card, "Keys" + n, keys[r].Keys, UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 30), fontSize: 21, bold: true, color: Gold, align: TextAlign.Left);
-            UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 30), fontSize: 21, color: SoftText, align: TextAlign.Left);
+            float y = 156 + r * 25f;
+            keyLabels[r] = UiKit.Label(card, "Keys" + n, keys[r].Keys(card.Scene!.Host.Keys), UiKit.TopLeft, new Vector2(50, y), new Vector2(160, 28),
+                fontSize: 20, bold: true, color: Gold, align: TextAlign.Left);
+            UiKit.Label(card, "Does" + n, keys[r].What, UiKit.TopLeft, new Vector2(220, y), new Vector2(360, 28), fontSize: 20, color: SoftText, align: TextAlign.Left);
         }
+        card.AddPart(new HowToPlayKeys { Labels = keyLabels, Lines = Array.ConvertAll(keys, k => k.Keys) });
         var ok = UiKit.Button(card, "InstructionOkayBtn", "OK", UiKit.Bottom, new Vector2(0, -16), new Vector2(220, 60), IconShape.Check,
-            UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
+            UiKit.GoodColor, key: Key.Enter, pad: GamepadButton.FaceDown, fontSize: 30);
         ok.IsDefault = true;
 
         var script = menu.Owner.AddPart(new HowToPlay { Card = overlay, Menu = menu });
@@ -203,7 +223,7 @@ public static partial class MainmenuScene
         menu.LoadingAnimationpanel = overlay;
 
         var again = UiKit.Button(main, HowToPlayButton, "?  How to play", UiKit.Center, new Vector2(-160, 205), new Vector2(300, 60),
-            color: new Rgba(90, 100, 125), key: "F1", fontSize: 26);
+            color: new Rgba(90, 100, 125), key: Key.F1, fontSize: 26);
         again.Bind(ButtonBinding.Show(overlay));
         MenuMotion.PopIn(again.Owner, MainmanuScript.GarageBtnClip, 0.16f);
     }
@@ -216,16 +236,23 @@ public static partial class MainmenuScene
         overlay.AddPart(new Re_off());
         menu.settingbtn.RequirePart<Button>().Bind(ButtonBinding.Show(overlay));
 
-        var card = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 700), CardBlue, roundness: 0.06f);
-        UiKit.Label(card, "Title", "Settings", UiKit.Top, new Vector2(0, 20), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
+        var frame = UiKit.Panel(overlay, "Card", UiKit.Center, new Vector2(0, 0), new Vector2(640, 660), CardBlue, roundness: 0.06f);
+        UiKit.Label(frame, "Title", "Settings", UiKit.Top, new Vector2(0, 16), new Vector2(400, 54), fontSize: 42, bold: true, color: Gold);
+        var (card, more) = SettingsPages.Build(frame, menu.settingbtn.RequirePart<Button>());
 
-        UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 96), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
-        UiKit.Icon(card, "MusicIcon", IconShape.SoundOn, UiKit.TopLeft, new Vector2(180, 98), 36);
-        var slider = UiKit.Slider(card, "Musicslider", UiKit.TopLeft, new Vector2(236, 104), new Vector2(360, 26), value: 1f);
+        UiKit.Label(card, "MusicLabel", "Music", UiKit.TopLeft, new Vector2(40, 132), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
+        UiKit.Icon(card, "MusicIcon", IconShape.SoundOn, UiKit.TopLeft, new Vector2(180, 134), 36);
+        var slider = UiKit.Slider(card, "Musicslider", UiKit.TopLeft, new Vector2(236, 140), new Vector2(360, 26), value: 1f);
         slider.ValueChanged = ButtonBinding.Operation(menu, nameof(MainmanuScript.Changingvalue));
         menu.Musicslider = slider;
 
-        UiKit.Label(card, "ControlsLabel", "Controls", UiKit.TopLeft, new Vector2(40, 160), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        UiKit.Label(card, "EffectsLabel", "Effects", UiKit.TopLeft, new Vector2(40, 180), new Vector2(140, 40), fontSize: 28, align: TextAlign.Left);
+        UiKit.Icon(card, "EffectsIcon", IconShape.Horn, UiKit.TopLeft, new Vector2(180, 182), 36);
+        var effects = UiKit.Slider(card, "Effectsslider", UiKit.TopLeft, new Vector2(236, 188), new Vector2(360, 26), value: 1f);
+        effects.ValueChanged = ButtonBinding.Operation(menu, nameof(MainmanuScript.Changingeffects));
+        menu.Effectsslider = effects;
+
+        UiKit.Label(card, "ControlsLabel", "Controls", UiKit.TopLeft, new Vector2(40, 226), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
         var steering = Scheme(card, "SteeringControl", "steeringselected", "Wheel", IconShape.Wheel, -200);
         var arrows = Scheme(card, "ArrowsControl", "arrowselected", "Arrows", IconShape.ArrowRight, 0);
         var gyro = Scheme(card, "GyroControls", "gyroselected", "Tilt", IconShape.Phone, 200);
@@ -241,17 +268,20 @@ public static partial class MainmenuScene
         WireScheme(gyro, menu, nameof(MainmanuScript.Gyrocontrols), markers);
 
         AntiAliasing(card);
-        GraphicsQualityRow.Add(card, 426);
-        GhostCarRow(card);
 
-        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 492), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
-        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 556), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
-        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 556), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
-        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 616), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
-        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 616), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
+        UiKit.Label(card, "LinksLabel", "More", UiKit.TopLeft, new Vector2(40, 446), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        menu.GamesBtn = Link(card, "GamesBtn", "More games", IconShape.Phone, new Vector2(-160, 500), menu, nameof(MainmanuScript.MOREGAMES), MainmanuScript.GamesBtnClip);
+        menu.RateusBtn = Link(card, "RateusBtn", "Rate us", IconShape.Star, new Vector2(160, 500), menu, nameof(MainmanuScript.RATEUS), MainmanuScript.RateusBtnClip);
+        menu.Privacybtn = Link(card, "Privacybtn", "Privacy policy", IconShape.Lock, new Vector2(-160, 560), menu, nameof(MainmanuScript.PP), MainmanuScript.PrivacyBtnClip);
+        menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
-        UiKit.Button(card, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
-                key: "Escape", pad: "FaceRight")
+        MoreSettings.Build(more, canvas);
+        GhostCarRow(more);
+        ParkingSensorsRow(more);
+        GraphicsQualityRow.Add(more);
+
+        UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
+                key: Key.Escape, pad: GamepadButton.FaceRight)
             .Bind(ButtonBinding.Hide(overlay));
         return overlay;
     }
@@ -259,8 +289,8 @@ public static partial class MainmenuScene
     /// <summary>The window's anti-aliasing: one button that steps off, 2×, 4× and shows the choice in force.</summary>
     private static void AntiAliasing(SceneObject card)
     {
-        UiKit.Label(card, "AntiAliasingLabel", "Anti-aliasing", UiKit.TopLeft, new Vector2(40, 374), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
-        var button = UiKit.Button(card, AntiAliasingButton, GraphicsSettings.Name(0), UiKit.TopLeft, new Vector2(396, 370), new Vector2(200, 48),
+        UiKit.Label(card, "AntiAliasingLabel", "Anti-aliasing", UiKit.TopLeft, new Vector2(40, 392), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);
+        var button = UiKit.Button(card, AntiAliasingButton, GraphicsSettings.Name(0), UiKit.TopLeft, new Vector2(396, 388), new Vector2(200, 48),
             color: new Rgba(60, 72, 100), fontSize: 24);
         button.Bind(ButtonBinding.Action("next anti-aliasing", host => host.Graphics.ChooseNext()));
         button.Owner.FindChild("Text")!.AddPart(new AntiAliasingCaption());
@@ -270,7 +300,7 @@ public static partial class MainmenuScene
 
     private static SchemeButton Scheme(SceneObject card, string name, string marker, string caption, IconShape icon, float x)
     {
-        var at = new Vector2(x, 260 - 280);
+        var at = new Vector2(x, -8);
         var button = UiKit.Button(card, name, caption, UiKit.Center, at, new Vector2(160, 100), icon, fontSize: 26);
         // The marker is drawn over the button (an outline and a tick badge on its corner) and lets clicks through.
         var ring = UiKit.Panel(card, marker, UiKit.Center, at, new Vector2(176, 116), new Rgba(0, 0, 0, 0), active: false, roundness: 0.3f);
@@ -302,7 +332,7 @@ public static partial class MainmenuScene
     private static SceneObject ModeChoice(SceneObject canvas, MainmanuScript menu, SceneObject main)
     {
         var panel = UiKit.Fill(canvas, ModePanel, active: false);
-        panel.AddPart(new Panel { Color = new Rgba(10, 16, 30, 170), Roundness = 0 });
+        panel.AddPart(new Panel { Color = new Rgba(10, 16, 30, 170), Roundness = 0, Modal = true });
         var play = menu.PlayBTn.RequirePart<Button>();
         play.Bind(ButtonBinding.Hide(main)).Bind(ButtonBinding.Show(panel)).Bind(ButtonBinding.Operation(menu, nameof(MainmanuScript.OnclickPlayBtn)));
         play.IsDefault = true;
@@ -312,14 +342,14 @@ public static partial class MainmenuScene
         menu.modeText = title;
         MenuMotion.PopIn(title, MainmanuScript.ModeTextClip);
 
-        menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-320, -45), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, "1");
-        menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, -45), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, "2");
+        menu.mode1 = Card(panel, "mode1", "Parking", "Ten lots, ten tight bays", IconShape.Car, new Vector2(-320, -45), UiKit.ButtonColor, MainmanuScript.Mode1Clip, 0.05f, Key.D1);
+        menu.mode2 = Card(panel, "mode2", "City", "Ten drives by the rules", IconShape.Wheel, new Vector2(0, -45), new Rgba(150, 70, 200), MainmanuScript.Mode2Clip, 0.12f, Key.D2);
         StarsUi.ModeCardTotal(menu.mode1, Stars.LevelMode.Parking);
         StarsUi.ModeCardTotal(menu.mode2, Stars.LevelMode.City);
-        menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(320, -45), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, "3");
+        menu.mode3 = Card(panel, "mode3", "Garage", "Spend coins on new cars", IconShape.Cart, new Vector2(320, -45), new Rgba(200, 120, 30), MainmanuScript.Mode3Clip, 0.19f, Key.D3);
 
         var back = UiKit.Button(panel, "Backbtn", "Back", UiKit.BottomRight, new Vector2(-36, -36), new Vector2(170, 64), IconShape.ArrowLeft,
-            UiKit.BadColor, key: "Escape", pad: "FaceRight");
+            UiKit.BadColor, key: Key.Escape, pad: GamepadButton.FaceRight);
         back.Bind(ButtonBinding.Hide(panel)).Bind(ButtonBinding.Show(main));
         menu.Backbtn = back.Owner;
         MenuMotion.PopIn(back.Owner, MainmanuScript.ModeBackClip, 0.25f);
@@ -327,7 +357,7 @@ public static partial class MainmenuScene
     }
 
     private static SceneObject Card(SceneObject panel, string name, string caption, string hint, IconShape icon, Vector2 at, Rgba color,
-        string clip, float delay, string key)
+        string clip, float delay, Key key)
     {
         var size = new Vector2(280, 250);
         var button = UiKit.Button(panel, name, "", UiKit.Center, at, size, color: color, key: key);

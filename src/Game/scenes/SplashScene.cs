@@ -22,7 +22,7 @@ public static class SplashScene
     {
         var canvas = UiKit.Canvas(scene, "Canvas");
         var root = UiKit.Fill(canvas, "Splash");
-        root.AddPart(new Panel { Color = new Rgba(14, 22, 48), GradientTo = new Rgba(46, 70, 120), Roundness = 0 });
+        root.AddPart(new Panel { Color = new Rgba(14, 22, 48), GradientTo = new Rgba(46, 70, 120), Roundness = 0, Modal = true });
         root.AddPart(new Splash());
 
         TitleArt(root);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;
@@ -34,7 +35,9 @@ public static class StartupScene
     private static void BuildBackground(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Canvas");
-        UiKit.Panel(canvas, "Background", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), Night, roundness: 0);
+        // The whole screen: nothing under it takes the pointer or keys.
+        UiKit.Panel(canvas, "Background", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), Night, roundness: 0)
+            .RequirePart<Panel>().Modal = true;
         UiKit.Panel(canvas, "Road", UiKit.BottomLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, 150), Asphalt, roundness: 0);
         for (int i = 0; i < 8; i++)
             UiKit.Panel(canvas, "LaneMark" + i, UiKit.BottomLeft, new Vector2(40 + i * 160, -67), new Vector2(90, 16), LaneMark, roundness: 0.5f);
@@ -75,10 +78,10 @@ public static class StartupScene
             UiKit.Top, new Vector2(0, 110), new Vector2(700, 170), fontSize: 24, color: new Rgba(215, 225, 240));
 
         var accept = UiKit.Button(panel, AcceptButtonName, "Accept", UiKit.Bottom, new Vector2(-170, -40), new Vector2(280, 76),
-            IconShape.Check, UiKit.GoodColor, key: "Y");
+            IconShape.Check, UiKit.GoodColor, key: Key.Y);
         accept.Bind(ButtonBinding.Action("accept the consent form", h => h.Services.Consent.Answer(true)));
         var decline = UiKit.Button(panel, DeclineButtonName, "Decline", UiKit.Bottom, new Vector2(170, -40), new Vector2(280, 76),
-            IconShape.Close, UiKit.ButtonColor, key: "N");
+            IconShape.Close, UiKit.ButtonColor, key: Key.N);
         decline.Bind(ButtonBinding.Action("decline the consent form", h => h.Services.Consent.Answer(false)));
     }
 

@@ -15,7 +15,7 @@ public class UiSignatureTests
         Catalog = new SceneCatalog().Add("Screen", s =>
         {
             var c = UiKit.Canvas(s, "Hud");
-            UiKit.Button(c, "Play", "Play", UiKit.TopLeft, new Vector2(40, 40), new Vector2(200, 80), key: "Enter");
+            UiKit.Button(c, "Play", "Play", UiKit.TopLeft, new Vector2(40, 40), new Vector2(200, 80), key: Engine.Input.Key.Enter);
             UiKit.Label(c, "Coins", "0", UiKit.Top, new Vector2(0, 200), new Vector2(300, 60));
             UiKit.Slider(c, "Volume", UiKit.TopLeft, new Vector2(100, 400), new Vector2(400, 30), value: 0.5f);
         }),

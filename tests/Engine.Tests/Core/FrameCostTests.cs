@@ -59,4 +59,34 @@ public class FrameCostTests
         Assert.InRange(busy.Ticks - ticks, 49, 51);        // 5 s of a 0.1 s repeat
         Assert.True(busy.Steps - steps > 50);
     }
+
+    private sealed class Quiet : SceneScript;
+
+    [Fact]
+    public void Showing_a_part_after_another_kind_of_part_was_first_looked_up_allocates_nothing()
+    {
+        using var game = Fixture.Start(s =>
+        {
+            var lamp = s.Add(new SceneObject("Lamp"));
+            lamp.AddPart(new MeshPart());
+            s.Add(new SceneObject("Other")).AddPart(new Quiet());
+        });
+        var lamp = game.Find("Lamp");
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+        lamp.SetActive(false);
+        game.Frame();
+        // A kind of part looked up for the first time now (a tool asking for a script, say) ...
+        Assert.Single(game.Host.ActiveScene!.LiveScripts<Quiet>());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        lamp.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // ... leaves the mesh's lists as they were found, and the new list still hears of its kind.
+        Assert.Equal(0, allocated);
+        Assert.Contains(lamp.GetPart<MeshPart>()!, game.Host.ActiveScene!.Live<MeshPart>());
+        game.Find("Other").SetActive(false);
+        Assert.Empty(game.Host.ActiveScene!.LiveScripts<Quiet>());
+    }
 }

@@ -112,4 +112,41 @@ public class ButtonKeyTests
         var e = Assert.Throws<ArgumentException>(() => KeyNames.Parse(name));
         Assert.Contains("Escape", e.Message);
     }
+
+    [Fact]
+    public void The_gear_key_is_the_gear_actions_binding_and_the_old_key_no_longer_shifts()
+    {
+        var presses = new List<string>();
+        using var f = Build(presses);
+        var gear = f.Part<Scrollbar>("Gear");
+        f.Host.Keys.Bind(KitActions.Gear, Key.J);
+
+        f.Tap(Key.G);
+        Assert.Equal(0f, gear.Value);
+        f.Tap(Key.J);
+        Assert.Equal(1f, gear.Value);
+        f.Game.PadButton("DpadUp");            // the pad's d-pad stands for the gear whatever its key
+        Assert.Equal(0f, gear.Value);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_panel_over_the_whole_screen_holds_the_keys_only_when_the_scene_declares_it_modal(bool modal, bool hornReached)
+    {
+        var presses = new List<string>();
+        using var f = new UiFixture(scene =>
+        {
+            var c = UiKit.Canvas(scene, "Hud");
+            UiFixture.CountingButton(c, "HornBtn", new Vector2(1180, 240), new Vector2(80, 80), presses, key: "H");
+            var cover = UiKit.Group(c, "Cover", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
+            cover.AddPart(new Panel { Modal = modal });
+        });
+
+        f.Tap(Key.H);
+        f.Click(new Vector2(1220, 280));       // the cover catches the pointer either way
+
+        Assert.Equal(hornReached ? new[] { "HornBtn" } : Array.Empty<string>(), presses);
+        Assert.Equal(modal, f.Ui.Tree.IsUnderModal(f.Ui.Tree.IndexOf(f.Game.Find("HornBtn"))));
+    }
 }

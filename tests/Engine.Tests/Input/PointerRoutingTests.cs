@@ -160,4 +160,31 @@ public class PointerRoutingTests
         f.Step();
         Assert.Equal(1f, gear.Value);               // two steps: drive or reverse, nothing between
     }
+
+    [Fact]
+    public void The_harness_drag_goes_through_the_router_press_moves_and_release()
+    {
+        using var f = Build(new List<string>());
+        var area = f.Game.Find("DragArea").RequirePart<DragRecorder>();
+        var world = f.Game.Find("Orbit").RequirePart<DragRecorder>();
+
+        f.Game.Drag("DragArea", new Vector2(40, 340), new Vector2(70, 340), frames: 4);
+
+        Assert.Equal(new[] { "began 40,340", "dragged 10,0", "dragged 10,0", "dragged 10,0", "ended from 40,340" }, area.Events);
+        Assert.Empty(world.Events);   // the press began on the widget, so the world got nothing
+    }
+
+    [Theory]
+    [InlineData("DragArea", 200, 200, "'Top/Over' is on top of it")]   // pressed where another widget is
+    [InlineData("Orbit", 120, 120, "'Base/Under' is on top of the world")]
+    [InlineData("Wall", 850, 450, "no script on it takes drags")]
+    public void A_harness_drag_a_player_could_not_make_fails_with_what_is_in_the_way(string target, float x, float y, string why)
+    {
+        using var f = Build(new List<string>());
+
+        var e = Assert.Throws<InvalidOperationException>(() => f.Game.Drag(target, new Vector2(x, y), new Vector2(x + 30, y)));
+
+        Assert.Contains(why, e.Message);
+        Assert.Empty(f.Game.Find("DragArea").RequirePart<DragRecorder>().Events);
+    }
 }

@@ -69,7 +69,7 @@ internal sealed class UiFixture : IDisposable
     /// <summary>A button that counts its presses in <paramref name="presses"/> under the object's name.</summary>
     public static Button CountingButton(SceneObject parent, string name, Vector2 offset, Vector2 size, List<string> presses, string? key = null, string? pad = null)
     {
-        var b = UiKit.Button(parent, name, name, UiKit.TopLeft, offset, size, key: key, pad: pad);
+        var b = UiKit.Button(parent, name, name, UiKit.TopLeft, offset, size, key: key is null ? Key.None : KeyNames.Parse(key), pad: pad is null ? GamepadButton.None : PadNames.Parse(pad));
         b.Bind(ButtonBinding.Action("count " + name, _ => presses.Add(name)));
         return b;
     }

@@ -146,6 +146,7 @@ internal static class CitylevelhandlerFixture
         var loading = Screen(canvas, "LoadingP", active: false, overlay: true, layer: 20);
         var pause = Box(canvas, "pausepanel", Centre, Vector2.Zero, new Vector2(520, 340), active: false, layer: 5);
         pause.RequirePart<Panel>().Modal = true;
+        pause.RequirePart<Panel>().Dims = true;
         var adsBreak = Screen(canvas, "ads_break", active: false, overlay: true, layer: 10);
         var goodjob = Box(canvas, "goodjobpanel", Top, new Vector2(0, 130), new Vector2(420, 70), active: false);
         var coins = Place(Child(canvas, "ccount"), new Vector2(540, 12), new Vector2(200, 40)).AddPart(new Label());

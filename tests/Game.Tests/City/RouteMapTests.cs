@@ -1,4 +1,5 @@
 using System.Numerics;
+using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
@@ -7,7 +8,6 @@ using ParkCity.Game.City;
 using ParkCity.Game.Scenes;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Testing;
-using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
 
 namespace ParkCity.Game.Tests.City;
 
@@ -82,7 +82,7 @@ public class RouteMapTests
             Assert.False(map.HeadingUp);
             Assert.True(game.IsShown("MapTurnBtn/North"));
             Assert.False(game.IsShown("MapTurnBtn/Ahead"));
-            Assert.Equal("V", game.Find("MapTurnBtn").RequirePart<Button>().Key);
+            Assert.Equal("V", game.KeyOf("MapTurnBtn"));
 
             // Level 3 starts northbound: turned with the car, the map looks the same until the car turns.
             game.Key("V");

@@ -194,3 +194,48 @@ public class CameraGarageControllerTests
         Assert.Equal(SceneNames.Gameplay, game.ActiveScene);
     }
 }
+
+/// <summary>The settings' camera speed scales how far a drag turns the garage's camera.</summary>
+public class GarageCameraSpeedTests
+{
+    [Theory]
+    [InlineData(null, 5f)]
+    [InlineData(1f, 5f)]
+    [InlineData(2f, 10f)]
+    [InlineData(0.5f, 2.5f)]
+    [InlineData(9f, 10f)]        // held to the fastest
+    public void A_drag_turns_the_view_by_the_axes_times_the_saved_speed(float? saved, float turned)
+    {
+        var floats = new Dictionary<string, float>();
+        if (saved is { } s) floats[PrefKeys.cameraSensitivity] = s;
+        using var game = HeadlessGame.Start(SceneNames.Garage, new HeadlessOptions { Floats = floats });
+        game.Frame();
+        var camera = game.Script<CameraGarageController>();
+        float yaw = camera.Yaw;
+
+        game.Host.Pointer.Feed(1f, 0f, buttonWentDown: true);
+        game.Frame();
+
+        Assert.Equal(yaw + turned, camera.Yaw, 3);
+    }
+
+    [Fact]
+    public void The_settings_slider_stands_at_the_saved_speed_and_stores_a_move()
+    {
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions
+        {
+            Floats = new Dictionary<string, float> { [PrefKeys.cameraSensitivity] = 1.5f },
+            Ints = new Dictionary<string, int> { [PrefKeys.HowToPlaySeen] = 1 },
+        });
+        game.Frame();
+        game.PressWhenReady("settingbtn");
+        game.Press(ParkCity.Game.Scenes.Settings.SettingsPages.MoreTab);
+        var slider = game.Find(ParkCity.Game.Scenes.Settings.CameraSensitivityRow.Slider).RequirePart<Engine.Ui.Slider>();
+        Assert.Equal(1.5f, slider.Value);
+
+        slider.Value = 0.5f;
+
+        Assert.Equal(0.5f, game.Prefs.GetFloat(PrefKeys.cameraSensitivity));
+        Assert.Equal("0.5×", game.Find(ParkCity.Game.Scenes.Settings.CameraSensitivityRow.Slider).Parent!.FindChild("Factor")!.RequirePart<Engine.Ui.Label>().Text);
+    }
+}

@@ -1,4 +1,6 @@
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Play;
+using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Levels;
@@ -70,6 +72,44 @@ public class FrameAllocationTests
         Assert.Equal(meter.Wanted, meter.Frames);
         Assert.True(System.Numerics.Vector3.Distance(start, replay.Owner.Position) > 5, "the ghost should be driving");
         Assert.True(game.Script<ParkCity.Game.Stars.StarRun>().Recording.Count > 40, "the run should be recorded");
+        Assert.True(meter.Allocated == 0, meter.ToString());
+    }
+
+    [Fact]
+    public void A_frame_allocates_nothing_with_the_sensors_beeping_and_the_show_me_path_on_the_ground()
+    {
+        // Level 7's route passes close enough to the walls for the sensors to beep from its fifth second on.
+        const int level = 7;
+        FrameAllocations.RequireBlockingCollections();
+        using var game = LevelRun.Open(level, paisa: 12345);
+        var route = Autopilot.RouteOfLevel(game.Host.ActiveScene!, level)!;
+        var sensors = game.Script<ParkingSensors>();
+        var show = game.Script<ShowMe>();
+        // Kept on for the whole drive, so every measured frame lays the path again after the car.
+        show.Seconds = 1000;
+        game.Key(AssistKit.ShowMeKey);
+        game.Frame();
+        Assert.True(game.IsShown(AssistKit.ShowMeLineName));
+
+        var meter = new FrameAllocations(WarmUpFrames, MeasuredFrames);
+        int sensing = 0, beepsBefore = -1;
+        var autopilot = new Autopilot(game)
+        {
+            FinishedWhen = () => meter.Done,
+            AbortWhen = () => LevelRun.Hit(game, level) is not null,
+            FrameRunner = g =>
+            {
+                if (meter.Frames == WarmUpFrames) beepsBefore = sensors.BeepCount;
+                meter.Run(g);
+                if (meter.Frames > WarmUpFrames && !float.IsPositiveInfinity(sensors.Distance)) sensing++;
+            },
+        };
+
+        Assert.True(autopilot.DriveRoute(route, 60), autopilot.Report);
+        Assert.Equal(meter.Wanted, meter.Frames);
+        Assert.True(sensing > 30, $"the sensors should feel something near for a while, felt it in {sensing} frames");
+        Assert.True(sensors.BeepCount > beepsBefore, "and beep");
+        Assert.True(game.IsShown(AssistKit.ShowMeLineName) && show.DotCount > 0);
         Assert.True(meter.Allocated == 0, meter.ToString());
     }
 }

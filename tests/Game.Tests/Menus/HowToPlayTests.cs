@@ -64,7 +64,7 @@ public class HowToPlayTests
     }
 
     private static string? InputRouter(HeadlessGame game, string button) =>
-        Engine.Input.InputRouter.KeyHint(game.Find(button).RequirePart<Button>());
+        game.KeyHint(button);
 
     [Fact]
     public void The_card_names_every_key_of_the_game()

@@ -1,8 +1,10 @@
+using ParkCity.Engine.Audio;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Menus;
+using ParkCity.Game.Scenes;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Menus;
@@ -54,7 +56,7 @@ public class MainMenuSettingsTests
     }
 
     [Fact]
-    public void Music_at_zero_silences_the_game_and_stays_zero_on_the_next_start()
+    public void Music_at_zero_silences_the_music_and_stays_zero_on_the_next_start()
     {
         var folder = Path.Combine(Path.GetTempPath(), "parkcity-menu-" + Guid.NewGuid().ToString("N"));
         try
@@ -62,7 +64,8 @@ public class MainMenuSettingsTests
             using (var game = OpenMenu(new HeadlessOptions { DataFolder = folder }))
             {
                 MusicSlider(game).Value = 0f;
-                Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+                Assert.Equal(0f, game.Host.Audio.MusicVolume);
+                Assert.Equal(0f, game.Host.Audio.EffectiveVolume(game.Find(MainmenuScene.MenuMusicObject).RequirePart<AudioSource>()));
                 Assert.Equal(0f, game.Prefs.GetFloat(PrefKeys.musicSound));
             }
 
@@ -70,7 +73,7 @@ public class MainMenuSettingsTests
             Assert.True(again.Prefs.HasKey(PrefKeys.musicSound));
             Assert.Equal(0f, again.Prefs.GetFloat(PrefKeys.musicSound));
             Assert.Equal(0f, MusicSlider(again).Value);
-            Assert.Equal(0f, again.Host.Audio.GlobalListenerVolume);   // the new run is silent from the start
+            Assert.Equal(0f, again.Host.Audio.MusicVolume);   // the new run's music is silent from the start
         }
         finally
         {
@@ -206,6 +209,7 @@ public class MenuVolumeAfterALevelTests
 
         Assert.Equal(saved, game.Find("Musicslider").RequirePart<Slider>().Value);
         Assert.Equal(saved, game.Prefs.GetFloat(PrefKeys.musicSound));
-        Assert.Equal(saved, game.Host.Audio.GlobalListenerVolume);
+        Assert.Equal(saved, game.Host.Audio.MusicVolume);
+        Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);   // the level's sound off is undone
     }
 }

@@ -45,7 +45,7 @@ public class GameplayControlsTests
     public void Every_in_level_button_calls_its_operation_and_carries_its_key(string button, string? key, string operation)
     {
         using var game = Level();
-        Assert.Equal(key, game.Find(button).RequirePart<Button>().Key);
+        Assert.Equal(key, game.KeyOf(button));
         Assert.Equal(operation, Operations(game, button)[0]);
     }
 

@@ -57,7 +57,7 @@ public class GameplayKeysTests
     {
         using var game = Level(started: true);
         var b = game.Find(button).RequirePart<Button>();
-        Assert.Equal(hint, InputRouter.KeyHint(b));
+        Assert.Equal(hint, game.Host.Router.KeyHint(b));
         if (key is null) return;
         game.Key(key);
         Assert.Equal(1, b.PressCount);
@@ -68,9 +68,9 @@ public class GameplayKeysTests
     {
         using var game = Level(started: false);
         var start = game.Find("StartengineBtn").RequirePart<Button>();
-        Assert.Equal("Enter", InputRouter.KeyHint(start));
+        Assert.Equal("Enter", game.Host.Router.KeyHint(start));
         start.Interactable = false;
-        Assert.Null(InputRouter.KeyHint(start));
+        Assert.Null(game.Host.Router.KeyHint(start));
         game.Key("Enter");
         Assert.Equal(0, start.PressCount);
         Assert.True(game.IsShown("StartEnginePanel"));

@@ -99,7 +99,7 @@ public class SavedBoundsTests
         game.Frame();
 
         Assert.Equal(used, game.Find("Musicslider").GetPart<Slider>()!.Value);
-        Assert.Equal(used, game.Host.Audio.GlobalListenerVolume);
+        Assert.Equal(used, game.Host.Audio.MusicVolume);
         var line = Assert.Single(game.Errors).Text;
         Assert.Contains($"'musicSound' is {shown}, outside 0 to 1", line);
 
@@ -133,6 +133,6 @@ public class SavedBoundsTests
 
         Assert.Equal(0.4f, game.Find("Musicslider").GetPart<Slider>()!.Value);
         Assert.Equal(0.4f, game.Prefs.GetFloat(PrefKeys.musicSound));
-        Assert.Equal(0.4f, game.Host.Audio.GlobalListenerVolume);
+        Assert.Equal(0.4f, game.Host.Audio.MusicVolume);
     }
 }

@@ -17,7 +17,7 @@ public class ConsentFormInputTests
         {
             StartupScene.Build(s);
             // A button the start-up screen would show behind the form, with a key of its own.
-            UiKit.Button(UiKit.Canvas(s, "Behind"), "BehindBtn", "Behind", UiKit.Center, new Vector2(0, 280), new Vector2(240, 60), key: "B")
+            UiKit.Button(UiKit.Canvas(s, "Behind"), "BehindBtn", "Behind", UiKit.Center, new Vector2(0, 280), new Vector2(240, 60), key: Engine.Input.Key.B)
                 .Bind(ButtonBinding.Action("count", _ => presses++));
         });
         Assert.True(game.RunUntil(() => game.IsShown(StartupScene.ConsentFormName), 2));

@@ -85,6 +85,7 @@ public class StarsScreenTests
                 menu.Frame();
                 menu.PressWhenReady("InstructionOkayBtn");
                 menu.PressWhenReady("settingbtn");
+                menu.Press(Game.Scenes.Settings.SettingsPages.MoreTab);   // the settings' second page
                 menu.Frame();
                 string Caption() => menu.Find(MainmenuScene.GhostCarButton + "/Text").RequirePart<Label>().Text;
                 Assert.Equal(GhostSetting.On, Caption());

@@ -2,9 +2,11 @@ using System.Numerics;
 using ParkCity.Engine.Animation;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Game.Scenes.Kit;
 
@@ -56,20 +58,20 @@ public static class DrivingUi
 
     /// <summary>The pause button, at the top left of the coin label.</summary>
     public static Button PauseButton(SceneObject parent) =>
-        UiKit.Button(parent, "PauseBtn", "", UiKit.Top, new Vector2(-210, 12), RoundButton, IconShape.Pause, key: "Escape", pad: "Start");
+        UiKit.Button(parent, "PauseBtn", "", UiKit.Top, new Vector2(-210, 12), RoundButton, IconShape.Pause, action: GameKeys.Pause, pad: GamepadButton.Start);
 
     /// <summary>The left column of car buttons, above the rectangle banner's corner.</summary>
     public static CarButtonSet CarButtons(SceneObject parent, string name = "CarButtons")
     {
         var column = UiKit.Group(parent, name, UiKit.Left, new Vector2(20, -70), new Vector2(170, 420));
-        var lightOn = UiKit.Button(column, "HeadlightOnBtn", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, key: "L", pad: "DpadRight");
-        var lightOff = UiKit.Button(column, "HeadlightOff", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, UiKit.WarnColor, key: "L", pad: "DpadRight", active: false);
-        var horn = UiKit.Button(column, "hornBtn", "", UiKit.TopLeft, new Vector2(88, 0), RoundButton, IconShape.Horn, key: "H", pad: "FaceLeft");
+        var lightOn = UiKit.Button(column, "HeadlightOnBtn", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, action: GameKeys.Lights, pad: GamepadButton.DpadRight);
+        var lightOff = UiKit.Button(column, "HeadlightOff", "", UiKit.TopLeft, Vector2.Zero, RoundButton, IconShape.Headlight, UiKit.WarnColor, action: GameKeys.Lights, pad: GamepadButton.DpadRight, active: false);
+        var horn = UiKit.Button(column, "hornBtn", "", UiKit.TopLeft, new Vector2(88, 0), RoundButton, IconShape.Horn, action: GameKeys.Horn, pad: GamepadButton.FaceLeft);
         var seatbelt = SeatbeltButton(column, "seatbeltbtn", UiKit.TopLeft, new Vector2(0, 88));
         var soundOff = UiKit.Button(column, "soundOFF", "", UiKit.TopLeft, new Vector2(0, 176), RoundButton, IconShape.SoundOff);
         var soundOn = UiKit.Button(column, "soundON", "", UiKit.TopLeft, new Vector2(88, 176), RoundButton, IconShape.SoundOn);
-        var scheme = UiKit.Button(column, "controllsBtn", "", UiKit.TopLeft, new Vector2(0, 264), RoundButton, IconShape.Wheel, key: "K");
-        var camera = UiKit.Button(column, "ChangeCameraBtn", "", UiKit.TopLeft, new Vector2(88, 264), RoundButton, IconShape.Camera, key: "C", pad: "Back");
+        var scheme = UiKit.Button(column, "controllsBtn", "", UiKit.TopLeft, new Vector2(0, 264), RoundButton, IconShape.Wheel, action: GameKeys.Scheme);
+        var camera = UiKit.Button(column, "ChangeCameraBtn", "", UiKit.TopLeft, new Vector2(88, 264), RoundButton, IconShape.Camera, action: GameKeys.Camera, pad: GamepadButton.Select);
         return new CarButtonSet(column, lightOn, lightOff, horn, seatbelt, soundOff, soundOn, scheme, camera);
     }
 
@@ -83,8 +85,8 @@ public static class DrivingUi
         var selectedD = UiKit.Label(gears, "SelecetedD", "D", UiKit.Top, new Vector2(-28, 14), new Vector2(30, 40), fontSize: 30, color: UiKit.GoodColor, bold: true).Owner;
         var selectedR = UiKit.Label(gears, "SelectedR", "R", UiKit.Top, new Vector2(-28, 64), new Vector2(30, 40), fontSize: 30, color: UiKit.BadColor, bold: true).Owner;
         selectedR.SetActiveSilently(false);
-        var gearR = UiKit.Button(gears, "GrearR", "R", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.BadColor, key: "G", pad: "DpadUp", fontSize: 32);
-        var gearD = UiKit.Button(gears, "GearD", "D", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.GoodColor, key: "G", pad: "DpadUp", active: false, fontSize: 32);
+        var gearR = UiKit.Button(gears, "GrearR", "R", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.BadColor, action: KitActions.Gear, pad: GamepadButton.DpadUp, fontSize: 32);
+        var gearD = UiKit.Button(gears, "GearD", "D", UiKit.Bottom, new Vector2(0, -12), new Vector2(72, 72), color: UiKit.GoodColor, action: KitActions.Gear, pad: GamepadButton.DpadUp, active: false, fontSize: 32);
         // S held at a standstill presses R, and W held in reverse presses D, as a desktop player expects.
         if (parent.Scene?.Host is { } host)
         {
@@ -103,10 +105,10 @@ public static class DrivingUi
         var start = UiKit.Panel(canvas, "StartEnginePanel", UiKit.Bottom, new Vector2(0, -60), new Vector2(640, 190), active: active);
         UiKit.Label(start, "Hint", hint, UiKit.Top, new Vector2(0, 18), new Vector2(600, 36), fontSize: 24);
         var startBtn = UiKit.Button(start, "StartengineBtn", "START ENGINE", UiKit.BottomRight, new Vector2(-24, -22), new Vector2(360, 96),
-            IconShape.Key, UiKit.GoodColor, key: "Enter", pad: "FaceDown", fontSize: 30);
+            IconShape.Key, UiKit.GoodColor, action: KitActions.Confirm, pad: GamepadButton.FaceDown, fontSize: 30);
         startBtn.IsDefault = true;
         // The way back to the menu before the level starts; the mode's controls panel binds it to its home.
-        UiKit.Button(start, StartHomeName, "", UiKit.BottomLeft, new Vector2(24, -22), new Vector2(96, 96), IconShape.Home, key: "M");
+        UiKit.Button(start, StartHomeName, "", UiKit.BottomLeft, new Vector2(24, -22), new Vector2(96, 96), IconShape.Home, action: GameKeys.Home);
         SeatbeltButton(start, StartSeatbeltName, UiKit.BottomLeft, new Vector2(136, -32));
         return (start, startBtn);
     }
@@ -129,7 +131,7 @@ public static class DrivingUi
     /// <summary>A seatbelt button (B): amber and pulsing until pressed; buckled, it turns green with a tick in its corner.</summary>
     private static Button SeatbeltButton(SceneObject parent, string name, Vector2 anchor, Vector2 offset)
     {
-        var belt = UiKit.Button(parent, name, "", anchor, offset, RoundButton, IconShape.Seatbelt, UiKit.WarnColor, key: "B");
+        var belt = UiKit.Button(parent, name, "", anchor, offset, RoundButton, IconShape.Seatbelt, UiKit.WarnColor, action: GameKeys.Seatbelt);
         belt.Owner.AddPart(new AnimationPlayer { PlayOnShow = SeatbeltBlinkClip }.Add(SeatbeltBlink()));
         var badge = UiKit.Panel(belt.Owner, BuckledName, UiKit.TopRight, new Vector2(-4, 4), new Vector2(26, 26), UiKit.GoodColor, active: false, roundness: 1);
         badge.RequirePart<Panel>().Outline = Rgba.White;
@@ -194,9 +196,9 @@ public static class DrivingUi
         UiKit.Label(win, "Title", title, UiKit.Top, new Vector2(0, 100), new Vector2(480, 56), fontSize: 46, bold: true);
         UiKit.Label(win, "Reward", "+1000 coins", UiKit.Top, new Vector2(0, 162), new Vector2(480, 36), fontSize: 28, color: UiKit.WarnColor);
         var row = UiKit.Group(win, "Buttons", UiKit.Bottom, new Vector2(0, -26), new Vector2(480, 92));
-        var home = UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, key: "M");
-        var retry = UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, key: "R");
-        var next = UiKit.Button(row, nextName, "NEXT", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Next, UiKit.GoodColor, key: "Enter");
+        var home = UiKit.Button(row, "WinHomeBtn", "", UiKit.Left, Vector2.Zero, new Vector2(92, 92), IconShape.Home, action: GameKeys.Home);
+        var retry = UiKit.Button(row, "WinRetryBtn", "", UiKit.Center, new Vector2(-70, 0), new Vector2(92, 92), IconShape.Retry, action: GameKeys.Retry);
+        var next = UiKit.Button(row, nextName, "NEXT", UiKit.Right, Vector2.Zero, new Vector2(230, 92), IconShape.Next, UiKit.GoodColor, action: KitActions.Confirm);
         next.IsDefault = true;
         return new WinSet(win, home, retry, next);
     }
@@ -226,11 +228,12 @@ public static class DrivingUi
         var pause = UiKit.Panel(canvas, "pausepanel", UiKit.Center, Vector2.Zero, new Vector2(520, 340), active: false);
         // A dialog: while it is up the level runs on behind it, but nothing under it is pressed or driven.
         pause.RequirePart<Panel>().Modal = true;
+        pause.RequirePart<Panel>().Dims = true;
         UiKit.Label(pause, "Title", "PAUSED", UiKit.Top, new Vector2(0, 30), new Vector2(480, 60), fontSize: 50, bold: true);
         var row = UiKit.Group(pause, "Buttons", UiKit.Bottom, new Vector2(0, -34), new Vector2(440, 110));
-        var home = UiKit.Button(row, "Homebtn", "", UiKit.Left, Vector2.Zero, new Vector2(100, 100), IconShape.Home, key: "M");
-        var retry = UiKit.Button(row, "Retry", "", UiKit.Center, Vector2.Zero, new Vector2(100, 100), IconShape.Retry, key: "R");
-        var resume = UiKit.Button(row, "resumeBtn", "", UiKit.Right, Vector2.Zero, new Vector2(100, 100), IconShape.Play, UiKit.GoodColor, key: "Escape", pad: "Start");
+        var home = UiKit.Button(row, "Homebtn", "", UiKit.Left, Vector2.Zero, new Vector2(100, 100), IconShape.Home, action: GameKeys.Home);
+        var retry = UiKit.Button(row, "Retry", "", UiKit.Center, Vector2.Zero, new Vector2(100, 100), IconShape.Retry, action: GameKeys.Retry);
+        var resume = UiKit.Button(row, "resumeBtn", "", UiKit.Right, Vector2.Zero, new Vector2(100, 100), IconShape.Play, UiKit.GoodColor, action: GameKeys.Pause, pad: GamepadButton.Start);
         resume.IsDefault = true;
         return new PauseSet(pause, home, retry, resume);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Scenes.Settings;
 
 namespace ParkCity.Game.Scenes.Kit;
 
@@ -10,12 +11,13 @@ public static class GraphicsQualityRow
 {
     public const string QualityButton = "QualityBtn";
 
-    /// <summary>Lays the row on the settings card with its top at <paramref name="top"/>.</summary>
-    public static void Add(SceneObject card, float top)
+    /// <summary>Adds the row at the bottom of the settings page's list.</summary>
+    public static void Add(SceneObject page)
     {
-        UiKit.Label(card, "QualityLabel", "Graphics quality", UiKit.TopLeft, new Vector2(40, top + 4), new Vector2(340, 40), fontSize: 28, align: TextAlign.Left);
-        var button = UiKit.Button(card, QualityButton, GraphicsSettings.QualityName(GraphicsQuality.Low), UiKit.TopLeft, new Vector2(396, top),
-            new Vector2(200, 48), color: new Rgba(60, 72, 100), fontSize: 24);
+        var row = SettingsRow.Add(page, "QualityRow", "Graphics quality");
+        var size = new Vector2(SettingsRow.ControlWidth, 46);
+        var button = UiKit.Button(row, QualityButton, GraphicsSettings.QualityName(GraphicsQuality.Low), UiKit.TopLeft, SettingsRow.ControlAt(size), size,
+            color: new Rgba(60, 72, 100), fontSize: 22);
         button.Bind(ButtonBinding.Action("next graphics quality", host => host.Graphics.ChooseNextQuality()));
         button.Owner.FindChild("Text")!.AddPart(new QualityCaption());
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 
 namespace ParkCity.Game.Scenes.Kit;
@@ -54,11 +55,11 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A see-through panel over the whole screen that darkens what is behind it.</summary>
+    /// <summary>A see-through panel over the whole screen that darkens what is behind it and holds the input (modal).</summary>
     public static SceneObject Overlay(SceneObject parent, string name, Rgba? color = null, bool active = false)
     {
         var o = Fill(parent, name, active);
-        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0 });
+        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0, Modal = true });
         return o;
     }
 
@@ -80,11 +81,12 @@ public static class UiKit
     /// The object is named <paramref name="name"/>; tests and scripts find it by that name.
     /// </summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 offset, Vector2 size,
-        IconShape icon = IconShape.None, Rgba? color = null, string? key = null, string? pad = null, bool active = true, float fontSize = 26)
+        IconShape icon = IconShape.None, Rgba? color = null, Key key = Key.None, GamepadButton pad = GamepadButton.None, bool active = true,
+        float fontSize = 26, KeyAction? action = null)
     {
         var o = Group(parent, name, anchor, offset, size, active);
         o.AddPart(new Panel { Color = color ?? ButtonColor, Roundness = 0.35f });
-        var b = o.AddPart(new Button { Key = key, PadButton = pad });
+        var b = o.AddPart(new Button { Key = key, Action = action, PadButton = pad });
         bool hasIcon = icon != IconShape.None, hasText = caption.Length > 0;
         if (hasIcon && hasText && size.X < size.Y * 2.2f)
         {

@@ -1,0 +1,34 @@
+using System.Numerics;
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Ui;
+using ParkCity.Game.Scenes.Kit;
+
+namespace ParkCity.Game.Scenes.Settings;
+
+/// <summary>
+/// One row of a settings page's list: its caption on the left, and the row's control placed by its builder in the
+/// right part (<see cref="ControlLeft"/> to the card's edge less 40). Rows stack in the order they are added.
+/// </summary>
+public static class SettingsRow
+{
+    public const float Height = 58;
+    public const float ControlLeft = 330;
+    public const float ControlWidth = 270;
+
+    /// <summary>A new row at the bottom of the page's list, named <paramref name="name"/>, with its caption.</summary>
+    public static SceneObject Add(SceneObject page, string name, string caption)
+    {
+        int index = 0;
+        foreach (var c in page.Children)
+            if (c.Tag == RowTag) index++;
+        var row = UiKit.Group(page, name, UiKit.TopLeft, new Vector2(0, SettingsPages.ContentTop + index * Height), new Vector2(640, Height - 6));
+        row.Tag = RowTag;
+        UiKit.Label(row, "Caption", caption, UiKit.TopLeft, new Vector2(40, 6), new Vector2(ControlLeft - 50, 40), fontSize: 26, align: TextAlign.Left);
+        return row;
+    }
+
+    /// <summary>Where a control of <paramref name="size"/> sits in the row, from the row's top left.</summary>
+    public static Vector2 ControlAt(Vector2 size) => new(ControlLeft, (Height - 6 - size.Y) / 2);
+
+    private const string RowTag = "settingsrow";
+}
