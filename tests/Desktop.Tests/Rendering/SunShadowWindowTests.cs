@@ -45,14 +45,15 @@ public sealed class SunShadowWindowTests : IDisposable
     {
         // The car stands in the middle of the lot, its rear to the chase camera; the sun is behind the camera to the
         // right, so its shadow falls to the car's left. The two patches are as far out from the car's sides.
-        const int shadeX = 538, sunnyX = 742, y = 430;
+        const int shadeX = 558, sunnyX = 726, y = 430;
         var blobs = Shot("low");
         var sun = Shot("medium");
 
         double blobShade = Ground(blobs, shadeX, y), blobSunny = Ground(blobs, sunnyX, y);
         double sunShade = Ground(sun, shadeX, y), sunSunny = Ground(sun, sunnyX, y);
-        Assert.True(Math.Abs(blobShade - blobSunny) < 0.08 * blobSunny, $"without the sun's shadows: {blobShade:0} beside the car against {blobSunny:0}");
-        Assert.True(sunShade < 0.8 * sunSunny, $"with the sun's shadows: {sunShade:0} beside the car against {sunSunny:0}");
+        // The blob's soft edge reaches a little way out from under the car; the sun's shadow is dark there.
+        Assert.True(blobShade > 0.8 * blobSunny, $"without the sun's shadows: {blobShade:0} beside the car against {blobSunny:0}");
+        Assert.True(sunShade < 0.6 * sunSunny, $"with the sun's shadows: {sunShade:0} beside the car against {sunSunny:0}");
         Assert.True(sunSunny > 0.75 * blobSunny, $"the sunny ground went dark too: {sunSunny:0} against {blobSunny:0}");
     }
 }

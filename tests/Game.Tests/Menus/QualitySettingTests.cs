@@ -3,6 +3,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Scenes;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Settings;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Menus;
@@ -16,6 +17,7 @@ public class QualitySettingTests
         game.Frame();
         if (game.IsShown("InstructionOkayBtn")) game.PressWhenReady("InstructionOkayBtn");
         game.PressWhenReady("settingbtn");
+        game.Press(SettingsPages.MoreTab);   // the settings' second page
         game.Frame();
         return game;
     }
@@ -66,10 +68,15 @@ public class QualitySettingTests
     }
 
     [Fact]
-    public void The_row_and_the_rows_round_it_can_all_be_pressed()
+    public void The_row_and_the_rows_round_it_on_its_page_can_all_be_pressed()
     {
         using var game = OpenSettings();
-        foreach (var name in new[] { GraphicsQualityRow.QualityButton, MainmenuScene.AntiAliasingButton, "GamesBtn", "Privacybtn", "AddBtn" })
+        foreach (var name in new[] { GraphicsQualityRow.QualityButton, MainmenuScene.GhostCarButton })
             Assert.True(game.CanPress(name), name);
+        // It sits on the second page, off the first one.
+        game.Press(SettingsPages.GeneralTab);
+        game.Frame();
+        Assert.False(game.CanPress(GraphicsQualityRow.QualityButton));
+        Assert.True(game.CanPress(MainmenuScene.AntiAliasingButton));
     }
 }
