@@ -133,6 +133,7 @@ public static class GameApp
         try
         {
             SetWindowTitle(GameBuild.NameAndVersion);
+            if (WindowScale.Apply() is { } scaled) log.EngineInfo(scaled);
             if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
             SetWindowMinSize(640, 360);
             // The demo's frames end the graphics library's own way and keep to this rate; the game's keep to it themselves.
@@ -282,7 +283,7 @@ public static class GameApp
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            var img = LoadImageFromScreen();
+            var img = ScreenImage.Load();
             try
             {
                 if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width <= 0 || img.Height <= 0)
