@@ -187,6 +187,14 @@ public sealed class WorldBatch
     public void DrawDecals(DrawCalls gfx)
     {
         if (decalCount == 0) return;
+        gfx.DepthBias(DecalDepthBias);
+        gfx.Instances(MeshLod.For(MeshShape.Box, 1e6f), DecalsInDrawOrder());
+        gfx.DepthBias(0);
+    }
+
+    /// <summary>The frame's paint in the order it is drawn: lowest first, so higher paint covers lower.</summary>
+    public ReadOnlySpan<Instance> DecalsInDrawOrder()
+    {
         // Insertion sort: the order is the same frame after frame, so this is one pass in the steady state.
         for (int i = 1; i < decalCount; i++)
         {
@@ -202,9 +210,7 @@ public sealed class WorldBatch
             decalHeights[j + 1] = h;
             decals[j + 1] = d;
         }
-        gfx.DepthBias(DecalDepthBias);
-        gfx.Instances(MeshLod.For(MeshShape.Box, 1e6f), decals.AsSpan(0, decalCount));
-        gfx.DepthBias(0);
+        return decals.AsSpan(0, decalCount);
     }
 
     // Of the depth range from -1 to 1: about sixteen steps of a 24-bit depth buffer, a millimetre at 25 m and a
