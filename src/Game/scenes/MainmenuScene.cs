@@ -279,6 +279,7 @@ public static partial class MainmenuScene
         MoreSettings.Build(more, canvas);
         GhostCarRow(more);
         ParkingSensorsRow(more);
+        GraphicsQualityRow.Add(more);
 
         UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: Key.Escape, pad: GamepadButton.FaceRight)

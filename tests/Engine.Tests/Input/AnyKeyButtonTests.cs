@@ -1,7 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
@@ -11,10 +10,10 @@ public class AnyKeyButtonTests
     // A screen with a Skip button taking any key, a fast-forward button on F, and a dialog (hidden) with its own button.
     private static UiFixture Build(List<string> presses) => new(scene =>
     {
-        var c = UiKit.Canvas(scene, "Replay");
+        var c = UiBuilder.Canvas(scene, "Replay");
         UiFixture.CountingButton(c, "SkipBtn", new Vector2(700, 600), new Vector2(200, 60), presses).TakesAnyKey = true;
         UiFixture.CountingButton(c, "FastBtn", new Vector2(400, 600), new Vector2(200, 60), presses, key: "F");
-        var dialog = UiKit.Panel(c, "Dialog", UiKit.Center, Vector2.Zero, new Vector2(400, 300), active: false);
+        var dialog = UiBuilder.Panel(c, "Dialog", UiBuilder.Center, Vector2.Zero, new Vector2(400, 300), active: false);
         dialog.RequirePart<Panel>().Modal = true;
         UiFixture.CountingButton(dialog, "OkBtn", new Vector2(100, 100), new Vector2(200, 80), presses, key: "O");
     });

@@ -4,7 +4,7 @@ using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Replay;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Replay;
 
@@ -13,13 +13,13 @@ public class CarRecordingTests : IDisposable
 {
     private static readonly Quaternion Quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
 
-    private readonly HeadlessGame game;
+    private readonly HeadlessHost game;
     private readonly SceneObject a, b, hidden;
 
     // Two cars with controllers and one hidden car, in a running scene.
     public CarRecordingTests()
     {
-        game = HeadlessGame.Start("Cars", new HeadlessOptions
+        game = HeadlessHost.Start("Cars", new HeadlessHostOptions
         {
             Catalog = new SceneCatalog().Add("Cars", scene =>
             {

@@ -69,7 +69,7 @@ public class LostLevelTests
         Assert.Equal(400, game.Prefs.GetInt(PrefKeys.Paisa));             // and no coins
         Assert.False(game.TryPress("hornBtn"));                          // the controls' buttons went with them
         Assert.False(game.Host.Router.DrivingAllowed);
-        Assert.Equal(Engine.Input.DriverInput.None, game.Host.Input.Driver);
+        Assert.Equal(Engine.Input.DriverInput.None, game.Host.DrivingInput.Driver);
     }
 
     [Fact]
