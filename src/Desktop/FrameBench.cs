@@ -60,12 +60,13 @@ public sealed class FrameBench
 
     /// <summary>One phase's figures.</summary>
     public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes,
-        double BytesPerFrame, int AllocatingFrames, int LayerFrames, double ShadowShare);
+        double BytesPerFrame, int AllocatingFrames, int LayerFrames, double ShadowShare, FrameStats Floor, double FloorRatio, FrameStats Empty, double EmptyRatio);
 
     public int Run()
     {
         using var bareResources = new RenderResources();
         using var bare = new DrawCalls(bareResources);
+        using var floor = new LibraryFloor(bareResources);
         var inv = CultureInfo.InvariantCulture;
 
         GameFrame(record: false);
@@ -84,18 +85,18 @@ public sealed class FrameBench
         {
             drive = DemoDrive.FromEnvironment(host);
             int pairs = options.Frames > 0 ? options.Frames : ScenePairs;
-            Report(Measure("frames", pairs, () => true, bare));
+            Report(Measure("frames", pairs, () => true, bare, floor));
             return 0;
         }
 
-        var engineOff = Measure("engine off", EnginePairs, () => true, bare);
+        var engineOff = Measure("engine off", EnginePairs, () => true, bare, floor);
         Report(engineOff);
         drive = DemoDrive.Steering(host, 0);
         // The engine starting up, the camera settling behind the car.
         for (int i = 0; i < Warmup; i++) GameFrame(record: false);
-        var driving = Measure("driving", DrivingPairs, () => !Celebrating(), bare);
+        var driving = Measure("driving", DrivingPairs, () => !Celebrating(), bare, floor);
         Report(driving);
-        var win = Measure("win celebration", WinPairs, Celebrating, bare);
+        var win = Measure("win celebration", WinPairs, Celebrating, bare, floor);
         if (win.Game.Count == 0)
         {
             Console.WriteLine("win celebration: the car did not reach the bay");
@@ -119,7 +120,7 @@ public sealed class FrameBench
             return 1;
         }
         for (int i = 0; i < Warmup; i++) GameFrame(record: false);
-        Report(Measure(SceneNames.Citygameplay, CityPairs, () => true, bare));
+        Report(Measure(SceneNames.Citygameplay, CityPairs, () => true, bare, floor));
         return 0;
     }
 
@@ -131,8 +132,12 @@ public sealed class FrameBench
         return false;
     }
 
-    private Phase Measure(string name, int maxPairs, Func<bool> keepGoing, DrawCalls bare)
+    private Phase Measure(string name, int maxPairs, Func<bool> keepGoing, DrawCalls bare, LibraryFloor floor)
     {
+        var floorFrames = new FrameStats(maxPairs);
+        var floorRatios = new FrameStats(maxPairs);
+        var emptyFrames = new FrameStats(maxPairs);
+        var emptyRatios = new FrameStats(maxPairs);
         var game = new FrameStats(maxPairs);
         var replay = new FrameStats(maxPairs);
         var ratios = new FrameStats(maxPairs);
@@ -188,11 +193,34 @@ public sealed class FrameBench
                 window.Present();
                 shadowShares.Add(1 - FrameStats.Ms(t2) / b);
             }
+
+            // The floor: the same frame through the graphics library's plainest calls, ended the same way.
+            long t3 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            floor.Draw(recording);
+            window.Submit();
+            window.ReadDevices();
+            window.Present();
+            double f = FrameStats.Ms(t3);
+            floorFrames.Add(f);
+            floorRatios.Add(g / f);
+
+            // Nothing but a clear and the swap: what any frame costs here.
+            long t4 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            window.Submit();
+            window.ReadDevices();
+            window.Present();
+            double e = FrameStats.Ms(t4);
+            emptyFrames.Add(e);
+            emptyRatios.Add(g / e);
         }
         gfx.Recording = null;
         return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
             (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames,
-            shadowShares.Count == 0 ? double.NaN : shadowShares.Percentile(50));
+            shadowShares.Count == 0 ? double.NaN : shadowShares.Percentile(50), floorFrames, floorRatios.Count == 0 ? double.NaN : floorRatios.Percentile(50),
+            emptyFrames, emptyRatios.Count == 0 ? double.NaN : emptyRatios.Percentile(50));
     }
 
     /// <summary>
@@ -241,6 +269,8 @@ public sealed class FrameBench
             $"{p.Name}: {p.Game.Count} frames; whole frame median {p.Game.Percentile(50):0.000} ms, p99 {p.Game.Percentile(99):0.000} ms; " +
             $"bare replay median {p.Bare.Percentile(50):0.000} ms, p99 {p.Bare.Percentile(99):0.000} ms; " +
             $"frame / replay {p.PairRatio:0.000}x (median of pairs), {p.Game.Percentile(99) / p.Bare.Percentile(99):0.000}x p99; " +
+            $"library floor median {p.Floor.Percentile(50):0.000} ms, frame / floor {p.FloorRatio:0.000}x; " +
+            $"clear-and-swap median {p.Empty.Percentile(50):0.000} ms, frame / clear-and-swap {p.EmptyRatio:0.000}x; " +
             $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame; " +
             $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything){shadow}"));
     }

@@ -71,6 +71,7 @@ public static class GameApp
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
         // plays in a store of its own in memory: it leaves the player's progress alone.
         var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
+        NativeArenas.Cap();
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
         // A driver without OpenGL 3.3 is found while the window opens; the graphics library would crash right after it.

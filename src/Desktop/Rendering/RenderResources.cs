@@ -69,7 +69,7 @@ public sealed unsafe class RenderResources : IDisposable
     {
         if (layers.TryGetValue(id, out var rt) && rt.Texture.Width == width && rt.Texture.Height == height) return rt;
         if (rt.Id != 0) UnloadRenderTexture(rt);
-        rt = LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
+        rt = ColourOnlyTarget(Math.Max(1, width), Math.Max(1, height));
         SetTextureFilter(rt.Texture, TextureFilter.Point);
         layers[id] = rt;
         return rt;
@@ -92,6 +92,28 @@ public sealed unsafe class RenderResources : IDisposable
         return t;
     }
 
+    /// <summary>
+    /// A render texture with no depth buffer: the UI is painted flat, and a window-sized depth buffer it never tests
+    /// against would take as much memory as its colours.
+    /// </summary>
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        return rt;
+    }
+
     private static Mesh Upload(UnitShapes.Data d)
     {
         var mesh = new Mesh { VertexCount = d.VertexCount, TriangleCount = d.TriangleCount };
@@ -106,7 +128,18 @@ public sealed unsafe class RenderResources : IDisposable
         for (int i = 0; i < d.Colors.Count; i++) mesh.Colors[i] = d.Colors[i];
         for (int i = 0; i < d.Indices.Count; i++) mesh.Indices[i] = d.Indices[i];
         UploadMesh(ref mesh, false);
+        // The device holds its own copy now and nothing reads these again: keeping them would hold every mesh twice.
+        FreeCpuCopy(ref mesh);
         return mesh;
+    }
+
+    private static void FreeCpuCopy(ref Mesh mesh)
+    {
+        MemFree(mesh.Vertices); mesh.Vertices = null;
+        MemFree(mesh.Normals); mesh.Normals = null;
+        MemFree(mesh.TexCoords); mesh.TexCoords = null;
+        MemFree(mesh.Colors); mesh.Colors = null;
+        MemFree(mesh.Indices); mesh.Indices = null;
     }
 
     /// <summary>A soft blob: alpha falls off outside a rounded square whose corner radius is <paramref name="roundness"/> of its half size.</summary>

@@ -117,6 +117,8 @@ public sealed class UiFonts : IDisposable
             by = height;
         }
         ImageDrawRectangle(ref atlas, bx, by, Block, Block, Color.White);
+        // Every texel is white but for its cover: two channels hold it all, half the texture's memory of four.
+        ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         var texture = LoadTextureFromImage(atlas);
         UnloadImage(atlas);
         GenTextureMipmaps(ref texture);
@@ -137,28 +139,40 @@ public sealed class UiFonts : IDisposable
         WhiteBlock = new Rectangle(bx + Block / 4f, by + Block / 4f, Block / 2f, Block / 2f);
     }
 
-    /// <summary>A clear square of <paramref name="size"/> texels, a little away from the glyphs, at the bottom right of either face.</summary>
+    /// <summary>
+    /// A clear square of <paramref name="size"/> texels, with a margin of as much round it that is clear too, on the
+    /// grid of its own size: the bottom right corner of either face first, then the first such place from the bottom
+    /// up (the ends of the glyphs' rows). Searching the whole face keeps the atlas from doubling for one small block.
+    /// </summary>
     private static unsafe bool EmptyCorner(Image image, int size, out int x, out int y)
     {
         var colors = LoadImageColors(image);
         try
         {
             int w = image.Width, h = image.Height;
-            // Bottom right of the whole image, then of its upper half; a margin of a block round it stays clear too.
-            foreach (int bottom in new[] { h, h / 2 })
+            if (Clear(colors, w, h, size, w - size * 2, h - size * 2) || Clear(colors, w, h, size, w - size * 2, h / 2 - size * 2))
             {
                 x = w - size * 2;
-                y = bottom - size * 2;
-                bool clear = true;
-                for (int j = y - size; j < bottom && clear; j++)
-                    for (int i = x - size; i < w && clear; i++)
-                        if (colors[j * w + i].A != 0) clear = false;
-                if (clear) return true;
+                y = Clear(colors, w, h, size, x, h - size * 2) ? h - size * 2 : h / 2 - size * 2;
+                return true;
             }
+            for (y = h - size * 2; y >= size; y -= size)
+                for (x = w - size * 2; x >= size; x -= size)
+                    if (Clear(colors, w, h, size, x, y)) return true;
             x = y = 0;
             return false;
         }
         finally { UnloadImageColors(colors); }
+    }
+
+    /// <summary>The block at (x, y) and a margin of its size round it hold no glyph texel.</summary>
+    private static unsafe bool Clear(Color* colors, int w, int h, int size, int x, int y)
+    {
+        if (x < size || y < size || x + size * 2 > w || y + size * 2 > h) return false;
+        for (int j = y - size; j < y + size * 2; j++)
+            for (int i = x - size; i < x + size * 2; i++)
+                if (colors[j * w + i].A != 0) return false;
+        return true;
     }
 
     private static Font LoadCarried(string name)

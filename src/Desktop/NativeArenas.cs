@@ -1,0 +1,26 @@
+using System.Runtime.InteropServices;
+
+namespace ParkCity.Desktop;
+
+/// <summary>
+/// The C library gives every thread that allocates a heap arena of its own, up to eight per core; the rasteriser's
+/// threads each fill one and keep it, which on a many-core machine holds megabytes the game never needs back. Before
+/// any of those threads start, the game asks for a couple of arenas shared by all: a thread waits a moment for a lock
+/// now and then, where each arena would otherwise keep its own free memory.
+/// </summary>
+public static partial class NativeArenas
+{
+    public const int Arenas = 2;
+    private const int ArenaMax = -8;
+
+    /// <summary>Caps the arenas on Linux's C library; true when it took.</summary>
+    public static bool Cap()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try { return mallopt(ArenaMax, Arenas) == 1; }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial int mallopt(int param, int value);
+}
