@@ -28,6 +28,9 @@ public sealed class FrameBench
 
     /// <summary>Game seconds the city's intro may take before its start button can be pressed.</summary>
     public const double CityStartLimit = 30;
+
+    /// <summary>The city level the benchmark drives (its index): level 2, the first with no lesson to stop the car.</summary>
+    public const int CityLevel = 1;
     private const double FixedFrame = 1.0 / 60.0;
 
     private readonly HostView view;
@@ -105,10 +108,11 @@ public sealed class FrameBench
         Report(win);
         Console.WriteLine(string.Create(inv, $"win celebration / driving frame: {win.Game.Percentile(50) / driving.Game.Percentile(50):0.00}x median"));
 
-        // The city district, level 1: past its intro, the engine started, the throttle held down the first street. The
-        // district is as built: --bench-content fills the parking lot only.
+        // The city district, level 2: past its intro, the engine started, the throttle held down its first street with
+        // the town's traffic moving in view (level 1's lesson would hold the car on an empty street). The district is as
+        // built: --bench-content fills the parking lot only.
         if (host.Scenes.Catalog.IndexOf(SceneNames.Citygameplay) < 0) return 0;
-        host.Prefs.SetInt(PrefKeys.Mode2level, 0);
+        host.Prefs.SetInt(PrefKeys.Mode2level, CityLevel);
         host.Scenes.Load(SceneNames.Citygameplay);
         GameFrame(record: false);
         drive = DemoDrive.Steering(host, 0);
@@ -120,7 +124,7 @@ public sealed class FrameBench
             return 1;
         }
         for (int i = 0; i < Warmup; i++) GameFrame(record: false);
-        Report(Measure(SceneNames.Citygameplay, CityPairs, () => true, bare, floor));
+        Report(Measure(SceneNames.Citygameplay + " level 2", CityPairs, () => true, bare, floor));
         return 0;
     }
 

@@ -62,6 +62,9 @@ public static class GameApp
         }
     }
 
+    /// <summary>The benchmark's line that says where its store on disk is (a throw-away folder, deleted when it ends).</summary>
+    public const string BenchStoreLine = "bench: saved data on disk in ";
+
     /// <summary>Opens the store and the window, checks that the game can draw in it, then plays; a start that can't go on ends with its sentence.</summary>
     private static int OpenAndPlay(CliOptions options, string dataDir, GameLog log, DataFolderRun folder, StartFailure failure, FirstFrame firstFrame)
     {
@@ -69,8 +72,21 @@ public static class GameApp
         if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
-        // plays in a store of its own in memory: it leaves the player's progress alone.
-        var opening = bench ? Task.FromResult(PrefStore.InMemory()) : Task.Run(() => folder.OpenStore(log));
+        // plays in a store of its own on disk, in a throw-away folder (deleted when it ends): it leaves the player's
+        // progress alone, yet its first frame and its saves cost what a player's do.
+        var benchFolder = bench ? DemoFolder.Create() : null;
+        if (benchFolder is not null) Console.WriteLine($"{BenchStoreLine}{benchFolder.Path}");
+        var opening = benchFolder is not null
+            ? Task.Run(() => PrefStore.Open(Path.Combine(benchFolder.Path, PrefStore.FileName), log))
+            : Task.Run(() => folder.OpenStore(log));
+        try { return OpenWindowAndPlay(options, dataDir, log, failure, firstFrame, bench, opening); }
+        // Every way out has shut the store by now.
+        finally { benchFolder?.Dispose(); }
+    }
+
+    private static int OpenWindowAndPlay(CliOptions options, string dataDir, GameLog log, StartFailure failure, FirstFrame firstFrame, bool bench,
+        Task<PrefStore> opening)
+    {
         NativeArenas.Cap();
         if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
             log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");

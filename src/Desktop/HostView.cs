@@ -24,7 +24,10 @@ public sealed class HostView : IDisposable
         Gfx = new DrawCalls(graphics.Resources);
         Renderer = new SceneRenderer(host, Gfx);
         Ui = new UiLayer(host, Gfx);
+        trim = new HeapTrim(host);
     }
+
+    private readonly HeapTrim trim;
 
     public GameHost Host { get; }
     public GameAudio Audio { get; }
@@ -47,10 +50,12 @@ public sealed class HostView : IDisposable
         Renderer.Draw();
         Ui.Draw();
         graphics.Msaa?.Resolve();
+        trim.Frame();
     }
 
     public void Dispose()
     {
+        trim.Dispose();
         Ui.Dispose();
         Renderer.Dispose();
         Gfx.Dispose();

@@ -139,40 +139,18 @@ public sealed class UiFonts : IDisposable
         WhiteBlock = new Rectangle(bx + Block / 4f, by + Block / 4f, Block / 2f, Block / 2f);
     }
 
-    /// <summary>
-    /// A clear square of <paramref name="size"/> texels, with a margin of as much round it that is clear too, on the
-    /// grid of its own size: the bottom right corner of either face first, then the first such place from the bottom
-    /// up (the ends of the glyphs' rows). Searching the whole face keeps the atlas from doubling for one small block.
-    /// </summary>
+    /// <summary>A clear block for flat shapes among the glyphs (see <see cref="AtlasSpace"/>).</summary>
     private static unsafe bool EmptyCorner(Image image, int size, out int x, out int y)
     {
         var colors = LoadImageColors(image);
         try
         {
             int w = image.Width, h = image.Height;
-            if (Clear(colors, w, h, size, w - size * 2, h - size * 2) || Clear(colors, w, h, size, w - size * 2, h / 2 - size * 2))
-            {
-                x = w - size * 2;
-                y = Clear(colors, w, h, size, x, h - size * 2) ? h - size * 2 : h / 2 - size * 2;
-                return true;
-            }
-            for (y = h - size * 2; y >= size; y -= size)
-                for (x = w - size * 2; x >= size; x -= size)
-                    if (Clear(colors, w, h, size, x, y)) return true;
-            x = y = 0;
-            return false;
+            var alpha = new byte[w * h];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = colors[i].A;
+            return AtlasSpace.FindClearBlock(alpha, w, h, size, out x, out y);
         }
         finally { UnloadImageColors(colors); }
-    }
-
-    /// <summary>The block at (x, y) and a margin of its size round it hold no glyph texel.</summary>
-    private static unsafe bool Clear(Color* colors, int w, int h, int size, int x, int y)
-    {
-        if (x < size || y < size || x + size * 2 > w || y + size * 2 > h) return false;
-        for (int j = y - size; j < y + size * 2; j++)
-            for (int i = x - size; i < x + size * 2; i++)
-                if (colors[j * w + i].A != 0) return false;
-        return true;
     }
 
     private static Font LoadCarried(string name)

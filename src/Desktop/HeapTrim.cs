@@ -1,0 +1,33 @@
+using ParkCity.Engine.Core;
+
+namespace ParkCity.Desktop;
+
+/// <summary>
+/// Gives the C library's free pages back once a new scene has settled: its build and the shaders compiled for its
+/// first frames free megabytes among what stays, which would otherwise stay resident to the end of the run.
+/// </summary>
+public sealed class HeapTrim : IDisposable
+{
+    /// <summary>Drawn frames after a scene is built before the trim: its shaders have all been compiled by then.</summary>
+    public const int SettleFrames = 30;
+
+    private readonly GameHost host;
+    private int framesLeft = SettleFrames;
+
+    public HeapTrim(GameHost host)
+    {
+        this.host = host;
+        host.SceneBuilt += OnSceneBuilt;
+    }
+
+    private void OnSceneBuilt(Scene scene) => framesLeft = SettleFrames;
+
+    /// <summary>Called once a drawn frame.</summary>
+    public void Frame()
+    {
+        if (framesLeft <= 0 || --framesLeft > 0) return;
+        NativeArenas.GiveBackFree();
+    }
+
+    public void Dispose() => host.SceneBuilt -= OnSceneBuilt;
+}
