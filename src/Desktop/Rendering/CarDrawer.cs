@@ -3,29 +3,33 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.City;
 using Raylib_cs;
 
 namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
-/// Builds each car from primitives every frame: lower body, cabin with glass and pillars, bumpers, four wheels
-/// that roll and steer, head, tail and reverse lights that follow the controller; a soft shadow under it and
-/// the head lights' glow on the road. Cars are drawn between their last two physics steps; a car the camera
-/// can't see is left out whole.
+/// Draws each car from the car kit of its style: the painted body, tinted glass and trim stretched to its size, four
+/// wheels that roll and steer, head, tail and reverse lamps that follow the controller (brake lights flare when it
+/// brakes); a soft shadow under it and the head lights' glow on the road. Cars are drawn between their last two
+/// physics steps; a car the camera can't see is left out whole, a far one gets the kit's lower detail.
 /// </summary>
 public sealed class CarDrawer
 {
     private const float ToRad = MathF.PI / 180f;
-    private static readonly Color Tyre = new(28, 28, 30, 255);
-    private static readonly Color Rim = new(175, 178, 185, 255);
-    private static readonly Color Glass = new(42, 58, 78, 255);
-    private static readonly Color Trim = new(40, 40, 44, 255);
-    private static readonly Color BedFloor = new(55, 52, 50, 255);
+    private static readonly Color Glass = new(38, 52, 70, 255);
 
     private readonly ShadowDrawer shadows;
+    private readonly CarLamps[] lampSets;
     private WorldBatch batch = null!;
+    private bool signalLit;
 
-    public CarDrawer(ShadowDrawer shadows) => this.shadows = shadows;
+    public CarDrawer(ShadowDrawer shadows)
+    {
+        this.shadows = shadows;
+        lampSets = new CarLamps[4];
+        for (int i = 0; i < lampSets.Length; i++) lampSets[i] = CarLamps.Of(CarMeshes.Outline((CarStyle)i));
+    }
 
     /// <summary>The car's world matrix as drawn: between its last two physics steps, as every moving body is.</summary>
     public static Matrix4x4 DrawnMatrix(CarModel car, PhysicsWorld physics, float blend, out Vector3 position)
@@ -43,10 +47,12 @@ public sealed class CarDrawer
     }
 
     /// <summary>Gathers every shown car the camera can see into <paramref name="into"/>; returns the pieces gathered.</summary>
-    public int AddBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, WorldBatch into)
+    public int AddBodies(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, double time, WorldBatch into)
     {
         if (cars is null) return 0;
         batch = into;
+        // A car that signals on its own blinks at the rate the player's indicators do.
+        signalLit = time % CityClips.BlinkPeriod < CityClips.BlinkPeriod / 2;
         int n = 0;
         foreach (var c in cars)
         {
@@ -55,96 +61,87 @@ public sealed class CarDrawer
             var centre = Vector3.Transform(new Vector3(0, c.Height / 2, 0), world);
             float radius = new Vector3(c.Length, c.Height, c.Width).Length() / 2 + 0.2f;
             if (!into.Sees(centre, radius)) continue;
-            n += DrawCar(c, world);
+            n += DrawCar(c, world, centre);
         }
         return n;
     }
 
-    private int DrawCar(CarModel car, Matrix4x4 world)
+    private int DrawCar(CarModel car, Matrix4x4 world, Vector3 centre)
     {
-        var s = CarShape.Of(car.Style);
+        var style = car.Style;
+        var s = CarShape.Of(style);
+        var lamps = lampSets[(int)style];
         float L = car.Length, W = car.Width, H = car.Height;
         var ctl = car.Owner.GetPart<VehicleController>();
         var paint = car.BodyColor.ToColor();
-        int n = 0;
 
-        void Box(Vector3 centre, Vector3 size, Color color, bool emissive = false)
+        // Body, glass and trim are unit meshes stretched to the car's size; the wheels keep their own round size.
+        var fit = Matrix4x4.CreateScale(W, H, L) * Matrix4x4.CreateTranslation(0, H / 2, 0) * world;
+        float pixelsLong = batch.PixelsAcross(centre, L);
+        batch.AddMeshSeen(MeshLod.CarBody(style, pixelsLong), fit, GhostLook.Fade(paint, car), false);
+        int n = 1;
+        if (pixelsLong >= MeshLod.CarLowBelowPixels)
         {
-            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, GhostLook.Fade(color, car), emissive);
-            n++;
-        }
-
-        // The body rides on its wheels: they show below it and stand out a little at the sides.
-        float sill = s.WheelRadius * 0.95f;
-        float top = H * s.BodyTop;
-        Box(new(0, (sill + top) / 2, 0), new(W, top - sill, L), paint);
-        Box(new(0, (sill + 0.14f) / 2, 0), new(W - 0.55f, sill - 0.14f, L * 0.86f), Trim);
-        // A slightly dropped bonnet reads as a nose.
-        float cabRear = L * s.CabinRear, cabFront = L * s.CabinFront;
-        if (s.HoodDrop > 0)
-            Box(new(0, top - H * s.HoodDrop / 2, (cabFront + L / 2) / 2 + 0.05f), new(W * 0.96f, H * s.HoodDrop + 0.01f, L / 2 - cabFront), paint.Scale(0.93f));
-        Box(new(0, sill + 0.12f, L / 2 - 0.02f), new(W + 0.04f, 0.2f, 0.12f), Trim);
-        Box(new(0, sill + 0.12f, -L / 2 + 0.02f), new(W + 0.04f, 0.2f, 0.12f), Trim);
-
-        // Cabin: glass all round, a roof in paint, and four pillars.
-        float cabW = W * s.CabinWidth, cabL = cabFront - cabRear, cabZ = (cabFront + cabRear) / 2;
-        float roof = 0.07f, glassH = H - top - roof;
-        Box(new(0, top + glassH / 2, cabZ), new(cabW, glassH, cabL), Glass);
-        Box(new(0, H - roof / 2, cabZ), new(cabW + 0.02f, roof, cabL + 0.02f), paint);
-        float px = cabW / 2 - 0.02f, pz = cabL / 2 - 0.03f;
-        for (int i = 0; i < 4; i++)
-            Box(new(i % 2 == 0 ? -px : px, top + glassH / 2, cabZ + (i < 2 ? pz : -pz)), new(0.07f, glassH, 0.07f), paint);
-        Box(new(0, top + glassH / 2, cabZ), new(cabW + 0.015f, glassH, 0.07f), paint);
-
-        if (s.Bed)
-        {
-            float bedFront = cabRear - 0.05f, bedBack = -L / 2, bedL = bedFront - bedBack, bedZ = (bedFront + bedBack) / 2;
-            Box(new(0, top + 0.005f, bedZ), new(W - 0.14f, 0.01f, bedL - 0.1f), BedFloor);
-            Box(new(-W / 2 + 0.04f, top + 0.14f, bedZ), new(0.08f, 0.28f, bedL), paint);
-            Box(new(W / 2 - 0.04f, top + 0.14f, bedZ), new(0.08f, 0.28f, bedL), paint);
-            Box(new(0, top + 0.14f, bedBack + 0.04f), new(W, 0.28f, 0.08f), paint);
-        }
-        if (s.Spoiler)
-        {
-            float z = -L / 2 + 0.2f;
-            Box(new(-W * 0.3f, top + 0.1f, z), new(0.06f, 0.2f, 0.08f), Trim);
-            Box(new(W * 0.3f, top + 0.1f, z), new(0.06f, 0.2f, 0.08f), Trim);
-            Box(new(0, top + 0.22f, z - 0.03f), new(W * 0.9f, 0.04f, 0.3f), paint);
+            batch.AddMeshSeen(MeshLod.CarGlass(style), fit, GhostLook.Fade(Glass, car), false);
+            batch.AddMeshSeen(MeshLod.CarTrim(style), fit, GhostLook.Fade(Color.White, car), false);
+            n += 2;
         }
 
         bool running = ctl?.EngineRunning ?? false;
         bool high = ctl?.HighBeam ?? false;
         bool braking = ctl?.IsBraking ?? false;
         bool reversing = (ctl?.IsReversing ?? false) && running;
-        float lampY = top - 0.13f;
         var head = running ? (high ? new Color(255, 255, 255, 255) : new Color(255, 244, 200, 255)) : new Color(205, 205, 195, 255);
-        var tail = braking ? new Color(255, 30, 30, 255) : running ? new Color(190, 20, 20, 255) : new Color(120, 25, 25, 255);
-        var back = reversing ? new Color(255, 255, 250, 255) : new Color(200, 200, 200, 255);
-        float lampX = W / 2 - 0.28f;
-        Box(new(-lampX, lampY, L / 2 + 0.005f), new(0.34f, high ? 0.16f : 0.13f, 0.04f), head, running);
-        Box(new(lampX, lampY, L / 2 + 0.005f), new(0.34f, high ? 0.16f : 0.13f, 0.04f), head, running);
-        Box(new(-lampX, lampY, -L / 2 - 0.005f), new(0.34f, 0.13f, 0.04f), tail, running || braking);
-        Box(new(lampX, lampY, -L / 2 - 0.005f), new(0.34f, 0.13f, 0.04f), tail, running || braking);
-        Box(new(-lampX + 0.27f, lampY, -L / 2 - 0.005f), new(0.14f, 0.1f, 0.04f), back, reversing);
-        Box(new(lampX - 0.27f, lampY, -L / 2 - 0.005f), new(0.14f, 0.1f, 0.04f), back, reversing);
+        var tail = braking ? new Color(255, 36, 28, 255) : running ? new Color(185, 18, 18, 255) : new Color(110, 22, 22, 255);
+        var back = reversing ? new Color(255, 255, 250, 255) : new Color(190, 190, 190, 255);
+        var k = new Vector3(W, H, L) / lamps.Size;
+        for (int i = 0; i < 2; i++)
+        {
+            var headSize = lamps.Head[i].Size;
+            if (high) headSize.Y *= 1.25f;
+            Lamp(car, lamps.Head[i].Centre * k, headSize * k, world, head, running);
+            Lamp(car, lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k, world, tail, running || braking);
+            Lamp(car, lamps.Reverse[i].Centre * k, lamps.Reverse[i].Size * k, world, back, reversing);
+            // Brake lights flare: a see-through glow a little bigger than the lamp.
+            if (braking) Lamp(car, lamps.Tail[i].Centre * k, lamps.Tail[i].Size * k * new Vector3(1.5f, 1.9f, 1.2f), world, BrakeGlow, true);
+            n += braking ? 4 : 3;
+        }
+
+        for (int side = 0; side < 2; side++)
+        {
+            bool signals = signalLit && car.Signal == (side == 0 ? -1 : 1);
+            bool shown = (side == 0 ? car.LeftIndicator : car.RightIndicator) is { ActiveInHierarchy: true } blink && blink.LocalScale.X >= 0.5f;
+            if (!signals && !shown) continue;
+            for (int i = side * 3; i < side * 3 + 3; i++) Lamp(car, lamps.Indicators[i].Centre * k, lamps.Indicators[i].Size * k, world, Amber, true);
+            n += 3;
+        }
 
         float roll = (ctl?.WheelRoll ?? 0) * ToRad, steer = (ctl?.SteerAngle ?? 0) * ToRad;
-        float wx = W / 2 - 0.12f, wz = L * s.WheelBase / 2, r = s.WheelRadius;
+        float r = s.WheelRadius, ww = s.WheelWidth;
+        float wx = W / 2 - ww / 2 - 0.015f, wz = L * s.WheelBase / 2;
+        var wheelSize = Matrix4x4.CreateScale(ww, 2 * r, 2 * r);
+        int wheel = MeshLod.CarWheel(style, batch.PixelsAcross(centre, 2 * r));
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2;
-            float side = i % 2 == 0 ? -1 : 1;
-            var spin = Matrix4x4.CreateRotationX(roll) * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
-                       * Matrix4x4.CreateTranslation(side * wx, r, front ? wz : -wz) * world;
-            var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
-            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * r, 0.28f, 2 * r) * axle * spin, GhostLook.Fade(Tyre, car), false);
-            batch.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(1.2f * r, 0.3f, 1.2f * r) * axle * spin, GhostLook.Fade(Rim, car), false);
-            // A spoke across the hub shows the wheel turning.
-            batch.Add(MeshShape.Box, Matrix4x4.CreateScale(0.31f, 0.12f, 1.25f * r) * spin, GhostLook.Fade(Trim, car), false);
-            n += 3;
+            bool left = i % 2 == 0;
+            // The rim faces out on both sides: a left wheel is a right one turned round, rolling the other way in its own frame.
+            var spin = left ? Matrix4x4.CreateRotationX(-roll) * HalfTurn : Matrix4x4.CreateRotationX(roll);
+            var place = wheelSize * spin * (front ? Matrix4x4.CreateRotationY(steer) : Matrix4x4.Identity)
+                        * Matrix4x4.CreateTranslation(left ? -wx : wx, r, front ? wz : -wz) * world;
+            batch.AddMeshSeen(wheel, place, GhostLook.Fade(Color.White, car), false);
+            n++;
         }
         return n;
     }
+
+    private static readonly Matrix4x4 HalfTurn = Matrix4x4.CreateRotationY(MathF.PI);
+    private static readonly Color BrakeGlow = new(255, 60, 40, 110);
+    private static readonly Color Amber = new(255, 160, 20, 255);
+
+    private void Lamp(CarModel car, Vector3 centre, Vector3 size, in Matrix4x4 world, Color color, bool lit) =>
+        batch.AddSeen(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world, GhostLook.Fade(color, car), lit,
+            Vector3.Transform(centre, world), size.Length() / 2);
 
     /// <summary>Shadows under the cars and the head lights' pool of light on the road (see-through pass).</summary>
     public void AddShadowsAndGlow(LiveParts<CarModel>? cars, float blend, PhysicsWorld physics, WorldBatch view)

@@ -14,10 +14,13 @@ public sealed class LitShader : IDisposable
     // Light is worked out per vertex: the world is made of flat-faced boxes lit by one far sun, where that is
     // exact, and it keeps the per-pixel work (fog only) as light as raylib's own shader. The normal goes through the
     // cofactors of the copy's matrix, which is its inverse transpose up to a scale: right for stretched shapes too.
+    // A vertex's colour multiplies the copy's: the meshes bake their contact shade and their trims into it. An emissive
+    // copy (a lamp) keeps that colour unlit, at full brightness, whatever light lands on it: that is its glow.
     private const string Vs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         in vec4 instanceColor;
         in float instanceEmissive;
@@ -36,7 +39,7 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(cof * vertexNormal) * sign(dot(m[0], cof[0]));
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
-            vec3 base = instanceColor.rgb;
+            vec3 base = instanceColor.rgb * vertexColor.rgb;
             if (instanceEmissive > 0.5) {
                 litColor = base;
             } else {

@@ -83,10 +83,12 @@ public sealed unsafe class RenderResources : IDisposable
         mesh.Vertices = (float*)MemAlloc((uint)(d.Positions.Count * sizeof(float)));
         mesh.Normals = (float*)MemAlloc((uint)(d.Normals.Count * sizeof(float)));
         mesh.TexCoords = (float*)MemAlloc((uint)(d.VertexCount * 2 * sizeof(float)));
+        mesh.Colors = (byte*)MemAlloc((uint)d.Colors.Count);
         mesh.Indices = (ushort*)MemAlloc((uint)(d.Indices.Count * sizeof(ushort)));
         for (int i = 0; i < d.Positions.Count; i++) mesh.Vertices[i] = d.Positions[i];
         for (int i = 0; i < d.Normals.Count; i++) mesh.Normals[i] = d.Normals[i];
         for (int i = 0; i < d.VertexCount * 2; i++) mesh.TexCoords[i] = 0;
+        for (int i = 0; i < d.Colors.Count; i++) mesh.Colors[i] = d.Colors[i];
         for (int i = 0; i < d.Indices.Count; i++) mesh.Indices[i] = d.Indices[i];
         UploadMesh(ref mesh, false);
         return mesh;

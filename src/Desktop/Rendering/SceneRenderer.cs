@@ -127,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
         int culled = 0;
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
-        cars.AddBodies(list.Cars, physics, blend, batch);
+        cars.AddBodies(list.Cars, physics, blend, host.Time, batch);
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
         sparkDrawer.Add(sparks, host.Time, batch, particleQuads);
@@ -199,7 +199,9 @@ public sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
-            batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
+            int own = item.OwnMeshSeenBy(batch);
+            if (own >= 0) batch.AddMeshSeen(own, item.World, m.Color.ToColor(), m.Emissive);
+            else batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
         }
         return culled;
     }

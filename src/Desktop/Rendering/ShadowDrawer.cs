@@ -82,7 +82,7 @@ public sealed class ShadowDrawer
             if (!view.Sees(at, blobSize.Length() / 2)) continue;
             var fwd = Vector3.Transform(Vector3.UnitZ, m.Owner.Rotation * m.Rotation);
             float yaw = MathF.Atan2(fwd.X, fwd.Z);
-            bool round = m.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule;
+            bool round = m.Shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule or MeshShape.Canopy;
             byte alpha = (byte)Math.Clamp(150 - height * 12, 40, 150);
             Blob(at, yaw, blobSize, new Color(0, 0, 0, (int)alpha), round);
         }

@@ -10,11 +10,15 @@ namespace ParkCity.Desktop.Rendering;
 /// </summary>
 public static class UnitShapes
 {
-    /// <summary>A shape's vertices (position and normal, three floats each) and its triangles.</summary>
+    /// <summary>
+    /// A shape's vertices (position and normal, three floats each; a colour, four bytes, that the copy's colour is
+    /// multiplied by: white for the plain shapes, darker in corners and on trims) and its triangles.
+    /// </summary>
     public sealed class Data
     {
         public readonly List<float> Positions = new();
         public readonly List<float> Normals = new();
+        public readonly List<byte> Colors = new();
         public readonly List<ushort> Indices = new();
 
         public int VertexCount => Positions.Count / 3;
@@ -23,14 +27,23 @@ public static class UnitShapes
         public Vector3 Position(int i) => new(Positions[i * 3], Positions[i * 3 + 1], Positions[i * 3 + 2]);
         public Vector3 Normal(int i) => new(Normals[i * 3], Normals[i * 3 + 1], Normals[i * 3 + 2]);
 
-        internal ushort Vertex(Vector3 p, Vector3 n)
+        /// <summary>The colour of vertex <paramref name="i"/>, 0 to 1 a channel.</summary>
+        public Vector4 Color(int i) => new Vector4(Colors[i * 4], Colors[i * 4 + 1], Colors[i * 4 + 2], Colors[i * 4 + 3]) / 255f;
+
+        internal ushort Vertex(Vector3 p, Vector3 n) => Vertex(p, n, Vector3.One);
+
+        /// <summary>A vertex whose colour (0 to 1 a channel) shades the copy's colour there.</summary>
+        internal ushort Vertex(Vector3 p, Vector3 n, Vector3 shade)
         {
             int i = VertexCount;
             if (i > ushort.MaxValue) throw new InvalidOperationException("A primitive has more vertices than a 16-bit index reaches.");
             Positions.Add(p.X); Positions.Add(p.Y); Positions.Add(p.Z);
             Normals.Add(n.X); Normals.Add(n.Y); Normals.Add(n.Z);
+            Colors.Add(Byte(shade.X)); Colors.Add(Byte(shade.Y)); Colors.Add(Byte(shade.Z)); Colors.Add(255);
             return (ushort)i;
         }
+
+        private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
 
         /// <summary>A triangle facing <paramref name="outward"/>: its corners are turned round when they wind the other way.</summary>
         internal void Triangle(ushort a, ushort b, ushort c, Vector3 outward)

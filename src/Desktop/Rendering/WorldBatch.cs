@@ -97,6 +97,16 @@ public sealed class WorldBatch
         Push(mesh, world, color, emissive);
     }
 
+    /// <summary>One of the renderer's own meshes, placed by <paramref name="world"/>, for a thing the caller has already found in view.</summary>
+    public void AddMeshSeen(int mesh, in Matrix4x4 world, Color color, bool emissive)
+    {
+        Gathered++;
+        Push(mesh, world, color, emissive);
+    }
+
+    /// <summary>Copies of <paramref name="mesh"/> gathered so far this frame, opaque and see-through together (for tests).</summary>
+    public int CountOf(int mesh) => opaqueCount[mesh] + translucentCount[mesh];
+
     /// <summary>Half the diagonal of the unit box the matrix places: a sphere round any unit shape it places.</summary>
     public static float Radius(in Matrix4x4 world)
     {

@@ -19,4 +19,15 @@ public sealed class CarModel : Part
 
     /// <summary>How solid the car is drawn, 0 to 1: below 1 it is see-through and casts no shadow.</summary>
     public float Opacity { get; set; } = 1f;
+
+    /// <summary>
+    /// The objects whose showing lights the left and right indicator lamps, which blink as the object's scale does
+    /// (lit while it is over half size); null where the car has no working indicators. The lamps are the car's own,
+    /// drawn on its body; the objects only say when.
+    /// </summary>
+    public SceneObject? LeftIndicator { get; set; }
+    public SceneObject? RightIndicator { get; set; }
+
+    /// <summary>The turn the car signals on its own: −1 left, 1 right, 0 none (the traffic's cars); its lamps on that side blink.</summary>
+    public int Signal { get; set; }
 }

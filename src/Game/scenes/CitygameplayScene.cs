@@ -188,27 +188,24 @@ public static partial class CitygameplayScene
             var car = CarFactory.Build(root, entry, at, yaw, active: false);
             car.RequirePart<RigidBody>().Drag = Cityplayer.NormalDrag;
             car.RequirePart<VehicleController>().Enabled = false;
-            var size = CarFactory.SizeOf(entry.Style);
-            IndicatorLamp(car, "LeftIndicatorLight", size, -1);
-            IndicatorLamp(car, "RightIndicatorLight", size, 1);
+            IndicatorLamp(car, "LeftIndicatorLight", -1);
+            IndicatorLamp(car, "RightIndicatorLight", 1);
             cars[i] = car;
         }
         return cars;
     }
 
-    private static readonly Rgba Amber = new(255, 160, 20);
-
-    /// <summary>A side's indicator: an amber lamp at the front and the back corner, and one on the mirror, blinking while shown.</summary>
-    private static void IndicatorLamp(SceneObject car, string name, Vector3 size, float side)
+    /// <summary>
+    /// A side's indicator: an object at the car's middle that blinks (a scale to nothing and back) while shown; the
+    /// car's drawn lamps on that side (front and back corners and the mirror) light with it.
+    /// </summary>
+    private static void IndicatorLamp(SceneObject car, string name, float side)
     {
-        // The lamp object sits at the car's middle so its blink (a scale to nothing and back) keeps each lamp in place.
         var lamp = WorldKit.Empty(car, name, Vector3.Zero, active: false);
-        float x = side * (size.X / 2 - 0.12f);
-        var lampSize = new Vector3(0.34f, 0.16f, 0.1f);
-        lamp.AddPart(new MeshPart { Size = lampSize, Offset = new Vector3(x, size.Y * 0.42f, size.Z / 2 + 0.03f), Color = Amber, Emissive = true });
-        lamp.AddPart(new MeshPart { Size = lampSize, Offset = new Vector3(x, size.Y * 0.45f, -size.Z / 2 - 0.03f), Color = Amber, Emissive = true });
-        lamp.AddPart(new MeshPart { Size = new Vector3(0.12f, 0.1f, 0.4f), Offset = new Vector3(side * (size.X / 2 + 0.02f), size.Y * 0.5f, size.Z * 0.18f), Color = Amber, Emissive = true });
         lamp.AddPart(new AnimationPlayer { PlayOnShow = CityClips.IndicatorBlink }.Add(CityClips.IndicatorBlinkClip()));
+        var model = car.RequirePart<CarModel>();
+        if (side < 0) model.LeftIndicator = lamp;
+        else model.RightIndicator = lamp;
     }
 
     /// <summary>The driving camera, hidden until the intro ends: it follows the car in use and hears the level.</summary>

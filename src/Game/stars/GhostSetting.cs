@@ -6,7 +6,7 @@ namespace ParkCity.Game.Stars;
 /// <summary>The "Ghost car" setting: on unless the player switched it off (saved as "ghostcaroff").</summary>
 public static class GhostSetting
 {
-    public const string On = "Ghost car: On", Off = "Ghost car: Off";
+    public const string On = "On", Off = "Off";
 
     public static bool IsOn(PrefStore prefs) => prefs.GetInt(PrefKeys.GhostCarOff) == 0;
 

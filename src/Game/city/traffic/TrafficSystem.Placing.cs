@@ -160,5 +160,19 @@ public sealed partial class TrafficSystem
         var d = dir[i] + new Vector2(dir[i].Y, -dir[i].X) * slant[i];
         o.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Y));
         written[i] = o.Position;
+        if (models[i] is { } model) model.Signal = TurnSignal(i);
+    }
+
+    /// <summary>How far before the junction a car that will turn there starts to signal, metres.</summary>
+    public const float SignalBefore = 30f;
+
+    // A car about to turn, or turning, says which way: from SignalBefore short of the junction until it is through.
+    private int TurnSignal(int i)
+    {
+        var from = lanes[lane[i]];
+        float side = Vector2.Dot(lanes[next[i]].Direction, from.Right);
+        if (MathF.Abs(side) < 0.5f) return 0;
+        bool near = inJunction[i] || from.Length - s[i] < SignalBefore;
+        return near ? MathF.Sign(side) : 0;
     }
 }

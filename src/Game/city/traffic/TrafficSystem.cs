@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Physics;
 using ParkCity.Game.Scenes.Levels.City;
 
@@ -64,6 +65,7 @@ public sealed partial class TrafficSystem : SceneScript
     private float[] stood = Array.Empty<float>(), aheadLimit = Array.Empty<float>(), slant = Array.Empty<float>();
     private Vector2[] pos = Array.Empty<Vector2>(), dir = Array.Empty<Vector2>();
     private Vector3[] written = Array.Empty<Vector3>();
+    private CarModel?[] models = Array.Empty<CarModel?>();
     private uint[] rng = Array.Empty<uint>();
     private int[] junctionLane = Array.Empty<int>(), junctionCars = Array.Empty<int>();
     private int step;
@@ -98,6 +100,8 @@ public sealed partial class TrafficSystem : SceneScript
         stood = new float[n]; aheadLimit = new float[n]; slant = new float[n];
         passing = new bool[n]; passTo = new float[n]; blocker = new int[n]; held = new float[n]; playerGapNow = new float[n];
         pos = new Vector2[n]; dir = new Vector2[n]; written = new Vector3[n];
+        models = new CarModel?[n];
+        for (int i = 0; i < n; i++) models[i] = cars[i].GetPart<CarModel>();
         rng = new uint[n];
         junctionLane = new int[lanes.Junctions.Length];
         junctionCars = new int[lanes.Junctions.Length];

@@ -173,6 +173,12 @@ public static class ParkingLevelBuilder
             {
                 var o = WorldKit.Box(level, $"Building{n}", at, size, box.Color, yawDegrees: box.Yaw, shadow: true);
                 o.AddPart(new MeshPart { Size = new Vector3(box.Width + 0.4f, 0.4f, box.Depth + 0.4f), Offset = new Vector3(0, box.Height / 2 + 0.2f, 0), Color = new Rgba(60, 60, 66) });
+                // A door in a frame on each long face, between the middle windows.
+                foreach (float face in new[] { 1f, -1f })
+                {
+                    o.AddPart(new MeshPart { Size = new Vector3(1.5f, 2.4f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.2f, face * (box.Depth / 2 + 0.08f)), Color = new Rgba(200, 196, 186) });
+                    o.AddPart(new MeshPart { Size = new Vector3(1.2f, 2.2f, 0.1f), Offset = new Vector3(0, -box.Height / 2 + 1.1f, face * (box.Depth / 2 + 0.1f)), Color = new Rgba(74, 56, 44) });
+                }
                 // Rows of windows on the two long faces, lit warm.
                 int floors = Math.Max(1, (int)(box.Height / 3.2f));
                 int bays = Math.Max(1, (int)(box.Width / 3f));
@@ -211,7 +217,7 @@ public static class ParkingLevelBuilder
             {
                 var o = WorldKit.Empty(level, $"Tree{n}", at, prop.Yaw);
                 o.AddPart(new MeshPart { Shape = MeshShape.Cylinder, Size = new Vector3(0.4f, 2.2f, 0.4f), Offset = new Vector3(0, 1.1f, 0), Color = new Rgba(110, 75, 45) });
-                o.AddPart(new MeshPart { Shape = MeshShape.Sphere, Size = new Vector3(2.6f, 2.6f, 2.6f), Offset = new Vector3(0, 3.1f, 0), Color = new Rgba(60, 135, 60), CastsShadow = true });
+                o.AddPart(new MeshPart { Shape = MeshShape.Canopy, Size = new Vector3(2.9f, 3.0f, 2.9f), Offset = new Vector3(0, 3.4f, 0), Color = new Rgba(72, 148, 64), CastsShadow = true });
                 o.AddPart(new BoxCollider { Size = new Vector3(0.4f, 2.2f, 0.4f), Center = new Vector3(0, 1.1f, 0) });
                 break;
             }

@@ -36,6 +36,7 @@ internal static class Buildings
 {
     private const float Storey = 3.3f;
     private static readonly Rgba Roof = new(78, 80, 86);
+    private static readonly Rgba Door = new(52, 46, 42);
 
     public static SceneObject Build(SceneObject parent, string name, BuildingKind kind, Vector3 at, float yaw, Vector3 size, Rgba wall, Rgba accent, int cornerSide)
     {
@@ -56,6 +57,7 @@ internal static class Buildings
                 // A roof of its own (the glazed body's top would read as sky from above) and a plant room on it.
                 CityMesh.Box(o, new Vector3(w + 0.3f, 0.5f, d + 0.3f), new Vector3(0, h + 0.25f, 0), Roof);
                 CityMesh.Box(o, new Vector3(w * 0.4f, 2.5f, d * 0.4f), new Vector3(0, h + 1.5f, 0), accent);
+                Entrance(o, d / 2 + 0.2f, accent);
                 break;
             }
             case BuildingKind.Offices:
@@ -75,9 +77,10 @@ internal static class Buildings
                     CityMesh.Box(o, new Vector3(0.5f, h - (from * Storey), 0.2f), new Vector3(x, from * Storey + (h - from * Storey) / 2, d / 2 + 0.06f), wall);
                 }
                 CityMesh.Box(o, new Vector3(w + 0.3f, 0.5f, d + 0.3f), new Vector3(0, h + 0.25f, 0), Darker(wall));
+                if (kind == BuildingKind.Offices) Entrance(o, d / 2 + 0.09f, accent);
                 if (kind == BuildingKind.Shops)
                 {
-                    CityMesh.Box(o, new Vector3(w - 1.2f, 2.2f, 0.08f), new Vector3(0, 1.4f, d / 2 + 0.04f), CityPalette.GlassDark);
+                    CityMesh.Windows(o, new Vector3(w - 1.2f, 2.2f, 0.08f), new Vector3(0, 1.4f, d / 2 + 0.04f), CityPalette.GlassDark);
                     CityMesh.Box(o, new Vector3(w - 0.6f, 0.25f, 1.6f), new Vector3(0, 2.85f, d / 2 + 0.8f), accent);
                     CityMesh.Box(o, new Vector3(w - 0.8f, 0.5f, 0.1f), new Vector3(0, 3.3f, d / 2 + 0.05f), Darker(accent));
                 }
@@ -101,8 +104,8 @@ internal static class Buildings
                 for (int f = 0; f < floors; f++)
                 {
                     float y = 1.6f + f * 2.9f;
-                    if (f == 0) CityMesh.Box(o, new Vector3(1.5f, 1.3f, 0.08f), new Vector3(w * 0.2f, y, d / 2 + 0.04f), CityPalette.Glass);
-                    else CityMesh.Box(o, new Vector3(w * 0.7f, 1.2f, 0.08f), new Vector3(0, y, d / 2 + 0.04f), CityPalette.Glass);
+                    if (f == 0) CityMesh.Windows(o, new Vector3(1.5f, 1.3f, 0.08f), new Vector3(w * 0.2f, y, d / 2 + 0.04f), CityPalette.Glass);
+                    else CityMesh.Windows(o, new Vector3(w * 0.7f, 1.2f, 0.08f), new Vector3(0, y, d / 2 + 0.04f), CityPalette.Glass);
                 }
                 break;
             }
@@ -112,7 +115,7 @@ internal static class Buildings
                 for (float x = -w / 2 + 2; x < w / 2; x += 2)
                     CityMesh.Box(o, new Vector3(0.12f, h, 0.12f), new Vector3(x, h / 2, d / 2 + 0.06f), Darker(wall));
                 CityMesh.Box(o, new Vector3(w + 0.4f, 0.4f, d + 0.4f), new Vector3(0, h + 0.2f, 0), accent);
-                CityMesh.Box(o, new Vector3(w * 0.6f, 0.8f, 0.08f), new Vector3(w * 0.15f, h - 1.2f, d / 2 + 0.05f), CityPalette.GlassDark);
+                CityMesh.Windows(o, new Vector3(w * 0.6f, 0.8f, 0.08f), new Vector3(w * 0.15f, h - 1.2f, d / 2 + 0.05f), CityPalette.GlassDark);
                 break;
             }
             case BuildingKind.School:
@@ -128,12 +131,19 @@ internal static class Buildings
         return o;
     }
 
+    /// <summary>The front door, standing proud of the face at <paramref name="front"/>, under a canopy.</summary>
+    private static void Entrance(SceneObject o, float front, Rgba accent)
+    {
+        CityMesh.Box(o, new Vector3(2.2f, 2.6f, 0.12f), new Vector3(0, 1.3f, front), Door);
+        CityMesh.Box(o, new Vector3(3f, 0.14f, 1.3f), new Vector3(0, 2.95f, front + 0.6f), accent);
+    }
+
     /// <summary>A band of windows across the front, and across the side that faces a cross street.</summary>
     /// <param name="cornerSide">+1 or −1: the side (local ±X) that faces a cross street; 0 for none.</param>
     private static void Glazing(SceneObject o, float w, float d, float y, float height, int cornerSide)
     {
-        CityMesh.Box(o, new Vector3(w - 1f, height, 0.1f), new Vector3(0, y, d / 2 + 0.02f), CityPalette.Glass);
-        if (cornerSide != 0) CityMesh.Box(o, new Vector3(0.1f, height, d - 1f), new Vector3(cornerSide * (w / 2 + 0.02f), y, 0), CityPalette.Glass);
+        CityMesh.Windows(o, new Vector3(w - 1f, height, 0.1f), new Vector3(0, y, d / 2 + 0.02f), CityPalette.Glass);
+        if (cornerSide != 0) CityMesh.Windows(o, new Vector3(0.1f, height, d - 1f), new Vector3(cornerSide * (w / 2 + 0.02f), y, 0), CityPalette.Glass);
     }
 
     public static Rgba Darker(Rgba c) => new((byte)(c.R * 0.72f), (byte)(c.G * 0.72f), (byte)(c.B * 0.72f), c.A);

@@ -14,6 +14,10 @@ internal static class CityMesh
     public static MeshPart Box(SceneObject o, Vector3 size, Vector3 offset, Rgba color, bool emissive = false, bool shadow = false) =>
         o.AddPart(new MeshPart { Shape = MeshShape.Box, Size = size, Offset = offset, Color = color, Emissive = emissive, CastsShadow = shadow });
 
+    /// <summary>A band of windows: a thin box drawn as panes in frames.</summary>
+    public static MeshPart Windows(SceneObject o, Vector3 size, Vector3 offset, Rgba color) =>
+        o.AddPart(new MeshPart { Shape = MeshShape.Windows, Size = size, Offset = offset, Color = color });
+
     public static MeshPart Turned(SceneObject o, MeshShape shape, Vector3 size, Vector3 offset, Quaternion rotation, Rgba color, bool emissive = false) =>
         o.AddPart(new MeshPart { Shape = shape, Size = size, Offset = offset, Rotation = rotation, Color = color, Emissive = emissive });
 

@@ -23,13 +23,12 @@ internal static class StreetProps
         return o;
     }
 
-    /// <summary>A street tree: a trunk and a crown of two greens.</summary>
+    /// <summary>A street tree: a trunk and a crown of layered clumps of leaves.</summary>
     public static SceneObject Tree(SceneObject parent, string name, Vector3 at, float size = 1f, bool solid = false)
     {
         var o = WorldKit.Empty(parent, name, at);
         CityMesh.Cylinder(o, 0.32f * size, 2.6f * size, new Vector3(0, 1.3f * size, 0), CityPalette.Trunk);
-        CityMesh.Sphere(o, new Vector3(3.2f, 2.8f, 3.2f) * size, new Vector3(0, 3.6f * size, 0), CityPalette.Leaves, shadow: true);
-        CityMesh.Sphere(o, new Vector3(2.2f, 2f, 2.2f) * size, new Vector3(0.5f * size, 4.6f * size, 0.3f * size), CityPalette.LeavesLight);
+        o.AddPart(new MeshPart { Shape = MeshShape.Canopy, Size = new Vector3(3.4f, 3.6f, 3.4f) * size, Offset = new Vector3(0, 3.9f * size, 0), Color = size > 1.15f ? CityPalette.Leaves : CityPalette.LeavesLight, CastsShadow = true });
         if (solid) o.AddPart(new BoxCollider { Size = new Vector3(0.4f, 2.6f, 0.4f) * size, Center = new Vector3(0, 1.3f * size, 0) });
         return o;
     }
