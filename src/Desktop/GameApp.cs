@@ -220,7 +220,7 @@ public static class GameApp
         var demoRequest = DemoRequest.Of(host);
         window.ReadDevices();
         if (WindowShouldClose()) return 0;
-        bool fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames);
+        bool fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames, options.Speed);
         // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
         // are read and the game runs the next frame; then the drawn one is shown.
         while (true)
@@ -238,7 +238,7 @@ public static class GameApp
                 more = !WindowShouldClose();
             }
             bool toggle = fullScreenKey;
-            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, trace, ++frame, frames);
+            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, trace, ++frame, frames, options.Speed);
             window.Present();
             // The window changes size between frames, not under one being drawn.
             if (toggle) ToggleBorderlessWindowed();
@@ -257,13 +257,13 @@ public static class GameApp
     }
 
     /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>
-    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames)
+    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames, float speed)
     {
         bool f11 = IsKeyPressed(KeyboardKey.F11);
         view.Ui.Update();
         demo?.Update();
         tools?.Update(frame);
-        float dt = window.FrameSeconds();
+        float dt = window.FrameSeconds() * speed;
         host.Frame(frames > 0 ? FixedFrame : dt);
         trace?.Write(host);
         view.Audio.Update();
