@@ -6,6 +6,7 @@ using LevelTable = ParkCity.Game.Scenes.Levels.City.CityLevels;
 namespace ParkCity.Game.Tests.CityLevels;
 
 /// <summary>The city levels among the most traffic the game allows, driven as <see cref="CityTrafficLevelTests"/> drives them.</summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CityMostTrafficLevelTests
 {
     public static TheoryData<int> Levels()

@@ -11,6 +11,7 @@ namespace ParkCity.Game.Tests.CityLevels;
 /// and none broken. Traffic never shuts a level's route for good. The heaviest traffic has a class of its own, so
 /// its drives run beside the others'.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CityTrafficLevelTests
 {
     public static TheoryData<int, int> LevelsAndCounts()

@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace ParkCity.Game.Tests.Soak;
 
 /// <summary>An hour of random play from the first screen: nothing fails, nothing piles up.</summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>The player's seed; PARKCITY_SOAK_SEED tries another path through the game.</summary>
