@@ -118,8 +118,20 @@ for rid in "${rids[@]}"; do
   rm -rf "$stage/$rid"
   mkdir -p "$stage/$rid"
   echo "release: publishing $rid"
+  layout=()
+  if [[ "$rid" == win-* ]]; then
+    # Windows gets a compressed single file: the assemblies are inflated into memory when they load. The plain
+    # single file maps each assembly straight out of the exe, which Wine's loader refuses ("Failed to create
+    # CoreCLR, HRESULT: 0x80070057"), so CI could never start it. Of the layouts that start under Wine, this one
+    # still gives the player one exe beside two DLLs (a folder publish leaves ~200 files around ParkCity.exe),
+    # writes nothing outside the game's and the saved data's folders (the self-extracting single file unpacks
+    # ~77 MB into %TEMP%\.net on its first start, which cleaners prune under it and which looks to antivirus
+    # like a dropper running code from the temporary folder), is 39 MB on disk instead of 77, and SmartScreen judges the
+    # same one unsigned exe in every layout. The inflating costs ~40 ms before the first frame under Wine.
+    layout+=(-p:EnableCompressionInSingleFile=true)
+  fi
   if ! dotnet publish "$project" -nologo -c Release -r "$rid" --self-contained \
-      -p:PublishSingleFile=true -p:DebugType=none -p:DebugSymbols=false \
+      -p:PublishSingleFile=true "${layout[@]}" -p:DebugType=none -p:DebugSymbols=false \
       -o "$publish" >"$stage/$rid/publish.log" 2>&1; then
     reason=$(grep -Eo '(error|warning) [A-Z]+[0-9]+:.*' "$stage/$rid/publish.log" | sed -E 's/ \[[^]]*\]$//' | sort -u | head -3 | tr '\n' ' ')
     echo "release: $rid could not be built: ${reason:-see $stage/$rid/publish.log}" >&2

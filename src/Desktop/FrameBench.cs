@@ -7,6 +7,7 @@ using ParkCity.Desktop.Ui;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Rendering;
+using ParkCity.Game.Autoplay;
 using ParkCity.Game.Data;
 using static Raylib_cs.Raylib;
 

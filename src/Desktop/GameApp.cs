@@ -12,6 +12,7 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
+using ParkCity.Game.Autoplay;
 using ParkCity.Game;
 using ParkCity.Game.Menus;
 using Raylib_cs;
@@ -64,7 +65,7 @@ public static class GameApp
     /// <summary>Opens the store and the window, checks that the game can draw in it, then plays; a start that can't go on ends with its sentence.</summary>
     private static int OpenAndPlay(CliOptions options, string dataDir, GameLog log, DataFolderRun folder, StartFailure failure, FirstFrame firstFrame)
     {
-        var stale = ParkCity.Testing.DemoFolder.RemoveStale();
+        var stale = DemoFolder.RemoveStale();
         if (stale.Count > 0) log.EngineInfo($"Deleted {stale.Count} demo folder{(stale.Count == 1 ? "" : "s")} left in the temporary folder by games that ended during a demo.");
         bool bench = options.Bench;
         // The store opens on a worker while the window and its GL context come up: both take a while. The benchmark
@@ -133,6 +134,7 @@ public static class GameApp
         try
         {
             SetWindowTitle(GameBuild.NameAndVersion);
+            if (WindowScale.Apply() is { } scaled) log.EngineInfo(scaled);
             if (!WindowIcon.Apply() && !OperatingSystem.IsMacOS()) log.EngineInfo("The window icon could not be set.");
             SetWindowMinSize(640, 360);
             // The demo's frames end the graphics library's own way and keep to this rate; the game's keep to it themselves.
@@ -155,13 +157,6 @@ public static class GameApp
             var demo = DemoDrive.FromEnvironment(host);
             var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
             var trace = options.Trace is { } tracePath ? new StateTrace(tracePath) : null;
-            int code = 0;
-            // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
-            if (!bench && options.Demo)
-            {
-                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) return 0;
-                firstFrame.Drawn = true;
-            }
             view = new HostView(host, graphics);
             log.EngineInfo(graphics.Describe(host.Graphics));
             if (!view.Audio.Enabled && !options.Verbose) Console.Error.WriteLine(NoSoundNotice);
@@ -172,20 +167,9 @@ public static class GameApp
                 return new FrameBench(view, graphics, options).Run();
             }
             host.Start(options.Scene);
-            var request = DemoRequest.Of(host);
-            while (true)
-            {
-                code = Loop(host, view, graphics, demo, tools, trace, options, options.Frames, firstFrame);
-                if (!request.Wanted) break;
-                // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
-                request.Wanted = false;
-                // Scripted presses were timed by the frames of the first stretch; they don't run again.
-                tools = null;
-                view.Dispose();
-                view = null;
-                if (DemoSession.Run(log, settings, options.Verbose, graphics, host.Graphics.AntiAliasing, TrafficSettings.Of(host).Cars) == DemoSession.Outcome.WindowClosed) break;
-                view = new HostView(host, graphics);
-            }
+            // The demo comes first and the player's own game after it, as an attract screen gives way to the game.
+            var demoStart = new DemoStart(log, settings, options.Verbose, graphics, host);
+            int code = Loop(host, view, graphics, demo, tools, trace, options, options.Frames, firstFrame, demoStart, options.Demo);
             return code;
         }
         finally
@@ -210,48 +194,86 @@ public static class GameApp
         if (problem is not null) host.Log.EngineError(problem);
     }
 
-    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames, FirstFrame firstFrame)
+    /// <summary>
+    /// The window's one frame loop, up to the window's close, a quit, or the frames of an automated run. The demo runs
+    /// in it too: while one is on, each pass draws and runs the demo's game instead of the player's, which waits.
+    /// </summary>
+    private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames, FirstFrame firstFrame, DemoStart demoStart, bool demoFirst)
     {
         var window = new WindowFrames(graphics, targetFps: 60);
-        // Once a run: not again when the window comes back from a demo.
-        bool firstDrawn = host.FrameCount > 0;
+        bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
         var demoRequest = DemoRequest.Of(host);
-        window.ReadDevices();
-        if (WindowShouldClose()) return 0;
-        bool fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames, options.Speed);
-        // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
-        // are read and the game runs the next frame; then the drawn one is shown.
-        while (true)
+        DemoSession? session = demoFirst ? demoStart.Open() : null;
+        try
         {
-            BeginDrawing();
-            view.Draw();
-            bool last = frames > 0 && frame == frames - 1;
-            if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
-            window.Submit();
-
-            bool more = !last && !host.QuitRequested && !demoRequest.Wanted;
-            if (more)
+            window.ReadDevices();
+            if (WindowShouldClose()) { session?.WindowClosed(); return 0; }
+            bool fullScreenKey = false;
+            if (session is not null) session.Frame(window.FrameSeconds());
+            else fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames, options.Speed);
+            // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
+            // are read and the game runs the next frame; then the drawn one is shown.
+            while (true)
             {
-                window.ReadDevices();
-                more = !WindowShouldClose();
-            }
-            bool toggle = fullScreenKey;
-            if (more) fullScreenKey = RunFrame(host, view, window, demo, tools, trace, ++frame, frames, options.Speed);
-            window.Present();
-            // The window changes size between frames, not under one being drawn.
-            if (toggle) ToggleBorderlessWindowed();
+                BeginDrawing();
+                bool playerShown = false;
+                if (session?.View is { } demoView) demoView.Draw();
+                else if (host.FrameCount > 0) { view.Draw(); playerShown = true; }
+                // The pass after a demo that ended before the player's first frame: nothing of the player's to show yet.
+                else ClearBackground(Color.Black);
+                bool last = playerShown && frames > 0 && frame == frames - 1;
+                if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
+                window.Submit();
 
-            if (!firstDrawn)
-            {
-                firstDrawn = true;
-                firstFrame.Drawn = true;
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
+                bool more = !last && !host.QuitRequested;
+                if (more)
+                {
+                    window.ReadDevices();
+                    more = !WindowShouldClose();
+                    if (!more) session?.WindowClosed();
+                }
+                bool toggle = fullScreenKey;
+                fullScreenKey = false;
+                if (more)
+                {
+                    if (session is not null)
+                    {
+                        // The frame the demo ends in runs nothing of the player's: the key or click that ended it
+                        // must not press anything on the player's screen as well.
+                        session.Frame(window.FrameSeconds());
+                        if (session.Over) { session.Dispose(); session = null; }
+                    }
+                    else
+                    {
+                        fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames, options.Speed);
+                        if (demoRequest.Wanted)
+                        {
+                            // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
+                            demoRequest.Wanted = false;
+                            // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                            tools = null;
+                            session = demoStart.Open();
+                        }
+                    }
+                }
+                window.Present();
+                // The window changes size between frames, not under one being drawn.
+                if (toggle) ToggleBorderlessWindowed();
+
+                if (playerShown && !firstDrawn)
+                {
+                    firstDrawn = true;
+                    firstFrame.Drawn = true;
+                    var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                    host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {since.TotalSeconds:0.000} s after the process started."));
+                }
+                else if (!playerShown) firstFrame.Drawn = true;
+                if (!more) break;
             }
-            if (!more) break;
         }
+        finally { session?.Dispose(); }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;
     }
@@ -281,7 +303,7 @@ public static class GameApp
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir is not null) Directory.CreateDirectory(dir);
-            var img = LoadImageFromScreen();
+            var img = ScreenImage.Load();
             try
             {
                 if (img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width <= 0 || img.Height <= 0)

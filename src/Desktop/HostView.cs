@@ -7,8 +7,8 @@ namespace ParkCity.Desktop;
 
 /// <summary>
 /// What the window shows and plays of one game: its sound, its world and its UI (which also reads the devices into
-/// its input router), drawn through the window's graphics. The demo swaps the window over to its own game and back by
-/// disposing one and making another.
+/// its input router), drawn through the window's graphics. The player's game keeps its view for the whole run; a
+/// demo's game has one of its own while it plays, and the window's loop draws whichever game it runs.
 /// </summary>
 public sealed class HostView : IDisposable
 {

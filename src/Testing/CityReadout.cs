@@ -25,24 +25,13 @@ public static class CityReadout
     public static Citylevelhandler? SetUp(this HeadlessGame game) => game.Host.Slots.Get<Citylevelhandler>();
 
     /// <summary>The car in use in the city: the set-up's car at the chosen vehicle index.</summary>
-    public static SceneObject CityCar(this HeadlessGame game)
-    {
-        var setUp = game.SetUp() ?? throw new InvalidOperationException($"Scene '{game.ActiveScene}' has no Citylevelhandler.");
-        int index = Game.Garage.ChosenVehicle.Of(game.Host).Index;
-        return setUp.Players[index];
-    }
+    public static SceneObject CityCar(this HeadlessGame game) => game.Hands.CityCar;
 
     /// <summary>True when the indicator of that side counts as used: its saved key reads exactly 1 and the set-up's flag is set.</summary>
-    public static bool IndicatorCounts(this HeadlessGame game, bool left)
-    {
-        var setUp = game.SetUp();
-        int key = game.Prefs.GetInt(left ? PrefKeys.leftindicator : PrefKeys.rightindicator);
-        bool flag = setUp is not null && (left ? setUp.leftIndicatorLightIsOn : setUp.rightIndicatorLightIsOn);
-        return key == 1 && flag;
-    }
+    public static bool IndicatorCounts(this HeadlessGame game, bool left) => game.Hands.IndicatorCounts(left);
 
     /// <summary>The saved key of an indicator (1 while it is switched on).</summary>
-    public static int IndicatorKey(this HeadlessGame game, bool left) => game.Prefs.GetInt(left ? PrefKeys.leftindicator : PrefKeys.rightindicator);
+    public static int IndicatorKey(this HeadlessGame game, bool left) => game.Hands.IndicatorKey(left);
 
     /// <summary>The lamp a traffic light (the object with the <see cref="Trafficlightsscript"/>) shows.</summary>
     public static LightPhase Phase(this HeadlessGame game, string lightPath) => PhaseOf(game.Find(lightPath).RequirePart<Trafficlightsscript>());
@@ -60,8 +49,5 @@ public static class CityReadout
     }
 
     /// <summary>The route of a city level (1 to 10) that the scene keeps in its data, or null when it has none.</summary>
-    public static CityRoute? CityRouteOf(this HeadlessGame game, int level) =>
-        game.Host.ActiveScene?.Data.TryGetValue(CityRoute.DataKey, out var value) == true && value is IReadOnlyList<CityRoute> routes
-            ? routes.FirstOrDefault(r => r.Level == level)
-            : null;
+    public static CityRoute? CityRouteOf(this HeadlessGame game, int level) => game.Hands.CityRouteOf(level);
 }

@@ -5,6 +5,7 @@ using ParkCity.Engine.Saved;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Autoplay;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 

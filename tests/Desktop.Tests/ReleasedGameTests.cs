@@ -87,11 +87,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
     [SkippableFact]
     public void With_an_empty_environment_it_prints_its_version_and_exits_0()
     {
-        var result = RunBare(Path.Combine(Folder, "ParkCity"), new[] { "--version" });
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
-        Assert.Equal($"ParkCity {GameBuild.Version}", result.Out.Trim());
-        Assert.Equal("", result.Err);
+        ReleaseChecks.AssertVersion(RunBare(Path.Combine(Folder, "ParkCity"), new[] { "--version" }));
     }
 
     [SkippableFact]
@@ -110,7 +106,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
     {
         var exe = Path.Combine(Folder, "ParkCity");
         using var screen = VirtualScreen.Start();
-        Skip.If(screen is null, "Xvfb is not installed or did not start: no virtual screen to open the window on (apt-get install xvfb).");
+        Skip.If(screen is null, ReleaseChecks.NoVirtualScreen);
         var work = Path.Combine(unpacked.Root!, "run-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(work, "gameplay.png");
         var data = Path.Combine(work, "data");
@@ -118,15 +114,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
         var result = RunBare(exe, new[] { "--scene", "Gameplay", "--frames", "90", "--screenshot", shot, "--data-dir", data },
             ("DISPLAY", screen!.Display));
 
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Err}");
-        var png = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours");
-        var (r, g, b) = png.At(1040, 110);
-        Assert.True(b > r && b > 150, $"sky pixel {(r, g, b)}");
-
-        Assert.Equal("", result.Out);
-        Assert.All(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal(GameApp.NoSoundNotice, line));
+        ReleaseChecks.AssertParkingLot(result, shot);
 
         var log = File.ReadAllLines(Path.Combine(data, FileLogSink.FileName));
         Assert.Contains($"{GameLog.EnginePrefix}ParkCity {GameBuild.Version} starting (linux-x64", log[0]);
@@ -142,7 +130,7 @@ public sealed class ReleasedGameTests : IClassFixture<ReleasedGameTests.Unpacked
     {
         var exe = Path.Combine(Folder, "ParkCity");
         using var screen = VirtualScreen.Start();
-        Skip.If(screen is null, "Xvfb is not installed or did not start: no virtual screen to open the window on (apt-get install xvfb).");
+        Skip.If(screen is null, ReleaseChecks.NoVirtualScreen);
         var data = Path.Combine(unpacked.Root!, "returning-" + Guid.NewGuid().ToString("N"), "data");
 
         var result = RunBare(exe, SavedConsentStart.Prepare(data, answer), ("DISPLAY", screen!.Display));

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>
-/// An Xvfb screen of its own (1280×720, 24 bit) on a display number the X server picks itself, so tests
+/// An Xvfb screen of its own (1280×720 unless asked otherwise, 24 bit) on a display number the X server picks itself, so tests
 /// can start the game with a bare environment that holds nothing but DISPLAY. Null where Xvfb is missing.
 /// </summary>
 public sealed class VirtualScreen : IDisposable
@@ -21,11 +21,11 @@ public sealed class VirtualScreen : IDisposable
 
     public static string? XvfbPath => new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
 
-    public static VirtualScreen? Start()
+    public static VirtualScreen? Start(int width = 1280, int height = 720)
     {
         if (XvfbPath is not { } xvfb) return null;
         var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         _ = p.StandardError.ReadToEndAsync();
         // Xvfb writes the display number once it accepts clients.

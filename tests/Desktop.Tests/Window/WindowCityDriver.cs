@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ParkCity.Game.Scenes.Levels.City;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
 
 namespace ParkCity.Desktop.Tests.Window;

@@ -7,7 +7,7 @@ namespace ParkCity.Engine.Tests.Audio;
 /// <summary>What a source sounds at: its volume times the global volume, while an enabled listener is shown.</summary>
 public class AudioRuleTests
 {
-    private static (ParkCity.Testing.HeadlessGame Game, AudioSource Music, SceneObject Camera) Scene()
+    private static (ParkCity.Engine.Testing.HeadlessHost Game, AudioSource Music, SceneObject Camera) Scene()
     {
         AudioSource music = null!;
         SceneObject camera = null!;

@@ -3,7 +3,6 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Tests.Fixtures;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Core;
 
@@ -63,7 +62,7 @@ public class FaultIsolationTests
             var panel = s.Add(new SceneObject("Panel"));
             panel.Add(new SceneObject("Broken")).AddPart(faulty);
             s.Add(new SceneObject("Bystander")).AddPart(bystander);
-            UiKit.Button(UiKit.Canvas(s, "Canvas"), "BoomBtn", "Boom", UiKit.Center, Vector2.Zero, new Vector2(200, 80))
+            UiBuilder.Button(UiBuilder.Canvas(s, "Canvas"), "BoomBtn", UiBuilder.Center, Vector2.Zero, new Vector2(200, 80))
                 .OnClick(faulty, nameof(Faulty.OnclickBoom));
         });
 

@@ -1,7 +1,7 @@
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Scenes;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Fixtures;
 
@@ -9,12 +9,12 @@ namespace ParkCity.Engine.Tests.Fixtures;
 public static class Fixture
 {
     /// <summary>Starts a one-scene game named "Test" built by <paramref name="build"/>.</summary>
-    public static HeadlessGame Start(Action<Scene> build, int frameRate = 60) =>
-        HeadlessGame.Start("Test", new HeadlessOptions { Catalog = new SceneCatalog().Add("Test", build), FrameRate = frameRate });
+    public static HeadlessHost Start(Action<Scene> build, int frameRate = 60) =>
+        HeadlessHost.Start("Test", new HeadlessHostOptions { Catalog = new SceneCatalog().Add("Test", build), FrameRate = frameRate });
 
     /// <summary>Starts the first scene of a catalogue.</summary>
-    public static HeadlessGame Start(SceneCatalog catalog, string scene) =>
-        HeadlessGame.Start(scene, new HeadlessOptions { Catalog = catalog });
+    public static HeadlessHost Start(SceneCatalog catalog, string scene) =>
+        HeadlessHost.Start(scene, new HeadlessHostOptions { Catalog = catalog });
 
     /// <summary>An object with a recorder on it, named after its id.</summary>
     public static SceneObject Recorded(EventLog events, string id, bool active = true, Recorder? script = null)
@@ -39,5 +39,5 @@ public static class Fixture
         return (host, sink);
     }
 
-    public static IEnumerable<string> ErrorTexts(this HeadlessGame game) => game.Errors.Select(e => e.Text);
+    public static IEnumerable<string> ErrorTexts(this HeadlessHost game) => game.Errors.Select(e => e.Text);
 }

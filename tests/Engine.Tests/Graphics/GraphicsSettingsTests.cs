@@ -54,12 +54,4 @@ public class GraphicsSettingsTests
         Assert.Equal(expected, g.AntiAliasing);
         Assert.Equal(name, GraphicsSettings.Name(g.AntiAliasing));
     }
-
-    [Fact]
-    public void The_key_is_the_platform_s_own_and_no_game_key_looks_like_it()
-    {
-        Assert.Contains('.', GraphicsSettings.AntiAliasingKey);
-        foreach (var f in typeof(ParkCity.Game.Data.PrefKeys).GetFields())
-            if (f.GetValue(null) is string key) Assert.DoesNotContain('.', key);
-    }
 }

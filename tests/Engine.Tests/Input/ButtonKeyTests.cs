@@ -1,7 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
@@ -11,18 +10,18 @@ public class ButtonKeyTests
     // button is its default; a full-screen pause overlay (hidden) with a resume button on Esc; the gear scrollbar.
     private static UiFixture Build(List<string> presses) => new(scene =>
     {
-        var c = UiKit.Canvas(scene, "Hud");
+        var c = UiBuilder.Canvas(scene, "Hud");
         var pauseBtn = UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape", pad: "Start");
         UiFixture.CountingButton(c, "HornBtn", new Vector2(1180, 240), new Vector2(80, 80), presses, key: "H");
         UiFixture.CountingButton(c, "LightsOn", new Vector2(1180, 340), new Vector2(80, 80), presses, key: "L");
         UiFixture.CountingButton(c, "LightsOff", new Vector2(1180, 340), new Vector2(80, 80), presses, key: "L").Owner.SetActiveSilently(false);
         UiFixture.CountingButton(c, "LockedBtn", new Vector2(1080, 340), new Vector2(80, 80), presses, key: "E").Interactable = false;
-        var win = UiKit.Panel(c, "WinPanel", UiKit.Center, Vector2.Zero, new Vector2(400, 300));
+        var win = UiBuilder.Panel(c, "WinPanel", UiBuilder.Center, Vector2.Zero, new Vector2(400, 300));
         UiFixture.CountingButton(win, "NextBtn", new Vector2(20, 200), new Vector2(200, 80), presses).IsDefault = true;
-        var gear = UiKit.Scrollbar(c, "Gear", UiKit.TopLeft, new Vector2(400, 500), new Vector2(60, 160), steps: 2);
+        var gear = UiBuilder.Scrollbar(c, "Gear", UiBuilder.TopLeft, new Vector2(400, 500), new Vector2(60, 160), steps: 2);
         scene.Host.Vehicles.GearControl = gear;
 
-        var pause = UiKit.Overlay(c, "PausePanel");
+        var pause = UiBuilder.Overlay(c, "PausePanel");
         pauseBtn.Bind(ButtonBinding.Show(pause));
         var resume = UiFixture.CountingButton(pause, "ResumeBtn", new Vector2(540, 300), new Vector2(200, 80), presses, key: "Escape");
         resume.IsDefault = true;
@@ -137,9 +136,9 @@ public class ButtonKeyTests
         var presses = new List<string>();
         using var f = new UiFixture(scene =>
         {
-            var c = UiKit.Canvas(scene, "Hud");
+            var c = UiBuilder.Canvas(scene, "Hud");
             UiFixture.CountingButton(c, "HornBtn", new Vector2(1180, 240), new Vector2(80, 80), presses, key: "H");
-            var cover = UiKit.Group(c, "Cover", UiKit.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
+            var cover = UiBuilder.Group(c, "Cover", UiBuilder.TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
             cover.AddPart(new Panel { Modal = modal });
         });
 

@@ -2,13 +2,12 @@ using System.Numerics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
 public class DrivingInputTests
 {
-    private static UiFixture WithControls() => new(scene => UiFixture.DrivingControls(UiKit.Canvas(scene, "C")));
+    private static UiFixture WithControls() => new(scene => UiFixture.DrivingControls(UiBuilder.Canvas(scene, "C")));
 
     [Theory]
     [InlineData(new Key[0], 0f, 0f, 0f, false)]
@@ -87,10 +86,10 @@ public class DrivingInputTests
     {
         using var f = new UiFixture(scene =>
         {
-            var c = UiKit.Canvas(scene, "C");
+            var c = UiBuilder.Canvas(scene, "C");
             UiFixture.DrivingControls(c);
-            UiKit.Overlay(c, "Break");
-            UiKit.Panel(c, "Dialog", UiKit.Center, Vector2.Zero, new Vector2(400, 300), active: false).RequirePart<Panel>().Modal = true;
+            UiBuilder.Overlay(c, "Break");
+            UiBuilder.Panel(c, "Dialog", UiBuilder.Center, Vector2.Zero, new Vector2(400, 300), active: false).RequirePart<Panel>().Modal = true;
         });
         f.Input.PressKey(Key.W);
         f.Input.PadConnected = true;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
@@ -11,7 +10,7 @@ public class InterstitialInputTests
     {
         var f = new UiFixture(scene =>
         {
-            var c = UiKit.Canvas(scene, "Hud");
+            var c = UiBuilder.Canvas(scene, "Hud");
             UiFixture.CountingButton(c, "PauseBtn", new Vector2(1180, 140), new Vector2(80, 80), presses, key: "Escape", pad: "Start");
             UiFixture.CountingButton(c, "Middle", new Vector2(540, 300), new Vector2(200, 100), presses);
             UiFixture.DrivingControls(c);

@@ -3,7 +3,6 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
@@ -13,23 +12,23 @@ public class PointerRoutingTests
     // a locked button, a label and a see-through panel that let the pointer pass, a blocking panel, a lifted sibling.
     private static UiFixture Build(List<string> presses) => new(scene =>
     {
-        var top = UiKit.Canvas(scene, "Top", sortOrder: 10);
+        var top = UiBuilder.Canvas(scene, "Top", sortOrder: 10);
         UiFixture.CountingButton(top, "Over", new Vector2(150, 150), new Vector2(100, 100), presses);
 
-        var baseCanvas = UiKit.Canvas(scene, "Base", sortOrder: 0);
+        var baseCanvas = UiBuilder.Canvas(scene, "Base", sortOrder: 0);
         UiFixture.CountingButton(baseCanvas, "Under", new Vector2(100, 100), new Vector2(300, 200), presses);
         UiFixture.CountingButton(baseCanvas, "Ghost", new Vector2(100, 100), new Vector2(300, 200), presses).Owner.SetActiveSilently(false);
-        UiKit.Label(baseCanvas, "Text", "over the buttons", UiKit.TopLeft, new Vector2(100, 100), new Vector2(300, 200));
+        UiBuilder.Label(baseCanvas, "Text", "over the buttons", UiBuilder.TopLeft, new Vector2(100, 100), new Vector2(300, 200));
         UiFixture.CountingButton(baseCanvas, "Locked", new Vector2(600, 100), new Vector2(150, 80), presses).Interactable = false;
-        UiKit.Panel(baseCanvas, "Glass", UiKit.TopLeft, new Vector2(800, 400), new Vector2(200, 200)).RequirePart<Panel>().BlocksPointer = false;
-        UiKit.Panel(baseCanvas, "Wall", UiKit.TopLeft, new Vector2(800, 400), new Vector2(100, 100));
+        UiBuilder.Panel(baseCanvas, "Glass", UiBuilder.TopLeft, new Vector2(800, 400), new Vector2(200, 200)).RequirePart<Panel>().BlocksPointer = false;
+        UiBuilder.Panel(baseCanvas, "Wall", UiBuilder.TopLeft, new Vector2(800, 400), new Vector2(100, 100));
         var lifted = UiFixture.CountingButton(baseCanvas, "Lifted", new Vector2(1000, 100), new Vector2(100, 100), presses);
         lifted.Owner.RequirePart<UiRect>().Layer = 1;
         UiFixture.CountingButton(baseCanvas, "Plain", new Vector2(1000, 100), new Vector2(100, 100), presses);
-        var area = UiKit.Group(baseCanvas, "DragArea", UiKit.TopLeft, new Vector2(0, 300), new Vector2(80, 80));
+        var area = UiBuilder.Group(baseCanvas, "DragArea", UiBuilder.TopLeft, new Vector2(0, 300), new Vector2(80, 80));
         area.AddPart(new DragRecorder());
 
-        var off = UiKit.Canvas(scene, "Off", sortOrder: 99, active: false);
+        var off = UiBuilder.Canvas(scene, "Off", sortOrder: 99, active: false);
         UiFixture.CountingButton(off, "Hidden", new Vector2(0, 600), new Vector2(300, 120), presses);
 
         var world = new SceneObject("Orbit");
@@ -136,9 +135,9 @@ public class PointerRoutingTests
     {
         using var f = new UiFixture(scene =>
         {
-            var c = UiKit.Canvas(scene, "C");
-            UiKit.Slider(c, "Volume", UiKit.TopLeft, new Vector2(100, 100), new Vector2(400, 40), value: 0.2f);
-            UiKit.Scrollbar(c, "Gear", UiKit.TopLeft, new Vector2(700, 100), new Vector2(60, 200), vertical: true, steps: 2);
+            var c = UiBuilder.Canvas(scene, "C");
+            UiBuilder.Slider(c, "Volume", UiBuilder.TopLeft, new Vector2(100, 100), new Vector2(400, 40), value: 0.2f);
+            UiBuilder.Scrollbar(c, "Gear", UiBuilder.TopLeft, new Vector2(700, 100), new Vector2(60, 200), vertical: true, steps: 2);
         });
         var slider = f.Part<Slider>("Volume");
         f.Input.MovePointer(new Vector2(200, 120));

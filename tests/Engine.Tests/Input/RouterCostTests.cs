@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Input;
+using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Input;
 
@@ -13,12 +13,12 @@ public class RouterCostTests
         var presses = new List<string>();
         using var f = new UiFixture(scene =>
         {
-            var c = UiKit.Canvas(scene, "Hud");
+            var c = UiBuilder.Canvas(scene, "Hud");
             UiFixture.DrivingControls(c);
             for (int i = 0; i < 12; i++)
                 UiFixture.CountingButton(c, "Btn" + i, new Vector2(40 + i * 100, 40), new Vector2(80, 80), presses, key: i % 2 == 0 ? "Escape" : null);
-            UiKit.Slider(c, "Volume", UiKit.TopLeft, new Vector2(100, 300), new Vector2(400, 40));
-            UiKit.Panel(c, "Pause", UiKit.Center, Vector2.Zero, new Vector2(300, 200), active: false);
+            UiBuilder.Slider(c, "Volume", UiBuilder.TopLeft, new Vector2(100, 300), new Vector2(400, 40));
+            UiBuilder.Panel(c, "Pause", UiBuilder.Center, Vector2.Zero, new Vector2(300, 200), active: false);
         });
         f.Input.PressKey(Key.W);
         f.Input.PressKey(Key.D);

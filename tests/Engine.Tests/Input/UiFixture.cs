@@ -5,19 +5,18 @@ using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Game.Scenes.Kit;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Input;
 
 /// <summary>A small scene of widgets, stepped a frame at a time, with the player's devices fed to the host's input router.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    public readonly HeadlessGame Game;
+    public readonly HeadlessHost Game;
 
     public UiFixture(Action<Scene> build, bool adsReady = false)
     {
-        Game = HeadlessGame.Start("Ui", new HeadlessOptions
+        Game = HeadlessHost.Start("Ui", new HeadlessHostOptions
         {
             Catalog = new SceneCatalog().Add("Ui", build).AddPromotions([new Promotion("fixture", "A fixture ad", "Its body.")]),
             Configure = h => { if (adsReady) h.Services.Configure(null, ServiceSettings.Defaults with { AdSdkInitDelay = 0.05, AdLoadDelay = 0.05 }); },
@@ -69,14 +68,14 @@ internal sealed class UiFixture : IDisposable
     /// <summary>A button that counts its presses in <paramref name="presses"/> under the object's name.</summary>
     public static Button CountingButton(SceneObject parent, string name, Vector2 offset, Vector2 size, List<string> presses, string? key = null, string? pad = null)
     {
-        var b = UiKit.Button(parent, name, name, UiKit.TopLeft, offset, size, key: key is null ? Key.None : KeyNames.Parse(key), pad: pad is null ? GamepadButton.None : PadNames.Parse(pad));
+        var b = UiBuilder.Button(parent, name, UiBuilder.TopLeft, offset, size, key: key is null ? Key.None : KeyNames.Parse(key), pad: pad is null ? GamepadButton.None : PadNames.Parse(pad));
         b.Bind(ButtonBinding.Action("count " + name, _ => presses.Add(name)));
         return b;
     }
 
     /// <summary>The kit's driving controls over the whole canvas, shown: the car answers to the player's controls.</summary>
     public static OnScreenControls DrivingControls(SceneObject canvas, string name = "Controls") =>
-        UiKit.Fill(canvas, name).AddPart(new OnScreenControls());
+        UiBuilder.Fill(canvas, name).AddPart(new OnScreenControls());
 
     public void Dispose() => Game.Dispose();
 }

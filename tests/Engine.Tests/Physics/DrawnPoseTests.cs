@@ -15,7 +15,7 @@ public class DrawnPoseTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, drawn at {actual}");
 
     /// <summary>A car with a mirror on a child, and a kinematic deck that a clip carries 6 m up in 3 s.</summary>
-    private static Testing.HeadlessGame Lot() => Start(s =>
+    private static Testing.HeadlessHost Lot() => Start(s =>
     {
         Ground(s);
         var car = Car(s, new Vector3(0, 0.02f, 0));

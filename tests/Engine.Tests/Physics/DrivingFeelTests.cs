@@ -1,6 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Ui;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;
@@ -8,9 +8,9 @@ namespace ParkCity.Engine.Tests.Physics;
 /// <summary>The kit's car on flat ground with the real physics: the figures the game's feel is tuned to.</summary>
 public class DrivingFeelTests
 {
-    private static HeadlessGame CarOnGround(float yaw = 0) => Start(s => { Ground(s, 2000); Car(s, new Vector3(0, 0.02f, -900), yaw); });
+    private static HeadlessHost CarOnGround(float yaw = 0) => Start(s => { Ground(s, 2000); Car(s, new Vector3(0, 0.02f, -900), yaw); });
 
-    private static void SelectReverse(HeadlessGame g, bool reverse) =>
+    private static void SelectReverse(HeadlessHost g, bool reverse) =>
         g.Host.Vehicles.GearControl = new Scrollbar { Value = reverse ? 1 : 0 };
 
     [Fact]

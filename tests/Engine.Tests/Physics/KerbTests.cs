@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;
@@ -18,7 +18,7 @@ public class KerbTests
     /// <summary>Height of the fixture car's origin standing on the road: its box's underside is 5 cm above the origin.</summary>
     private const float OnRoad = -0.05f;
 
-    private static HeadlessGame Street(bool kerb = true, float height = KerbHeight, float yaw = 0, float startZ = -5f)
+    private static HeadlessHost Street(bool kerb = true, float height = KerbHeight, float yaw = 0, float startZ = -5f)
     {
         var g = Start(s =>
         {
@@ -35,7 +35,7 @@ public class KerbTests
     }
 
     /// <summary>Drives at a held throttle for a while: how high the car rose, its speed before and after it first rose, and where it ends.</summary>
-    private static (float Highest, float Before, float After, Vector3 End) Run(HeadlessGame g, float kmh, double seconds)
+    private static (float Highest, float Before, float After, Vector3 End) Run(HeadlessHost g, float kmh, double seconds)
     {
         var car = g.Controller();
         var obj = g.Find("Car");

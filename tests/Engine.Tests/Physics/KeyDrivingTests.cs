@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;
@@ -15,7 +15,7 @@ namespace ParkCity.Engine.Tests.Physics;
 public class KeyDrivingTests
 {
     /// <summary>A car of the game's weight and drag on flat ground, its controls shown.</summary>
-    private static HeadlessGame CarOnGround()
+    private static HeadlessHost CarOnGround()
     {
         var g = Start(s => { Ground(s, 2000); Car(s, new Vector3(0, 0.02f, -900)); });
         g.Body("Car").Drag = 0.7f;

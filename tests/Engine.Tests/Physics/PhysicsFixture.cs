@@ -4,7 +4,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Physics;
 
@@ -17,8 +17,8 @@ internal static class PhysicsFixture
     /// Starts a scene built by <paramref name="build"/>, with the kit's driving controls shown so the test driver
     /// reaches the car; at 50 frames per second every frame is one physics step.
     /// </summary>
-    public static HeadlessGame Start(Action<Scene> build, int frameRate = 50) =>
-        HeadlessGame.Start(SceneName, new HeadlessOptions
+    public static HeadlessHost Start(Action<Scene> build, int frameRate = 50) =>
+        HeadlessHost.Start(SceneName, new HeadlessHostOptions
         {
             Catalog = new SceneCatalog().Add(SceneName, s =>
             {
@@ -69,11 +69,11 @@ internal static class PhysicsFixture
         return o;
     }
 
-    public static VehicleController Controller(this HeadlessGame game, string car = "Car") => game.Find(car).RequirePart<VehicleController>();
-    public static RigidBody Body(this HeadlessGame game, string name) => game.Find(name).RequirePart<RigidBody>();
+    public static VehicleController Controller(this HeadlessHost game, string car = "Car") => game.Find(car).RequirePart<VehicleController>();
+    public static RigidBody Body(this HeadlessHost game, string name) => game.Find(name).RequirePart<RigidBody>();
 
     /// <summary>Runs whole physics steps (one frame each at 50 frames per second).</summary>
-    public static void Steps(this HeadlessGame game, int steps) => game.Frame(steps);
+    public static void Steps(this HeadlessHost game, int steps) => game.Frame(steps);
 
     public static int StepsFor(double seconds) => (int)Math.Round(seconds / GameHost.FixedStep);
 }

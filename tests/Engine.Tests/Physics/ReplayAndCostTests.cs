@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;
@@ -12,7 +12,7 @@ public class ReplayAndCostTests
     /// <summary>Recorded from this replay; a change means the simulation's behaviour drifted. Update it only on purpose.</summary>
     private const string GoldenReplay = "294D7F9EB299D9D6 car (-1.84, 14.91)";
 
-    private static HeadlessGame City() => Start(s =>
+    private static HeadlessHost City() => Start(s =>
     {
         Ground(s);
         for (int i = 0; i < 300; i++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;
@@ -9,7 +9,7 @@ namespace ParkCity.Engine.Tests.Physics;
 /// <summary>Rigid bodies: drag, mass, gravity, frozen rotation, kinematic and moved static objects, shapes and rays.</summary>
 public class RigidBodyTests
 {
-    private static HeadlessGame Floating(float drag) => Start(s =>
+    private static HeadlessHost Floating(float drag) => Start(s =>
     {
         var o = new SceneObject("Ball");
         o.AddPart(new RigidBody { Mass = 3, Drag = drag, UseGravity = false });

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 using static ParkCity.Engine.Tests.Physics.PhysicsFixture;
 
 namespace ParkCity.Engine.Tests.Physics;

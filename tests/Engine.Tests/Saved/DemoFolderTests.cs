@@ -2,7 +2,7 @@ using System.Diagnostics;
 using ParkCity.Engine.Logging;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Tests.Fixtures;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Saved;
 

@@ -1,7 +1,7 @@
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Scenes;
 using ParkCity.Engine.Tests.Fixtures;
-using ParkCity.Testing;
+using ParkCity.Engine.Testing;
 
 namespace ParkCity.Engine.Tests.Saved;
 
@@ -11,15 +11,15 @@ public class HeadlessStoreTests
     public void A_game_with_a_data_folder_keeps_its_values_for_the_next_run()
     {
         using var folder = new TempFolder();
-        var options = new HeadlessOptions { DataFolder = folder.Path, Catalog = new SceneCatalog().Add("Test", s => s.Add(new SceneObject("Empty"))) };
+        var options = new HeadlessHostOptions { DataFolder = folder.Path, Catalog = new SceneCatalog().Add("Test", s => s.Add(new SceneObject("Empty"))) };
 
-        using (var first = HeadlessGame.Start("Test", options))
+        using (var first = HeadlessHost.Start("Test", options))
         {
             first.Prefs.SetInt("Paisa", 3000);
             first.Prefs.SetFloat("musicSound", 0.3f);
             first.Frame();
         }
-        using var second = HeadlessGame.Start("Test", options);
+        using var second = HeadlessHost.Start("Test", options);
 
         Assert.Equal(3000, second.Prefs.GetInt("Paisa"));
         Assert.Equal(0.3f, second.Prefs.GetFloat("musicSound"));

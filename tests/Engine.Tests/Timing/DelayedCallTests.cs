@@ -15,7 +15,7 @@ public class DelayedCallTests
         public void Ping() => Pings.Add(Game.Time);
     }
 
-    private static (Testing.HeadlessGame Game, Caller Script) Start()
+    private static (Testing.HeadlessHost Game, Caller Script) Start()
     {
         var c = new Caller();
         var game = Fixture.Start(new SceneCatalog().Add("Test", s => s.Add(new SceneObject("Caller")).AddPart(c)).Add("Other", _ => { }), "Test");

@@ -2,7 +2,6 @@ using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Tests.Input;
 using ParkCity.Engine.Ui;
-using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Engine.Tests.Ui;
 
@@ -14,11 +13,11 @@ public class WidgetTreeRefreshTests
 {
     private static UiFixture Open() => new(scene =>
     {
-        var c = UiKit.Canvas(scene, "Hud");
-        UiKit.Button(c, "Play", "Play", UiKit.TopLeft, new Vector2(40, 40), new Vector2(200, 80));
-        UiKit.Label(c, "Title", "Title", UiKit.Top, new Vector2(0, 200), new Vector2(300, 60));
-        UiKit.Panel(c, "Dialog", UiKit.Center, Vector2.Zero, new Vector2(300, 200), active: false);
-        UiKit.Group(c, "Other", UiKit.Center, Vector2.Zero, new Vector2(10, 10));
+        var c = UiBuilder.Canvas(scene, "Hud");
+        UiBuilder.Button(c, "Play", UiBuilder.TopLeft, new Vector2(40, 40), new Vector2(200, 80));
+        UiBuilder.Label(c, "Title", "Title", UiBuilder.Top, new Vector2(0, 200), new Vector2(300, 60));
+        UiBuilder.Panel(c, "Dialog", UiBuilder.Center, Vector2.Zero, new Vector2(300, 200), active: false);
+        UiBuilder.Group(c, "Other", UiBuilder.Center, Vector2.Zero, new Vector2(10, 10));
     });
 
     [Fact]

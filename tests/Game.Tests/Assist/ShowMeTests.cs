@@ -5,6 +5,7 @@ using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Levels;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Game.Tests.Levels;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Assist;

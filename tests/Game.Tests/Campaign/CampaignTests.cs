@@ -4,7 +4,7 @@ using ParkCity.Game.Garage;
 using ParkCity.Game.Scenes;
 using ParkCity.Testing;
 using Xunit.Abstractions;
-using static ParkCity.Testing.CampaignPlayer;
+using static ParkCity.Game.Autoplay.CampaignSteps;
 
 namespace ParkCity.Game.Tests.Campaign;
 

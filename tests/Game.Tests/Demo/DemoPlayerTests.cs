@@ -2,8 +2,9 @@ using System.Security.Cryptography;
 using ParkCity.Engine.Saved;
 using ParkCity.Engine.Services;
 using ParkCity.Game.Data;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
-using static ParkCity.Testing.CampaignPlayer;
+using static ParkCity.Game.Autoplay.CampaignSteps;
 
 namespace ParkCity.Game.Tests.Demo;
 
@@ -37,14 +38,14 @@ public class DemoPlayerTests
         var game = StartOn(folder);
         try
         {
-            var demo = new DemoPlayer(game, pressDelay: 0)
+            var demo = new DemoPlayer(game.Host, pressDelay: 0)
             {
                 LevelWon = (mode, level) =>
                 {
                     if (mode == Mode.City) game.Input.PressKey("Space");
                 },
             };
-            var end = demo.Run();
+            var end = game.Play(demo);
             Assert.True(end == DemoEnd.Stopped, $"{end}: {demo.Failure}");
             Assert.Equal([(Mode.Parking, 1), (Mode.City, 1)], demo.Won);
             // The demo's own store took the wins; it stopped on the win panel, before going home.
@@ -77,7 +78,7 @@ public class DemoPlayerTests
         try
         {
             double pressedAt = double.NaN;
-            var demo = new DemoPlayer(game, pressDelay: 0)
+            var demo = new DemoPlayer(game.Host, pressDelay: 0)
             {
                 LevelWon = (_, _) =>
                 {
@@ -90,7 +91,7 @@ public class DemoPlayerTests
                     }
                 },
             };
-            var end = demo.Run();
+            var end = game.Play(demo);
             Assert.True(end == DemoEnd.Stopped, $"{end}: {demo.Failure}");
             Assert.Equal([(Mode.Parking, 1)], demo.Won);
             Assert.Equal(pressedAt, game.Time);
@@ -103,9 +104,9 @@ public class DemoPlayerTests
     {
         using var folder = DemoFolder.Create();
         using var game = StartOn(folder);
-        var demo = new DemoPlayer(game, pressDelay: 0);
+        var demo = new DemoPlayer(game.Host, pressDelay: 0);
 
-        var end = demo.Run();
+        var end = game.Play(demo);
 
         Assert.True(end == DemoEnd.Finished, $"{end}: {demo.Failure}");
         Assert.Equal(Enumerable.Range(1, 10).SelectMany(l => new[] { (Mode.Parking, l), (Mode.City, l) }), demo.Won);
@@ -120,12 +121,31 @@ public class DemoPlayerTests
     {
         // Started in the garage, where the demo's first step (the main menu's play) can't be taken.
         using var game = HeadlessGame.Start(SceneNames.Garage);
-        var demo = new DemoPlayer(game, pressDelay: 0);
+        var demo = new DemoPlayer(game.Host, pressDelay: 0);
 
-        Assert.Equal(DemoEnd.Failed, demo.Run());
+        Assert.Equal(DemoEnd.Failed, game.Play(demo));
+        Assert.Equal(DemoEnd.Failed, demo.End);
         Assert.Contains("expected the main menu", demo.Failure);
         Assert.Contains(game.Errors, e => e.Text.StartsWith("[engine] Demo: a step went wrong", StringComparison.Ordinal));
-        Assert.Null(game.BeforeFrame);
+        // Over is over: a later step plays nothing more.
+        double at = game.Time;
+        Assert.False(demo.Step());
+        Assert.Equal(at, game.Time);
+        Assert.Equal(default, game.Host.Router.Input.Driving(DemoPlayer.Source));
+    }
+
+    [Fact]
+    public void A_fault_in_a_step_ends_the_demo_as_failed_with_the_fault_logged_and_the_game_left_running()
+    {
+        // A main menu with nothing on it: the demo's first lookup finds no such object.
+        using var game = HeadlessGame.Start(SceneNames.Mainmenu, new HeadlessOptions { Catalog = new Engine.Scenes.SceneCatalog().Add(SceneNames.Mainmenu, _ => { }) });
+        var demo = new DemoPlayer(game.Host, pressDelay: 0);
+
+        Assert.Equal(DemoEnd.Failed, game.Play(demo));
+        Assert.Contains("No object", demo.Failure);
+        Assert.Contains(game.Errors, e => e.Text.Contains("Demo: a step went wrong", StringComparison.Ordinal) && e.Text.Contains("No object", StringComparison.Ordinal));
+        game.Frame();
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
     }
 
     /// <summary>Every file of the folder with its bytes' hash and its last write time.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
 using Xunit;
 

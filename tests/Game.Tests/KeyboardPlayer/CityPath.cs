@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Game.Scenes.Levels.City;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.KeyboardPlayer;

@@ -6,6 +6,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Levels;
+using ParkCity.Game.Autoplay;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.KeyboardPlayer;

@@ -8,13 +8,14 @@ namespace ParkCity.Game.Scenes.Kit;
 
 /// <summary>
 /// The level designer's widget toolbox: canvases, panels, labels, buttons, icons, sliders and scrollbars,
-/// laid out in the 1280×720 reference space by anchor and offset.
+/// laid out in the 1280×720 reference space by anchor and offset: the engine's plain widget tree (<see cref="UiBuilder"/>)
+/// in this game's colours, with captions and icons.
 /// </summary>
 public static class UiKit
 {
-    public static readonly Vector2 TopLeft = new(0, 0), Top = new(0.5f, 0), TopRight = new(1, 0);
-    public static readonly Vector2 Left = new(0, 0.5f), Center = new(0.5f, 0.5f), Right = new(1, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0, 1), Bottom = new(0.5f, 1), BottomRight = new(1, 1);
+    public static readonly Vector2 TopLeft = UiBuilder.TopLeft, Top = UiBuilder.Top, TopRight = UiBuilder.TopRight;
+    public static readonly Vector2 Left = UiBuilder.Left, Center = UiBuilder.Center, Right = UiBuilder.Right;
+    public static readonly Vector2 BottomLeft = UiBuilder.BottomLeft, Bottom = UiBuilder.Bottom, BottomRight = UiBuilder.BottomRight;
 
     public static readonly Rgba PanelColor = new(18, 24, 38, 215);
     public static readonly Rgba ButtonColor = new(38, 110, 220);
@@ -24,51 +25,26 @@ public static class UiKit
     public static readonly Rgba TextColor = Rgba.White;
 
     /// <summary>A root object holding a screen's widgets.</summary>
-    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool active = true)
-    {
-        var o = new SceneObject(name);
-        o.AddPart(new Canvas { SortOrder = sortOrder });
-        o.SetActiveSilently(active);
-        scene.Add(o);
-        return o;
-    }
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0, bool active = true) => UiBuilder.Canvas(scene, name, sortOrder, active);
 
     /// <summary>An empty widget that only places its children (a group).</summary>
-    public static SceneObject Group(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true)
-    {
-        var o = new SceneObject(name);
-        o.AddPart(new UiRect { Anchor = anchor, Pivot = anchor, Offset = offset, Size = size });
-        o.SetActiveSilently(active);
-        parent.Add(o);
-        return o;
-    }
+    public static SceneObject Group(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool active = true) =>
+        UiBuilder.Group(parent, name, anchor, offset, size, active);
 
     /// <summary>A group that fills its parent.</summary>
-    public static SceneObject Fill(SceneObject parent, string name, bool active = true) =>
-        Group(parent, name, TopLeft, Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight), active);
+    public static SceneObject Fill(SceneObject parent, string name, bool active = true) => UiBuilder.Fill(parent, name, active);
 
     public static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size,
         Rgba? color = null, bool active = true, float roundness = 0.12f)
-    {
-        var o = Group(parent, name, anchor, offset, size, active);
-        o.AddPart(new Panel { Color = color ?? PanelColor, Roundness = roundness });
-        return o;
-    }
+        => UiBuilder.Panel(parent, name, anchor, offset, size, color ?? PanelColor, active, roundness);
 
     /// <summary>A see-through panel over the whole screen that darkens what is behind it and holds the input (modal).</summary>
-    public static SceneObject Overlay(SceneObject parent, string name, Rgba? color = null, bool active = false)
-    {
-        var o = Fill(parent, name, active);
-        o.AddPart(new Panel { Color = color ?? new Rgba(0, 0, 0, 150), Roundness = 0, Modal = true });
-        return o;
-    }
+    public static SceneObject Overlay(SceneObject parent, string name, Rgba? color = null, bool active = false) =>
+        UiBuilder.Overlay(parent, name, color ?? new Rgba(0, 0, 0, 150), active);
 
     public static Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
         float fontSize = 28, Rgba? color = null, TextAlign align = TextAlign.Center, bool bold = false)
-    {
-        var o = Group(parent, name, anchor, offset, size);
-        return o.AddPart(new Label { Text = text, FontSize = fontSize, Color = color ?? TextColor, Align = align, Bold = bold });
-    }
+        => UiBuilder.Label(parent, name, text, anchor, offset, size, color ?? TextColor, fontSize, align, bold);
 
     public static Icon Icon(SceneObject parent, string name, IconShape shape, Vector2 anchor, Vector2 offset, float size, Rgba? color = null, bool active = true)
     {
@@ -84,9 +60,8 @@ public static class UiKit
         IconShape icon = IconShape.None, Rgba? color = null, Key key = Key.None, GamepadButton pad = GamepadButton.None, bool active = true,
         float fontSize = 26, KeyAction? action = null)
     {
-        var o = Group(parent, name, anchor, offset, size, active);
-        o.AddPart(new Panel { Color = color ?? ButtonColor, Roundness = 0.35f });
-        var b = o.AddPart(new Button { Key = key, Action = action, PadButton = pad });
+        var b = UiBuilder.Button(parent, name, anchor, offset, size, color ?? ButtonColor, key, pad, active, action);
+        var o = b.Owner;
         bool hasIcon = icon != IconShape.None, hasText = caption.Length > 0;
         if (hasIcon && hasText && size.X < size.Y * 2.2f)
         {
@@ -113,17 +88,9 @@ public static class UiKit
         return b;
     }
 
-    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float value = 0, float min = 0, float max = 1)
-    {
-        var o = Group(parent, name, anchor, offset, size);
-        var s = o.AddPart(new Slider { Min = min, Max = max });
-        s.SetValueSilently(value);
-        return s;
-    }
+    public static Slider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float value = 0, float min = 0, float max = 1) =>
+        UiBuilder.Slider(parent, name, anchor, offset, size, value, min, max);
 
-    public static Scrollbar Scrollbar(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool vertical = true, int steps = 0)
-    {
-        var o = Group(parent, name, anchor, offset, size);
-        return o.AddPart(new Scrollbar { Vertical = vertical, Steps = steps });
-    }
+    public static Scrollbar Scrollbar(SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, bool vertical = true, int steps = 0) =>
+        UiBuilder.Scrollbar(parent, name, anchor, offset, size, vertical, steps);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using ParkCity.Game.Parking;
 using ParkCity.Game.Scenes.Levels.City;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>
 /// The line a city route's lane makes on the ground, as the route map and the yellow arrows show it: from the start

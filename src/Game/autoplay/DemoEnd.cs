@@ -1,4 +1,4 @@
-namespace ParkCity.Testing;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>How a demo run ended.</summary>
 public enum DemoEnd

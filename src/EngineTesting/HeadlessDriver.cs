@@ -1,7 +1,7 @@
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Input;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Engine.Testing;
 
 /// <summary>
 /// Drives the car in use as a player's controls would: throttle, brake, steer, release. What it holds goes

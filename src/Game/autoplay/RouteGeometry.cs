@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>
 /// The geometry a driver steers by when it follows a route: the route as a polyline on the ground (x, z), the car's

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using ParkCity.Engine.Saved;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Engine.Saved;
 
 /// <summary>
 /// The demo's throw-away data folder: a fresh folder of its own under the system's temporary folder, so a demo never

@@ -4,7 +4,7 @@ using ParkCity.Engine.Logging;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Ui;
 
-namespace ParkCity.Desktop;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>
 /// A developer's tool for screenshots and demos, off unless PARKCITY_DEMO_DRIVE=1: once a player could press the

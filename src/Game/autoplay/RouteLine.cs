@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>
 /// A route as a line on the ground with the distance along it to each of its points, for a driver that follows it.

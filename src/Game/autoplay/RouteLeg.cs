@@ -1,7 +1,7 @@
 using System.Numerics;
 using ParkCity.Game.Parking;
 
-namespace ParkCity.Testing;
+namespace ParkCity.Game.Autoplay;
 
 /// <summary>
 /// A stretch of a parking route driven in one gear: its line on the ground (from where the last stretch stopped) and
