@@ -42,6 +42,8 @@ play() {
 # run straight through, the light not obeyed.
 play 3 s:2.5 p:city-intro s:4 t:Return s:0.5 K:w s:3 U:w s:1 K:space s:1.3 U:space s:0.5 p:city-level3-light s:4 K:w s:4.6 p:city-followed s:0.5 U:w
 play 3 s:6.5 t:Return s:0.5 K:w s:6 p:city-broken s:0.5 U:w
+# Level 3 again: straight through on red, a stop, and once the banner has gone the replay (Y) from the roadside spot.
+play 3 s:6.5 t:Return s:0.5 K:w s:6 U:w K:space s:2 U:space s:3 t:y s:4.8 p:replay
 # Level 1: the indicator lesson holds the car until the right indicator is switched on.
 play 1 s:7 t:Return s:0.3 K:w s:8 U:w s:1.5 p:city-level1-lesson
 # Level 4: the police car blocks the lane and the horn stop asks for the horn.

@@ -60,7 +60,7 @@ public sealed class FrameBench
 
     /// <summary>One phase's figures.</summary>
     public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes,
-        double BytesPerFrame, int AllocatingFrames, int LayerFrames);
+        double BytesPerFrame, int AllocatingFrames, int LayerFrames, double ShadowShare);
 
     public int Run()
     {
@@ -77,7 +77,7 @@ public sealed class FrameBench
             Console.WriteLine(string.Create(inv, $"scenery: {options.BenchContent}x ({copies} meshes added)"));
         }
         Console.WriteLine(string.Create(inv,
-            $"bench: scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, anti-aliasing {GraphicsSettings.Name(host.Graphics.AntiAliasing)} (drawn with {msaa?.Samples ?? 0} samples)"));
+            $"bench: scene {host.ActiveScene?.Name}, {GetScreenWidth()}x{GetScreenHeight()}, anti-aliasing {GraphicsSettings.Name(host.Graphics.AntiAliasing)} (drawn with {msaa?.Samples ?? 0} samples), graphics quality {GraphicsSettings.QualityName(host.Graphics.Quality)}"));
         for (int i = 1; i < Warmup; i++) GameFrame(record: false);
 
         if (options.Scene is not null)
@@ -140,6 +140,7 @@ public sealed class FrameBench
         var uiCalls = new FrameStats(maxPairs);
         var vertices = new FrameStats(maxPairs);
         var shapes = new FrameStats(maxPairs);
+        var shadowShares = new FrameStats(maxPairs);
         long bytes = 0;
         int layerFrames = 0, allocating = 0;
         // The bare replay paints its own copy of the UI's cached layer when the recording shows the game painting its.
@@ -172,10 +173,26 @@ public sealed class FrameBench
             game.Add(g);
             replay.Add(b);
             ratios.Add(g / b);
+
+            // The same replay again without the sun's shadow map: what it leaves out is the map's share of the frame.
+            if (recording.HasShadowPass)
+            {
+                long t2 = Stopwatch.GetTimestamp();
+                BeginDrawing();
+                bare.StartFrame();
+                msaa?.Begin(host.Graphics.AntiAliasing);
+                recording.Replay(bare, skipShadowPass: true);
+                msaa?.Resolve();
+                window.Submit();
+                window.ReadDevices();
+                window.Present();
+                shadowShares.Add(1 - FrameStats.Ms(t2) / b);
+            }
         }
         gfx.Recording = null;
         return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
-            (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames);
+            (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames,
+            shadowShares.Count == 0 ? double.NaN : shadowShares.Percentile(50));
     }
 
     /// <summary>
@@ -218,11 +235,13 @@ public sealed class FrameBench
             Console.WriteLine($"{p.Name}: no frames");
             return;
         }
+        string shadow = double.IsNaN(p.ShadowShare) ? ""
+            : string.Create(inv, $"; the sun's shadow map {p.ShadowShare * 100:0}% of the replayed frame (median of pairs)");
         Console.WriteLine(string.Create(inv,
             $"{p.Name}: {p.Game.Count} frames; whole frame median {p.Game.Percentile(50):0.000} ms, p99 {p.Game.Percentile(99):0.000} ms; " +
             $"bare replay median {p.Bare.Percentile(50):0.000} ms, p99 {p.Bare.Percentile(99):0.000} ms; " +
             $"frame / replay {p.PairRatio:0.000}x (median of pairs), {p.Game.Percentile(99) / p.Bare.Percentile(99):0.000}x p99; " +
             $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame; " +
-            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything)"));
+            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything){shadow}"));
     }
 }

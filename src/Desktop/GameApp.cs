@@ -154,6 +154,7 @@ public static class GameApp
 
             graphics = new WindowGraphics();
             if (options.Msaa is { } samples) host.Graphics.OverrideForRun(samples);
+            if (options.Quality is { } quality) host.Graphics.OverrideQualityForRun(quality);
             var demo = DemoDrive.FromEnvironment(host);
             var tools = options.Presses.Count > 0 ? new DevTools(host, options.Presses) : null;
             var trace = options.Trace is { } tracePath ? new StateTrace(tracePath) : null;

@@ -19,6 +19,7 @@ public sealed class HostView : IDisposable
         Host = host;
         this.graphics = graphics;
         host.Graphics.SuggestedAntiAliasing = graphics.SuggestedAntiAliasing;
+        host.Graphics.SuggestedQuality = graphics.SuggestedQuality;
         Audio = new GameAudio(host);
         Gfx = new DrawCalls(graphics.Resources);
         Renderer = new SceneRenderer(host, Gfx);

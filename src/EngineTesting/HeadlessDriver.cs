@@ -16,7 +16,7 @@ public sealed class HeadlessDriver
     internal HeadlessDriver(GameHost host) => this.host = host;
 
     /// <summary>What the driver holds now (whether or not it reaches the car).</summary>
-    public DriverInput Current => host.Router.Input.Driving(Source);
+    public DriverInput Current => host.Router.Devices.Driving(Source);
 
     /// <summary>Throttle 0..1 (in reverse gear it drives backwards).</summary>
     public HeadlessDriver Throttle(float amount = 1) => Set(Current with { Throttle = amount });
@@ -31,13 +31,13 @@ public sealed class HeadlessDriver
     /// <summary>Lets go of everything.</summary>
     public HeadlessDriver Release()
     {
-        host.Router.Input.ClearDriving(Source);
+        host.Router.Devices.ClearDriving(Source);
         return this;
     }
 
     public HeadlessDriver Set(DriverInput input)
     {
-        host.Router.Input.SetDriving(Source, input);
+        host.Router.Devices.SetDriving(Source, input);
         return this;
     }
 }

@@ -115,23 +115,37 @@ public class HeadlessHost : IDisposable
         for (int i = 0; i < count; i++) Step();
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> more of game time have passed.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="seconds"/> more of game time have passed. A frame in which game time stands
+    /// still (an instant replay holds it) counts with its frame time instead, so this always ends.
+    /// </summary>
     public void Advance(double seconds)
     {
         double until = Host.Time + seconds - 1e-9;
-        while (Host.Time < until) Step();
+        while (Host.Time < until) until -= StepCountingHeldTime();
     }
 
-    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="timeoutSeconds"/>.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; false if it did not within <paramref name="timeoutSeconds"/> of game time
+    /// (frames in which game time stands still count with their frame time).
+    /// </summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds = 30)
     {
         double until = Host.Time + timeoutSeconds;
         while (!condition())
         {
             if (Host.Time >= until) return false;
-            Step();
+            until -= StepCountingHeldTime();
         }
         return true;
+    }
+
+    /// <summary>Runs a frame; returns its frame time if game time stood still in it, else 0.</summary>
+    private double StepCountingHeldTime()
+    {
+        double before = Host.Time;
+        Step();
+        return Host.Time == before ? FrameSeconds : 0;
     }
 
     protected Scene Scene => Host.ActiveScene ?? throw new InvalidOperationException("No scene is loaded.");
@@ -161,7 +175,7 @@ public class HeadlessHost : IDisposable
     /// pad. For what <see cref="Click"/>, <see cref="Key"/> and the like do not cover (a held pointer, a drag
     /// across the screen).
     /// </summary>
-    public InputFrame Input => Host.Router.Input;
+    public InputFrame Input => Host.Router.Devices;
 
     /// <summary>
     /// Presses a button now, as a player's click would: through the input router, so only a shown,

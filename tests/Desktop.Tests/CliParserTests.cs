@@ -1,3 +1,4 @@
+using ParkCity.Engine.Graphics;
 using ParkCity.Desktop.Cli;
 using ParkCity.Game;
 
@@ -28,6 +29,8 @@ public sealed class CliParserTests
         { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
         { ["--trace", "/tmp/state.txt", "--scene", "Citygameplay"], new CliOptions { Trace = "/tmp/state.txt", Scene = "Citygameplay" } },
         { ["--msaa=off"], new CliOptions { Msaa = 0 } },
+        { ["--quality", "low"], new CliOptions { Quality = GraphicsQuality.Low } },
+        { ["--quality=high", "--msaa", "2"], new CliOptions { Quality = GraphicsQuality.High, Msaa = 2 } },
         { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
         { ["--press", "PauseBtn@120", "--press=Canvas/OkBtn@0"],
           new CliOptions { Presses = [new("PauseBtn", 120), new("Canvas/OkBtn", 0)] } },
@@ -96,6 +99,9 @@ public sealed class CliParserTests
     [InlineData("--msaa '8' must be 0 (off), 2 or 4", "--msaa", "8")]
     [InlineData("--msaa '1' must be 0 (off), 2 or 4", "--msaa=1")]
     [InlineData("--msaa needs a value", "--msaa")]
+    [InlineData("--quality 'ultra' must be low, medium or high", "--quality", "ultra")]
+    [InlineData("--quality 'High' must be low, medium or high", "--quality=High")]
+    [InlineData("--quality needs a value", "--quality")]
     [InlineData("--trace needs a value", "--trace")]
     [InlineData("--trace needs a value after '='", "--trace=")]
     [InlineData("--bench-content '0' must be a whole number from 1 to 64", "--bench-content", "0")]

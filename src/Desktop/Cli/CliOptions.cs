@@ -1,3 +1,5 @@
+using ParkCity.Engine.Graphics;
+
 namespace ParkCity.Desktop.Cli;
 
 /// <summary>What the command line asked of this run.</summary>
@@ -25,6 +27,9 @@ public sealed record CliOptions
 
     /// <summary>Anti-aliasing samples for this run (0, 2 or 4), over the settings' choice; null keeps the choice.</summary>
     public int? Msaa { get; init; }
+
+    /// <summary>Graphics quality for this run, over the settings' choice; null keeps the choice.</summary>
+    public GraphicsQuality? Quality { get; init; }
 
     /// <summary>The benchmark fills the level with this many copies of its scenery (1: as built).</summary>
     public int BenchContent { get; init; } = 1;
@@ -57,7 +62,7 @@ public sealed record CliOptions
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && TestStartFailure == other.TestStartFailure && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Trace == other.Trace && Speed == other.Speed && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && TestStartFailure == other.TestStartFailure && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Quality == other.Quality && Trace == other.Trace && Speed == other.Speed && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Scenes;
 using ParkCity.Game.City.Traffic;
 
@@ -38,6 +39,8 @@ public static class CliParser
           --bench-content N   the benchmark fills the level with N copies of its scenery (1 to 64; default 1)
           --msaa N            anti-aliasing for this run: 0 (off), 2 or 4 (default: the settings' choice, else off
                               on a software rasteriser and 4 on a graphics card)
+          --quality LEVEL     graphics quality for this run: low, medium or high (default: the settings' choice,
+                              else medium on a software rasteriser and high on a graphics card)
           --verbose           write every log line to the console, not only errors, and the libraries' own messages
           --test-crash        end with a deliberate crash once crash reporting is on (to try the crash report)
           --test-start-failure
@@ -141,6 +144,15 @@ public static class CliParser
                     if (v is not ("0" or "2" or "4" or "off"))
                         return Fail($"--msaa '{v}' must be 0 (off), 2 or 4.");
                     o = o with { Msaa = v == "off" ? 0 : int.Parse(v!, CultureInfo.InvariantCulture) };
+                    break;
+                }
+                case "--quality":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    GraphicsQuality? q = v switch { "low" => GraphicsQuality.Low, "medium" => GraphicsQuality.Medium, "high" => GraphicsQuality.High, _ => null };
+                    if (q is null) return Fail($"--quality '{v}' must be low, medium or high.");
+                    o = o with { Quality = q };
                     break;
                 }
                 case "--bench-content":

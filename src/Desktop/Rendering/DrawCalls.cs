@@ -17,7 +17,11 @@ public sealed unsafe partial class DrawCalls : IDisposable
     private uint instanceBuffer;
     private int instanceCapacity, instanceUsed;
 
-    public DrawCalls(RenderResources resources) => res = resources;
+    public DrawCalls(RenderResources resources)
+    {
+        res = resources;
+        UsePlainShader();
+    }
 
     public RenderResources Resources => res;
 
@@ -58,6 +62,7 @@ public sealed unsafe partial class DrawCalls : IDisposable
             c.V2 = new Vector4(fogStart, fogEnd, 0, 0);
         }
         ViewSetup.Begin(view, projection);
+        UsePlainShader();
         res.Shader.SetView(view * projection, eye, fog, fogStart, fogEnd);
     }
 
@@ -66,6 +71,8 @@ public sealed unsafe partial class DrawCalls : IDisposable
         Recording?.Add(DrawOp.EndWorld);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (worldShader != res.Shader.Shader.Id) UnbindLookTextures();
+        UsePlainShader();
         ViewSetup.End();
     }
 
@@ -88,14 +95,13 @@ public sealed unsafe partial class DrawCalls : IDisposable
         int offset = Reserve(items.Length);
         fixed (Instance* p = items) Rlgl.UpdateVertexBuffer(instanceBuffer, p, items.Length * Instance.Size, offset);
 
-        var shader = res.Shader;
         ref readonly var m = ref res.Mesh(mesh);
-        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.EnableShader(worldShader);
         Rlgl.EnableVertexArray(m.VaoId);
         Rlgl.EnableVertexBuffer(instanceBuffer);
-        for (int i = 0; i < 4; i++) Attribute(shader.TransformAttribute + i, 4, offset + i * 16);
-        Attribute(shader.ColorAttribute, 4, offset + Instance.ColorOffset);
-        Attribute(shader.EmissiveAttribute, 1, offset + Instance.EmissiveOffset);
+        for (int i = 0; i < 4; i++) Attribute(transformAttribute + i, 4, offset + i * 16);
+        if (colorAttribute >= 0) Attribute(colorAttribute, 4, offset + Instance.ColorOffset);
+        if (emissiveAttribute >= 0) Attribute(emissiveAttribute, 1, offset + Instance.EmissiveOffset);
         Rlgl.DrawVertexArrayElementsInstanced(0, m.TriangleCount * 3, null, items.Length);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

@@ -34,6 +34,11 @@ public enum DrawOp : byte
     BeginLayer,
     EndLayer,
     DrawLayer,
+    BeginShadowPass,
+    EndShadowPass,
+    BeginLitWorld,
+    DepthBias,
+    SkyLit,
 }
 
 /// <summary>One call of a recorded frame with its arguments; which fields count depends on <see cref="Op"/>.</summary>

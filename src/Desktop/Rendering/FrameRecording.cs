@@ -63,11 +63,32 @@ public sealed class FrameRecording
     public ReadOnlySpan<QuadVertex> Quads(int offset, int count) => quads.AsSpan(offset, count);
     public Matrix4x4 Matrix(int index) => matrices[index];
 
-    /// <summary>Draws the recorded frame again through <paramref name="target"/> (which must not be recording).</summary>
-    public void Replay(DrawCalls target)
+    /// <summary>The frame drew the sun's shadow map.</summary>
+    public bool HasShadowPass
     {
+        get
+        {
+            foreach (ref readonly var c in Commands)
+                if (c.Op == DrawOp.BeginShadowPass) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded frame again through <paramref name="target"/> (which must not be recording); without the sun's
+    /// shadow map when <paramref name="skipShadowPass"/> (the map keeps what it last held), to weigh what it costs.
+    /// </summary>
+    public void Replay(DrawCalls target, bool skipShadowPass = false)
+    {
+        bool skipping = false;
         foreach (ref readonly var c in Commands)
         {
+            if (skipShadowPass && c.Op == DrawOp.BeginShadowPass) skipping = true;
+            if (skipping)
+            {
+                if (c.Op == DrawOp.EndShadowPass) skipping = false;
+                continue;
+            }
             switch (c.Op)
             {
                 case DrawOp.Clear: target.Clear(c.C0); break;
@@ -104,6 +125,20 @@ public sealed class FrameRecording
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
                 case DrawOp.EndLayer: target.EndLayer(c.I0); break;
+                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1); break;
+                case DrawOp.EndShadowPass: target.EndShadowPass(); break;
+                case DrawOp.BeginLitWorld:
+                    target.BeginLitWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y,
+                        Matrix(c.I2), c.I3 / 8, c.V2.Z, c.I3 / 2 % 4, c.I3 % 2 == 1);
+                    break;
+                case DrawOp.DepthBias: target.DepthBias(c.V0.X); break;
+                case DrawOp.SkyLit:
+                {
+                    var m = Matrix(c.I0);
+                    target.SkyLit(new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M41, m.M42, m.M43),
+                        new Vector3(c.V0.X, c.V0.Y, c.V0.Z), c.C0, c.C1);
+                    break;
+                }
                 case DrawOp.DrawLayer: target.DrawLayer(c.I0, c.I1, c.I2, c.L0, c.C0); break;
             }
         }

@@ -34,6 +34,10 @@ public sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int, int, uint, void> FramebufferRenderbuffer;
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
+    public delegate* unmanaged<int, int, int, void> TexParameteri;
+
+    public const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
 
     private GlFunctions() { }
 
@@ -65,6 +69,7 @@ public sealed unsafe class GlFunctions
         gl.FramebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)Get("glFramebufferRenderbuffer");
         gl.CheckFramebufferStatus = (delegate* unmanaged<int, int>)Get("glCheckFramebufferStatus");
         gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
+        gl.TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
         if (missing is not null)
         {
             problem = $"the OpenGL call {missing} was not found";

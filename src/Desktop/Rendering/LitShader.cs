@@ -21,15 +21,16 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
-        in vec4 instanceColor;
-        in float instanceEmissive;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in float instanceEmissive;
         uniform mat4 viewProjection;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        uniform float depthBias;
         out vec3 litColor;
         out vec3 fragPos;
         out float alpha;
@@ -51,6 +52,7 @@ public sealed class LitShader : IDisposable
             }
             alpha = instanceColor.a;
             gl_Position = viewProjection * world;
+            gl_Position.z -= depthBias * gl_Position.w;
         }
         """;
 
@@ -84,7 +86,7 @@ public sealed class LitShader : IDisposable
         return new Color((byte)Math.Clamp(c.R * k.X, 0, 255), (byte)Math.Clamp(c.G * k.Y, 0, 255), (byte)Math.Clamp(c.B * k.Z, 0, 255), c.A);
     }
 
-    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc;
+    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, depthBiasLoc;
 
     public LitShader()
     {
@@ -103,6 +105,7 @@ public sealed class LitShader : IDisposable
         viewPosLoc = GetShaderLocation(Shader, "viewPos");
         fogColorLoc = GetShaderLocation(Shader, "fogColor");
         fogRangeLoc = GetShaderLocation(Shader, "fogRange");
+        depthBiasLoc = GetShaderLocation(Shader, "depthBias");
     }
 
     public Shader Shader;
@@ -120,6 +123,14 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, depthBiasLoc, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>How far the next draws are pulled towards the eye in depth (the ground's paint over the ground).</summary>
+    public void SetDepthBias(float bias)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        SetShaderValue(Shader, depthBiasLoc, bias, ShaderUniformDataType.Float);
     }
 
     private void SetVec3(string name, Vector3 v) =>

@@ -29,6 +29,11 @@ public sealed unsafe class RenderResources : IDisposable
             VertexCounts[i] = d.VertexCount;
         }
         Shader = new LitShader();
+        MediumShader = new PixelLitShader(perPixel: false);
+        HighShader = new PixelLitShader(perPixel: true);
+        Depth = new DepthShader();
+        SkyShader = new SkyShader();
+        Noise = GroundNoise.Make();
         textures[ShadowRounded] = BlobTexture(roundness: 0.35f);
         textures[ShadowDisc] = BlobTexture(roundness: 1f);
         var white = GenImageColor(4, 4, Color.White);
@@ -38,6 +43,16 @@ public sealed unsafe class RenderResources : IDisposable
     }
 
     public LitShader Shader { get; }
+    public PixelLitShader MediumShader { get; }
+    public PixelLitShader HighShader { get; }
+    public DepthShader Depth { get; }
+    public SkyShader SkyShader { get; }
+
+    /// <summary>The ground's and the clouds' noise.</summary>
+    public Texture2D Noise { get; }
+
+    /// <summary>The sun's shadow map, made at the size the quality asks for when it is first drawn into.</summary>
+    public ShadowMapTarget ShadowMap { get; } = new();
     public UiFonts Fonts { get; }
 
     /// <summary>Vertices of each mesh, for the frame's counts.</summary>
@@ -129,6 +144,12 @@ public sealed unsafe class RenderResources : IDisposable
         foreach (var t in textures) UnloadTexture(t);
         for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
         Shader.Dispose();
+        MediumShader.Dispose();
+        HighShader.Dispose();
+        Depth.Dispose();
+        SkyShader.Dispose();
+        UnloadTexture(Noise);
+        ShadowMap.Dispose();
         Fonts.Dispose();
     }
 }

@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SparkBursts sparks = new();
     private readonly SceneDrawList list = new();
     private readonly WorldBatch batch = new();
+    private readonly WorldBatch casters = new();
     private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
@@ -74,6 +75,17 @@ public sealed class SceneRenderer : IDisposable
     private CameraPart? drawCamera;
     private Matrix4x4 drawView, drawProjection;
     private Rgba drawTop, drawBottom;
+    private QualityLook look;
+    private ShadowFit sun;
+
+    /// <summary>The look of the last frame, for the benchmark and tests.</summary>
+    public QualityLook Look => look;
+
+    /// <summary>Where the sun's shadow map lay in the last frame (its size 0 when the frame drew none).</summary>
+    public ShadowFit Sun => sun;
+
+    /// <summary>Shapes drawn into the sun's shadow map in the last frame.</summary>
+    public int LastShadowCasterCount { get; private set; }
 
     /// <summary>
     /// Works out the next frame's world without drawing: the camera, what it can see at what detail, the shadows and
@@ -97,6 +109,8 @@ public sealed class SceneRenderer : IDisposable
         }
         preparedScene = scene;
         var physics = scene!.Physics;
+        look = QualityLook.For(host.Graphics.Quality);
+        LastShadowCasterCount = 0;
 
         // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
         // under its panels, rather than an empty sky.
@@ -123,16 +137,29 @@ public sealed class SceneRenderer : IDisposable
         drawView = ViewSetup.View(eye, rot);
         drawProjection = ViewSetup.Projection(cam, h > 0 ? (float)w / h : 16f / 9f);
 
-        batch.Begin(drawView * drawProjection, eye, Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 180f, Math.Max(1, GetRenderHeight()));
+        float fovY = Math.Clamp(cam.FieldOfView, 5f, 170f) * MathF.PI / 180f;
+        int viewHeight = Math.Max(1, GetRenderHeight());
+        batch.Begin(drawView * drawProjection, eye, fovY, viewHeight);
         int culled = 0;
         culled += AddMeshes(list.Opaque, physics, blend);
         culled += AddMeshes(list.Translucent, physics, blend);
         cars.AddBodies(list.Cars, physics, blend, host.Time, batch);
+        if (look.ShadowMapSize > 0)
+        {
+            sun = new ShadowFit(eye, rot, fovY, h > 0 ? (float)w / h : 16f / 9f, cam.NearClip, MathF.Min(look.ShadowReach, cam.FarClip),
+                LitShader.LightDir, look.ShadowMapSize);
+            // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
+            casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
+            AddCasters(list.Opaque, physics, blend);
+            cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
+            LastShadowCasterCount = casters.Gathered;
+        }
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
         sparkDrawer.Add(sparks, host.Time, batch, particleQuads);
         shadows.Begin();
-        shadows.AddMeshShadows(list.ShadowCasters, physics, blend, batch);
+        shadows.BlobShadows = look.ShadowMapSize == 0;
+        if (shadows.BlobShadows) shadows.AddMeshShadows(list.ShadowCasters, physics, blend, batch);
         cars.AddShadowsAndGlow(list.Cars, blend, physics, batch);
         LastDrawCount = batch.Gathered + particleQuads.Count;
         LastCulledCount = culled + batch.Culled;
@@ -150,6 +177,12 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         int w = preparedWidth, h = preparedHeight;
+        bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
+        if (sunShadows)
+        {
+            if (gfx.BeginShadowPass(sun.ViewProjection, look.ShadowMapSize)) casters.DrawOpaque(gfx);
+            gfx.EndShadowPass();
+        }
         gfx.Clear(drawBottom.ToColor());
         if (drawCamera is not { } cam)
         {
@@ -157,8 +190,19 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), cam.FarClip * 0.35f, cam.FarClip * 0.98f);
+        float fogStart = cam.FarClip * 0.35f, fogEnd = cam.FarClip * 0.98f;
+        if (look.Graded)
+            gfx.BeginLitWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd,
+                sun.ViewProjection, sunShadows ? look.ShadowMapSize : 0, sun.TexelSize, look.ShadowTaps, look.LightPerPixel);
+        else
+            gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
+        if (batch.DecalCount > 0)
+        {
+            gfx.DepthMask(false);
+            batch.DrawDecals(gfx);
+            gfx.DepthMask(true);
+        }
         particleQuads.DrawSolid(gfx);
         DrawSky(cam, lastEye, lastRotation, w, h, drawTop.ToColor(), drawBottom.ToColor());
         // See-through things last, over what they cover, without hiding each other.
@@ -182,7 +226,11 @@ public sealed class SceneRenderer : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var centre = eye + forward * d;
-        gfx.Sky(centre + up * halfH - right * halfW, centre + up * halfH + right * halfW,
+        if (look.Graded)
+            gfx.SkyLit(centre + up * halfH - right * halfW, centre + up * halfH + right * halfW,
+                centre - up * halfH + right * halfW, centre - up * halfH - right * halfW, eye, top, bottom);
+        else
+            gfx.Sky(centre + up * halfH - right * halfW, centre + up * halfH + right * halfW,
                 centre - up * halfH + right * halfW, centre - up * halfH - right * halfW, top, bottom);
     }
 
@@ -199,11 +247,59 @@ public sealed class SceneRenderer : IDisposable
                 culled++;
                 continue;
             }
+            var color = m.Color.ToColor();
             int own = item.OwnMeshSeenBy(batch);
-            if (own >= 0) batch.AddMeshSeen(own, item.World, m.Color.ToColor(), m.Emissive);
-            else batch.AddSeen(m.Shape, item.World, m.Color.ToColor(), m.Emissive, item.Centre, item.Radius);
+            if (own >= 0)
+            {
+                batch.AddMeshSeen(own, item.World, color, m.Emissive);
+                continue;
+            }
+            var kind = KindOf(m.Shape, item.World, color);
+            if (kind == Kind.Paint) batch.AddDecal(item.World, color, m.Emissive, item.Centre.Y);
+            else if (kind == Kind.Ground && look.Graded && !m.Emissive) batch.AddGround(item.World, color, item.Centre, item.Radius);
+            else batch.AddSeen(m.Shape, item.World, color, m.Emissive, item.Centre, item.Radius);
         }
         return culled;
+    }
+
+    // Everything opaque that stands casts into the sun's map; the ground and its paint only receive.
+    private void AddCasters(List<DrawItem> items, PhysicsWorld physics, float blend)
+    {
+        foreach (var item in items)
+        {
+            var m = item.Mesh;
+            if (!m.Enabled) continue;
+            var color = m.Color.ToColor();
+            // A band of windows lies on its wall: its shadow would be a speckle on it.
+            if (color.A < 255 || m.Shape == MeshShape.Windows || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
+            item.Update(physics, blend);
+            // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
+            // nothing the map can hold but a speckle.
+            if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
+                || !casters.Sees(item.Centre, item.Radius)) continue;
+            casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+        }
+    }
+
+    private static float Thinnest(in Matrix4x4 world) => MathF.Sqrt(MathF.Min(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        MathF.Min(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+
+    // The shadow map's meshes: a quarter of the detail the view's would have, which its texels can't tell apart.
+    private const float CasterDetail = 0.25f;
+
+    private enum Kind : byte { Standing, Ground, Paint }
+
+    // Paint is a box a few millimetres thin; the ground a slab under a metre thick and at least 3 m each way.
+    private static Kind KindOf(MeshShape shape, in Matrix4x4 world, Color color)
+    {
+        if (shape != MeshShape.Box || color.A < 255) return Kind.Standing;
+        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        if (y <= 0.03f * 0.03f) return Kind.Paint;
+        if (y > 1f) return Kind.Standing;
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return x >= 9f && z >= 9f ? Kind.Ground : Kind.Standing;
     }
 
     public void Dispose()

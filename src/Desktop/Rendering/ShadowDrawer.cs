@@ -27,9 +27,15 @@ public sealed class ShadowDrawer
     /// <summary>Quads gathered this frame.</summary>
     public int Count => (rounded.Count + disc.Count + glow.Count) / 4;
 
+    /// <summary>Whether dark blobs stand in for shadows (the lowest quality); without them only the pools of light are laid.</summary>
+    public bool BlobShadows { get; set; } = true;
+
     /// <summary>Lays a blob of <paramref name="size"/> (across, along) on the ground, turned to <paramref name="yaw"/> radians.</summary>
-    public void Blob(Vector3 centre, float yaw, Vector2 size, Color tint, bool round = false, bool additive = false) =>
+    public void Blob(Vector3 centre, float yaw, Vector2 size, Color tint, bool round = false, bool additive = false)
+    {
+        if (!additive && !BlobShadows) return;
         (additive ? glow : round ? disc : rounded).AddFlat(centre, yaw, size, tint);
+    }
 
     /// <summary>Draws the frame's blobs: shadows first, then the light laid over them.</summary>
     public void Draw(DrawCalls gfx)

@@ -17,6 +17,7 @@ public sealed class WindowGraphics : IDisposable
         Device = gl?.RendererName() ?? "";
         Problem = gl is null ? problem : null;
         SuggestedAntiAliasing = gl is null ? 0 : GraphicsDevice.SuggestedAntiAliasing(Device);
+        SuggestedQuality = GraphicsDevice.SuggestedQuality(Device);
         Msaa = gl is null ? null : new MsaaTarget(gl);
         Resources = new RenderResources();
     }
@@ -29,6 +30,9 @@ public sealed class WindowGraphics : IDisposable
 
     /// <summary>Off on a software rasteriser, 4× on a graphics card (off when anti-aliasing can't be had).</summary>
     public int SuggestedAntiAliasing { get; }
+
+    /// <summary>The quality that keeps 60 frames a second on this device.</summary>
+    public GraphicsQuality SuggestedQuality { get; }
 
     /// <summary>The multisampled buffer, null when anti-aliasing can't be had.</summary>
     public MsaaTarget? Msaa { get; }
@@ -44,7 +48,7 @@ public sealed class WindowGraphics : IDisposable
     /// <summary>The log's line about the device and the anti-aliasing in force.</summary>
     public string Describe(GraphicsSettings settings) => Problem is { } p
         ? $"Anti-aliasing is not available: {p}."
-        : $"Drawing on {Device}{(GraphicsDevice.IsSoftware(Device) ? " (a software rasteriser)" : "")}; anti-aliasing {GraphicsSettings.Name(settings.AntiAliasing)}.";
+        : $"Drawing on {Device}{(GraphicsDevice.IsSoftware(Device) ? " (a software rasteriser)" : "")}; anti-aliasing {GraphicsSettings.Name(settings.AntiAliasing)}, graphics quality {GraphicsSettings.QualityName(settings.Quality)}.";
 
     public void Dispose()
     {

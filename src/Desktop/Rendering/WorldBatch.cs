@@ -15,6 +15,9 @@ public sealed class WorldBatch
     private readonly Instance[][] translucent = new Instance[MeshLod.Count][];
     private readonly int[] opaqueCount = new int[MeshLod.Count];
     private readonly int[] translucentCount = new int[MeshLod.Count];
+    private Instance[] decals = new Instance[64];
+    private float[] decalHeights = new float[64];
+    private int decalCount;
     private Frustum frustum;
     private Vector3 eye;
     private float pixelsPerUnit = 1;
@@ -34,14 +37,19 @@ public sealed class WorldBatch
     /// <summary>Shapes gathered this frame.</summary>
     public int Gathered { get; private set; }
 
-    /// <summary>Starts a frame seen through this camera: <paramref name="viewHeight"/> pixels high, <paramref name="fovY"/> radians.</summary>
-    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, float fovY, int viewHeight)
+    /// <summary>
+    /// Starts a frame seen through this camera: <paramref name="viewHeight"/> pixels high, <paramref name="fovY"/>
+    /// radians. Below 1, <paramref name="detail"/> picks coarser meshes than the size on the screen calls for (the
+    /// sun's shadow map, whose texels are larger than the screen's pixels).
+    /// </summary>
+    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, float fovY, int viewHeight, float detail = 1f)
     {
         frustum = new Frustum(viewProjection);
         this.eye = eye;
-        pixelsPerUnit = viewHeight / (2 * MathF.Tan(fovY / 2));
+        pixelsPerUnit = detail * viewHeight / (2 * MathF.Tan(fovY / 2));
         Array.Clear(opaqueCount);
         Array.Clear(translucentCount);
+        decalCount = 0;
         Culled = 0;
         Gathered = 0;
     }
@@ -83,6 +91,38 @@ public sealed class WorldBatch
         }
         int mesh = MeshLod.For(shape, PixelsAcross(centre, radius * 2));
         Push(mesh, world, color, emissive);
+    }
+
+    /// <summary>
+    /// Paint on the ground (a box no thicker than a few millimetres), already found in view: drawn after the opaque
+    /// world, pulled a little towards the eye so the ground under it never shows through, lowest first, so a line laid
+    /// on a bay's floor stays over it at any distance.
+    /// </summary>
+    public void AddDecal(in Matrix4x4 world, Color color, bool emissive, float height)
+    {
+        Gathered++;
+        if (decalCount == decals.Length)
+        {
+            Array.Resize(ref decals, decalCount * 2);
+            Array.Resize(ref decalHeights, decalCount * 2);
+        }
+        decals[decalCount] = new Instance(world, new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f), emissive);
+        decalHeights[decalCount] = height;
+        decalCount++;
+    }
+
+    /// <summary>Paint gathered this frame.</summary>
+    public int DecalCount => decalCount;
+
+    /// <summary>As <see cref="AddSeen"/> for a slab of the ground, which the per-pixel look gives the ground's texture.</summary>
+    public void AddGround(in Matrix4x4 world, Color color, Vector3 centre, float radius)
+    {
+        Gathered++;
+        int mesh = MeshLod.For(MeshShape.Box, PixelsAcross(centre, radius * 2));
+        Push(mesh, world, color, false);
+        var counts = color.A < 255 ? translucentCount : opaqueCount;
+        var lists = color.A < 255 ? translucent : opaque;
+        lists[mesh][counts[mesh] - 1].Emissive = PixelLitShader.GroundMaterial;
     }
 
     /// <summary>One of the renderer's own meshes (a confetti card), placed by <paramref name="world"/>, left out when out of view.</summary>
@@ -142,6 +182,40 @@ public sealed class WorldBatch
     {
         for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, opaque[i].AsSpan(0, opaqueCount[i]));
     }
+
+    /// <summary>Draws the paint over the drawn ground; call with depth writes off.</summary>
+    public void DrawDecals(DrawCalls gfx)
+    {
+        if (decalCount == 0) return;
+        gfx.DepthBias(DecalDepthBias);
+        gfx.Instances(MeshLod.For(MeshShape.Box, 1e6f), DecalsInDrawOrder());
+        gfx.DepthBias(0);
+    }
+
+    /// <summary>The frame's paint in the order it is drawn: lowest first, so higher paint covers lower.</summary>
+    public ReadOnlySpan<Instance> DecalsInDrawOrder()
+    {
+        // Insertion sort: the order is the same frame after frame, so this is one pass in the steady state.
+        for (int i = 1; i < decalCount; i++)
+        {
+            float h = decalHeights[i];
+            var d = decals[i];
+            int j = i - 1;
+            while (j >= 0 && decalHeights[j] > h)
+            {
+                decalHeights[j + 1] = decalHeights[j];
+                decals[j + 1] = decals[j];
+                j--;
+            }
+            decalHeights[j + 1] = h;
+            decals[j + 1] = d;
+        }
+        return decals.AsSpan(0, decalCount);
+    }
+
+    // Of the depth range from -1 to 1: about sixteen steps of a 24-bit depth buffer, a millimetre at 25 m and a
+    // few centimetres at 100 m, where the ground under the paint would otherwise round to the same depth.
+    public const float DecalDepthBias = 2e-6f;
 
     public void DrawTranslucent(DrawCalls gfx)
     {

@@ -52,7 +52,7 @@ public sealed class UiLayer : IDisposable
     public void Update()
     {
         box = Letterbox.ForWindow(GetScreenWidth(), GetScreenHeight());
-        source.Read(box, host.Router.Input);
+        source.Read(box, host.Router.Devices);
     }
 
     /// <summary>Frames a widget must stay the same before it is painted into the cached layer.</summary>

@@ -15,8 +15,8 @@ namespace ParkCity.Engine.Core;
 /// <summary>
 /// The engine: owns game time, the active scene, the scheduler, and the services that live across
 /// scene loads (store, log, audio volume, ads, vehicle-kit settings). One frame, in order:
-/// queued callbacks from other threads; first frames; the player's input routed; fixed physics steps at
-/// 50 Hz with their trigger and collision callbacks (none while the scene's world is held); every-frame calls and part updates; routines and delayed calls due;
+/// queued callbacks from other threads; first frames; the player's input routed; fixed steps at
+/// 50 Hz (scripts' fixed steps, the bodies placed, the cars driven by the vehicle system, the physics step) with their trigger and collision callbacks (none while the scene's world is held); every-frame calls and part updates; routines and delayed calls due;
 /// a requested scene load. Everything here runs on the one game thread.
 /// </summary>
 public sealed partial class GameHost
@@ -45,7 +45,8 @@ public sealed partial class GameHost
         Ads.Attach(this);
         if (catalog.AdPolicy is { } policy) Ads.Policy = policy(this);
         Vehicles = new VehicleKit();
-        Input = new InputState();
+        DrivingInput = new InputState();
+        VehicleSystem = new VehicleSystem(DrivingInput, Vehicles);
         Pointer = new PointerAxes(() => FrameCount);
         Router = new InputRouter(this);
         Graphics = new GraphicsSettings(prefs);
@@ -72,7 +73,12 @@ public sealed partial class GameHost
 
     /// <summary>How the window draws (anti-aliasing), as the player chose it; headless runs keep it and draw nothing.</summary>
     public GraphicsSettings Graphics { get; }
-    public InputState Input { get; }
+
+    /// <summary>The driving input of every source together (keyboard, pad, on-screen controls, driving tools), set by the router each frame.</summary>
+    public InputState DrivingInput { get; }
+
+    /// <summary>Drives the cars from <see cref="DrivingInput"/> in each fixed step, before the physics steps them.</summary>
+    public VehicleSystem VehicleSystem { get; }
 
     /// <summary>Which key each key action has now: the kit's and the game's, as the player bound them.</summary>
     public KeyMap Keys { get; }
@@ -114,9 +120,6 @@ public sealed partial class GameHost
 
     /// <summary>Raised after a scene is built and before its objects start (renderer caches, tools).</summary>
     public event Action<Scene>? SceneBuilt;
-
-    /// <summary>Raised once per fixed step, before the physics world steps (vehicle kit, input).</summary>
-    public event Action<float>? BeforePhysicsStep;
 
     /// <summary>Raised on each button press of this game that goes through, before its bindings run (the click sound).</summary>
     public event Action<Button>? ButtonPressed;
@@ -172,9 +175,13 @@ public sealed partial class GameHost
             {
                 accumulator -= FixedStep;
                 steps++;
-                BeforePhysicsStep?.Invoke(FixedStep);
                 scene.RunFixedSteps();
-                scene.Physics.Step(FixedStep);
+                // The cars are driven between the physics placing the bodies and stepping them.
+                if (scene.Physics.BeginStep(FixedStep))
+                {
+                    VehicleSystem.Step(scene, FixedStep);
+                    scene.Physics.FinishStep(FixedStep);
+                }
             }
             if (steps == MaxFixedStepsPerFrame) accumulator = Math.Min(accumulator, FixedStep);
             if (accumulator < 0) accumulator = 0;

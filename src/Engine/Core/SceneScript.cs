@@ -32,6 +32,9 @@ public abstract class SceneScript : Part
     /// <summary>True while the script's object belongs to the scene that is loaded now.</summary>
     public bool IsAlive => Owner?.Scene is { IsLoaded: true };
 
+    /// <summary>Its created step has run: its object has been shown in the scene at least once.</summary>
+    public bool IsCreated => WasCreated;
+
     /// <summary>Seconds of game time since the last frame (scaled).</summary>
     protected float DeltaTime => Game.DeltaTime;
 

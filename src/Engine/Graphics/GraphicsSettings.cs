@@ -13,10 +13,14 @@ public sealed class GraphicsSettings
     /// <summary>The platform's own key: a dot can't appear in the game's keys, so the two never meet.</summary>
     public const string AntiAliasingKey = "platform.antiAliasing";
 
+    /// <summary>The platform's key of the chosen <see cref="GraphicsQuality"/> (stored as its number).</summary>
+    public const string QualityKey = "platform.graphicsQuality";
+
     public static readonly int[] AntiAliasingChoices = { 0, 2, 4 };
 
     private readonly PrefStore prefs;
     private int? runOverride;
+    private GraphicsQuality? qualityOverride;
 
     public GraphicsSettings(PrefStore prefs) => this.prefs = prefs;
 
@@ -50,6 +54,45 @@ public sealed class GraphicsSettings
 
     /// <summary>For this run only (the command line's --msaa): nothing is stored.</summary>
     public void OverrideForRun(int samples) => runOverride = Normalise(samples);
+
+    /// <summary>What the window suggests for the quality when nothing was chosen: the level that keeps 60 frames a second on its device.</summary>
+    public GraphicsQuality SuggestedQuality { get; set; }
+
+    /// <summary>The world's quality now: this run's override, else the player's stored choice, else the suggestion.</summary>
+    public GraphicsQuality Quality
+    {
+        get
+        {
+            if (qualityOverride is { } o) return o;
+            return prefs.HasKey(QualityKey) ? NormaliseQuality(prefs.GetInt(QualityKey)) : SuggestedQuality;
+        }
+    }
+
+    /// <summary>The player's quality from the settings: stored, and in force at once (it ends a run's override).</summary>
+    public void ChooseQuality(GraphicsQuality quality)
+    {
+        qualityOverride = null;
+        prefs.SetInt(QualityKey, (int)NormaliseQuality((int)quality));
+    }
+
+    /// <summary>The next quality after the one in force (Low, Medium, High, Low ...), chosen and stored.</summary>
+    public void ChooseNextQuality() => ChooseQuality((GraphicsQuality)(((int)Quality + 1) % 3));
+
+    /// <summary>For this run only (the command line's --quality): nothing is stored.</summary>
+    public void OverrideQualityForRun(GraphicsQuality quality) => qualityOverride = NormaliseQuality((int)quality);
+
+    /// <summary>"Low", "Medium" or "High" (the same string each time).</summary>
+    public static string QualityName(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => LowName,
+        GraphicsQuality.Medium => MediumName,
+        _ => HighName,
+    };
+
+    public const string LowName = "Low", MediumName = "Medium", HighName = "High";
+
+    /// <summary>Any stored number to one of the levels: below Low is Low, above High is High.</summary>
+    public static GraphicsQuality NormaliseQuality(int stored) => (GraphicsQuality)Math.Clamp(stored, 0, 2);
 
     /// <summary>"Off", "2×" or "4×" (the same string each time).</summary>
     public static string Name(int samples) => Normalise(samples) switch { 0 => Off, 2 => Two, _ => Four };

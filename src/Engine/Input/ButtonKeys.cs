@@ -27,6 +27,18 @@ public static class ButtonKeys
         return null;
     }
 
+    /// <summary>The topmost shown, interactable button that takes any key, with nothing modal over it; null when none does.</summary>
+    public static Button? FindAnyKey(WidgetTree tree)
+    {
+        for (int i = tree.Count - 1; i >= 0; i--)
+        {
+            var item = tree[i];
+            if (item.Button is { TakesAnyKey: true } b && item.Opacity > 0.01f && b.CanPress) return b;
+            if (item.IsModal) break;
+        }
+        return null;
+    }
+
     /// <summary>The key that presses the button now: its action's binding, else its fixed key (None: no key).</summary>
     public static Key KeyOf(Button b, KeyMap map) => b.Action is { } a ? map.KeyOf(a) : b.Key;
 

@@ -16,7 +16,7 @@ public sealed partial class InputRouter
 
     private void Drive(Vector2 p, int scheme, float dt)
     {
-        var cars = host.Input;
+        var cars = host.DrivingInput;
         DrivingAllowed = Controls is not null;
         if (!DrivingAllowed)
         {
@@ -25,38 +25,38 @@ public sealed partial class InputRouter
             cars.Set(KeyboardSource, DriverInput.None);
             cars.Set(GamepadSource, DriverInput.None);
             cars.Set(OnScreenSource, DriverInput.None);
-            foreach (var source in Input.ToolDriving.Keys) cars.Set(source, DriverInput.None);
+            foreach (var source in Devices.ToolDriving.Keys) cars.Set(source, DriverInput.None);
             OnScreen.Reset(FindAnyControls());
             return;
         }
 
         var map = host.Keys;
         // The arrows drive beside whatever keys the player bound (they can't be bound to anything else).
-        bool ahead = Input.IsKeyDown(map.KeyOf(KitActions.Throttle)) || Input.IsKeyDown(Key.Up);
-        bool back = Input.IsKeyDown(map.KeyOf(KitActions.Brake)) || Input.IsKeyDown(Key.Down);
+        bool ahead = Devices.IsKeyDown(map.KeyOf(KitActions.Throttle)) || Devices.IsKeyDown(Key.Up);
+        bool back = Devices.IsKeyDown(map.KeyOf(KitActions.Brake)) || Devices.IsKeyDown(Key.Down);
         bool reverse = host.Vehicles.ReverseSelected;
         // The keys keep their direction in either gear: in reverse, the brake key drives the car backwards and the throttle key brakes.
         cars.Set(KeyboardSource, DrivingKeys.FromKeys(
             reverse ? back : ahead,
             reverse ? ahead : back,
-            Input.IsKeyDown(map.KeyOf(KitActions.SteerLeft)) || Input.IsKeyDown(Key.Left),
-            Input.IsKeyDown(map.KeyOf(KitActions.SteerRight)) || Input.IsKeyDown(Key.Right),
-            Input.IsKeyDown(map.KeyOf(KitActions.Handbrake))));
+            Devices.IsKeyDown(map.KeyOf(KitActions.SteerLeft)) || Devices.IsKeyDown(Key.Left),
+            Devices.IsKeyDown(map.KeyOf(KitActions.SteerRight)) || Devices.IsKeyDown(Key.Right),
+            Devices.IsKeyDown(map.KeyOf(KitActions.Handbrake))));
         ShiftAtStandstill(reverse ? ahead && !back : back && !ahead, reverse, dt);
 
-        if (Input.PadConnected)
+        if (Devices.PadConnected)
         {
-            float rt = Input.PadAxis(GamepadAxis.RightTrigger), lt = Input.PadAxis(GamepadAxis.LeftTrigger);
+            float rt = Devices.PadAxis(GamepadAxis.RightTrigger), lt = Devices.PadAxis(GamepadAxis.LeftTrigger);
             // Some pads report 0 for a trigger that was never touched, which would read as half pulled.
             rightTriggerLive |= rt < -0.5f;
             leftTriggerLive |= lt < -0.5f;
-            cars.Set(GamepadSource, DrivingKeys.FromPad(Input.PadAxis(GamepadAxis.LeftX),
-                rightTriggerLive ? rt : -1, leftTriggerLive ? lt : -1, Input.IsPadDown(GamepadButton.FaceRight)));
+            cars.Set(GamepadSource, DrivingKeys.FromPad(Devices.PadAxis(GamepadAxis.LeftX),
+                rightTriggerLive ? rt : -1, leftTriggerLive ? lt : -1, Devices.IsPadDown(GamepadButton.FaceRight)));
         }
         else cars.Set(GamepadSource, DriverInput.None);
 
         cars.Set(OnScreenSource, OnScreen.Update(Controls!, scheme, p, dt));
-        foreach (var (source, input) in Input.ToolDriving) cars.Set(source, input);
+        foreach (var (source, input) in Devices.ToolDriving) cars.Set(source, input);
     }
 
     /// <summary>

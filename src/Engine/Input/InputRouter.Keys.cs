@@ -17,7 +17,7 @@ public sealed partial class InputRouter
             // The next key the player presses is the one being bound: it presses nothing.
             for (int i = 0; i < keys.Length; i++)
             {
-                if (!Input.WasPressed(keys[i])) continue;
+                if (!Devices.WasPressed(keys[i])) continue;
                 var take = capture;
                 capture = null;
                 take(keys[i]);
@@ -28,18 +28,20 @@ public sealed partial class InputRouter
         for (int i = 0; i < keys.Length; i++)
         {
             var key = keys[i];
-            if (!Input.WasPressed(key)) continue;
+            if (!Devices.WasPressed(key)) continue;
             if (ButtonKeys.Find(Tree, key, map) is { } b) Add(b);
+            else if (ButtonKeys.FindAnyKey(Tree) is { } any) Add(any);
             else if (key == gearKey) ToggleGear();
         }
-        if (Input.PadConnected)
+        if (Devices.PadConnected)
         {
             var pads = PadNames.All;
             for (int i = 0; i < pads.Length; i++)
             {
                 var pad = pads[i];
-                if (!Input.WasPressed(pad)) continue;
+                if (!Devices.WasPressed(pad)) continue;
                 if (ButtonKeys.FindForPad(Tree, pad) is { } b) Add(b);
+                else if (ButtonKeys.FindAnyKey(Tree) is { } any) Add(any);
                 else if (PadNames.FallbackKey(pad) == KitActions.Gear.DefaultKey) ToggleGear();
             }
         }

@@ -50,12 +50,12 @@ public sealed partial class InputRouter
 
     private void FeedPointerAxes(Vector2 delta)
     {
-        int edges = Input.PointerEdgeCount;
+        int edges = Devices.PointerEdgeCount;
         if (delta == Vector2.Zero && edges == 0) return;
         bool wentDown = false, wentUp = false;
         for (int i = 0; i < edges; i++)
         {
-            if (Input.PointerEdge(i)) wentDown = true;
+            if (Devices.PointerEdge(i)) wentDown = true;
             else wentUp = true;
         }
         host.Pointer.FeedThisFrame(delta, wentDown, wentUp);
@@ -65,12 +65,12 @@ public sealed partial class InputRouter
     {
         var hit = Tree.Hit(p, scheme);
         bool overBanner = BannerLayout.TryHit(host.Ads, p, out _);
-        int edges = Input.PointerEdgeCount;
+        int edges = Devices.PointerEdgeCount;
         bool pressedNow = false;
 
         for (int i = 0; i < edges; i++)
         {
-            if (Input.PointerEdge(i))
+            if (Devices.PointerEdge(i))
             {
                 pressedNow = true;
                 if (overBanner) DropPress(endDrags: true);
@@ -79,7 +79,7 @@ public sealed partial class InputRouter
             else EndPress(p, released: true);
         }
 
-        if (Input.PointerDown)
+        if (Devices.PointerDown)
         {
             if (DraggedSlider is { } s) SetSlider(s, p);
             if (DraggedScrollbar is { } sb) SetScrollbar(sb, p);
@@ -89,7 +89,7 @@ public sealed partial class InputRouter
         }
         else if (edges == 0) EndPress(p, released: false);
 
-        HoveredButton = PressedButton is null && !Input.PointerDown && !overBanner && !hit.IsWorld ? Tree[hit.Index].Button : null;
+        HoveredButton = PressedButton is null && !Devices.PointerDown && !overBanner && !hit.IsWorld ? Tree[hit.Index].Button : null;
         bool held = PressedButton is not null || DraggedSlider is not null || DraggedScrollbar is not null
             || OnScreen.Held is not OnScreenElement.None and not OnScreenElement.Tilt || (dragScripts.Count > 0 && !pressInWorld);
         PointerOverUi = overBanner || !hit.IsWorld || held;

@@ -13,7 +13,7 @@ namespace ParkCity.Engine.Input;
 /// controls and driving tools into the car. What is on top decides: the interstitial ad takes all of it while
 /// it is up, a modal widget (ad break, loading screen, consent form, a dialog) keeps it from everything under
 /// it, a shown banner swallows a press that begins on it, and the car is driven only while the kit's driving
-/// controls are shown and reachable. The desktop and <c>HeadlessGame</c> both fill <see cref="Input"/>; the
+/// controls are shown and reachable. The desktop and <c>HeadlessGame</c> both fill <see cref="Devices"/>; the
 /// host runs <see cref="Update"/> once in every frame, after the first frames and before the physics.
 /// </summary>
 /// <remarks>Game thread only. A frame's routing allocates nothing once its lists have grown.</remarks>
@@ -30,7 +30,7 @@ public sealed partial class InputRouter
     internal InputRouter(GameHost host) => this.host = host;
 
     /// <summary>What the devices did since the last frame: filled by the desktop or a test, read by <see cref="Update"/>.</summary>
-    public InputFrame Input { get; } = new();
+    public InputFrame Devices { get; } = new();
 
     /// <summary>The game's key bindings, which decide what a key presses.</summary>
     public KeyMap Keys => host.Keys;
@@ -73,8 +73,8 @@ public sealed partial class InputRouter
         routedScene = scene;
         if (sceneOfPress is not null && scene != sceneOfPress) DropPress(endDrags: false);
         Tree.Refresh(scene);
-        var p = Input.Pointer;
-        var delta = havePointer && !Input.Placed ? p - lastPointer : Vector2.Zero;
+        var p = Devices.Pointer;
+        var delta = havePointer && !Devices.Placed ? p - lastPointer : Vector2.Zero;
         lastPointer = p;
         havePointer = true;
 
@@ -82,8 +82,8 @@ public sealed partial class InputRouter
         int scheme = host.Vehicles.ControlScheme;
 
         // A pad player has no pointer: Start, the pad's Esc, closes the ad too.
-        bool escape = !CapturingKey && Input.WasPressed(Key.Escape) || Input.PadConnected && Input.WasPressed(GamepadButton.Start);
-        AdTookInput = overlay.Handle(host.Ads, host.Time, p, Input, escape);
+        bool escape = !CapturingKey && Devices.WasPressed(Key.Escape) || Devices.PadConnected && Devices.WasPressed(GamepadButton.Start);
+        AdTookInput = overlay.Handle(host.Ads, host.Time, p, Devices, escape);
         if (AdTookInput)
         {
             DropPress(endDrags: true);
@@ -98,7 +98,7 @@ public sealed partial class InputRouter
             RouteKeys();
         }
         Drive(p, scheme, dt);
-        Input.ClearEdges();
+        Devices.ClearEdges();
     }
 
     /// <summary>

@@ -1,21 +1,30 @@
 using Jitter2.Dynamics;
-using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Physics;
 
-// One fixed step, in order: objects into bodies, vehicle kit, drag, the engine's step, cars at kerbs, bodies into
-// objects, reports.
+// One fixed step, in two halves around what drives the bodies (the host's vehicle system): objects into bodies;
+// then drag, the engine's step, cars at kerbs, bodies into objects, reports.
 public sealed partial class PhysicsWorld
 {
-    internal void Step(float dt)
+    /// <summary>
+    /// The first half of a fixed step: colliders placed and objects synchronised into their bodies. False when the
+    /// world has nothing to step; then <see cref="FinishStep"/> is not called.
+    /// </summary>
+    internal bool BeginStep(float dt)
     {
-        if (disposed || (world is null && pending.Count == 0)) return;
+        if (disposed || (world is null && pending.Count == 0)) return false;
         Flush();
-        if (world is null) return;
+        if (world is null) return false;
 
         SyncObjectsIntoBodies(dt);
         Flush();
-        DriveVehicles(dt);
+        return true;
+    }
+
+    /// <summary>The second half of a fixed step, after the bodies were driven: drag, the step itself, and its reports.</summary>
+    internal void FinishStep(float dt)
+    {
+        if (world is null) return;
         ApplyDrag(dt);
 
         world.Step(dt, multiThread: false);
@@ -26,6 +35,24 @@ public sealed partial class PhysicsWorld
         DiffOverlaps();
         foreach (var e in entries) e.WasActive = e.Native.IsActive;
         Deliver(dt);
+    }
+
+    /// <summary>A whole fixed step with nothing driving the bodies (tools and tests of the physics alone).</summary>
+    internal void Step(float dt)
+    {
+        if (BeginStep(dt)) FinishStep(dt);
+    }
+
+    /// <summary>The engine body of a live dynamic rigid body of this world, for what drives it before the step.</summary>
+    internal bool TryGetDynamic(RigidBody body, out Jitter2.Dynamics.RigidBody native)
+    {
+        if (bodies.TryGetValue(body, out var entry) && entry.IsDynamic)
+        {
+            native = entry.Native;
+            return true;
+        }
+        native = null!;
+        return false;
     }
 
     private void SyncObjectsIntoBodies(float dt)
@@ -63,21 +90,6 @@ public sealed partial class PhysicsWorld
                     if (slot.Owner != e.Owner && TransformChain.Version(slot.Owner, e.Owner) != slot.LocalVersion)
                         e.ShapesDirty = true;
             }
-        }
-    }
-
-    private void DriveVehicles(float dt)
-    {
-        if (vehicles.Count == 0) return;
-        var input = scene.Host.Input.Analogue;
-        var keys = scene.Host.Input.Keys;
-        bool reverse = scene.Host.Vehicles.ReverseSelected;
-        foreach (var v in vehicles)
-        {
-            if (!v.Owner.IsLive) continue;
-            if (v.Owner.GetPart<RigidBody>() is not { } body || !bodies.TryGetValue(body, out var entry) || !entry.IsDynamic) continue;
-            if (v.Enabled) ArcadeDrive.Step(v, entry.Native, body.Drag, input, keys, reverse, dt);
-            else ArcadeDrive.Hold(entry.Native, dt);
         }
     }
 

@@ -2,7 +2,6 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Vehicles;
 
 namespace ParkCity.Engine.Physics;
 
@@ -10,7 +9,7 @@ namespace ParkCity.Engine.Physics;
 /// The physics of one scene, on the Jitter2 engine. Every live <see cref="RigidBody"/> is a body with the colliders
 /// on its object and below it; colliders with no body above them form one static body per object.
 /// Each fixed step: objects are synchronised into the bodies (teleports, kinematic and moved static objects
-/// followed with the matching velocity), the vehicle kit drives its cars, drag is applied, the world steps,
+/// followed with the matching velocity), the host's vehicle system drives the cars' bodies, drag is applied, the world steps,
 /// the dynamic bodies are written back to their objects, and only then are trigger and collision reports
 /// delivered to the scripts. All members run on the game thread.
 /// </summary>
@@ -26,7 +25,6 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<RigidBodyShape, ColliderSlot> shapeSlots = new(ReferenceEqualityComparer.Instance);
     private readonly List<BodyEntry> entries = new();
     private readonly List<ColliderSlot> pending = new();
-    private readonly List<VehicleController> vehicles = new();
     private World? world;
     private bool rehomeAll;
     private bool disposed;
@@ -67,7 +65,7 @@ public sealed partial class PhysicsWorld : IDisposable
         native.Orientation = body.Owner.Rotation;
         var entry = new BodyEntry(nextId++, body.Owner, body, native)
         {
-            IsVehicle = body.Owner.GetPart<VehicleController>() is not null,
+            IsVehicle = body.IsCar,
             SyncedVersion = TransformChain.Version(body.Owner),
             ShapesDirty = true,
         };
@@ -140,18 +138,13 @@ public sealed partial class PhysicsWorld : IDisposable
         return false;
     }
 
-    internal void AddVehicle(VehicleController vehicle)
+    /// <summary>A body became a car's (see <see cref="RigidBody.IsCar"/>): it stays awake, turns only about the vertical and slides without friction.</summary>
+    internal void CarBodyMarked(RigidBody body)
     {
-        if (disposed || vehicles.Contains(vehicle)) return;
-        vehicles.Add(vehicle);
-        if (vehicle.Owner.GetPart<RigidBody>() is { } b && bodies.TryGetValue(b, out var entry) && !entry.IsVehicle)
-        {
-            entry.IsVehicle = true;
-            entry.ApplyProperties();
-        }
+        if (disposed || !bodies.TryGetValue(body, out var entry) || entry.IsVehicle) return;
+        entry.IsVehicle = true;
+        entry.ApplyProperties();
     }
-
-    internal void RemoveVehicle(VehicleController vehicle) => vehicles.Remove(vehicle);
 
     // ---- placing colliders on bodies -------------------------------------------------------
 
@@ -283,7 +276,6 @@ public sealed partial class PhysicsWorld : IDisposable
         shapeSlots.Clear();
         entries.Clear();
         pending.Clear();
-        vehicles.Clear();
         ClearEventState();
         world?.Dispose();
         world = null;

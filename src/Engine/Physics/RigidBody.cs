@@ -52,6 +52,16 @@ public sealed class RigidBody : Part
     /// <summary>The physics engine's body while the object is live.</summary>
     internal IBodyHandle? Native { get; set; }
 
+    /// <summary>Driven as a car by the vehicle system: set once a vehicle controller on its object is shown, and kept.</summary>
+    internal bool IsCar { get; private set; }
+
+    internal void MarkCar()
+    {
+        if (IsCar) return;
+        IsCar = true;
+        Owner?.Scene?.Physics.CarBodyMarked(this);
+    }
+
     /// <summary>Moves the body and its object at once (teleport).</summary>
     public void MoveTo(Vector3 position, Quaternion rotation)
     {

@@ -45,6 +45,11 @@ public sealed class Button : Part
     /// <summary>Pressed by Enter when its panel is the topmost shown one.</summary>
     public bool IsDefault { get; set; }
 
+    /// <summary>
+    /// Pressed by any key or pad button that presses nothing else, while nothing modal is over it (a "press any key" screen).
+    /// </summary>
+    public bool TakesAnyKey { get; set; }
+
     /// <summary>Pressed and held (pedals, arrows): set by the input router while a press on it lasts.</summary>
     public bool IsHeld { get; set; }
 

@@ -7,8 +7,8 @@ namespace ParkCity.Engine.Vehicles;
 /// The vehicle kit's controller on a player car: engine-running flag, enabled flag, speed in km/h
 /// (read and set) and high-beam headlights. With the engine off, throttle does nothing.
 /// The gear comes from the kit's gear scrollbar (0 drive, 1 reverse); the driver input from the host.
-/// Each fixed step, while its object is shown and it is enabled, it drives the object's rigid body
-/// (see ArcadeDrive); a disabled controller leaves the body to the physics alone.
+/// Each fixed step, while its object is shown, the host's <see cref="VehicleSystem"/> drives the object's rigid body
+/// with it (see ArcadeDrive) when it is enabled, and holds the body when it is not.
 /// </summary>
 public sealed class VehicleController : Part
 {
@@ -52,11 +52,10 @@ public sealed class VehicleController : Part
     /// <summary>Seconds the throttle key has been held, counted from the start of its creep; −1 while it is up.</summary>
     internal float KeyThrottleSeconds { get; set; } = -1;
 
-    internal override void OnOwnerShown() => Owner.Scene?.Physics.AddVehicle(this);
+    internal override void OnOwnerShown() => Owner.GetPart<RigidBody>()?.MarkCar();
 
     internal override void OnOwnerHidden()
     {
-        Owner.Scene?.Physics.RemoveVehicle(this);
         SteerInput = 0;
         KeySteerWound = 0;
         KeyThrottleSeconds = -1;

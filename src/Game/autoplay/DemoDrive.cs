@@ -86,6 +86,6 @@ public sealed class DemoDrive
         if (!started && host.Time - shownAt >= SettleSeconds && active.Find(StartButtonName)?.GetPart<Button>() is { CanPress: true } b)
             started = host.Router.TryPress(b, out _);
         // Held like a player's controls: the router lets it reach the car only while the driving controls are shown.
-        host.Router.Input.SetDriving(Source, started ? new DriverInput(0.8f, 0, steer, false) : default);
+        host.Router.Devices.SetDriving(Source, started ? new DriverInput(0.8f, 0, steer, false) : default);
     }
 }

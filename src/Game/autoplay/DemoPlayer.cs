@@ -31,7 +31,7 @@ public sealed class DemoPlayer
     {
         this.host = host;
         player = new CampaignSteps(new PlayerHands(host, source)) { PressDelay = pressDelay, LogSteps = true };
-        routine = new PlayRoutine(Levels(), () => player.Failure is not null || stopWanted || host.Router.Input.AnyPressed);
+        routine = new PlayRoutine(Levels(), () => player.Failure is not null || stopWanted || host.Router.Devices.AnyPressed);
     }
 
     /// <summary>The levels won so far, in order.</summary>
@@ -74,7 +74,7 @@ public sealed class DemoPlayer
             End = DemoEnd.Stopped;
         }
         else End = DemoEnd.Finished;
-        host.Router.Input.ClearDriving(player.Game.Source);
+        host.Router.Devices.ClearDriving(player.Game.Source);
         return false;
     }
 
@@ -83,7 +83,7 @@ public sealed class DemoPlayer
         Failure = why;
         host.Log.EngineError("Demo: a step went wrong, so the demo ends: " + why);
         End = DemoEnd.Failed;
-        host.Router.Input.ClearDriving(player.Game.Source);
+        host.Router.Devices.ClearDriving(player.Game.Source);
     }
 
     private IEnumerable Levels()

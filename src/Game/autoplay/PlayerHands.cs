@@ -74,10 +74,10 @@ public sealed class PlayerHands
     public IEnumerable<T> Scripts<T>() where T : SceneScript => Scene.FindParts<T>();
 
     /// <summary>Holds the driving controls (they reach the car only while its controls are shown).</summary>
-    public void Drive(DriverInput input) => Host.Router.Input.SetDriving(Source, input);
+    public void Drive(DriverInput input) => Host.Router.Devices.SetDriving(Source, input);
 
     /// <summary>Lets go of every driving control.</summary>
-    public void Release() => Host.Router.Input.ClearDriving(Source);
+    public void Release() => Host.Router.Devices.ClearDriving(Source);
 
     /// <summary>The city set-up of the running scene, or null outside "Citygameplay".</summary>
     public Citylevelhandler? CitySetUp => Host.Slots.Get<Citylevelhandler>();

@@ -26,6 +26,7 @@ namespace ParkCity.Game.City;
 /// <item><c>RCCCamera</c>: the driving camera, with an <see cref="AudioListener"/> on it or below it.</item>
 /// <item><c>hornBtn</c>: the horn button's object, with an <see cref="AnimationPlayer"/> (its prompt clip).</item>
 /// <item><c>Policecar</c>: a car with an <see cref="AnimationPlayer"/> holding <see cref="CityClips.PoliceCarDrive"/>.</item>
+/// <item><c>Players</c>: the city cars, one per garage vehicle, the same the set-up shows (the horn lets the chosen one roll).</item>
 /// <item><c>HeadlightOn</c>: the object with the car's <see cref="VehicleController"/> whose high beam both
 /// headlight buttons set.</item>
 /// <item><c>gearBox</c>: the gear selector that the vehicle kit reads while this panel is shown.</item>
@@ -54,6 +55,9 @@ public sealed class Citygamepanel : SceneScript
     public const int PastLastLevel = 10;
 
     public SceneObject Homebtn = null!;
+
+    /// <summary>The city cars, by garage position: the set-up's own, given by the scene.</summary>
+    public SceneObject[] Players = Array.Empty<SceneObject>();
 
     /// <summary>Music of the panels, shown with the pause panel.</summary>
     public SceneObject panelmusic = null!;
@@ -113,8 +117,8 @@ public sealed class Citygamepanel : SceneScript
     /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
-    private int shownPaisa;
-    private bool paisaShown;
+    // The coin label follows the balance: written again only when the balance changes (and once after the first frame).
+    private SavedNumberLabel? coins;
 
     protected override void Created()
     {
@@ -132,7 +136,7 @@ public sealed class Citygamepanel : SceneScript
         Game.TimeScale = 1f;
         Game.Ads.HideBannerBottomLeft();
         ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
-        paisaShown = false;
+        coins?.Invalidate();
     }
 
     protected override void Hidden()
@@ -143,12 +147,8 @@ public sealed class Citygamepanel : SceneScript
 
     protected override void EveryFrame()
     {
-        // The label changes only when the balance does, so a steady frame makes no text.
-        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
-        if (paisaShown && paisa == shownPaisa) return;
-        ccount.Text = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
-        shownPaisa = paisa;
-        paisaShown = true;
+        coins ??= new SavedNumberLabel(PrefKeys.Paisa, _ => SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture), reclaimsText: false);
+        coins.Update(Game.Prefs, ccount);
     }
 
     // ---- leaving the level ------------------------------------------------------------------
@@ -291,9 +291,7 @@ public sealed class Citygamepanel : SceneScript
         hornBtn.RequirePart<AnimationPlayer>().Enabled = false;
         Policecar.RequirePart<AnimationPlayer>().Play(CityClips.PoliceCarDrive);
 
-        var setUp = Citylevelhandler.instance
-            ?? throw new InvalidOperationException("The horn lowers the city car's drag, but the scene has no Citylevelhandler.");
-        setUp.Players[VehicleSelectionN._index].RequirePart<RigidBody>().Drag = HornDrag;
+        Players[VehicleSelectionN._index].RequirePart<RigidBody>().Drag = HornDrag;
     }
 
     public void OnClicksoundOff()

@@ -14,7 +14,7 @@ namespace ParkCity.Game.City;
 /// other nine), and when the intro is over brings up the driving camera and the start-engine panel. The
 /// start-engine button starts the engine, pops up the driving controls and, a moment later, the music.
 /// It also serves the four indicator buttons and keeps the indicator state, which the rule checkpoints
-/// on the car read through <see cref="instance"/>.
+/// on the car read through the reference the scene gives them.
 /// </summary>
 /// <remarks>
 /// What the scene gives it:

@@ -25,7 +25,7 @@ namespace ParkCity.Game.City;
 /// <para>The checkpoint volumes are objects with a trigger <c>BoxCollider</c> and no rigid body, tagged with one
 /// of <see cref="CityTags"/> on the collider's own object. The car's normal rigid-body drag must be
 /// <see cref="NormalDrag"/>: the stops put it back to that value.</para>
-/// <para>From the scene's <c>Citylevelhandler</c> (its <c>instance</c>) the routine reads the two indicator flags
+/// <para>From the scene's <c>Citylevelhandler</c> (its <c>levelhandler</c> field, set by the scene) the routine reads the two indicator flags
 /// and changes its <c>leftindicatorlight</c>, <c>rightindicatorlight</c>, <c>indicatorleft</c>, <c>indicatorright</c>
 /// and the button on its <c>selectedindicatorright</c>.</para>
 /// <para>Game thread only; several routines run at once and share the panels: a routine that hides a panel after
@@ -71,6 +71,9 @@ public sealed class Cityplayer : SceneScript
 
     /// <summary>The player cars in vehicle order, each with a rigid body and a <c>VehicleController</c>.</summary>
     public SceneObject[] players = Array.Empty<SceneObject>();
+
+    /// <summary>The scene's set-up, whose indicator state the checkpoints read.</summary>
+    public Citylevelhandler levelhandler = null!;
 
     /// <summary>The indicator instruction panel (a widget under the driving canvas), hidden by the scene at the start.</summary>
     public SceneObject indicatortrialPanel = null!;
@@ -491,10 +494,10 @@ public sealed class Cityplayer : SceneScript
 
     private bool OnFirstLevel() => Game.Prefs.GetInt(PrefKeys.Mode2level) == 0;
 
-    private static Citylevelhandler Handler() =>
-        Citylevelhandler.instance is { IsAlive: true } handler
+    private Citylevelhandler Handler() =>
+        levelhandler is { IsAlive: true, IsCreated: true } handler
             ? handler
-            : throw new InvalidOperationException("No Citylevelhandler is running in this scene; the checkpoints read the indicator state from it.");
+            : throw new InvalidOperationException("The car's checkpoints were given no running Citylevelhandler; they read the indicator state from it.");
 
     private static AnimationPlayer Clips(SceneObject o) => o.RequirePart<AnimationPlayer>();
 

@@ -23,9 +23,12 @@ public static class GameKeys
     public static readonly KeyAction DialogueNext = new("dialoguenext", "Next instruction", Key.N);
     public static readonly KeyAction SkipLesson = new("skiplesson", "Skip the lesson", Key.Tab);
     public static readonly KeyAction ShowMe = new("showme", "Show me the way", Key.T);
+    public static readonly KeyAction Replay = new("replay", "Instant replay", Key.Y);
+    public static readonly KeyAction FastForward = new("fastforward", "Replay fast forward", Key.F);
 
     public static readonly KeyAction[] All =
     {
         Pause, Home, Retry, Horn, Lights, Camera, Scheme, Seatbelt, IndicatorLeft, IndicatorRight, MapTurn, DialogueNext, SkipLesson, ShowMe,
+        Replay, FastForward,
     };
 }

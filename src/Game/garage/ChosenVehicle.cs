@@ -10,6 +10,9 @@ public sealed class ChosenVehicle
 {
     public int Index;
 
+    /// <summary>The chosen position among <paramref name="count"/> cars built for a scene (the last one past the end).</summary>
+    public int Within(int count) => Math.Clamp(Index, 0, count - 1);
+
     /// <summary>The chosen car of <paramref name="host"/>'s game.</summary>
     public static ChosenVehicle Of(GameHost host) => host.Slots.GetOrAdd<ChosenVehicle>();
 }

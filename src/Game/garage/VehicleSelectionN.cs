@@ -29,7 +29,11 @@ public sealed class VehicleSelectionN : SceneScript
     public Label totalCoins = null!;
     public Label price = null!;
 
-    /// <summary>The chosen vehicle of the running game: a position in the catalogue (0..3), 0 when the game starts.</summary>
+    /// <summary>
+    /// The chosen vehicle of the running game: a position in the catalogue (0..3), 0 when the game starts. A name for
+    /// the scripts, whose calls always run inside their game; builders and code outside a game use <see cref="ChosenVehicle.Of"/>
+    /// with the scene's host.
+    /// </summary>
     public static int _index
     {
         get => ChosenVehicle.Of(GameHost.Current).Index;

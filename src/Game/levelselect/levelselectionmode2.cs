@@ -38,8 +38,7 @@ public sealed class levelselectionmode2 : SceneScript
     public SceneObject AD_Panel = null!;
     private int index;
 
-    private bool pointerHeld;
-    private Vector2 pointer;
+    private DragToPlace drag;
 
     protected override void Created()
     {
@@ -128,22 +127,15 @@ public sealed class levelselectionmode2 : SceneScript
         AdBreak.ShowTopBanners(Game.Ads);
     }
 
-    protected override void DragBegan(PointerEvent e)
-    {
-        pointerHeld = true;
-        pointer = e.Position;
-    }
+    protected override void DragBegan(PointerEvent e) => drag.Begin(e);
 
-    protected override void Dragged(PointerEvent e) => pointer = e.Position;
+    protected override void Dragged(PointerEvent e) => drag.Move(e);
 
-    protected override void DragEnded(PointerEvent e) => pointerHeld = false;
+    protected override void DragEnded(PointerEvent e) => drag.End();
 
     protected override void EveryFrame()
     {
-        if (!pointerHeld) return;
-        var camera = MainCamera.Of(Owner.Scene!) ?? throw new InvalidOperationException("No camera is shown to place the dragged level selection.");
-        Owner.Position = MainCamera.ScreenToWorld(camera, pointer, DragDistance);
-        Game.Log.Info(DraggingLog);
+        if (drag.Place(Owner, DragDistance)) Game.Log.Info(DraggingLog);
     }
 
     private static void Unlock(SceneObject button) => button.RequirePart<Button>().Interactable = true;

@@ -5,6 +5,7 @@ using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Timing;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Parking;
 
@@ -63,8 +64,7 @@ public sealed class Finishgame : SceneScript
         finished = true;
 
         var ads = Game.Ads;
-        ads.HideBannerTopLeft();
-        ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(ads);
 
         ControlsPanel.SetActive(false);
 
@@ -103,15 +103,14 @@ public sealed class Finishgame : SceneScript
     /// <summary>The ad break that ends in the level-win panel.</summary>
     public IEnumerator<Wait> Delay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
 
         Add_break.SetActive(false);
         levelWinPanel.SetActive(true);
         var ads = Game.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(ads);
         ads.ShowRectangleBannerBottomLeft();
     }
 }

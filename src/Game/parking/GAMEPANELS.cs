@@ -7,6 +7,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Parking;
 
@@ -75,9 +76,8 @@ public sealed class GAMEPANELS : SceneScript
     /// <summary>The scheme (as stored: 0 wheel, 1 arrows, 2 tilt) that the next press of the scheme switch gives.</summary>
     public int i;
 
-    // The coin count last written into ccount, and its text.
-    private int shownPaisa;
-    private string? coinText;
+    // The coin label follows the balance; a text written over it is put right at the next frame.
+    private SavedNumberLabel? coins;
 
     protected override void Created()
     {
@@ -93,8 +93,7 @@ public sealed class GAMEPANELS : SceneScript
         i = SavedScheme.Next(SavedScheme.Apply(Game));
 
         Game.TimeScale = 1f;
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.HideBannerBottomLeft();
         var car = Players[VehicleSelectionN._index];
         car.SetActive(true);
@@ -110,14 +109,8 @@ public sealed class GAMEPANELS : SceneScript
 
     protected override void EveryFrame()
     {
-        // Written only when the coins change (or something else wrote the label): a frame makes no new string.
-        int paisa = Game.Prefs.GetInt(PrefKeys.Paisa);
-        if (paisa != shownPaisa || coinText is null)
-        {
-            shownPaisa = paisa;
-            coinText = SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture);
-        }
-        if (!ReferenceEquals(ccount.Text, coinText)) ccount.Text = coinText;
+        coins ??= new SavedNumberLabel(PrefKeys.Paisa, _ => SavedRange.Coins(Game.Prefs, Game.Log).ToString(CultureInfo.InvariantCulture), reclaimsText: true);
+        coins.Update(Game.Prefs, ccount);
     }
 
     // ---- leaving the level ------------------------------------------------------------------
@@ -126,8 +119,7 @@ public sealed class GAMEPANELS : SceneScript
     {
         Ads_break.SetActive(true);
         StartRoutine(Loadingphomedelay());
-        Game.Ads.HideBannerTopLeft();
-        Game.Ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(Game.Ads);
         Game.Ads.HideBannerBottomLeft();
     }
 
@@ -146,7 +138,7 @@ public sealed class GAMEPANELS : SceneScript
 
     public IEnumerator<Wait> Loadingphomedelay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
         yield return Wait.ForSeconds(0.5);
         Game.Scenes.Load(SceneNames.Mainmenu);
@@ -183,20 +175,18 @@ public sealed class GAMEPANELS : SceneScript
         gamemusic.SetActive(false);
         Ads_break.SetActive(true);
         StartRoutine(Loadingpausedelay());
-        Game.Ads.HideBannerTopLeft();
-        Game.Ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(Game.Ads);
     }
 
     public IEnumerator<Wait> Loadingpausedelay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
         Ads_break.SetActive(false);
         pausepanel.SetActive(true);
         panelmusic.SetActive(true);
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.ShowRectangleBannerBottomLeft();
     }
 

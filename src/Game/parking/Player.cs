@@ -3,6 +3,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
 using ParkCity.Engine.Timing;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Parking;
 
@@ -79,8 +80,7 @@ public sealed class Player : SceneScript
             ControlPanel.SetActive(false);
             gamemusic.SetActive(false);
             Ads_break.SetActive(true);
-            Game.Ads.HideBannerTopLeft();
-            Game.Ads.HideBannerTopRight();
+            AdBreak.HideTopBanners(Game.Ads);
             StartRoutine(LevelLoosepdelay());
         }
     }
@@ -88,23 +88,22 @@ public sealed class Player : SceneScript
     /// <summary>The ad break that ends in the lose panel.</summary>
     public IEnumerator<Wait> LevelLoosepdelay()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
         Ads_break.SetActive(false);
         LoosePanel.SetActive(true);
         panelmusic.SetActive(true);
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.ShowRectangleBannerBottomLeft();
     }
 
     /// <summary>A shorter lose panel, without banners or music; for the scene to start if it wants.</summary>
     public IEnumerator<Wait> Dealy()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
         Ads_break.SetActive(false);
         LoosePanel.SetActive(true);
     }

@@ -3,6 +3,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Services;
 
 #pragma warning disable CS8981 // the script keeps the lower-case name the scenes know it by
 
@@ -51,8 +52,7 @@ public sealed class gameloose : SceneScript
                 livesteller.Text = Lives();
                 ScenePlayer().Ads_break.SetActive(true);
                 StartRoutine(Dealy());
-                Game.Ads.HideBannerTopLeft();
-                Game.Ads.HideBannerTopRight();
+                AdBreak.HideTopBanners(Game.Ads);
                 break;
         }
     }
@@ -60,13 +60,12 @@ public sealed class gameloose : SceneScript
     /// <summary>The ad break that ends in the lose panel.</summary>
     public IEnumerator<Wait> Dealy()
     {
-        yield return Wait.ForSeconds(2);
+        yield return AdBreak.BeforeInterstitial;
         Game.Ads.ShowInterstitial();
-        yield return Wait.ForSeconds(1);
+        yield return AdBreak.AfterInterstitial;
         ScenePlayer().Ads_break.SetActive(false);
         loosePanel.SetActive(true);
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.ShowRectangleBannerBottomLeft();
     }
 

@@ -70,6 +70,7 @@ public static partial class CitygameplayScene
             goodjobpanel = ui.Goodjob,
             // The headlight buttons act on the car the player chose.
             HeadlightOn = car,
+            Players = p.Players,
             HeadlightOff = ui.Car.LightOff.Owner,
             CONTROLLSGAMECHANGE = ui.Car.Scheme.Owner,
             LoadingP = ui.Loading,
@@ -101,6 +102,7 @@ public static partial class CitygameplayScene
             var script = player.AddPart(new Cityplayer
             {
                 players = p.Players,
+                levelhandler = handler,
                 indicatortrialPanel = fb.TrialPanel,
                 wrongwayPanel = fb.WrongWay,
                 indicators = ui.Indicators,

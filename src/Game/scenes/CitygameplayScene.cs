@@ -59,7 +59,7 @@ public static partial class CitygameplayScene
         var players = BuildPlayers(scene, start.Position, start.Rotation);
         CityTrafficBuilder.Build(scene, layouts, levels, players, rocks);
         WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
-        int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
+        int index = ChosenVehicle.Of(scene.Host).Within(players.Length);
         var camera = BuildDrivingCamera(scene, players[index]);
         var landslideCamera = BuildLandslideCamera(scene);
         var intro = BuildIntro(scene, layouts, known ? chosen + 1 : 0);
@@ -73,6 +73,7 @@ public static partial class CitygameplayScene
         BuildRuleWatch(scene, ui, players, known ? levels[chosen].Finish : null);
         BuildLightAid(ui.UiButtons, players[index]);
         BuildStars(scene, levels, players, ui.Win.Panel);
+        BuildReplay(scene, players, camera, ui);
         // The arrow towards the finish slides along the screen's edge: it keeps clear of the map too.
         if (ui.UiButtons.FindChild(RouteMapName) is { } map && ui.Canvas.GetPart<Game.Hud.DrivingHud>() is { } hud)
             hud.KeepClear = [.. hud.KeepClear, map];

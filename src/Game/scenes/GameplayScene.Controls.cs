@@ -55,7 +55,7 @@ public static partial class GameplayScene
 
         var horn = WorldKit.Root(scene, "Hornsound").AddPart(new AudioSource { Clip = HornClip, Length = 0.9f });
 
-        int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
+        int index = ChosenVehicle.Of(scene.Host).Within(players.Length);
         var panels = canvas.AddPart(new GAMEPANELS
         {
             Players = players,

@@ -80,6 +80,7 @@ public static partial class GameplayScene
         WorldKit.Root(scene, "RoadGuard").AddPart(new RoadGuard { players = players, reach = GroundSize / 2 });
         WireLevelProps(scene, built, players);
         BuildStars(scene, built, players, ui.LevelWinPanel);
+        BuildReplay(scene, players, camera, ui);
     }
 
     /// <summary>The run's clock and stars, the best run's ghost, and the stars on the win panel under the reward.</summary>
@@ -100,7 +101,7 @@ public static partial class GameplayScene
     /// </summary>
     private static void WireLevelProps(Scene scene, BuiltLevel[] built, SceneObject[] players)
     {
-        var car = players[Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1)];
+        var car = players[ChosenVehicle.Of(scene.Host).Within(players.Length)];
         var lose = scene.Find("LoosePanel") ?? throw new InvalidOperationException("The gameplay canvas has no lose panel.");
         foreach (var level in built)
         {
@@ -144,7 +145,7 @@ public static partial class GameplayScene
 
     private static SceneObject BuildCamera(Scene scene, SceneObject[] players)
     {
-        int index = Math.Clamp(VehicleSelectionN._index, 0, players.Length - 1);
+        int index = ChosenVehicle.Of(scene.Host).Within(players.Length);
         var car = players[index];
         var back = -Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, car.Rotation));
         var camera = WorldKit.Root(scene, "RCCCamera");

@@ -197,7 +197,8 @@ public static partial class MainmenuScene
             (m => HowToPlayKeys.Of(m, GameKeys.Seatbelt), "seatbelt"),
             (m => HowToPlayKeys.Of(m, GameKeys.Scheme), "on-screen steering controls"),
             (m => HowToPlayKeys.Of(m, GameKeys.IndicatorLeft) + " " + HowToPlayKeys.Of(m, GameKeys.IndicatorRight), "indicators, in the city"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry), "home, retry on a panel"),
+            (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry) + " " + HowToPlayKeys.Of(m, GameKeys.Replay),
+                "home, retry, replay on a panel"),
             (m => HowToPlayKeys.Of(m, GameKeys.MapTurn), "city map: north up or turning"),
             (m => HowToPlayKeys.Of(m, GameKeys.ShowMe), "show me the way, for 5 s"),
             (_ => "1–9 0, Tab", "levels: pick one, other mode"),
@@ -278,6 +279,7 @@ public static partial class MainmenuScene
         MoreSettings.Build(more, canvas);
         GhostCarRow(more);
         ParkingSensorsRow(more);
+        GraphicsQualityRow.Add(more);
 
         UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: Key.Escape, pad: GamepadButton.FaceRight)

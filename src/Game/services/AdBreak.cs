@@ -6,7 +6,8 @@ namespace ParkCity.Game.Services;
 /// <summary>
 /// The pieces of the game's ad break: the top banners go away, an ad panel shows, and after
 /// <see cref="BeforeInterstitial"/> an interstitial is requested; <see cref="AfterInterstitial"/> later
-/// the panel goes and the banners return. Each screen runs these steps in its own order; this only
+/// the panel goes and the banners return. Every screen of both modes that runs a break (pause, win, lose, home,
+/// the garage, the level choice) runs these steps in its own order; this only
 /// keeps the waits and the banner pairs in one place.
 /// </summary>
 public static class AdBreak

@@ -1,3 +1,4 @@
+using ParkCity.Engine.Graphics;
 using ParkCity.Desktop.Rendering;
 
 namespace ParkCity.Desktop.Tests.Rendering;
@@ -21,4 +22,13 @@ public class GraphicsDeviceTests
         Assert.Equal(software, GraphicsDevice.IsSoftware(name));
         Assert.Equal(suggested, GraphicsDevice.SuggestedAntiAliasing(name));
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", GraphicsQuality.Medium)]
+    [InlineData("SwiftShader Device (LLVM 10.0.0)", GraphicsQuality.Medium)]
+    [InlineData("", GraphicsQuality.Medium)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", GraphicsQuality.High)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", GraphicsQuality.High)]
+    public void A_software_rasteriser_is_suggested_the_middle_quality_and_a_graphics_card_the_highest(string name, GraphicsQuality suggested) =>
+        Assert.Equal(suggested, GraphicsDevice.SuggestedQuality(name));
 }

@@ -71,4 +71,21 @@ public class WorldBatchTests
         }
         Assert.Equal(MathF.Sqrt(4 + 1 + 16) / 2, r, 4);
     }
+
+    [Fact]
+    public void Paint_is_drawn_lowest_first_whatever_order_it_was_laid_in_and_starts_afresh_each_frame()
+    {
+        var b = Looking();
+        // A line laid on a bay's floor, before the floor, and another line lower down the list than a second floor.
+        float[] heights = [0.012f, 0.010f, 0.013f, 0.009f];
+        foreach (float h in heights) b.AddDecal(Matrix4x4.CreateScale(2, 0.01f, 4) * Matrix4x4.CreateTranslation(0, h, 10), Color.White, false, h);
+
+        var drawn = b.DecalsInDrawOrder();
+        Assert.Equal([0.009f, 0.010f, 0.012f, 0.013f], drawn.ToArray().Select(d => d.World.M42));
+        Assert.Equal(4, b.Gathered);
+
+        b.Begin(Matrix4x4.Identity, Vector3.Zero, 1, 720);
+        Assert.Equal(0, b.DecalCount);
+        Assert.True(b.DecalsInDrawOrder().IsEmpty);
+    }
 }

@@ -22,7 +22,7 @@ public class DrivingInputTests
         using var f = WithControls();
         foreach (var k in held) f.Input.PressKey(k);
         f.Step();
-        Assert.Equal(new DriverInput(throttle, brake, steer, handbrake), f.Host.Input.Get(InputRouter.KeyboardSource));
+        Assert.Equal(new DriverInput(throttle, brake, steer, handbrake), f.Host.DrivingInput.Get(InputRouter.KeyboardSource));
     }
 
     [Fact]
@@ -33,14 +33,14 @@ public class DrivingInputTests
         f.Input.SetPadAxis(GamepadAxis.LeftX, 0.1f);
         f.Input.SetPadAxis(GamepadAxis.RightTrigger, 0f);   // what some pads report before the trigger is first moved
         f.Step();
-        Assert.Equal(DriverInput.None, f.Host.Input.Get(InputRouter.GamepadSource));
+        Assert.Equal(DriverInput.None, f.Host.DrivingInput.Get(InputRouter.GamepadSource));
 
         f.Input.SetPadAxis(GamepadAxis.RightTrigger, -1f);
         f.Step();
         f.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f);
         f.Input.SetPadAxis(GamepadAxis.LeftX, -1f);
         f.Step();
-        var pad = f.Host.Input.Get(InputRouter.GamepadSource);
+        var pad = f.Host.DrivingInput.Get(InputRouter.GamepadSource);
         Assert.Equal(1f, pad.Throttle);
         Assert.Equal(-1f, pad.Steer);
     }
@@ -53,7 +53,7 @@ public class DrivingInputTests
         f.Press(OnScreenLayout.Throttle.Centre);
         Assert.True(part.ThrottleHeld);
         Assert.True(f.Ui.PointerOverUi);
-        Assert.Equal(1f, f.Host.Input.Get(InputRouter.OnScreenSource).Throttle);
+        Assert.Equal(1f, f.Host.DrivingInput.Get(InputRouter.OnScreenSource).Throttle);
 
         f.Input.MovePointer(new Vector2(700, 300));            // slid off the pedal
         f.Step();
@@ -62,7 +62,7 @@ public class DrivingInputTests
 
         f.Press(OnScreenLayout.RightArrow.Centre);
         Assert.True(part.RightHeld);
-        Assert.Equal(1f, f.Host.Input.Get(InputRouter.OnScreenSource).Steer);
+        Assert.Equal(1f, f.Host.DrivingInput.Get(InputRouter.OnScreenSource).Steer);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class DrivingInputTests
         Assert.Equal(0f, part.Tilt);                           // not held: no tilt
         f.Press(new Vector2(1000, 300));
         Assert.Equal(TiltSteer.FromPointerX(1000), part.Tilt);
-        Assert.Equal(part.Tilt, f.Host.Input.Get(InputRouter.OnScreenSource).Steer);
+        Assert.Equal(part.Tilt, f.Host.DrivingInput.Get(InputRouter.OnScreenSource).Steer);
         f.Release();
         Assert.Equal(0f, part.Tilt);
     }
@@ -97,17 +97,17 @@ public class DrivingInputTests
         f.Game.Drive.Throttle(0.7f);
         f.Step();
         Assert.True(f.Ui.DrivingAllowed);
-        Assert.Equal(new DriverInput(1, 0, 1, false), f.Host.Input.Driver);
+        Assert.Equal(new DriverInput(1, 0, 1, false), f.Host.DrivingInput.Driver);
 
         foreach (var (cover, shown) in new[] { ("Break", true), ("Dialog", true), ("Controls", false) })
         {
             f.Game.Find(cover).SetActive(shown);
             f.Step();
             Assert.False(f.Ui.DrivingAllowed, cover);
-            Assert.Equal(DriverInput.None, f.Host.Input.Driver);
+            Assert.Equal(DriverInput.None, f.Host.DrivingInput.Driver);
             f.Game.Find(cover).SetActive(!shown);
         }
         f.Step();
-        Assert.Equal(new DriverInput(1, 0, 1, false), f.Host.Input.Driver);   // still held: back as soon as nothing covers them
+        Assert.Equal(new DriverInput(1, 0, 1, false), f.Host.DrivingInput.Driver);   // still held: back as soon as nothing covers them
     }
 }

@@ -34,7 +34,7 @@ public class InterstitialInputTests
         Assert.Empty(presses);
         Assert.True(f.Ui.AdTookInput);
         Assert.True(f.Ui.PointerOverUi);
-        Assert.Equal(DriverInput.None, f.Host.Input.Driver);
+        Assert.Equal(DriverInput.None, f.Host.DrivingInput.Driver);
         Assert.True(f.Host.Ads.InterstitialShowing);
     }
 

@@ -18,15 +18,15 @@ public class NonFiniteValueTests
     public void A_car_steered_and_driven_by_no_number_drives_on_straight_and_stays_in_the_world(float bad)
     {
         using var game = Start(s => { Ground(s, 2000); Car(s, new Vector3(0, 0.02f, -900)); });
-        game.Host.Input.Set("bad", new DriverInput(1f, 0, bad, false));
-        game.Host.Input.Set("worse", new DriverInput(bad, bad, 0, false));
+        game.Host.DrivingInput.Set("bad", new DriverInput(1f, 0, bad, false));
+        game.Host.DrivingInput.Set("worse", new DriverInput(bad, bad, 0, false));
         game.Steps(StepsFor(3));
 
         var car = game.Find("Car");
         Assert.True(float.IsFinite(car.Position.X) && float.IsFinite(car.Position.Z));
         Assert.Equal(0, car.Position.X, 2);
         Assert.True(car.Position.Z > -890, "the good throttle still drives the car");
-        Assert.Equal(0f, game.Host.Input.Driver.Steer);
+        Assert.Equal(0f, game.Host.DrivingInput.Driver.Steer);
     }
 
     [Theory]

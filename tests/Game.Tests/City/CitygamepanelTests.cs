@@ -234,17 +234,17 @@ public class CitygamepanelTests
     }
 
     [Fact]
-    public void Without_the_set_up_the_horn_stops_after_the_police_car_with_an_error()
+    public void The_horn_lets_the_chosen_car_roll_from_the_cars_the_scene_gave_it_even_with_the_set_up_gone()
     {
+        // The panel holds the cars itself: it never reaches into the set-up's script for them.
         using var game = Start(level: 3, tweak: s => s.Find("LevelHandler")!.SetActiveSilently(false));
         Assert.Null(game.Host.Slots.Get<Citylevelhandler>());
-        var drag = Car(game).RequirePart<RigidBody>().Drag;
 
         game.Press("HornSound");
 
         Assert.True(game.Find("Policecar").RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PoliceCarDrive));
-        Assert.Equal(drag, Car(game).RequirePart<RigidBody>().Drag);
-        Assert.Contains(game.Errors, e => e.Text.Contains("Citygamepanel.Horn") || e.Text.Contains("Citylevelhandler"));
+        Assert.Equal(Citygamepanel.HornDrag, Car(game).RequirePart<RigidBody>().Drag);
+        Assert.Empty(game.Errors);
     }
 
     // ---- sound and the scheme switch --------------------------------------------------------

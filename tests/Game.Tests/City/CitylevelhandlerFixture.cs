@@ -202,6 +202,7 @@ internal static class CitylevelhandlerFixture
             seatbeltbtn = seatbelt,
             goodjobpanel = goodjob,
             HeadlightOn = cars[0],
+            Players = cars,
             LoadingP = loading,
             gearBox = gearBox,
             SelecetedD = selectedD,

@@ -214,6 +214,7 @@ internal static class CityplayerFixture
             rightfirstleveltrigger = WorldKit.Empty(world, "rightfirstleveltrigger", Vector3.Zero),
             leftfirstleveltrigger = WorldKit.Empty(world, "leftfirstleveltrigger", Vector3.Zero),
         });
+        foreach (var p in players) p.levelhandler = handler;
 
         indicatorleft.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.OnclickLeftindicator));
         indicatorrightBtn.RequirePart<Button>().OnClick(handler, nameof(Citylevelhandler.Onclickrightindicator));

@@ -381,6 +381,19 @@ public sealed class CityplayerTests
         Assert.True(game.IsShown("NotfollowingTrafficLightsPanel"));
     }
 
+    [Fact]
+    public void The_checkpoints_read_the_set_up_the_scene_gave_them_not_the_games_single_instance_slot()
+    {
+        using var game = Start(ints: new Dictionary<string, int> { [PrefKeys.leftindicator] = 1 });
+        Handler(game).leftIndicatorLightIsOn = true;
+        game.Host.Slots.Set<Citylevelhandler>(null);
+
+        Enters(game, CityTags.checkindicatorleft);
+
+        Assert.True(game.IsShown("indicatorsfollowed"));
+        Assert.Empty(game.Errors);
+    }
+
     // ---- the wrong way -----------------------------------------------------------------------------
 
     [Fact]

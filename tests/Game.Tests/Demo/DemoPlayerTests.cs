@@ -131,7 +131,7 @@ public class DemoPlayerTests
         double at = game.Time;
         Assert.False(demo.Step());
         Assert.Equal(at, game.Time);
-        Assert.Equal(default, game.Host.Router.Input.Driving(DemoPlayer.Source));
+        Assert.Equal(default, game.Host.Router.Devices.Driving(DemoPlayer.Source));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public class LostLevelTests
     private static int Hits(HeadlessGame game) => Player.Of(game.Host)?.i ?? 0;
 
     /// <summary>Drives with the keyboard into one "Fail" obstacle after another until the third hit, backing off between them.</summary>
-    private static void LoseWithThreeHits(HeadlessGame game)
+    internal static void LoseWithThreeHits(HeadlessGame game)
     {
         var car = ParkingSlice.Car(game);
         // Level 1's cones: (-3, -6), (3, -6), (-3, 2), (3, 2); the car starts at (0, -17) facing up the lane. Any "Fail"
@@ -69,7 +69,7 @@ public class LostLevelTests
         Assert.Equal(400, game.Prefs.GetInt(PrefKeys.Paisa));             // and no coins
         Assert.False(game.TryPress("hornBtn"));                          // the controls' buttons went with them
         Assert.False(game.Host.Router.DrivingAllowed);
-        Assert.Equal(Engine.Input.DriverInput.None, game.Host.Input.Driver);
+        Assert.Equal(Engine.Input.DriverInput.None, game.Host.DrivingInput.Driver);
     }
 
     [Fact]

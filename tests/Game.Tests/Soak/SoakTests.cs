@@ -13,7 +13,7 @@ namespace ParkCity.Game.Tests.Soak;
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>The player's seed; PARKCITY_SOAK_SEED tries another path through the game.</summary>
-    public static int Seed => int.TryParse(Environment.GetEnvironmentVariable("PARKCITY_SOAK_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 20260101;
+    public static int Seed => int.TryParse(Environment.GetEnvironmentVariable("PARKCITY_SOAK_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 20260102;
 
     public const double SimulatedMinutes = 60;
 

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>The calls of the looks above the lowest quality: the sun's shadow map, the world lit per pixel, the ground's paint, the sky.</summary>
+public sealed unsafe partial class DrawCalls
+{
+    // The program the world's copies are drawn with now, and where its per-copy inputs are (-1: it has none). Every
+    // world shader puts them in the same fixed slots, above the library's own: a mesh's vertex array keeps the
+    // per-copy slots it was last drawn with switched on, and a slot the linker chose freely could be one of the
+    // mesh's own (its normals) for another program.
+    private uint worldShader;
+    private int transformAttribute, colorAttribute, emissiveAttribute;
+    private uint shadowReturnFramebuffer;
+    private bool inShadowPass;
+
+    private void UsePlainShader()
+    {
+        var s = res.Shader;
+        worldShader = s.Shader.Id;
+        transformAttribute = s.TransformAttribute;
+        colorAttribute = s.ColorAttribute;
+        emissiveAttribute = s.EmissiveAttribute;
+    }
+
+    /// <summary>
+    /// Starts drawing the sun's view into its shadow map (<paramref name="size"/> texels square): the copies drawn until
+    /// <see cref="EndShadowPass"/> leave only their depth there. False when the device can't draw into a depth texture;
+    /// then nothing is drawn until the end.
+    /// </summary>
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size)
+    {
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.BeginShadowPass);
+            c.I0 = r.AddMatrix(sunViewProjection);
+            c.I1 = size;
+        }
+        Rlgl.DrawRenderBatchActive();
+        shadowReturnFramebuffer = Rlgl.GetActiveFramebuffer();
+        if (!res.ShadowMap.Ensure(size))
+        {
+            Return();
+            return false;
+        }
+        inShadowPass = true;
+        Rlgl.EnableFramebuffer(res.ShadowMap.Framebuffer);
+        Rlgl.Viewport(0, 0, size, size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Back faces into the map: the lit faces facing the sun then never shadow themselves.
+        Rlgl.SetCullFace(ViewSetup.CullFront);
+        Rlgl.EnableBackfaceCulling();
+        var d = res.Depth;
+        d.SetView(sunViewProjection);
+        worldShader = d.Shader.Id;
+        transformAttribute = d.TransformAttribute;
+        colorAttribute = -1;
+        emissiveAttribute = -1;
+        return true;
+    }
+
+    public void EndShadowPass()
+    {
+        Recording?.Add(DrawOp.EndShadowPass);
+        Rlgl.DrawRenderBatchActive();
+        inShadowPass = false;
+        Return();
+        UsePlainShader();
+    }
+
+    private void Return()
+    {
+        if (shadowReturnFramebuffer != 0) Rlgl.EnableFramebuffer(shadowReturnFramebuffer);
+        else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.SetCullFace(ViewSetup.CullBack);
+    }
+
+    /// <summary>True between <see cref="BeginShadowPass"/> and its end.</summary>
+    public bool InShadowPass => inShadowPass;
+
+    /// <summary>
+    /// Starts the 3D pass lit per pixel: as <see cref="BeginWorld"/>, with the sun's map (<paramref name="mapSize"/> 0:
+    /// none) read with <paramref name="taps"/> (1 or 2) rounds of soft filtering.
+    /// </summary>
+    public void BeginLitWorld(in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
+        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, int taps, bool perPixel)
+    {
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.BeginLitWorld);
+            c.I0 = r.AddMatrix(view);
+            c.I1 = r.AddMatrix(projection);
+            c.I2 = r.AddMatrix(sunViewProjection);
+            c.I3 = mapSize * 8 + taps * 2 + (perPixel ? 1 : 0);
+            c.V0 = new Vector4(eye, 0);
+            c.V1 = new Vector4(fog, 0);
+            c.V2 = new Vector4(fogStart, fogEnd, texelSize, 0);
+        }
+        ViewSetup.Begin(view, projection);
+        var s = perPixel ? res.HighShader : res.MediumShader;
+        bool shadows = mapSize > 0 && res.ShadowMap.Texture != 0 && res.ShadowMap.Size == mapSize;
+        s.SetView(view * projection, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize, taps);
+        worldShader = s.Shader.Id;
+        transformAttribute = s.TransformAttribute;
+        colorAttribute = s.ColorAttribute;
+        emissiveAttribute = s.EmissiveAttribute;
+        Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
+        Rlgl.EnableTexture(shadows ? res.ShadowMap.Texture : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
+        Rlgl.EnableTexture(res.Noise.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void UnbindLookTextures()
+    {
+        Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Pulls the copies drawn next towards the eye by <paramref name="bias"/> of the depth range (0: back in place).</summary>
+    public void DepthBias(float bias)
+    {
+        if (Recording is { } r) r.Add(DrawOp.DepthBias).V0 = new Vector4(bias, 0, 0, 0);
+        if (worldShader == res.MediumShader.Shader.Id) res.MediumShader.SetDepthBias(bias);
+        else if (worldShader == res.HighShader.Shader.Id) res.HighShader.SetDepthBias(bias);
+        else if (worldShader == res.Shader.Shader.Id) res.Shader.SetDepthBias(bias);
+    }
+
+    /// <summary>The sky behind the world, shaded per pixel with the sun and clouds: the same quad as <see cref="Sky"/>.</summary>
+    public void SkyLit(Vector3 topLeft, Vector3 topRight, Vector3 bottomRight, Vector3 bottomLeft, Vector3 eye, Color top, Color bottom)
+    {
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.SkyLit);
+            c.I0 = r.AddMatrix(new Matrix4x4(topLeft.X, topLeft.Y, topLeft.Z, 0, topRight.X, topRight.Y, topRight.Z, 0,
+                bottomRight.X, bottomRight.Y, bottomRight.Z, 0, bottomLeft.X, bottomLeft.Y, bottomLeft.Z, 0));
+            c.V0 = new Vector4(eye, 0);
+            c.C0 = top;
+            c.C1 = bottom;
+        }
+        Counts.WorldDraws++;
+        Counts.WorldVertices += 4;
+        Rlgl.DrawRenderBatchActive();
+        var sky = res.SkyShader;
+        sky.Set(eye, new Vector3(top.R, top.G, top.B) / 255f, new Vector3(bottom.R, bottom.G, bottom.B) / 255f);
+        Raylib.BeginShaderMode(sky.Shader);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(res.Noise.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

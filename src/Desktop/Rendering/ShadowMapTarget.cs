@@ -1,0 +1,58 @@
+using Raylib_cs;
+
+namespace ParkCity.Desktop.Rendering;
+
+/// <summary>
+/// The sun's shadow map on the graphics device: a square depth texture behind a framebuffer of its own, remade when its
+/// size changes. The texture compares as it is read and blends the four nearest answers, so one read gives a shadow's
+/// edge that fades over a texel.
+/// </summary>
+public sealed unsafe class ShadowMapTarget : IDisposable
+{
+    private GlFunctions? gl;
+    private bool looked;
+
+    public uint Framebuffer { get; private set; }
+    public uint Texture { get; private set; }
+    public int Size { get; private set; }
+
+    /// <summary>Makes the map <paramref name="size"/> texels square unless it already is; false when the device can't draw into it.</summary>
+    public bool Ensure(int size)
+    {
+        if (Framebuffer != 0 && Size == size) return true;
+        Release();
+        if (!looked)
+        {
+            looked = true;
+            gl = GlFunctions.Load(out _);
+        }
+        if (gl is null) return false;
+        Framebuffer = Rlgl.LoadFramebuffer();
+        if (Framebuffer == 0) return false;
+        Rlgl.EnableFramebuffer(Framebuffer);
+        Texture = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableTexture(Texture);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareMode, GlFunctions.CompareRefToTexture);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareFunc, GlFunctions.Lequal);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMinFilter, GlFunctions.Linear);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMagFilter, GlFunctions.Linear);
+        Rlgl.DisableTexture();
+        Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(Framebuffer);
+        Rlgl.DisableFramebuffer();
+        Size = size;
+        if (!complete) Release();
+        return complete;
+    }
+
+    private void Release()
+    {
+        // The library deletes a framebuffer's depth texture with it.
+        if (Framebuffer != 0) Rlgl.UnloadFramebuffer(Framebuffer);
+        else if (Texture != 0) Rlgl.UnloadTexture(Texture);
+        Framebuffer = Texture = 0;
+        Size = 0;
+    }
+
+    public void Dispose() => Release();
+}

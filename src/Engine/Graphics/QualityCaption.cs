@@ -1,0 +1,22 @@
+using ParkCity.Engine.Core;
+using ParkCity.Engine.Ui;
+
+namespace ParkCity.Engine.Graphics;
+
+/// <summary>
+/// Keeps a label saying the graphics quality in force ("Low", "Medium", "High"), so the settings' button shows what a press
+/// changed it to (and what the window chose before the player did). Sits on the label's object.
+/// </summary>
+public sealed class QualityCaption : Part, IFrameUpdate
+{
+    internal override void OnOwnerShown() => Sync();
+
+    public void FrameUpdate(float dt) => Sync();
+
+    private void Sync()
+    {
+        if (Host is not { } host || Owner.GetPart<Label>() is not { } label) return;
+        var text = GraphicsSettings.QualityName(host.Graphics.Quality);
+        if (!ReferenceEquals(label.Text, text) && label.Text != text) label.Text = text;
+    }
+}

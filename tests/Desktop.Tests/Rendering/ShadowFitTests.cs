@@ -1,0 +1,66 @@
+using System.Numerics;
+using ParkCity.Desktop.Rendering;
+
+namespace ParkCity.Desktop.Tests.Rendering;
+
+/// <summary>The sun's shadow map goes where the camera looks, reaches what it sees near and far, and moves in whole texels.</summary>
+public class ShadowFitTests
+{
+    private const float Fov = 60f * MathF.PI / 180f, Aspect = 16f / 9f;
+
+    private static ShadowFit Fit(Vector3 eye, float yawDegrees, float reach = 60f, int size = 1024) =>
+        new(eye, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0), Fov, Aspect, 0.1f, reach, LitShader.LightDir, size);
+
+    private static Vector3 Ahead(Vector3 eye, float yawDegrees, float metres) =>
+        eye + Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0)) * metres;
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(90f, 120f, -40f)]
+    [InlineData(200f, -300f, 250f)]
+    public void A_far_thing_in_view_and_its_shadow_on_the_ground_are_on_the_map_wherever_the_camera_looks(float yaw, float x, float z)
+    {
+        var eye = new Vector3(x, 3, z);
+        var fit = Fit(eye, yaw);
+        // A lamp 55 m ahead, 6 m tall, and the ground its shadow falls on, away from the sun.
+        var foot = Ahead(eye, yaw, 55) with { Y = 0 };
+        var top = foot + new Vector3(0, 6, 0);
+        var shadowEnd = foot - LitShader.LightDir * (6 / LitShader.LightDir.Y);
+        Assert.True(fit.Covers(top), "the lamp's top");
+        Assert.True(fit.Covers(foot), "the lamp's foot");
+        Assert.True(fit.Covers(with0(shadowEnd)), "the end of its shadow");
+        // Behind the camera, far off, is not on the map: it follows the view rather than a fixed place.
+        Assert.False(fit.Covers(Ahead(eye, yaw, -120) with { Y = 0 }));
+
+        static Vector3 with0(Vector3 v) => v with { Y = 0 };
+    }
+
+    [Fact]
+    public void A_tall_building_behind_the_camera_towards_the_sun_still_casts_into_the_view()
+    {
+        var eye = new Vector3(0, 3, 0);
+        var fit = Fit(eye, 0);
+        // The sun shines from behind and to the side; a 40 m roof 20 m back along its rays from a point in view.
+        var inView = Ahead(eye, 0, 10) with { Y = 0 };
+        var roof = inView - LitShader.LightDir * (40 / -LitShader.LightDir.Y);
+        Assert.True(fit.Covers(roof), $"roof at {roof} is off the map");
+        Assert.True(fit.MapPoint(roof).Z < fit.MapPoint(inView).Z, "the roof is nearer the sun than the ground it shades");
+    }
+
+    [Fact]
+    public void The_map_moves_in_whole_texels_and_keeps_its_size_while_the_camera_moves_and_turns()
+    {
+        var first = Fit(new Vector3(0, 3, 0), 0);
+        for (int i = 1; i < 40; i++)
+        {
+            var fit = Fit(new Vector3(i * 0.037f, 3, i * 0.053f), i * 1.3f);
+            Assert.Equal(first.Radius, fit.Radius);
+            Assert.Equal(first.TexelSize, fit.TexelSize);
+            // The same world point lands on the same place within a texel: a texel's corner stays a texel's corner.
+            var p = fit.MapPoint(Vector3.Zero) * 1024;
+            var q = first.MapPoint(Vector3.Zero) * 1024;
+            float dx = p.X - q.X, dy = p.Y - q.Y;
+            Assert.True(MathF.Abs(dx - MathF.Round(dx)) < 0.01f && MathF.Abs(dy - MathF.Round(dy)) < 0.01f, $"moved by {dx}, {dy} texels at step {i}");
+        }
+    }
+}
