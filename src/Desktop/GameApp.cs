@@ -88,8 +88,6 @@ public static class GameApp
         Task<PrefStore> opening)
     {
         NativeArenas.Cap();
-        if (RasteriserThreads.LeaveACoreForTheGame() is { } threads)
-            log.EngineInfo($"If a software rasteriser draws, it gets {threads} threads and leaves a core to the game.");
         // A driver without OpenGL 3.3 is found while the window opens; the graphics library would crash right after it.
         var openGl = new OpenGlCheck(sentence => Environment.Exit(failure.End(StartExitCode.NoOpenGl33, sentence)));
         // The graphics library is first loaded here: without it there is nothing to show, only a sentence to say.
