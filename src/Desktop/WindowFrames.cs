@@ -11,36 +11,23 @@ namespace ParkCity.Desktop;
 /// key pressed shows in the very frame that reads it. A frame too slow for its slot (a software rasteriser on a busy
 /// machine) overlaps instead: its drawing is handed over as soon as it is issued, and while it is rasterised (on a
 /// graphics card, or on the software rasteriser's own threads) the devices are read and the game runs its next frame,
-/// and only then is the drawn frame shown. That keeps the rate at the cost of a frame's delay, so it is used only
-/// while it pays. Each frame the devices are read exactly once, as the graphics library's own frame end would, so no
+/// and only then is the drawn frame shown. That can keep the rate at the cost of a frame's delay, so it is used only
+/// while it pays (<see cref="FrameOrder"/>). Each frame the devices are read exactly once, as the graphics library's own frame end would, so no
 /// key press or click is lost between two readings.
 /// </summary>
 public sealed class WindowFrames
 {
-    /// <summary>Above this share of its slot, averaged, frames in turn miss their slots: frames overlap.</summary>
-    public const double OverlapAbove = 0.95;
-
-    /// <summary>Below this share, averaged, overlapped frames have room to run in turn again (the game's own part of the frame back on top).</summary>
-    public const double InTurnBelow = 0.7;
-
     /// <summary>The log's line when frames start to overlap.</summary>
-    public const string OverlapLine = "The frames take most of their time: each frame's game now runs while the one before it is rasterised.";
+    public const string OverlapLine = "The frames miss their time: each frame's game now runs while the one before it is rasterised.";
 
     /// <summary>The log's line when frames run in turn again.</summary>
-    public const string InTurnLine = "The frames have time to spare again: each reads the keys just before it runs and shows them at once.";
-
-    /// <summary>Frames an order is kept at least, so one slow frame (a level loading) doesn't switch it.</summary>
-    public const int KeepFrames = 60;
-
-    // The weight of each new frame in the running average of the frames' busy time.
-    private const double Smoothing = 0.05;
+    public const string InTurnLine = "The frames run in turn again: each reads the keys just before it runs and shows them at once.";
 
     private readonly WindowGraphics graphics;
     private readonly double targetSeconds;
     private long lastUpdate;
     private long slotStart;
-    private double busyShare;
-    private int framesInOrder;
+    private readonly FrameOrder order = new();
 
     /// <param name="graphics">The window's graphics, whose OpenGL flush starts the rasteriser.</param>
     /// <param name="targetFps">Frames a second at most (0: as fast as they come, as the benchmark runs).</param>
@@ -51,7 +38,7 @@ public sealed class WindowFrames
     }
 
     /// <summary>True while the next frame is run during the drawn one's rasterising; false while frames run in turn.</summary>
-    public bool Overlapped { get; private set; }
+    public bool Overlapped => order.Overlapped;
 
     /// <summary>Reads the keyboard, mouse, pads and window events of the frame; once a frame, before the game runs it.</summary>
     public void ReadDevices() => PollInputEvents();
@@ -89,22 +76,8 @@ public sealed class WindowFrames
     {
         SwapScreenBuffer();
         if (targetSeconds <= 0) return;
-        if (slotStart != 0) _ = Weigh(Stopwatch.GetElapsedTime(slotStart).TotalSeconds / targetSeconds);
+        if (slotStart != 0 && order.Weigh(Stopwatch.GetElapsedTime(slotStart).TotalSeconds / targetSeconds)) OrderChanged = true;
         if (Overlapped) WaitForSlot();
-    }
-
-    /// <summary>Takes in the share of its slot a frame was busy, and changes the order when the average calls for it; true when it changed.</summary>
-    public bool Weigh(double share)
-    {
-        busyShare = framesInOrder == 0 ? share : busyShare + (share - busyShare) * Smoothing;
-        framesInOrder++;
-        if (framesInOrder < KeepFrames) return false;
-        bool change = Overlapped ? busyShare < InTurnBelow : busyShare > OverlapAbove;
-        if (!change) return false;
-        Overlapped = !Overlapped;
-        framesInOrder = 0;
-        OrderChanged = true;
-        return true;
     }
 
     /// <summary>Set when the last frame changed the order; the loop logs it and clears it.</summary>
