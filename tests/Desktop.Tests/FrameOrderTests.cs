@@ -29,7 +29,7 @@ public class FrameOrderTests
     // Overlapping that doesn't pay goes back in turn and isn't tried again for a long while...
     [InlineData("1.3x70 1.25x100 1.3x1000", "over in in")]
     // ... but is tried again after it.
-    [InlineData("1.3x70 1.25x100 1.3x1830", "over in over")]
+    [InlineData("1.3x70 1.25x100 1.3x1760", "over in over")]
     // Overlapped frames with room again (the machine less busy) go back in turn, and try again soon when they miss.
     [InlineData("1.3x70 0.4x100 1.3x70", "over in over")]
     public void Frames_overlap_only_while_it_pays(string stretches, string expected)
