@@ -280,7 +280,7 @@ public static class GameApp
                 if (session.Over) { session.Dispose(); session = null; }
                 return true;
             }
-            fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames);
+            fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames, options.Speed);
             if (demoRequest.Wanted)
             {
                 // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
@@ -294,13 +294,13 @@ public static class GameApp
     }
 
     /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>
-    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames)
+    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames, float speed)
     {
         bool f11 = IsKeyPressed(KeyboardKey.F11);
         view.Ui.Update();
         demo?.Update();
         tools?.Update(frame);
-        float dt = window.FrameSeconds();
+        float dt = window.FrameSeconds() * speed;
         host.Frame(frames > 0 ? FixedFrame : dt);
         trace?.Write(host);
         view.Audio.Update();
