@@ -169,4 +169,18 @@ public sealed unsafe partial class DrawCalls
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Starts drawing the world into the edge filter's texture; false (and the window drawn into as before) when it can't be had.</summary>
+    public bool BeginEdgeFilter()
+    {
+        Recording?.Add(DrawOp.BeginEdgeFilter);
+        return res.Edges.Begin();
+    }
+
+    /// <summary>Copies the world drawn since <see cref="BeginEdgeFilter"/> into the window, its edges softened.</summary>
+    public void EndEdgeFilter()
+    {
+        Recording?.Add(DrawOp.EndEdgeFilter);
+        res.Edges.End();
+    }
 }

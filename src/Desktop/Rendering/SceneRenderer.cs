@@ -165,8 +165,18 @@ public sealed class SceneRenderer : IDisposable
         LastCulledCount = culled + batch.Culled;
     }
 
-    /// <summary>Draws the world into the whole window. Call between BeginDrawing and the UI.</summary>
+    /// <summary>
+    /// Draws the world into the whole window, through the edge filter when the player chose it (the UI drawn after is
+    /// left out of it). Call between BeginDrawing and the UI.
+    /// </summary>
     public void Draw()
+    {
+        bool edges = host.Graphics.AntiAliasing == GraphicsSettings.EdgeFilter && gfx.BeginEdgeFilter();
+        DrawWorld();
+        if (edges) gfx.EndEdgeFilter();
+    }
+
+    private void DrawWorld()
     {
         // Worked out afresh unless Prepare saw this very scene at this very window size.
         if (!prepared || preparedScene != host.ActiveScene || preparedWidth != GetScreenWidth() || preparedHeight != GetScreenHeight()) Prepare();
