@@ -213,7 +213,7 @@ public static class GameApp
             if (WindowShouldClose()) { session?.WindowClosed(); return 0; }
             bool fullScreenKey = false;
             if (session is not null) session.Frame(window.FrameSeconds());
-            else fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames);
+            else fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames, options.Speed);
             // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
             // are read and the game runs the next frame; then the drawn one is shown.
             while (true)
@@ -248,7 +248,7 @@ public static class GameApp
                     }
                     else
                     {
-                        fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames);
+                        fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames, options.Speed);
                         if (demoRequest.Wanted)
                         {
                             // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
@@ -280,13 +280,13 @@ public static class GameApp
     }
 
     /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>
-    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames)
+    private static bool RunFrame(GameHost host, HostView view, WindowFrames window, DemoDrive? demo, DevTools? tools, StateTrace? trace, int frame, int frames, float speed)
     {
         bool f11 = IsKeyPressed(KeyboardKey.F11);
         view.Ui.Update();
         demo?.Update();
         tools?.Update(frame);
-        float dt = window.FrameSeconds();
+        float dt = window.FrameSeconds() * speed;
         host.Frame(frames > 0 ? FixedFrame : dt);
         trace?.Write(host);
         view.Audio.Update();

@@ -18,6 +18,9 @@ public sealed class CliParserTests
         { ["--data-dir=/tmp/d", "--bench", "--frames=700"], new CliOptions { DataDir = "/tmp/d", Bench = true, Frames = 700 } },
         { ["--traffic", "0"], new CliOptions { Traffic = 0 } },
         { ["--traffic=40"], new CliOptions { Traffic = 40 } },
+        { ["--speed", "2", "--trace", "t.txt"], new CliOptions { Speed = 2, Trace = "t.txt" } },
+        { ["--speed=1.5"], new CliOptions { Speed = 1.5f } },
+        { ["--speed", "4"], new CliOptions { Speed = 4 } },
         { ["--help"], new CliOptions { Help = true } },
         { ["--version"], new CliOptions { Version = true } },
         { ["--version", "--screenshot", "a.png"], new CliOptions { Version = true, Screenshot = "a.png" } },
@@ -66,6 +69,10 @@ public sealed class CliParserTests
     [InlineData("--frames '0' is not a positive whole number", "--frames", "0")]
     [InlineData("--traffic '41' is not a whole number of cars from 0 to 40", "--traffic", "41")]
     [InlineData("--traffic '-1' is not a whole number of cars", "--traffic=-1")]
+    [InlineData("--speed '0.5' is not a number from 1 to 4", "--speed", "0.5")]
+    [InlineData("--speed '5' is not a number from 1 to 4", "--speed=5")]
+    [InlineData("--speed 'NaN' is not a number", "--speed", "NaN")]
+    [InlineData("--speed needs a value", "--speed")]
     [InlineData("--frames '-5' is not a positive", "--frames=-5")]
     [InlineData("--frames 'ten' is not a positive", "--frames", "ten")]
     [InlineData("--frames '1.5' is not a positive", "--frames", "1.5")]

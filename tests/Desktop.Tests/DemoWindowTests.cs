@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ParkCity.Desktop.Tests.Window;
 using static ParkCity.Desktop.Tests.Waiting;
 
 namespace ParkCity.Desktop.Tests;
@@ -34,7 +35,8 @@ public sealed class DemoWindowTests : IDisposable
         var mine = Path.Combine(dir, "mine");
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--data-dir", mine }) psi.ArgumentList.Add(a);
+        var trace = Path.Combine(dir, "trace.txt");
+        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--data-dir", mine, "--trace", trace }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["TMPDIR"] = temp;
         psi.Environment.Remove(ParkCity.Engine.Saved.DataFolder.EnvironmentVariable);
@@ -62,7 +64,14 @@ public sealed class DemoWindowTests : IDisposable
         Assert.True(WaitFor(() => Directory.GetDirectories(temp, "parkcity-demo-*").Length == 0, 15), "the demo's folder was left behind");
         // The player's own game goes on in the window: its first frame is drawn after the demo's last.
         Assert.True(WaitFor(() => Read(myLog).Contains("First frame drawn", StringComparison.Ordinal), 15), Read(myLog));
-        Thread.Sleep(500);
+        // And it keeps running frames: the traced game time moves on twice from the reading at that frame (the first
+        // change may be from the demo's last frame to the player's game).
+        var times = new List<double>();
+        Assert.True(WaitFor(() =>
+        {
+            if (TraceReading.Read(trace) is { } r && (times.Count == 0 || r.Time != times[^1])) times.Add(r.Time);
+            return times.Count >= 3;
+        }, 15), $"the player's game ran no frames (traced times {string.Join(", ", times)}): " + Read(myLog));
         Assert.False(game.HasExited);
     }
 

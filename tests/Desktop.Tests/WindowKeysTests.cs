@@ -19,12 +19,16 @@ public sealed class WindowKeysTests
     public void Enter_then_W_held_in_the_window_drives_level_one_into_its_bay_and_the_win_is_saved()
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
-        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay]);
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay], trace: true);
+        var trace = game.TracePath;
 
-        // The level's start panel comes up with the scene; its button answers to Enter.
-        Thread.Sleep(1500);
+        // The level's start panel comes up with the scene; its button answers to Enter once a click could reach it.
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("StartengineBtn"), 30), "no start-engine button: " + game.Log);
         game.Tool("xdotool", "key", "Return");
-        Thread.Sleep(1500);
+        TraceReading? driving = null;
+        Assert.True(WaitFor(() => (driving = TraceReading.Read(trace)) is { } r && r.Buttons.Contains("PauseBtn"), 10), "Enter did not start the level: " + game.Log);
+        // The engine starts a moment after the button: W goes down a second and a half of game time later.
+        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Time >= driving!.Time + 1.5, 20), "the game's time stood still: " + game.Log);
         game.Tool("xdotool", "keydown", "w");
         // The finish writes its line once it has raised the saved progress.
         bool won = WaitFor(() => game.Log.Contains(Finishgame.UnlockLog, StringComparison.Ordinal), 40);

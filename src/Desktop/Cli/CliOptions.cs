@@ -49,13 +49,20 @@ public sealed record CliOptions
     /// <summary>Developer tool: a file replaced after every frame by what the player sees (see <see cref="StateTrace"/>).</summary>
     public string? Trace { get; init; }
 
+    /// <summary>
+    /// Developer tool (--speed N): game time runs N times the wall clock in the window, 1 to 4 (1 unless asked), so a
+    /// tool that plays a long level with real keys needs a fraction of the time. Each frame's time is still held to
+    /// the game's longest frame, and the physics still steps at its own rate.
+    /// </summary>
+    public float Speed { get; init; } = 1;
+
     /// <summary>Developer tool: saved values written before the first scene starts, in the order given.</summary>
     public IReadOnlyList<SavedValue> SavedValues { get; init; } = Array.Empty<SavedValue>();
 
     public bool Equals(CliOptions? other) =>
         other is not null && DataDir == other.DataDir && Scene == other.Scene && Frames == other.Frames
         && Screenshot == other.Screenshot && Help == other.Help && Version == other.Version && Verbose == other.Verbose && Bench == other.Bench
-        && TestCrash == other.TestCrash && TestStartFailure == other.TestStartFailure && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Quality == other.Quality && Trace == other.Trace && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
+        && TestCrash == other.TestCrash && TestStartFailure == other.TestStartFailure && Demo == other.Demo && Traffic == other.Traffic && Msaa == other.Msaa && Quality == other.Quality && Trace == other.Trace && Speed == other.Speed && BenchContent == other.BenchContent && Presses.SequenceEqual(other.Presses) && SavedValues.SequenceEqual(other.SavedValues);
 
     public override int GetHashCode() => HashCode.Combine(DataDir, Scene, Frames, Screenshot, Presses.Count, SavedValues.Count);
 }

@@ -13,6 +13,9 @@ public static class CliParser
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>The range of --speed.</summary>
+    public const float MinSpeed = 1, MaxSpeed = 4;
+
     public static string Usage => UsageText + "\n  " + DisplayCheck.VirtualScreen + " " + LaunchCommand.Current;
 
     private const string UsageText = """
@@ -53,6 +56,8 @@ public static class CliParser
           --setf KEY=FLOAT    the same for a decimal saved value, e.g. --setf musicSound=0.5
           --trace FILE        replace FILE after every frame with what the player sees: time, scene, the car's
                               place, heading and speed, the buttons a click reaches, the traffic cars
+          --speed N           game time runs N times as fast as the clock in the window (1 to 4), for tools that
+                              play a level with real keys
           PARKCITY_DEMO_DRIVE=1 in the environment presses start-engine and holds the throttle
         Exit codes: 0 done, 1 a run that failed (its screenshot, the benchmark), 2 a bad command line or no display,
         3 the graphics library could not be loaded (reinstall the game from its archive), 4 the graphics driver has
@@ -196,6 +201,15 @@ public static class CliParser
                     if (!int.TryParse(v[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int frame))
                         return Fail($"--press '{v}': '{v[(at + 1)..]}' is not a whole frame number (0 or more).");
                     o = o with { Presses = [.. o.Presses, new ScriptedPress(v[..at], frame)] };
+                    break;
+                }
+                case "--speed":
+                {
+                    var v = Value(out err);
+                    if (err is not null) return Fail(err);
+                    if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float n) || !(n >= MinSpeed && n <= MaxSpeed))
+                        return Fail($"--speed '{v}' is not a number from {MinSpeed} to {MaxSpeed}.");
+                    o = o with { Speed = n };
                     break;
                 }
                 case "--trace":

@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly LiveParts<IFrameUpdate> frameParts;
     private readonly LiveParts<IFixedUpdate> fixedParts;
     private readonly LiveParts<AudioListener> listeners;
+    private readonly SceneNameIndex names = new();
     private readonly List<SceneScript> pendingStarts = new();
     private readonly List<SceneScript> startBatch = new();
     // Copies of the live scripts (in execution order), frame parts and fixed-step parts, walked while scripts may
@@ -96,9 +97,17 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj)) roots.Add(obj);
+        names.Invalidate();
     }
 
-    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        roots.Remove(obj);
+        names.Invalidate();
+    }
+
+    /// <summary>An object of this scene was renamed, moved under another, added or taken out.</summary>
+    internal void NoteTreeChange() => names.Invalidate();
 
     // ---- lookup ------------------------------------------------------------------------------
 
@@ -113,13 +122,32 @@ public sealed class Scene
     public List<SceneObject> FindAll(string nameOrPath)
     {
         var found = new List<SceneObject>();
-        bool isPath = nameOrPath.Contains('/');
-        foreach (var o in AllObjects())
+        int slash = nameOrPath.LastIndexOf('/');
+        if (slash < 0)
         {
-            if (isPath ? (o.Path == nameOrPath || o.Path.EndsWith("/" + nameOrPath, StringComparison.Ordinal)) : o.Name == nameOrPath)
-                found.Add(o);
+            if (names.Named(nameOrPath, roots) is { } named) found.AddRange(named);
+            return found;
         }
+        // A path names its object last: only the objects of that name need their paths compared.
+        if (names.Named(nameOrPath[(slash + 1)..], roots) is { } candidates)
+            foreach (var o in candidates)
+                if (PathMatches(o, nameOrPath)) found.Add(o);
         return found;
+    }
+
+    /// <summary>Whether the object's path is <paramref name="path"/> or ends with "/" + it, compared from the object up.</summary>
+    private static bool PathMatches(SceneObject o, string path)
+    {
+        int end = path.Length;
+        for (var cur = o; ; cur = cur.Parent)
+        {
+            string name = cur!.Name;
+            int start = end - name.Length;
+            if (start < 0 || string.CompareOrdinal(path, start, name, 0, name.Length) != 0) return false;
+            if (start == 0) return true;                   // the whole path matched, from this object down
+            if (path[start - 1] != '/' || cur.Parent is null) return false;
+            end = start - 1;
+        }
     }
 
     /// <summary>The first object with that name or path, or null.</summary>

@@ -12,6 +12,7 @@ public sealed class SceneObject
 
     private readonly List<SceneObject> children = new();
     private readonly List<Part> parts = new();
+    private string name;
     private bool activeSelf = true;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -19,11 +20,19 @@ public sealed class SceneObject
 
     public SceneObject(string name, string tag = DefaultTag)
     {
-        Name = name;
+        this.name = name;
         Tag = tag;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            Scene?.NoteTreeChange();
+        }
+    }
 
     /// <summary>Compared exactly, letter case included.</summary>
     public string Tag { get; set; }
@@ -192,6 +201,7 @@ public sealed class SceneObject
         else Parent.children.Remove(this);
 
         Parent = parent;
+        Scene?.NoteTreeChange();
         if (parent is null) scene?.AddRoot(this);
         else parent.children.Add(this);
         if (scene != Scene) SetSceneRecursive(scene);
@@ -215,6 +225,11 @@ public sealed class SceneObject
 
     internal void SetSceneRecursive(Scene? scene)
     {
+        if (Scene != scene)
+        {
+            Scene?.NoteTreeChange();
+            scene?.NoteTreeChange();
+        }
         Scene = scene;
         foreach (var c in children) c.SetSceneRecursive(scene);
     }

@@ -1,10 +1,6 @@
-using System.Numerics;
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Graphics;
-using ParkCity.Engine.Ui;
 using ParkCity.Game.Menus;
 using ParkCity.Game.Play;
-using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Settings;
 
 namespace ParkCity.Game.Scenes;
@@ -18,10 +14,8 @@ public static partial class MainmenuScene
     private static void ParkingSensorsRow(SceneObject page)
     {
         var row = SettingsRow.Add(page, "ParkingSensorsRow", "Parking sensors");
-        var size = new Vector2(SettingsRow.ControlWidth, 46);
-        var button = UiKit.Button(row, ParkingSensorsButton, SensorChoice.Name(SensorChoice.Parking), UiKit.TopLeft, SettingsRow.ControlAt(size), size,
-            color: new Rgba(60, 72, 100), fontSize: 22);
-        var script = button.Owner.AddPart(new ParkingSensorsSetting { Caption = button.Owner.FindChild("Text")!.RequirePart<Label>() });
+        var button = SettingsRow.ChoiceButton(row, ParkingSensorsButton, SensorChoice.Name(SensorChoice.Parking));
+        var script = button.Owner.AddPart(new ParkingSensorsSetting { Caption = SettingsRow.CaptionOf(button) });
         button.OnClick(script, nameof(ParkingSensorsSetting.OnclickParkingsensors));
     }
 }

@@ -10,10 +10,15 @@ public class GameBuildTests
     {
         var props = RepoFile("Directory.Build.props");
         var set = Regex.Matches(File.ReadAllText(props), @"<Version>\s*([^<\s]+)\s*</Version>");
-        Assert.Single(set);
-        Assert.Equal(set[0].Groups[1].Value, GameBuild.Version);
-        Assert.Equal(GameBuild.Version, CrashReporter.GameVersion);
-        Assert.Equal("ParkCity " + GameBuild.Version, GameBuild.NameAndVersion);
+        var version = Assert.Single(set).Groups[1].Value;
+        Assert.Equal(version, GameBuild.Version);
+        Assert.Equal("ParkCity " + version, GameBuild.NameAndVersion);
+
+        // A report written now carries the project's version, as read from the project file.
+        var host = StandInHost.Create(dataFolder: StandInHost.NewFolder());
+        host.Services.Crashes.Report(new InvalidOperationException("for the version"), "test", processEnds: false);
+        var report = File.ReadAllLines(Assert.Single(host.Services.Crashes.Reports));
+        Assert.Contains("Game version: " + version, report);
     }
 
     private static string RepoFile(string name)

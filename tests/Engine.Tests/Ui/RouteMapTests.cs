@@ -68,17 +68,18 @@ public class RouteMapTests
         var map = Map(headingUp);
         map.BottomBand = 26;
         map.Follow(new Vector2(0, 40), yaw);
+        map.NorthInset = 14;
         var widget = new RectF(1000, 300, 180, 180);
-        var box = new RectF(widget.X + map.NorthInset, widget.Y + map.NorthInset, widget.Width - 2 * map.NorthInset, widget.Height - 2 * map.NorthInset - 26);
 
         var mark = map.NorthMark(widget);
 
+        // Inset 14 on every side and the 26 px caption band off the bottom: the N runs on x 1014..1166, y 314..440.
         var expected = side switch
         {
-            "top" => new Vector2(box.Centre.X, box.Y),
-            "bottom" => new Vector2(box.Centre.X, box.Bottom),
-            "left" => new Vector2(box.X, box.Centre.Y),
-            _ => new Vector2(box.Right, box.Centre.Y),
+            "top" => new Vector2(1090, 314),
+            "bottom" => new Vector2(1090, 440),
+            "left" => new Vector2(1014, 377),
+            _ => new Vector2(1166, 377),
         };
         Assert.True(Vector2.Distance(expected, mark) < 0.01f, $"the N is at {mark}, not at the {side} ({expected})");
         Assert.True(mark.Y + 10 <= widget.Bottom - 26, "the N sits on the caption band");

@@ -12,6 +12,7 @@ namespace ParkCity.Game.Tests.Campaign;
 /// The whole game played from a fresh store through its own screens: every level of both modes won with the
 /// autopilots, each car bought in the garage as soon as the coins allow and driven from the next level on.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CampaignTests(ITestOutputHelper output)
 {
     private sealed record Played(Mode Mode, int Level, int Car);

@@ -55,41 +55,6 @@ public class GamefinishtriggerTests
         Assert.Equal(23, game.Find("RCCcanvax").Children.Count);
     }
 
-    [Fact]
-    public void Coins_come_with_the_ad_break_at_three_seconds_and_the_win_panel_at_six()
-    {
-        using var game = Driving(level: 2, ints: new() { [PrefKeys.Paisa] = 40 });
-        double at = Arrive(game);
-
-        game.RunUntil(() => game.Time >= at + 2.95);
-        Assert.Equal(40, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.True(game.IsShown("levelendparticles"));
-
-        game.RunUntil(() => game.Time >= at + 3 - Eps);
-        Assert.Equal(40 + Gamefinishtrigger.Reward, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.False(game.IsShown("levelendparticles"));
-        Assert.False(game.IsShown("RCCCamera"));
-        Assert.False(game.IsShown("WinMusic"));
-        Assert.True(game.IsShown("panelmusic"));
-        Assert.True(game.IsShown("Add_break"));
-        Assert.True(game.Find("Nectbtn").ActiveSelf);
-
-        game.RunUntil(() => game.Time >= at + 5.95);
-        Assert.False(game.IsShown("levelWinPanel"));
-        game.RunUntil(() => game.Time >= at + 6 - Eps);
-        Assert.True(game.IsShown("levelWinPanel"));
-        Assert.False(game.IsShown("Add_break"));
-
-        var expected = new (string Operation, double Time)[]
-        {
-            (AdService.HideTopLeft, at), (AdService.HideTopRight, at), (AdService.Interstitial, at + 5),
-            (AdService.ShowTopLeft, at + 6), (AdService.ShowTopRight, at + 6), (AdService.ShowBottomLeft, at + 6),
-        };
-        var calls = AdCallsFrom(game, at);
-        Assert.Equal(expected.Select(e => e.Operation), calls.Select(c => c.Operation));
-        for (int n = 0; n < expected.Length; n++) Assert.Equal(expected[n].Time, calls[n].Time, 6);
-    }
-
     [Theory]
     [InlineData(int.MaxValue - 400, int.MaxValue, int.MaxValue, int.MaxValue)]
     [InlineData(int.MaxValue, 4, int.MaxValue, 5)]
@@ -139,79 +104,6 @@ public class GamefinishtriggerTests
         Assert.Equal(Gamefinishtrigger.StopDrag, Car(game).RequirePart<RigidBody>().Drag);
         Assert.True(game.IsShown("WinMusic"));
         Assert.False(game.IsShown("levelWinPanel"));
-    }
-
-    [Theory]
-    [InlineData(0, true)]
-    [InlineData(8, true)]
-    [InlineData(9, false)]
-    public void The_next_button_is_hidden_only_after_the_tenth_level(int level, bool nextShown)
-    {
-        using var game = Driving(level);
-        Arrive(game);
-        game.Advance(6.1);
-
-        Assert.True(game.IsShown("levelWinPanel"));
-        Assert.Equal(nextShown, game.IsShown("Nectbtn"));
-    }
-
-    [Fact]
-    public void Leaving_the_scene_within_three_seconds_keeps_the_progress_and_pays_nothing()
-    {
-        using var game = Driving(level: 3, ints: new() { [PrefKeys.Paisa] = 40 });
-        Arrive(game);
-        game.Advance(1.5);
-
-        game.Host.Scenes.Load(SceneNames.Mainmenu);
-        game.Frame();
-        game.Advance(6);
-
-        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
-        Assert.Equal(40, game.Prefs.GetInt(PrefKeys.Paisa));
-    }
-
-    [Theory]
-    [InlineData(SceneObject.DefaultTag)]
-    [InlineData("player")]
-    [InlineData("WRONGWAY")]
-    public void Only_a_collider_tagged_Player_finishes_the_level(string tag)
-    {
-        using var game = Driving(level: 2);
-        var stranger = new SceneObject("Stranger", tag);
-        var collider = stranger.AddPart(new BoxCollider());
-        game.Host.ActiveScene!.Add(stranger);
-
-        Arrive(game, collider);
-        game.Advance(7);
-
-        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
-        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.True(game.IsShown("UIButton"));
-        Assert.DoesNotContain(Gamefinishtrigger.ArrivalLog, game.LogTexts);
-        Assert.False(Finish(game).HasFinished);
-        Assert.DoesNotContain(game.AdCalls, c => c.Operation == AdService.Interstitial);
-    }
-
-    [Fact]
-    public void The_car_is_paid_and_opens_a_level_once_however_often_its_colliders_enter()
-    {
-        using var game = Driving(level: 4, ints: new() { [PrefKeys.NextUnlockLevel] = 4, [PrefKeys.Paisa] = 100 });
-        var car = Car(game);
-        var bumper = new SceneObject("Bumper", CarFactory.PlayerTag);
-        var second = bumper.AddPart(new BoxCollider());
-        car.Add(bumper);
-
-        double at = Arrive(game);
-        Arrive(game, second);
-        game.Advance(1);
-        Arrive(game);
-        game.Advance(9);
-
-        Assert.Equal(5, game.Prefs.GetInt(PrefKeys.NextUnlockLevel));
-        Assert.Equal(1100, game.Prefs.GetInt(PrefKeys.Paisa));
-        Assert.Single(game.LogTexts, t => t == Gamefinishtrigger.ArrivalLog);
-        Assert.Single(AdCallsFrom(game, at), c => c.Operation == AdService.Interstitial);
-        Assert.True(game.IsShown("levelWinPanel"));
     }
 
     [Fact]

@@ -18,6 +18,7 @@ namespace ParkCity.Game.Tests.City;
 /// is told so and the map holds the turn it missed until it is back; and the win panel lists what was broken, or says
 /// the drive was clean, with the same payout either way.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class RuleWatchTests
 {
     public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };

@@ -14,6 +14,7 @@ namespace ParkCity.Game.Tests.CityLevels;
 /// the real physics: each checkpoint is answered by its "followed" panel and none by a warning or a broken-rule
 /// panel, the scripted stops play out, and the finish opens one more city level and pays 1000 coins, once.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CityLevelFinishTests
 {
     public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };

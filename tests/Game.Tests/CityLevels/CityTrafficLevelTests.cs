@@ -8,40 +8,22 @@ namespace ParkCity.Game.Tests.CityLevels;
 /// <summary>
 /// Every city level with no traffic, the district's default and the most the game allows: the autopilot keeps its
 /// distance from the other cars and still reaches the finish with every checkpoint answered by its "followed" panel
-/// and none broken. Traffic never shuts a level's route for good.
+/// and none broken. Traffic never shuts a level's route for good. The heaviest traffic has a class of its own, so
+/// its drives run beside the others'.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CityTrafficLevelTests
 {
     public static TheoryData<int, int> LevelsAndCounts()
     {
         var data = new TheoryData<int, int>();
-        foreach (int cars in new[] { 0, TrafficSettings.DefaultCars, TrafficSettings.MaxCars })
+        foreach (int cars in new[] { 0, TrafficSettings.DefaultCars })
             for (int number = 1; number <= LevelTable.All.Count; number++) data.Add(number, cars);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(LevelsAndCounts))]
-    public void With_traffic_the_autopilot_finishes_every_level_obeying_every_checkpoint(int number, int cars)
-    {
-        var layout = LevelTable.All[number - 1];
-        using var game = CityLevelRun.Open(number, unlocked: number - 1, traffic: cars);
-        Assert.Empty(game.Errors);
-        var traffic = game.Script<TrafficSystem>();
-        Assert.Equal(cars, traffic.Count);
-        var watch = new PanelWatch(game);
-        var autopilot = new CityAutopilot(game, CityLevelRun.Route(game, number)) { FrameRunner = g => { g.Frame(); watch.Sample(); } };
-        Assert.True(autopilot.StartEngine());
-
-        bool done = autopilot.Drive(300);
-        Assert.True(done, $"city level {number} at {cars} cars: {autopilot.Report}\n{string.Join("\n", autopilot.Actions)}");
-        Assert.True(game.RunUntil(() => { watch.Sample(); return game.IsShown("levelWinPanel"); }, 7), "no win panel");
-
-        Assert.Equal(layout.Plan.Turns.Count, watch.Count("indicatorsfollowed"));
-        Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.Light), watch.Count("followingTrafficLightsPanel"));
-        Assert.Equal(layout.Checks.Count(c => c.Kind == CheckKind.SpeedLimit), watch.Count("ReduceSpeedfollowed"));
-        foreach (var broken in PanelWatch.Broken) Assert.True(watch.Count(broken) == 0, $"{broken} came up: {watch}");
-        Assert.DoesNotContain(ParkCity.Game.World.RoadGuard.PutBackLog, game.LogTexts);   // never thrown out of the world
-        Assert.Empty(game.Errors);
-    }
+    public void With_traffic_the_autopilot_finishes_every_level_obeying_every_checkpoint(int number, int cars) =>
+        CityTrafficDrive.FinishObeyingEveryCheckpoint(number, cars);
 }

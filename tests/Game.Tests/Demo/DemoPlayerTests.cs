@@ -12,6 +12,7 @@ namespace ParkCity.Game.Tests.Demo;
 /// The demo from the start-up screens on its own throw-away folder: it wins levels of both modes through the menus,
 /// ends at the watcher's key, click or pad button, and leaves a player's data folder exactly as it was.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class DemoPlayerTests
 {
     private static HeadlessGame StartOn(DemoFolder folder) => HeadlessGame.Start(SceneNames.Startup, new HeadlessOptions

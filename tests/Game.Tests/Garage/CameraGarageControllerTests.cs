@@ -160,7 +160,7 @@ public class CameraGarageControllerTests
     [Fact]
     public void First_frame_places_the_camera_at_the_spot_of_the_chosen_vehicle()
     {
-        using var game = HeadlessGame.Start(Showroom, new HeadlessOptions { Catalog = Fixture(), VehicleIndex = 1 });
+        using var game = HeadlessGame.Start(Showroom, new HeadlessOptions { Catalog = Fixture(), VehicleIndex = 1, Configure = h => h.TimeScale = 0.25f });
         var camera = game.Script<CameraGarageController>();
         game.Frame();
         Assert.Equal(0f, camera.Pitch, 3);
@@ -181,13 +181,37 @@ public class CameraGarageControllerTests
     }
 
     [Fact]
-    public void Drag_events_of_the_garage_view_reach_the_camera_and_gameplayy_opens_the_parking_mode()
+    public void A_drag_on_the_garage_view_turns_the_camera_while_held_and_gameplayy_opens_the_parking_mode()
     {
         using var game = HeadlessGame.Start(SceneNames.Garage);
         game.Frame();
         var camera = game.Script<CameraGarageController>();
-        game.Drag("GarageView", new Vector2(600, 400), new Vector2(700, 400));
-        Assert.False(camera.IsDragging);   // the drag ended
+        float before = camera.Yaw;
+        game.Frame();
+        float idleStep = camera.Yaw - before;
+
+        // Pressed on the view and moved right, through the router as a mouse would: the camera follows the drag.
+        var input = game.Input;
+        input.PlacePointer(new Vector2(600, 400));
+        input.PressPointer();
+        game.Frame();
+        Assert.True(camera.IsDragging, "a press on the view starts a drag");
+        float pressed = camera.Yaw;
+        for (int i = 1; i <= 4; i++)
+        {
+            input.MovePointer(new Vector2(600 + 25 * i, 400));
+            game.Frame();
+            Assert.True(camera.IsDragging, "the drag goes on while the button is held");
+        }
+        float dragged = camera.Yaw - pressed;
+        Assert.True(dragged > 20 * 4 * idleStep, $"the drag turned the view by {dragged}°, the idle orbit turns {idleStep}° a frame");
+
+        input.ReleasePointer();
+        game.Frame();
+        Assert.False(camera.IsDragging);
+        float released = camera.Yaw;
+        game.Frame();
+        Assert.Equal(idleStep, camera.Yaw - released, 4);   // back to the slow orbit
 
         game.Run(camera.gameplayy);
         game.Frame();

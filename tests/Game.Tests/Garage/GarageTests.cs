@@ -15,7 +15,9 @@ public class GarageTests
     {
         var ints = new Dictionary<string, int> { [PrefKeys.Paisa] = coins };
         foreach (var i in owned) ints[PrefKeys.Vehicle(i)] = 1;
-        var game = HeadlessGame.Start(SceneNames.Garage, new HeadlessOptions { Ints = ints, VehicleIndex = startIndex });
+        // Time comes in slowed, as a level left mid slow-motion leaves it: the garage must set it back to normal.
+        var game = HeadlessGame.Start(SceneNames.Garage,
+            new HeadlessOptions { Ints = ints, VehicleIndex = startIndex, Configure = h => h.TimeScale = 0.25f });
         if (prices is not null) game.Script<VehicleSelectionN>().VehiclePrice = prices;
         game.Frame();
         return game;

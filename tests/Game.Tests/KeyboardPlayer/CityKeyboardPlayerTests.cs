@@ -17,6 +17,7 @@ namespace ParkCity.Game.Tests.KeyboardPlayer;
 /// rule: each checkpoint answers with its "followed" banner, none with a broken rule or a warning, and the game's own
 /// win follows — the "WELL DRIVEN!" panel with its 1000 coins, the finish's log lines and the next level saved open.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class CityKeyboardPlayerTests(ITestOutputHelper output)
 {
     [Theory]

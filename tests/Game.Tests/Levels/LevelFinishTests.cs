@@ -9,6 +9,7 @@ namespace ParkCity.Game.Tests.Levels;
 /// Every parking level, chosen as a player chooses it, is driven into its bay by the autopilot with the real
 /// physics and nothing knocked, in each of the four cars of the garage.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class LevelFinishTests
 {
     public static TheoryData<int, int> LevelsAndCars()

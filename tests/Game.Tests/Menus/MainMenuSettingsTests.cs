@@ -23,7 +23,7 @@ public class MainMenuSettingsTests
     [Fact]
     public void Fresh_store_gets_full_music_volume_and_the_steering_wheel_marker()
     {
-        using var game = OpenMenu();
+        using var game = OpenMenu(new HeadlessOptions { Configure = h => h.TimeScale = 0.25f });   // slowed time is set back to normal
 
         Assert.True(game.Prefs.HasKey(PrefKeys.musicSound));
         Assert.Equal(1.0f, game.Prefs.GetFloat(PrefKeys.musicSound));

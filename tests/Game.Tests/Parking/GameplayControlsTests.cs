@@ -42,11 +42,26 @@ public class GameplayControlsTests
     [InlineData("controllsBtn", "K", "GAMEPANELS.OnclickcontrolBtn")]
     [InlineData("soundOFF", null, "GAMEPANELS.OnClicksoundOff")]
     [InlineData("soundON", null, "GAMEPANELS.OnClicksoundOn")]
-    public void Every_in_level_button_calls_its_operation_and_carries_its_key(string button, string? key, string operation)
+    public void Every_in_level_button_calls_its_operation_and_its_key_presses_it_while_it_shows(string button, string? key, string operation)
     {
         using var game = Level();
-        Assert.Equal(key, game.KeyOf(button));
+        var b = game.Find(button).RequirePart<Button>();
         Assert.Equal(operation, Operations(game, button)[0]);
+        game.PressWhenReady("StartengineBtn");
+        game.Frame();
+        // Brought up in play (its panel shown, nothing else changed), the button is what its key presses.
+        game.Run(() => { for (var o = b.Owner; o is not null; o = o.Parent) o.SetActive(true); });
+        int before = b.PressCount;
+        if (key is null)
+        {
+            foreach (var k in new[] { "M", "S", "O", "Enter", "Escape" }) game.Key(k);
+            Assert.Equal(before, b.PressCount);
+        }
+        else
+        {
+            game.Key(key);
+            Assert.Equal(before + 1, b.PressCount);
+        }
     }
 
     [Fact]

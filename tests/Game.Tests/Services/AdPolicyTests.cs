@@ -14,6 +14,7 @@ namespace ParkCity.Game.Tests.Services;
 /// The ads as a player meets them: whatever the screens ask for, no interstitial before a first finished level
 /// in the run, none on pause, and at most one per three minutes of play.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class AdPolicyTests
 {
     private static InterstitialRequest Ask(double since, string? routine) => new(100, since, new ScriptCall(null, routine));

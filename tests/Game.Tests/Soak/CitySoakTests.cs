@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 namespace ParkCity.Game.Tests.Soak;
 
 /// <summary>The soak's hour spent in the city with the most traffic the game allows.</summary>
-[Collection(SoakCollection.Name)]
+[ParkCity.Game.Tests.Harness.LongRunning]
 public sealed class CitySoakTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "parkcity-soak-" + Guid.NewGuid().ToString("N"));

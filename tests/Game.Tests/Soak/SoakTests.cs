@@ -9,7 +9,7 @@ using Xunit.Abstractions;
 namespace ParkCity.Game.Tests.Soak;
 
 /// <summary>An hour of random play from the first screen: nothing fails, nothing piles up.</summary>
-[Collection(SoakCollection.Name)]
+[ParkCity.Game.Tests.Harness.LongRunning]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>The player's seed; PARKCITY_SOAK_SEED tries another path through the game.</summary>
@@ -27,6 +27,10 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>
+    /// The process's managed memory after a full collection. The soaks run beside each other and the rest of the suite:
+    /// what the other games hold stands in both readings of a soak, so a soak that grew still shows it.
+    /// </summary>
     internal static long ManagedBytes()
     {
         GC.Collect();

@@ -11,6 +11,7 @@ namespace ParkCity.Game.Tests.Stars;
 /// Each level's par is the autopilot's own time with the garage's first car, half as long again and rounded up: the
 /// autopilot drives all twenty levels, the stored par must match, and the autopilot's drive earns three stars.
 /// </summary>
+[ParkCity.Game.Tests.Harness.LongRunning]
 public class ParTests
 {
     public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
@@ -15,9 +14,7 @@ public static class GraphicsQualityRow
     public static void Add(SceneObject page)
     {
         var row = SettingsRow.Add(page, "QualityRow", "Graphics quality");
-        var size = new Vector2(SettingsRow.ControlWidth, 46);
-        var button = UiKit.Button(row, QualityButton, GraphicsSettings.QualityName(GraphicsQuality.Low), UiKit.TopLeft, SettingsRow.ControlAt(size), size,
-            color: new Rgba(60, 72, 100), fontSize: 22);
+        var button = SettingsRow.ChoiceButton(row, QualityButton, GraphicsSettings.QualityName(GraphicsQuality.Low));
         button.Bind(ButtonBinding.Action("next graphics quality", host => host.Graphics.ChooseNextQuality()));
         button.Owner.FindChild("Text")!.AddPart(new QualityCaption());
     }

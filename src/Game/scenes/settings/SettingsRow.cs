@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Scenes.Kit;
 
@@ -27,8 +28,22 @@ public static class SettingsRow
         return row;
     }
 
+    /// <summary>
+    /// The row's one button for a choice that steps on each press, showing <paramref name="caption"/>; its text label
+    /// is <see cref="CaptionOf"/>.
+    /// </summary>
+    public static Button ChoiceButton(SceneObject row, string name, string caption)
+    {
+        var size = new Vector2(ControlWidth, 46);
+        return UiKit.Button(row, name, caption, UiKit.TopLeft, ControlAt(size), size, color: ChoiceColor, fontSize: 22);
+    }
+
+    /// <summary>The label that shows a <see cref="ChoiceButton"/>'s choice.</summary>
+    public static Label CaptionOf(Button button) => button.Owner.FindChild("Text")!.RequirePart<Label>();
+
     /// <summary>Where a control of <paramref name="size"/> sits in the row, from the row's top left.</summary>
     public static Vector2 ControlAt(Vector2 size) => new(ControlLeft, (Height - 6 - size.Y) / 2);
 
     private const string RowTag = "settingsrow";
+    private static readonly Rgba ChoiceColor = new(60, 72, 100);
 }
