@@ -179,8 +179,9 @@ public sealed class WorldBatch
     }
 
     /// <summary>
-    /// A fingerprint of the opaque copies gathered so far (each mesh's count and every copy's matrix): two frames with
-    /// the same one draw the same opaque shapes in the same places.
+    /// A fingerprint of the opaque copies gathered so far (each mesh's count and every copy's matrix to about a
+    /// millimetre): two frames with the same one draw the same opaque shapes in the same places. A car settling on its
+    /// springs moves by micrometres for seconds; that changes nothing a shadow map's texel could show.
     /// </summary>
     public ulong OpaqueSignature()
     {
@@ -203,10 +204,12 @@ public sealed class WorldBatch
 
     private static ulong Mix(ulong h, float a, float b, float c, float d)
     {
-        ulong x = ((ulong)BitConverter.SingleToUInt32Bits(a) << 32 | BitConverter.SingleToUInt32Bits(b))
-            ^ ((ulong)BitConverter.SingleToUInt32Bits(c) << 32 | BitConverter.SingleToUInt32Bits(d)) * 0x9E3779B97F4A7C15UL;
+        ulong x = ((ulong)Step(a) << 32 | Step(b)) ^ ((ulong)Step(c) << 32 | Step(d)) * 0x9E3779B97F4A7C15UL;
         return (h ^ x) * 1099511628211UL ^ (h >> 29);
     }
+
+    // A matrix entry in 1,024ths: a millimetre of a place, a thousandth of a unit's turn or stretch.
+    private static uint Step(float v) => (uint)(int)MathF.Round(Math.Clamp(v, -2e6f, 2e6f) * 1024f);
 
     public void DrawOpaque(DrawCalls gfx)
     {

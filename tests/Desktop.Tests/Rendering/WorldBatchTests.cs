@@ -104,7 +104,8 @@ public class WorldBatchTests
         }
 
         Assert.Equal(Frame(0, true), Frame(0, true));
-        Assert.NotEqual(Frame(0, true), Frame(0.001f, true));   // the car crept a millimetre
+        Assert.Equal(Frame(0.2f, true), Frame(0.2f + 3e-6f, true)); // the car settled by micrometres on its springs
+        Assert.NotEqual(Frame(0, true), Frame(0.005f, true));   // the car crept 5 mm
         Assert.NotEqual(Frame(0, true), Frame(0, false));        // a cone went
     }
 }
