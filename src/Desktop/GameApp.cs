@@ -209,57 +209,42 @@ public static class GameApp
         DemoSession? session = demoFirst ? demoStart.Open() : null;
         try
         {
-            window.ReadDevices();
-            if (WindowShouldClose()) { session?.WindowClosed(); return 0; }
             bool fullScreenKey = false;
-            if (session is not null) session.Frame(window.FrameSeconds());
-            else fullScreenKey = RunFrame(host, view, window, demo, tools, trace, frame, frames, options.Speed);
-            // Each pass draws the frame the game has just run and hands it to the rasteriser; while that works, the devices
-            // are read and the game runs the next frame; then the drawn one is shown.
+            // Whether the game has already run the frame the next pass draws (overlapped frames run it ahead).
+            bool ranAhead = false;
+            bool shownBefore = false;
+            // Each pass draws the frame the game has run and hands it to the rasteriser. In turn, the pass first waits
+            // for its slot, reads the devices and runs the game; overlapped, the devices are read and the game runs the
+            // next frame while the rasteriser works on this one. Then the drawn frame is shown.
             while (true)
             {
+                if (!ranAhead)
+                {
+                    window.WaitForSlot();
+                    if (!Advance(ref session, ref tools, ref fullScreenKey, shownBefore)) break;
+                }
                 BeginDrawing();
                 bool playerShown = false;
                 if (session?.View is { } demoView) demoView.Draw();
                 else if (host.FrameCount > 0) { view.Draw(); playerShown = true; }
                 // The pass after a demo that ended before the player's first frame: nothing of the player's to show yet.
                 else ClearBackground(Color.Black);
+                shownBefore = playerShown;
                 bool last = playerShown && frames > 0 && frame == frames - 1;
                 if (last && options.Screenshot is { } shot) shotFailed = !WriteScreenshot(host, shot);
                 window.Submit();
 
                 bool more = !last && !host.QuitRequested;
-                if (more)
-                {
-                    window.ReadDevices();
-                    more = !WindowShouldClose();
-                    if (!more) session?.WindowClosed();
-                }
                 bool toggle = fullScreenKey;
                 fullScreenKey = false;
-                if (more)
-                {
-                    if (session is not null)
-                    {
-                        // The frame the demo ends in runs nothing of the player's: the key or click that ended it
-                        // must not press anything on the player's screen as well.
-                        session.Frame(window.FrameSeconds());
-                        if (session.Over) { session.Dispose(); session = null; }
-                    }
-                    else
-                    {
-                        fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames, options.Speed);
-                        if (demoRequest.Wanted)
-                        {
-                            // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
-                            demoRequest.Wanted = false;
-                            // Scripted presses were timed by the frames of the first stretch; they don't run again.
-                            tools = null;
-                            session = demoStart.Open();
-                        }
-                    }
-                }
+                ranAhead = more && window.Overlapped;
+                if (ranAhead) more = Advance(ref session, ref tools, ref fullScreenKey, playerShown);
                 window.Present();
+                if (window.OrderChanged)
+                {
+                    window.OrderChanged = false;
+                    host.Log.EngineInfo(window.Overlapped ? WindowFrames.OverlapLine : WindowFrames.InTurnLine);
+                }
                 // The window changes size between frames, not under one being drawn.
                 if (toggle) ToggleBorderlessWindowed();
 
@@ -277,6 +262,35 @@ public static class GameApp
         finally { session?.Dispose(); }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;
+
+        // Reads the devices and runs one frame of the demo or of the player's game; false when the window was closed.
+        bool Advance(ref DemoSession? session, ref DevTools? tools, ref bool fullScreenKey, bool playerShown)
+        {
+            window.ReadDevices();
+            if (WindowShouldClose())
+            {
+                session?.WindowClosed();
+                return false;
+            }
+            if (session is not null)
+            {
+                // The frame the demo ends in runs nothing of the player's: the key or click that ended it
+                // must not press anything on the player's screen as well.
+                session.Frame(window.FrameSeconds());
+                if (session.Over) { session.Dispose(); session = null; }
+                return true;
+            }
+            fullScreenKey = RunFrame(host, view, window, demo, tools, trace, playerShown ? ++frame : frame, frames, options.Speed);
+            if (demoRequest.Wanted)
+            {
+                // "Watch a demo": the window goes over to the demo's game and comes back to this menu after it.
+                demoRequest.Wanted = false;
+                // Scripted presses were timed by the frames of the first stretch; they don't run again.
+                tools = null;
+                session = demoStart.Open();
+            }
+            return true;
+        }
     }
 
     /// <summary>One game frame on the devices just read: input, the game, sound, and its world worked out for drawing. True when F11 was pressed in it.</summary>

@@ -4,14 +4,15 @@ namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
 /// Every draw call of one frame with its arguments and data (the copies of meshes, the quads, the camera), so the
-/// frame can be drawn again without the game: the benchmark's yardstick. Reused from frame to frame.
+/// frame can be drawn again without the game: the benchmark's yardstick. Reused from frame to frame, and sized at
+/// the start for a busy city frame, so recording never allocates inside a measured frame (it would be counted as the game's).
 /// </summary>
 public sealed class FrameRecording
 {
-    private DrawCommand[] commands = new DrawCommand[256];
-    private Instance[] instances = new Instance[1024];
-    private QuadVertex[] quads = new QuadVertex[1024];
-    private readonly List<Matrix4x4> matrices = new();
+    private DrawCommand[] commands = new DrawCommand[2048];
+    private Instance[] instances = new Instance[4096];
+    private QuadVertex[] quads = new QuadVertex[8192];
+    private readonly List<Matrix4x4> matrices = new(256);
 
     public int Count { get; private set; }
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, Count);

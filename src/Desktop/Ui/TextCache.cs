@@ -9,7 +9,9 @@ namespace ParkCity.Desktop.Ui;
 /// <summary>
 /// Lays out and draws text. A line's width grows in step with the size (the glyphs and the spacing both scale), so a
 /// layout is kept per (text, width in sizes, face) at one reference size and scaled: an unchanged label costs no
-/// measuring and no allocation from frame to frame, even while it grows and shrinks (a pulsing button).
+/// measuring and no allocation from frame to frame, even while it grows and shrinks (a pulsing button). A text of one
+/// line — the speed, a timer, most labels — is laid out without allocating even the first time it shows: its layout is
+/// a value in a table sized once at start, so no driving frame allocates when a new number comes up.
 /// </summary>
 public sealed class TextCache
 {
@@ -19,7 +21,7 @@ public sealed class TextCache
 
     private readonly UiFonts fonts;
     private readonly DrawCalls gfx;
-    private readonly Dictionary<(string Text, int Width, bool Bold), Layout> cache = new();
+    private readonly Dictionary<(string Text, int Width, bool Bold), Layout> cache = new(MaxEntries);
 
     public TextCache(UiFonts fonts, DrawCalls gfx)
     {
@@ -27,14 +29,34 @@ public sealed class TextCache
         this.gfx = gfx;
     }
 
-    /// <summary>The lines and their widths at <see cref="ReferenceSize"/>.</summary>
-    private sealed record Layout(string[] Lines, float[] Widths, float Width);
+    /// <summary>The lines and their widths at <see cref="ReferenceSize"/>; a single line is kept without arrays.</summary>
+    private readonly struct Layout
+    {
+        private readonly string? single;
+        private readonly string[]? lines;
+        private readonly float[]? widths;
+        public readonly float Width;
+
+        public Layout(string single, float width) { this.single = single; lines = null; widths = null; Width = width; }
+
+        public Layout(string[] lines, float[] widths)
+        {
+            single = null;
+            this.lines = lines;
+            this.widths = widths;
+            Width = widths.Length == 0 ? 0 : widths.Max();
+        }
+
+        public int Count => lines?.Length ?? 1;
+        public string Line(int i) => lines is null ? single! : lines[i];
+        public float LineWidth(int i) => widths is null ? Width : widths[i];
+    }
 
     public static float Spacing(float size) => size / 20f;
 
     private Font FontFor(bool bold) => bold && fonts.HasBold ? fonts.Bold : fonts.Regular;
 
-    private static float Height(Layout l, float size) => l.Lines.Length * size * LineSpacing - size * (LineSpacing - 1);
+    private static float Height(Layout l, float size) => l.Count * size * LineSpacing - size * (LineSpacing - 1);
 
     public Vector2 Measure(string text, float size, bool bold = false)
     {
@@ -50,9 +72,24 @@ public sealed class TextCache
         var key = (text, widthKey, bold);
         if (cache.TryGetValue(key, out var layout)) return layout;
         if (cache.Count >= MaxEntries) cache.Clear();
-        layout = Lay(text, width, bold);
+        layout = OneLine(text, width, bold, out var single) ? single : Lay(text, width, bold);
         cache[key] = layout;
         return layout;
+    }
+
+    /// <summary>
+    /// A text that stays one line as it stands, laid out with one measure and nothing allocated. Text with line
+    /// breaks, runs of spaces or spaces at its ends goes the long way: wrapping tidies those.
+    /// </summary>
+    private bool OneLine(string text, float width, bool bold, out Layout layout)
+    {
+        layout = default;
+        if (text.Length == 0 || text.Contains('\n')) return false;
+        if (!float.IsInfinity(width) && (text[0] == ' ' || text[^1] == ' ' || text.Contains("  ", StringComparison.Ordinal))) return false;
+        float w = MeasureTextEx(FontFor(bold), text, ReferenceSize, Spacing(ReferenceSize)).X;
+        if (w > width) return false;
+        layout = new Layout(text, w);
+        return true;
     }
 
     // Apart from the look-up: the measuring delegate's captures would otherwise be allocated on every call, hit or miss.
@@ -62,8 +99,7 @@ public sealed class TextCache
         float spacing = Spacing(ReferenceSize);
         float measure(string s) => MeasureTextEx(font, s, ReferenceSize, spacing).X;
         var lines = float.IsInfinity(width) ? text.Replace("\r\n", "\n").Split('\n').ToList() : TextWrap.Lines(text, width, measure);
-        var widths = lines.Select(measure).ToArray();
-        return new Layout(lines.ToArray(), widths, widths.Length == 0 ? 0 : widths.Max());
+        return new Layout(lines.ToArray(), lines.Select(measure).ToArray());
     }
 
     /// <summary>Draws text wrapped inside a rectangle, aligned across and centred down it.</summary>
@@ -73,7 +109,7 @@ public sealed class TextCache
         var l = Get(text, size, Math.Max(box.Width, size), bold);
         // Text that wraps taller than its box is set smaller (down to 70 %) rather than spilling over its neighbours.
         // So is a word too long for the width of its box, which cannot wrap.
-        for (int shrink = 0; shrink < 4 && ((l.Lines.Length > 1 && Height(l, size) > box.Height * 1.1f) || l.Width * size / ReferenceSize > box.Width * 1.02f); shrink++)
+        for (int shrink = 0; shrink < 4 && ((l.Count > 1 && Height(l, size) > box.Height * 1.1f) || l.Width * size / ReferenceSize > box.Width * 1.02f); shrink++)
         {
             size *= 0.9f;
             l = Get(text, size, Math.Max(box.Width, size), bold);
@@ -81,9 +117,9 @@ public sealed class TextCache
         float scale = size / ReferenceSize;
         float spacing = Spacing(size);
         float y = box.Y + (box.Height - Height(l, size)) / 2;
-        for (int i = 0; i < l.Lines.Length; i++)
+        for (int i = 0; i < l.Count; i++)
         {
-            float lineWidth = l.Widths[i] * scale;
+            float lineWidth = l.LineWidth(i) * scale;
             float x = align switch
             {
                 Engine.Ui.TextAlign.Left => box.X,
@@ -91,9 +127,9 @@ public sealed class TextCache
                 _ => box.X + (box.Width - lineWidth) / 2,
             };
             var pos = new Vector2(x, y + i * size * LineSpacing);
-            gfx.Text(bold, l.Lines[i], pos, size, spacing, color);
+            gfx.Text(bold, l.Line(i), pos, size, spacing, color);
             // Without a bold face, bold text is drawn once more a hair to the right.
-            if (bold && !fonts.HasBold) gfx.Text(bold, l.Lines[i], pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
+            if (bold && !fonts.HasBold) gfx.Text(bold, l.Line(i), pos + new Vector2(MathF.Max(0.6f, size * 0.035f), 0), size, spacing, color);
         }
     }
 
