@@ -29,6 +29,7 @@ public sealed class CliParserTests
         { ["--msaa", "4"], new CliOptions { Msaa = 4 } },
         { ["--trace", "/tmp/state.txt", "--scene", "Citygameplay"], new CliOptions { Trace = "/tmp/state.txt", Scene = "Citygameplay" } },
         { ["--msaa=off"], new CliOptions { Msaa = 0 } },
+        { ["--msaa", "edge"], new CliOptions { Msaa = GraphicsSettings.EdgeFilter } },
         { ["--quality", "low"], new CliOptions { Quality = GraphicsQuality.Low } },
         { ["--quality=high", "--msaa", "2"], new CliOptions { Quality = GraphicsQuality.High, Msaa = 2 } },
         { ["--msaa", "2", "--bench", "--bench-content", "16"], new CliOptions { Msaa = 2, Bench = true, BenchContent = 16 } },
@@ -96,8 +97,8 @@ public sealed class CliParserTests
     [InlineData("--setf 'musicSound=loud': 'loud' is not a finite decimal number", "--setf", "musicSound=loud")]
     [InlineData("--setf 'musicSound=NaN': 'NaN' is not a finite", "--setf", "musicSound=NaN")]
     [InlineData("--setf 'k' must be KEY=FLOAT", "--setf", "k")]
-    [InlineData("--msaa '8' must be 0 (off), 2 or 4", "--msaa", "8")]
-    [InlineData("--msaa '1' must be 0 (off), 2 or 4", "--msaa=1")]
+    [InlineData("--msaa '8' must be 0 (off), edge (the edge filter), 2 or 4", "--msaa", "8")]
+    [InlineData("--msaa '1' must be 0 (off), edge (the edge filter), 2 or 4", "--msaa=1")]
     [InlineData("--msaa needs a value", "--msaa")]
     [InlineData("--quality 'ultra' must be low, medium or high", "--quality", "ultra")]
     [InlineData("--quality 'High' must be low, medium or high", "--quality=High")]

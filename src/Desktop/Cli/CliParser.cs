@@ -37,7 +37,7 @@ public static class CliParser
                               with the engine off, driving and the win celebration; with --scene, that scene's frames
                               (600 unless --frames); each against a bare replay of the same draw calls
           --bench-content N   the benchmark fills the level with N copies of its scenery (1 to 64; default 1)
-          --msaa N            anti-aliasing for this run: 0 (off), 2 or 4 (default: the settings' choice, else off
+          --msaa N            anti-aliasing for this run: 0 (off), edge (the edge filter), 2 or 4 (default: the settings' choice, else off
                               on a software rasteriser and 4 on a graphics card)
           --quality LEVEL     graphics quality for this run: low, medium or high (default: the settings' choice,
                               else medium on a software rasteriser and high on a graphics card)
@@ -141,9 +141,9 @@ public static class CliParser
                 {
                     var v = Value(out err);
                     if (err is not null) return Fail(err);
-                    if (v is not ("0" or "2" or "4" or "off"))
-                        return Fail($"--msaa '{v}' must be 0 (off), 2 or 4.");
-                    o = o with { Msaa = v == "off" ? 0 : int.Parse(v!, CultureInfo.InvariantCulture) };
+                    if (v is not ("0" or "2" or "4" or "off" or "edge"))
+                        return Fail($"--msaa '{v}' must be 0 (off), edge (the edge filter), 2 or 4.");
+                    o = o with { Msaa = v == "off" ? 0 : v == "edge" ? GraphicsSettings.EdgeFilter : int.Parse(v!, CultureInfo.InvariantCulture) };
                     break;
                 }
                 case "--quality":

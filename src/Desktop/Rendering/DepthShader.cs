@@ -17,10 +17,10 @@ public sealed class DepthShader : IDisposable
         }
         """;
 
+    // The map has no colour to write: the depth the rasteriser works out is all it keeps.
     private const string Fs = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     private readonly int viewProjectionLoc;

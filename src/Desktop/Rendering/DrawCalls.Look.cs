@@ -13,6 +13,7 @@ public sealed unsafe partial class DrawCalls
     private uint worldShader;
     private int transformAttribute, colorAttribute, emissiveAttribute;
     private uint shadowReturnFramebuffer;
+    private ulong pendingHolds;
     private bool inShadowPass;
 
     private void UsePlainShader()
@@ -29,14 +30,16 @@ public sealed unsafe partial class DrawCalls
     /// <see cref="EndShadowPass"/> leave only their depth there. False when the device can't draw into a depth texture;
     /// then nothing is drawn until the end.
     /// </summary>
-    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size)
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0)
     {
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.BeginShadowPass);
             c.I0 = r.AddMatrix(sunViewProjection);
             c.I1 = size;
+            c.L0 = holds;
         }
+        pendingHolds = holds;
         Rlgl.DrawRenderBatchActive();
         shadowReturnFramebuffer = Rlgl.GetActiveFramebuffer();
         if (!res.ShadowMap.Ensure(size))
@@ -66,6 +69,7 @@ public sealed unsafe partial class DrawCalls
     {
         Recording?.Add(DrawOp.EndShadowPass);
         Rlgl.DrawRenderBatchActive();
+        if (inShadowPass) res.ShadowMap.Holds = pendingHolds;
         inShadowPass = false;
         Return();
         UsePlainShader();
@@ -78,6 +82,13 @@ public sealed unsafe partial class DrawCalls
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.SetCullFace(ViewSetup.CullBack);
     }
+
+    /// <summary>
+    /// True when the sun's map is <paramref name="size"/> texels square and still holds what was last drawn into it
+    /// with this fingerprint (<paramref name="holds"/> not 0): drawing it again would draw the same depths.
+    /// </summary>
+    public bool ShadowMapHolds(ulong holds, int size) =>
+        holds != 0 && res.ShadowMap.Framebuffer != 0 && res.ShadowMap.Size == size && res.ShadowMap.Holds == holds;
 
     /// <summary>True between <see cref="BeginShadowPass"/> and its end.</summary>
     public bool InShadowPass => inShadowPass;
@@ -168,5 +179,19 @@ public sealed unsafe partial class DrawCalls
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Starts drawing the world into the edge filter's texture; false (and the window drawn into as before) when it can't be had.</summary>
+    public bool BeginEdgeFilter()
+    {
+        Recording?.Add(DrawOp.BeginEdgeFilter);
+        return res.Edges.Begin();
+    }
+
+    /// <summary>Copies the world drawn since <see cref="BeginEdgeFilter"/> into the window, its edges softened.</summary>
+    public void EndEdgeFilter()
+    {
+        Recording?.Add(DrawOp.EndEdgeFilter);
+        res.Edges.End();
     }
 }

@@ -39,6 +39,8 @@ public enum DrawOp : byte
     BeginLitWorld,
     DepthBias,
     SkyLit,
+    BeginEdgeFilter,
+    EndEdgeFilter,
 }
 
 /// <summary>One call of a recorded frame with its arguments; which fields count depends on <see cref="Op"/>.</summary>

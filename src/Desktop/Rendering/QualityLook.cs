@@ -12,7 +12,7 @@ public readonly record struct QualityLook(bool Graded, bool LightPerPixel, int S
     public static QualityLook For(GraphicsQuality quality) => quality switch
     {
         GraphicsQuality.Low => new QualityLook(false, false, 0, 0, 0),
-        GraphicsQuality.Medium => new QualityLook(true, false, 1024, 60f, 1),
+        GraphicsQuality.Medium => new QualityLook(true, false, 768, 60f, 1),
         _ => new QualityLook(true, true, 2048, 90f, 2),
     };
 }

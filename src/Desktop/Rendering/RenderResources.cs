@@ -33,6 +33,7 @@ public sealed unsafe class RenderResources : IDisposable
         HighShader = new PixelLitShader(perPixel: true);
         Depth = new DepthShader();
         SkyShader = new SkyShader();
+        Edges = new EdgeFilter();
         Noise = GroundNoise.Make();
         textures[ShadowRounded] = BlobTexture(roundness: 0.35f);
         textures[ShadowDisc] = BlobTexture(roundness: 1f);
@@ -47,6 +48,9 @@ public sealed unsafe class RenderResources : IDisposable
     public PixelLitShader HighShader { get; }
     public DepthShader Depth { get; }
     public SkyShader SkyShader { get; }
+
+    /// <summary>The post-process anti-aliasing the world is drawn through when the player chose it.</summary>
+    public EdgeFilter Edges { get; }
 
     /// <summary>The ground's and the clouds' noise.</summary>
     public Texture2D Noise { get; }
@@ -181,6 +185,7 @@ public sealed unsafe class RenderResources : IDisposable
         HighShader.Dispose();
         Depth.Dispose();
         SkyShader.Dispose();
+        Edges.Dispose();
         UnloadTexture(Noise);
         ShadowMap.Dispose();
         Fonts.Dispose();

@@ -77,12 +77,16 @@ public sealed class SceneRenderer : IDisposable
     private Rgba drawTop, drawBottom;
     private QualityLook look;
     private ShadowFit sun;
+    private ulong shadowHolds;
 
     /// <summary>The look of the last frame, for the benchmark and tests.</summary>
     public QualityLook Look => look;
 
     /// <summary>Where the sun's shadow map lay in the last frame (its size 0 when the frame drew none).</summary>
     public ShadowFit Sun => sun;
+
+    /// <summary>True when the last frame drew the sun's shadow map afresh (false: none, or the one before still held).</summary>
+    public bool LastShadowPassDrawn { get; private set; }
 
     /// <summary>Shapes drawn into the sun's shadow map in the last frame.</summary>
     public int LastShadowCasterCount { get; private set; }
@@ -153,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
             AddCasters(list.Opaque, physics, blend);
             cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
             LastShadowCasterCount = casters.Gathered;
+            shadowHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, look.ShadowMapSize);
         }
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
@@ -165,8 +170,18 @@ public sealed class SceneRenderer : IDisposable
         LastCulledCount = culled + batch.Culled;
     }
 
-    /// <summary>Draws the world into the whole window. Call between BeginDrawing and the UI.</summary>
+    /// <summary>
+    /// Draws the world into the whole window, through the edge filter when the player chose it (the UI drawn after is
+    /// left out of it). Call between BeginDrawing and the UI.
+    /// </summary>
     public void Draw()
+    {
+        bool edges = host.Graphics.AntiAliasing == GraphicsSettings.EdgeFilter && gfx.BeginEdgeFilter();
+        DrawWorld();
+        if (edges) gfx.EndEdgeFilter();
+    }
+
+    private void DrawWorld()
     {
         // Worked out afresh unless Prepare saw this very scene at this very window size.
         if (!prepared || preparedScene != host.ActiveScene || preparedWidth != GetScreenWidth() || preparedHeight != GetScreenHeight()) Prepare();
@@ -178,10 +193,16 @@ public sealed class SceneRenderer : IDisposable
         }
         int w = preparedWidth, h = preparedHeight;
         bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
+        LastShadowPassDrawn = false;
         if (sunShadows)
         {
-            if (gfx.BeginShadowPass(sun.ViewProjection, look.ShadowMapSize)) casters.DrawOpaque(gfx);
-            gfx.EndShadowPass();
+            // A map that already holds these casters seen from here (the camera and everything in it still) stays.
+            LastShadowPassDrawn = !gfx.ShadowMapHolds(shadowHolds, look.ShadowMapSize);
+            if (LastShadowPassDrawn)
+            {
+                if (gfx.BeginShadowPass(sun.ViewProjection, look.ShadowMapSize, shadowHolds)) casters.DrawOpaque(gfx);
+                gfx.EndShadowPass();
+            }
         }
         gfx.Clear(drawBottom.ToColor());
         if (drawCamera is not { } cam)
@@ -276,9 +297,29 @@ public sealed class SceneRenderer : IDisposable
             // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
             // nothing the map can hold but a speckle.
             if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
-                || !casters.Sees(item.Centre, item.Radius)) continue;
+                || !casters.Sees(item.Centre, item.Radius) || !ShadowMaySeen(item.Centre, item.Radius)) continue;
             casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
         }
+    }
+
+    // The thing and the shadow it throws down the sun's rays to the ground, as one ball: only a caster whose ball the
+    // camera can see can darken anything in view.
+    private bool ShadowMaySeen(Vector3 centre, float radius)
+    {
+        var down = LitShader.LightDir;
+        float reach = MathF.Max(0, centre.Y + radius) / MathF.Max(0.05f, -down.Y);
+        return batch.Sees(centre + down * (reach / 2), radius + reach / 2);
+    }
+
+    // The casters' fingerprint with the map's view and size: what the map would hold once drawn.
+    private static ulong ShadowHolds(ulong casters, in Matrix4x4 view, int size)
+    {
+        var h = new HashCode();
+        h.Add(casters);
+        h.Add(size);
+        h.Add(view);
+        ulong mixed = casters ^ ((ulong)(uint)h.ToHashCode() << 32 | (uint)size);
+        return mixed == 0 ? 1 : mixed;
     }
 
     private static float Thinnest(in Matrix4x4 world) => MathF.Sqrt(MathF.Min(

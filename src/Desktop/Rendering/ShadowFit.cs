@@ -6,7 +6,8 @@ namespace ParkCity.Desktop.Rendering;
 /// Where the sun's shadow map looks: a square, seen straight down the sun's rays, round the ball that holds the part of
 /// the camera's view within <c>reach</c> metres. The ball's size depends only on the camera's angle of view and the
 /// reach, so a texel of the map stays the same size on the ground; its centre is moved to whole texels of the map, so
-/// the edges of shadows don't crawl while the camera moves. Casters up to <see cref="SunwardMargin"/> metres towards
+/// the edges of shadows don't crawl while the camera moves, and along the sun's rays too, so the map's view changes only
+/// when the camera has moved past a texel. Casters up to <see cref="SunwardMargin"/> metres towards
 /// the sun beyond the ball (a tall building behind the camera) still cast into it.
 /// </summary>
 public readonly struct ShadowFit
@@ -44,6 +45,9 @@ public readonly struct ShadowFit
         var inLight = Vector3.Transform(centre, axes);
         inLight.X = MathF.Floor(inLight.X / texel) * texel;
         inLight.Y = MathF.Floor(inLight.Y / texel) * texel;
+        // Along the rays too: then the map's view stays exactly the same until the camera has moved a texel, and a
+        // map drawn before still holds while nothing in it moved.
+        inLight.Z = MathF.Floor(inLight.Z / texel) * texel;
         Matrix4x4.Invert(axes, out var back);
         centre = Vector3.Transform(inLight, back);
 

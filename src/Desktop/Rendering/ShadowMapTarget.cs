@@ -16,6 +16,9 @@ public sealed unsafe class ShadowMapTarget : IDisposable
     public uint Texture { get; private set; }
     public int Size { get; private set; }
 
+    /// <summary>What the map holds (the fingerprint of its view and casters, given by whoever drew it); 0 when unknown.</summary>
+    public ulong Holds { get; set; }
+
     /// <summary>Makes the map <paramref name="size"/> texels square unless it already is; false when the device can't draw into it.</summary>
     public bool Ensure(int size)
     {
@@ -52,6 +55,7 @@ public sealed unsafe class ShadowMapTarget : IDisposable
         else if (Texture != 0) Rlgl.UnloadTexture(Texture);
         Framebuffer = Texture = 0;
         Size = 0;
+        Holds = 0;
     }
 
     public void Dispose() => Release();

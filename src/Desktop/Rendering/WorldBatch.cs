@@ -178,6 +178,39 @@ public sealed class WorldBatch
         counts[mesh] = n + 1;
     }
 
+    /// <summary>
+    /// A fingerprint of the opaque copies gathered so far (each mesh's count and every copy's matrix to about a
+    /// millimetre): two frames with the same one draw the same opaque shapes in the same places. A car settling on its
+    /// springs moves by micrometres for seconds; that changes nothing a shadow map's texel could show.
+    /// </summary>
+    public ulong OpaqueSignature()
+    {
+        ulong h = 14695981039346656037UL;
+        for (int i = 0; i < MeshLod.Count; i++)
+        {
+            int n = opaqueCount[i];
+            h = (h ^ (ulong)(uint)(i * 65599 + n)) * 1099511628211UL;
+            var list = opaque[i];
+            for (int k = 0; k < n; k++)
+            {
+                ref readonly var m = ref list[k].World;
+                h = Mix(h, m.M11, m.M12, m.M13, m.M21);
+                h = Mix(h, m.M22, m.M23, m.M31, m.M32);
+                h = Mix(h, m.M33, m.M41, m.M42, m.M43);
+            }
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, float a, float b, float c, float d)
+    {
+        ulong x = ((ulong)Step(a) << 32 | Step(b)) ^ ((ulong)Step(c) << 32 | Step(d)) * 0x9E3779B97F4A7C15UL;
+        return (h ^ x) * 1099511628211UL ^ (h >> 29);
+    }
+
+    // A matrix entry in 1,024ths: a millimetre of a place, a thousandth of a unit's turn or stretch.
+    private static uint Step(float v) => (uint)(int)MathF.Round(Math.Clamp(v, -2e6f, 2e6f) * 1024f);
+
     public void DrawOpaque(DrawCalls gfx)
     {
         for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, opaque[i].AsSpan(0, opaqueCount[i]));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using ParkCity.Desktop.Rendering;
 using ParkCity.Engine.Core;
+using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Input;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
@@ -149,7 +150,7 @@ public sealed class UiLayer : IDisposable
         int liveCount = 0;
         for (int i = 0; i < drawn.Count; i++) if (live[i]) liveCount++;
         LastLiveCount = liveCount;
-        bool cache = CacheAllowed && host.Graphics.AntiAliasing == 0 && w > 0 && h > 0 && (liveCount < drawn.Count || !adsLive);
+        bool cache = CacheAllowed && !GraphicsSettings.Multisampled(host.Graphics.AntiAliasing) && w > 0 && h > 0 && (liveCount < drawn.Count || !adsLive);
         LastFromLayer = cache;
         drawCache = cache;
         drawAdsLive = adsLive;

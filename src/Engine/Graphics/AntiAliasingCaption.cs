@@ -4,7 +4,7 @@ using ParkCity.Engine.Ui;
 namespace ParkCity.Engine.Graphics;
 
 /// <summary>
-/// Keeps a label saying the anti-aliasing in force ("Off", "2×", "4×"), so the settings' button shows what a press
+/// Keeps a label saying the anti-aliasing in force ("Off", "Edge filter", "2×", "4×"), so the settings' button shows what a press
 /// changed it to (and what the window chose before the player did). Sits on the label's object.
 /// </summary>
 public sealed class AntiAliasingCaption : Part, IFrameUpdate

@@ -3,7 +3,8 @@ using ParkCity.Engine.Saved;
 namespace ParkCity.Engine.Graphics;
 
 /// <summary>
-/// How the window draws, as the player chose it in the settings: the anti-aliasing samples (0 off, 2 or 4). Until the
+/// How the window draws, as the player chose it in the settings: the anti-aliasing (0 off, <see cref="EdgeFilter"/>
+/// the edge filter over the world, 2 or 4 samples). Until the
 /// player chooses, the window's own suggestion holds (<see cref="SuggestedAntiAliasing"/>: off on a software
 /// rasteriser, 4× on a graphics card). The choice is kept in the store under a key of the platform's own, which no
 /// script reads; a run's command line can override it without storing anything.
@@ -16,7 +17,14 @@ public sealed class GraphicsSettings
     /// <summary>The platform's key of the chosen <see cref="GraphicsQuality"/> (stored as its number).</summary>
     public const string QualityKey = "platform.graphicsQuality";
 
-    public static readonly int[] AntiAliasingChoices = { 0, 2, 4 };
+    /// <summary>
+    /// The anti-aliasing choice of the edge filter: one pass over the drawn world that blends along its edges. Stored as
+    /// 1, a number no earlier choice was ever stored as (off 0, 2× and 4× their samples).
+    /// </summary>
+    public const int EdgeFilter = 1;
+
+    /// <summary>The choices in the order the settings' button steps through them.</summary>
+    public static readonly int[] AntiAliasingChoices = { 0, EdgeFilter, 2, 4 };
 
     private readonly PrefStore prefs;
     private int? runOverride;
@@ -44,7 +52,7 @@ public sealed class GraphicsSettings
         prefs.SetInt(AntiAliasingKey, Normalise(samples));
     }
 
-    /// <summary>The next choice after the one in force (off, 2×, 4×, off ...), chosen and stored.</summary>
+    /// <summary>The next choice after the one in force (off, edge filter, 2×, 4×, off ...), chosen and stored.</summary>
     public void ChooseNext()
     {
         int now = AntiAliasing;
@@ -94,11 +102,14 @@ public sealed class GraphicsSettings
     /// <summary>Any stored number to one of the levels: below Low is Low, above High is High.</summary>
     public static GraphicsQuality NormaliseQuality(int stored) => (GraphicsQuality)Math.Clamp(stored, 0, 2);
 
-    /// <summary>"Off", "2×" or "4×" (the same string each time).</summary>
-    public static string Name(int samples) => Normalise(samples) switch { 0 => Off, 2 => Two, _ => Four };
+    /// <summary>"Off", "Edge filter", "2×" or "4×" (the same string each time).</summary>
+    public static string Name(int samples) => Normalise(samples) switch { 0 => Off, EdgeFilter => Edges, 2 => Two, _ => Four };
 
-    private const string Off = "Off", Two = "2×", Four = "4×";
+    private const string Off = "Off", Edges = "Edge filter", Two = "2×", Four = "4×";
 
-    /// <summary>Any stored number to one of the choices: none or less is off, 3 and more is 4×.</summary>
-    public static int Normalise(int samples) => samples <= 1 ? 0 : samples <= 2 ? 2 : 4;
+    /// <summary>True when the choice draws through a multisampled buffer (2× or 4×).</summary>
+    public static bool Multisampled(int choice) => Normalise(choice) >= 2;
+
+    /// <summary>Any stored number to one of the choices: none or less is off, 1 the edge filter, 3 and more is 4×.</summary>
+    public static int Normalise(int samples) => samples <= 0 ? 0 : samples == EdgeFilter ? EdgeFilter : samples <= 2 ? 2 : 4;
 }

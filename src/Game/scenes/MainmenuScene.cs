@@ -287,7 +287,7 @@ public static partial class MainmenuScene
         return overlay;
     }
 
-    /// <summary>The window's anti-aliasing: one button that steps off, 2×, 4× and shows the choice in force.</summary>
+    /// <summary>The window's anti-aliasing: one button that steps off, edge filter, 2×, 4× and shows the choice in force.</summary>
     private static void AntiAliasing(SceneObject card)
     {
         UiKit.Label(card, "AntiAliasingLabel", "Anti-aliasing", UiKit.TopLeft, new Vector2(40, 392), new Vector2(300, 40), fontSize: 28, align: TextAlign.Left);

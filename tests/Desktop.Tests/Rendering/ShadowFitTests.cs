@@ -63,4 +63,22 @@ public class ShadowFitTests
             Assert.True(MathF.Abs(dx - MathF.Round(dx)) < 0.01f && MathF.Abs(dy - MathF.Round(dy)) < 0.01f, $"moved by {dx}, {dy} texels at step {i}");
         }
     }
+
+    [Fact]
+    public void The_map_s_view_stays_exactly_the_same_until_the_camera_has_moved_past_a_texel()
+    {
+        var eye = new Vector3(3.3f, 3, -7.1f);
+        var first = Fit(eye, 25);
+        // Fifty steps of a fiftieth of a texel along the view's forward axis, which moves the map's centre along the
+        // sun's rays as well as across them: the view changes only where a step crosses a texel's edge on one axis.
+        var views = new List<Matrix4x4>();
+        for (int i = 0; i < 50; i++)
+        {
+            var view = Fit(Ahead(eye, 25, first.TexelSize * i / 50f), 25).ViewProjection;
+            if (views.Count == 0 || views[^1] != view) views.Add(view);
+        }
+        Assert.InRange(views.Count, 1, 4);
+        // Ten texels on, it is another view.
+        Assert.NotEqual(first.ViewProjection, Fit(Ahead(eye, 25, first.TexelSize * 10), 25).ViewProjection);
+    }
 }

@@ -88,4 +88,24 @@ public class WorldBatchTests
         Assert.Equal(0, b.DecalCount);
         Assert.True(b.DecalsInDrawOrder().IsEmpty);
     }
+
+    [Fact]
+    public void The_opaque_fingerprint_is_the_same_for_the_same_shapes_in_the_same_places_and_changes_when_one_moves()
+    {
+        static ulong Frame(float carX, bool cone)
+        {
+            var b = Looking();
+            b.Add(MeshShape.Box, Matrix4x4.CreateScale(4, 1.4f, 2) * Matrix4x4.CreateTranslation(carX, 0, 12), new Color(200, 30, 30, 255), false);
+            b.Add(MeshShape.Cylinder, Matrix4x4.CreateTranslation(-2, 0, 9), new Color(80, 80, 80, 255), false);
+            if (cone) b.Add(MeshShape.Cone, Matrix4x4.CreateTranslation(1, 0, 8), new Color(250, 120, 0, 255), false);
+            // See-through shapes are not drawn into the sun's map and don't count.
+            b.Add(MeshShape.Box, Matrix4x4.CreateTranslation(0, 1, 10 + carX), new Color(90, 120, 160, 120), false);
+            return b.OpaqueSignature();
+        }
+
+        Assert.Equal(Frame(0, true), Frame(0, true));
+        Assert.Equal(Frame(0.2f, true), Frame(0.2f + 3e-6f, true)); // the car settled by micrometres on its springs
+        Assert.NotEqual(Frame(0, true), Frame(0.005f, true));   // the car crept 5 mm
+        Assert.NotEqual(Frame(0, true), Frame(0, false));        // a cone went
+    }
 }

@@ -37,11 +37,22 @@ public class GraphicsSettingsTests
         Assert.Equal(4, prefs.GetInt(GraphicsSettings.AntiAliasingKey));
         g.ChooseNext();
         Assert.Equal(0, g.AntiAliasing);
+        g.ChooseNext();                                                   // off, then the edge filter before any samples
+        Assert.Equal(GraphicsSettings.EdgeFilter, g.AntiAliasing);
+        Assert.Equal(GraphicsSettings.EdgeFilter, prefs.GetInt(GraphicsSettings.AntiAliasingKey));
+        Assert.False(GraphicsSettings.Multisampled(g.AntiAliasing));
+        g.ChooseNext();
+        Assert.Equal(2, g.AntiAliasing);
+        Assert.True(GraphicsSettings.Multisampled(g.AntiAliasing));
+        // Another game on the same store reads the same choice.
+        g.Choose(GraphicsSettings.EdgeFilter);
+        Assert.Equal(GraphicsSettings.EdgeFilter, new GraphicsSettings(prefs) { SuggestedAntiAliasing = 4 }.AntiAliasing);
     }
 
     [Theory]
     [InlineData(-3, 0, "Off")]
-    [InlineData(1, 0, "Off")]
+    [InlineData(0, 0, "Off")]
+    [InlineData(1, GraphicsSettings.EdgeFilter, "Edge filter")]
     [InlineData(2, 2, "2×")]
     [InlineData(3, 4, "4×")]
     [InlineData(16, 4, "4×")]

@@ -23,7 +23,7 @@ public class AntiAliasingSettingTests
     private static string Caption(HeadlessGame game) => game.Find(MainmenuScene.AntiAliasingButton + "/Text").GetPart<Label>()!.Text;
 
     [Theory]
-    [InlineData(0, "Off", 2, "2×")]
+    [InlineData(0, "Off", GraphicsSettings.EdgeFilter, "Edge filter")]
     [InlineData(4, "4×", 0, "Off")]
     public void The_button_shows_the_window_s_choice_until_pressed_then_steps_on_and_keeps_the_players(int suggested, string before, int after, string afterCaption)
     {
@@ -41,7 +41,7 @@ public class AntiAliasingSettingTests
     }
 
     [Fact]
-    public void Three_presses_go_round_off_2x_4x_and_the_choice_outlasts_the_run()
+    public void Presses_go_round_off_edge_filter_2x_4x_and_the_choice_outlasts_the_run()
     {
         var folder = Path.Combine(Path.GetTempPath(), "parkcity-aa-" + Guid.NewGuid().ToString("N"));
         try
@@ -49,18 +49,18 @@ public class AntiAliasingSettingTests
             using (var game = OpenSettings(folder))
             {
                 var seen = new List<string>();
-                for (int i = 0; i < 4; i++)
+                for (int i = 0; i < 5; i++)
                 {
                     game.Press(MainmenuScene.AntiAliasingButton);
                     game.Frame();
                     seen.Add(Caption(game));
                 }
-                Assert.Equal(["2×", "4×", "Off", "2×"], seen);
+                Assert.Equal(["Edge filter", "2×", "4×", "Off", "Edge filter"], seen);
             }
-            // A graphics card would suggest 4×; the player's 2× stands.
+            // A graphics card would suggest 4×; the player's edge filter stands.
             using var next = OpenSettings(folder, suggested: 4);
-            Assert.Equal(2, next.Host.Graphics.AntiAliasing);
-            Assert.Equal("2×", Caption(next));
+            Assert.Equal(GraphicsSettings.EdgeFilter, next.Host.Graphics.AntiAliasing);
+            Assert.Equal("Edge filter", Caption(next));
         }
         finally
         {
