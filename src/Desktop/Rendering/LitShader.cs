@@ -9,7 +9,7 @@ namespace ParkCity.Desktop.Rendering;
 /// specular, an emissive switch for lamps and paint, and distance fog that fades into the sky colour. It draws many
 /// copies of one mesh at a time: each copy brings its own world matrix, colour and emissive flag.
 /// </summary>
-public sealed class LitShader : IDisposable
+public sealed class LitShader : WorldShader
 {
     // Light is worked out per vertex: the world is made of flat-faced boxes lit by one far sun, where that is
     // exact, and it keeps the per-pixel work (fog only) as light as raylib's own shader. The normal goes through the
@@ -86,55 +86,9 @@ public sealed class LitShader : IDisposable
         return new Color((byte)Math.Clamp(c.R * k.X, 0, 255), (byte)Math.Clamp(c.G * k.Y, 0, 255), (byte)Math.Clamp(c.B * k.Z, 0, 255), c.A);
     }
 
-    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, depthBiasLoc;
-
-    public LitShader()
-    {
-        Shader = LoadShaderFromMemory(Vs, Fs);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The world shader did not compile; see the graphics driver's message above.");
-        TransformAttribute = GetShaderLocationAttrib(Shader, "instanceTransform");
-        ColorAttribute = GetShaderLocationAttrib(Shader, "instanceColor");
-        EmissiveAttribute = GetShaderLocationAttrib(Shader, "instanceEmissive");
-        if (TransformAttribute < 0 || ColorAttribute < 0 || EmissiveAttribute < 0)
-            throw new InvalidOperationException("The world shader lost its per-copy inputs; the graphics driver left them out.");
-        SetVec3("lightDir", LightDir);
-        SetVec3("lightColor", LightColor);
-        SetVec3("skyAmbient", SkyAmbient);
-        SetVec3("groundAmbient", GroundAmbient);
-        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
-        viewPosLoc = GetShaderLocation(Shader, "viewPos");
-        fogColorLoc = GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
-        depthBiasLoc = GetShaderLocation(Shader, "depthBias");
-    }
-
-    public Shader Shader;
-
-    /// <summary>The first of the four attribute slots of a copy's matrix, its colour's and its emissive flag's.</summary>
-    public int TransformAttribute { get; }
-    public int ColorAttribute { get; }
-    public int EmissiveAttribute { get; }
+    public LitShader() : base(Vs, Fs, "world shader") { }
 
     /// <summary>The camera (view × projection, System.Numerics order), where the eye is, and the fog it sees.</summary>
-    public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd)
-    {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
-        SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-        SetShaderValue(Shader, depthBiasLoc, 0f, ShaderUniformDataType.Float);
-    }
-
-    /// <summary>How far the next draws are pulled towards the eye in depth (the ground's paint over the ground).</summary>
-    public void SetDepthBias(float bias)
-    {
-        Rlgl.EnableShader(Shader.Id);
-        SetShaderValue(Shader, depthBiasLoc, bias, ShaderUniformDataType.Float);
-    }
-
-    private void SetVec3(string name, Vector3 v) =>
-        SetShaderValue(Shader, GetShaderLocation(Shader, name), v, ShaderUniformDataType.Vec3);
-
-    public void Dispose() => UnloadShader(Shader);
+    public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd) =>
+        SetCamera(viewProjection, eye, fog, fogStart, fogEnd);
 }

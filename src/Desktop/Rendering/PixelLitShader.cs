@@ -11,7 +11,7 @@ namespace ParkCity.Desktop.Rendering;
 /// slabs (a copy's emissive input is 2 for them) take grain and wear from a noise texture laid in world space: asphalt
 /// grain, grass tufts. A copy's inputs are the same as the plain shader's, so one batch draws with either.
 /// </summary>
-public sealed class PixelLitShader : IDisposable
+public sealed class PixelLitShader : WorldShader
 {
     /// <summary>A copy's emissive input for the ground's slabs, which take the ground's texture.</summary>
     public const float GroundMaterial = 2f;
@@ -176,75 +176,37 @@ public sealed class PixelLitShader : IDisposable
         }
         """;
 
-    private readonly int viewProjectionLoc, viewPosLoc, fogColorLoc, fogRangeLoc, shadowLoc, paramsLoc, depthBiasLoc, mapLoc, noiseLoc;
+    private readonly int shadowLoc, paramsLoc;
 
     /// <param name="perPixel">Light every pixel (High); else the corners, with shadows and grain per pixel (Medium).</param>
-    public PixelLitShader(bool perPixel)
+    public PixelLitShader(bool perPixel) : base(WithHead(Vs, perPixel), WithHead(Fs, perPixel), "world's per-pixel shader")
     {
         PerPixel = perPixel;
-        string head = perPixel ? "#define PER_PIXEL\n#define WIDE_TAPS\n" : "";
-        Shader = LoadShaderFromMemory(Common.Replace("#version 330\n", "#version 330\n" + head) + Vs, Common.Replace("#version 330\n", "#version 330\n" + head) + Fs);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The world's per-pixel shader did not compile; see the graphics driver's message above.");
-        TransformAttribute = GetShaderLocationAttrib(Shader, "instanceTransform");
-        ColorAttribute = GetShaderLocationAttrib(Shader, "instanceColor");
-        EmissiveAttribute = GetShaderLocationAttrib(Shader, "instanceEmissive");
-        if (TransformAttribute < 0 || ColorAttribute < 0 || EmissiveAttribute < 0)
-            throw new InvalidOperationException("The world's per-pixel shader lost its per-copy inputs; the graphics driver left them out.");
-        SetVec3("lightDir", LitShader.LightDir);
-        SetVec3("lightColor", LitShader.LightColor);
-        SetVec3("skyAmbient", LitShader.SkyAmbient);
-        SetVec3("groundAmbient", LitShader.GroundAmbient);
-        viewProjectionLoc = GetShaderLocation(Shader, "viewProjection");
-        viewPosLoc = GetShaderLocation(Shader, "viewPos");
-        fogColorLoc = GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
         shadowLoc = GetShaderLocation(Shader, "shadowViewProjection");
         paramsLoc = GetShaderLocation(Shader, "shadowParams");
-        depthBiasLoc = GetShaderLocation(Shader, "depthBias");
-        mapLoc = GetShaderLocation(Shader, "shadowMap");
-        noiseLoc = GetShaderLocation(Shader, "groundNoise");
         Rlgl.EnableShader(Shader.Id);
         int unit = ShadowUnit;
-        SetShaderValue(Shader, mapLoc, unit, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, GetShaderLocation(Shader, "shadowMap"), unit, ShaderUniformDataType.Int);
         unit = NoiseUnit;
-        SetShaderValue(Shader, noiseLoc, unit, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, GetShaderLocation(Shader, "groundNoise"), unit, ShaderUniformDataType.Int);
         Rlgl.DisableShader();
     }
+
+    /// <summary>One stage's source after the shared part, with High's switches when it lights every pixel.</summary>
+    private static string WithHead(string stage, bool perPixel) =>
+        Common.Replace("#version 330\n", "#version 330\n" + (perPixel ? "#define PER_PIXEL\n#define WIDE_TAPS\n" : "")) + stage;
 
     /// <summary>The texture units the shadow map and the ground's noise are read from.</summary>
     public const int ShadowUnit = 1, NoiseUnit = 2;
 
-    public Shader Shader;
-
     public bool PerPixel { get; }
-
-    public int TransformAttribute { get; }
-    public int ColorAttribute { get; }
-    public int EmissiveAttribute { get; }
 
     /// <summary>The camera, the fog it sees, and the sun's map (<paramref name="mapSize"/> 0: no shadows; <paramref name="taps"/> 1 or 2).</summary>
     public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
         in Matrix4x4 shadowViewProjection, int mapSize, float texelSize, int taps)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
+        SetCamera(viewProjection, eye, fog, fogStart, fogEnd);
         Rlgl.SetUniformMatrix(shadowLoc, Matrix4x4.Transpose(shadowViewProjection));
-        SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogRangeLoc, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, paramsLoc, new Vector3(mapSize, texelSize, taps), ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, depthBiasLoc, 0f, ShaderUniformDataType.Float);
     }
-
-    /// <summary>How far the next draws are pulled towards the eye in depth (the ground's paint over the ground).</summary>
-    public void SetDepthBias(float bias)
-    {
-        Rlgl.EnableShader(Shader.Id);
-        SetShaderValue(Shader, depthBiasLoc, bias, ShaderUniformDataType.Float);
-    }
-
-    private void SetVec3(string name, Vector3 v) =>
-        SetShaderValue(Shader, GetShaderLocation(Shader, name), v, ShaderUniformDataType.Vec3);
-
-    public void Dispose() => UnloadShader(Shader);
 }

@@ -17,6 +17,16 @@ public sealed class CarModel : Part
     public float Width { get; set; } = 1.8f;
     public float Height { get; set; } = 1.45f;
 
+    /// <summary>Takes <paramref name="other"/>'s shape, paint and size (a stand-in or a ghost drawn as that car).</summary>
+    public void CopyLookFrom(CarModel other)
+    {
+        Style = other.Style;
+        BodyColor = other.BodyColor;
+        Length = other.Length;
+        Width = other.Width;
+        Height = other.Height;
+    }
+
     /// <summary>How solid the car is drawn, 0 to 1: below 1 it is see-through and casts no shadow.</summary>
     public float Opacity { get; set; } = 1f;
 

@@ -153,12 +153,7 @@ public sealed class InstantReplay : SceneScript
             drawnBefore[i] = model?.Enabled ?? false;
             if (model is null) continue;
             model.Enabled = false;
-            var look = standIns[i].RequirePart<CarModel>();
-            look.Style = model.Style;
-            look.BodyColor = model.BodyColor;
-            look.Length = model.Length;
-            look.Width = model.Width;
-            look.Height = model.Height;
+            standIns[i].RequirePart<CarModel>().CopyLookFrom(model);
         }
         for (int i = 0; i < switches.Length; i++) switchBefore[i] = switches[i].ActiveSelf;
         for (int i = 0; i < keptOut.Length; i++)

@@ -45,13 +45,7 @@ public sealed class GhostCar : SceneScript
         if (track is null) return;
         Track = track;
         if (track.Car >= 0 && track.Car < Players.Length && Players[track.Car].GetPart<CarModel>() is { } look)
-        {
-            model.Style = look.Style;
-            model.BodyColor = look.BodyColor;
-            model.Length = look.Length;
-            model.Width = look.Width;
-            model.Height = look.Height;
-        }
+            model.CopyLookFrom(look);
         Place(0);
         model.Enabled = true;
     }

@@ -46,8 +46,6 @@ public sealed class StarRun : SceneScript
     /// <summary>The level being played, 1 to 10.</summary>
     public int Level { get; private set; }
 
-    /// <summary>Game time at which the engine first ran; meaningful once <see cref="Started"/>.</summary>
-    public double StartTime { get; private set; }
     public bool Started { get; private set; }
     public bool Arrived { get; private set; }
     public double ArrivalTime { get; private set; }
@@ -95,7 +93,7 @@ public sealed class StarRun : SceneScript
         {
             if (!controller.EngineRunning) return;
             Started = true;
-            StartTime = lastTime = Game.Time;
+            lastTime = Game.Time;
             nextSample = 0;
         }
         if (Owner.Scene is not { WorldHeld: true }) clock += Game.Time - lastTime;

@@ -16,6 +16,6 @@ public static class GraphicsQualityRow
         var row = SettingsRow.Add(page, "QualityRow", "Graphics quality");
         var button = SettingsRow.ChoiceButton(row, QualityButton, GraphicsSettings.QualityName(GraphicsQuality.Low));
         button.Bind(ButtonBinding.Action("next graphics quality", host => host.Graphics.ChooseNextQuality()));
-        button.Owner.FindChild("Text")!.AddPart(new QualityCaption());
+        SettingsRow.CaptionOf(button).Owner.AddPart(new QualityCaption());
     }
 }
