@@ -95,10 +95,10 @@ public sealed unsafe partial class DrawCalls
 
     /// <summary>
     /// Starts the 3D pass lit per pixel: as <see cref="BeginWorld"/>, with the sun's map (<paramref name="mapSize"/> 0:
-    /// none) read with <paramref name="taps"/> (1 or 2) rounds of soft filtering.
+    /// none), by the Medium shader or, <paramref name="perPixel"/>, the High one.
     /// </summary>
     public void BeginLitWorld(in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
-        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, int taps, bool perPixel)
+        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, bool perPixel)
     {
         if (Recording is { } r)
         {
@@ -106,7 +106,7 @@ public sealed unsafe partial class DrawCalls
             c.I0 = r.AddMatrix(view);
             c.I1 = r.AddMatrix(projection);
             c.I2 = r.AddMatrix(sunViewProjection);
-            c.I3 = mapSize * 8 + taps * 2 + (perPixel ? 1 : 0);
+            c.I3 = mapSize * 2 + (perPixel ? 1 : 0);
             c.V0 = new Vector4(eye, 0);
             c.V1 = new Vector4(fog, 0);
             c.V2 = new Vector4(fogStart, fogEnd, texelSize, 0);
@@ -114,7 +114,7 @@ public sealed unsafe partial class DrawCalls
         ViewSetup.Begin(view, projection);
         var s = perPixel ? res.HighShader : res.MediumShader;
         bool shadows = mapSize > 0 && res.ShadowMap.Texture != 0 && res.ShadowMap.Size == mapSize;
-        s.SetView(view * projection, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize, taps);
+        s.SetView(view * projection, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
         worldShader = s.Shader.Id;
         transformAttribute = s.TransformAttribute;
         colorAttribute = s.ColorAttribute;

@@ -132,7 +132,7 @@ public sealed class FrameRecording
                 case DrawOp.EndEdgeFilter: target.EndEdgeFilter(); break;
                 case DrawOp.BeginLitWorld:
                     target.BeginLitWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y,
-                        Matrix(c.I2), c.I3 / 8, c.V2.Z, c.I3 / 2 % 4, c.I3 % 2 == 1);
+                        Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1);
                     break;
                 case DrawOp.DepthBias: target.DepthBias(c.V0.X); break;
                 case DrawOp.SkyLit:

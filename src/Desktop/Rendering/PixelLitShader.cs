@@ -201,12 +201,12 @@ public sealed class PixelLitShader : WorldShader
 
     public bool PerPixel { get; }
 
-    /// <summary>The camera, the fog it sees, and the sun's map (<paramref name="mapSize"/> 0: no shadows; <paramref name="taps"/> 1 or 2).</summary>
+    /// <summary>The camera, the fog it sees, and the sun's map (<paramref name="mapSize"/> 0: no shadows); how widely its edges are filtered is fixed when the shader is made.</summary>
     public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
-        in Matrix4x4 shadowViewProjection, int mapSize, float texelSize, int taps)
+        in Matrix4x4 shadowViewProjection, int mapSize, float texelSize)
     {
         SetCamera(viewProjection, eye, fog, fogStart, fogEnd);
         Rlgl.SetUniformMatrix(shadowLoc, Matrix4x4.Transpose(shadowViewProjection));
-        SetShaderValue(Shader, paramsLoc, new Vector3(mapSize, texelSize, taps), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, paramsLoc, new Vector3(mapSize, texelSize, 0), ShaderUniformDataType.Vec3);
     }
 }

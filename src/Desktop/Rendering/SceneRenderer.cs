@@ -154,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
                 LitShader.LightDir, look.ShadowMapSize);
             // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
             casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
-            AddCasters(list.Opaque, physics, blend);
+            AddCasters(list.Opaque);
             cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
             LastShadowCasterCount = casters.Gathered;
             shadowHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, look.ShadowMapSize);
@@ -214,7 +214,7 @@ public sealed class SceneRenderer : IDisposable
         float fogStart = cam.FarClip * 0.35f, fogEnd = cam.FarClip * 0.98f;
         if (look.Graded)
             gfx.BeginLitWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd,
-                sun.ViewProjection, sunShadows ? look.ShadowMapSize : 0, sun.TexelSize, look.ShadowTaps, look.LightPerPixel);
+                sun.ViewProjection, sunShadows ? look.ShadowMapSize : 0, sun.TexelSize, look.LightPerPixel);
         else
             gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
@@ -283,8 +283,9 @@ public sealed class SceneRenderer : IDisposable
         return culled;
     }
 
-    // Everything opaque that stands casts into the sun's map; the ground and its paint only receive.
-    private void AddCasters(List<DrawItem> items, PhysicsWorld physics, float blend)
+    // Everything opaque that stands casts into the sun's map; the ground and its paint only receive. The items were
+    // placed for this frame by AddMeshes, before its cull to the view.
+    private void AddCasters(List<DrawItem> items)
     {
         foreach (var item in items)
         {
@@ -293,7 +294,6 @@ public sealed class SceneRenderer : IDisposable
             var color = m.Color.ToColor();
             // A band of windows lies on its wall: its shadow would be a speckle on it.
             if (color.A < 255 || m.Shape == MeshShape.Windows || KindOf(m.Shape, item.World, color) != Kind.Standing) continue;
-            item.Update(physics, blend);
             // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
             // nothing the map can hold but a speckle.
             if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)

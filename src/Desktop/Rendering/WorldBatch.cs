@@ -120,9 +120,8 @@ public sealed class WorldBatch
         Gathered++;
         int mesh = MeshLod.For(MeshShape.Box, PixelsAcross(centre, radius * 2));
         Push(mesh, world, color, false);
-        var counts = color.A < 255 ? translucentCount : opaqueCount;
-        var lists = color.A < 255 ? translucent : opaque;
-        lists[mesh][counts[mesh] - 1].Emissive = PixelLitShader.GroundMaterial;
+        // The ground is always opaque (see SceneRenderer.KindOf): the copy just pushed is the last of its opaque list.
+        opaque[mesh][opaqueCount[mesh] - 1].Emissive = PixelLitShader.GroundMaterial;
     }
 
     /// <summary>One of the renderer's own meshes (a confetti card), placed by <paramref name="world"/>, left out when out of view.</summary>
