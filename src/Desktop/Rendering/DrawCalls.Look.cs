@@ -15,14 +15,13 @@ public sealed unsafe partial class DrawCalls
     private uint shadowReturnFramebuffer;
     private ulong pendingHolds;
     private bool inShadowPass;
+    // The lit world's program while one is drawn (null outside it, and at Low).
+    private PixelLitShader? litWorld;
 
     private void UsePlainShader()
     {
-        var s = res.Shader;
-        worldShader = s.Shader.Id;
-        transformAttribute = s.TransformAttribute;
-        colorAttribute = s.ColorAttribute;
-        emissiveAttribute = s.EmissiveAttribute;
+        litWorld = null;
+        UseWorldShader(res.Shader);
     }
 
     /// <summary>
@@ -114,16 +113,35 @@ public sealed unsafe partial class DrawCalls
         ViewSetup.Begin(view, projection);
         var s = perPixel ? res.HighShader : res.MediumShader;
         bool shadows = mapSize > 0 && res.ShadowMap.Texture != 0 && res.ShadowMap.Size == mapSize;
-        s.SetView(view * projection, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
-        worldShader = s.Shader.Id;
-        transformAttribute = s.TransformAttribute;
-        colorAttribute = s.ColorAttribute;
-        emissiveAttribute = s.EmissiveAttribute;
+        var vp = view * projection;
+        if (!perPixel) res.MediumGroundShader.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
+        s.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
+        litWorld = s;
+        UseWorldShader(s);
         Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
         Rlgl.EnableTexture(shadows ? res.ShadowMap.Texture : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
         Rlgl.EnableTexture(res.Noise.Id);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void UseWorldShader(WorldShader s)
+    {
+        worldShader = s.Shader.Id;
+        transformAttribute = s.TransformAttribute;
+        colorAttribute = s.ColorAttribute;
+        emissiveAttribute = s.EmissiveAttribute;
+    }
+
+    /// <summary>
+    /// The copies drawn next are the ground's slabs (<paramref name="on"/>) or, again, everything else. Medium draws the
+    /// ground with a program of its own that reads its grain; High's one program grains it by the copies' own input.
+    /// </summary>
+    public void GroundMaterial(bool on)
+    {
+        if (Recording is { } r) r.Add(DrawOp.GroundMaterial).I0 = on ? 1 : 0;
+        if (litWorld is not { PerPixel: false } medium) return;
+        UseWorldShader(on ? res.MediumGroundShader : medium);
     }
 
     private void UnbindLookTextures()
@@ -140,6 +158,7 @@ public sealed unsafe partial class DrawCalls
     {
         if (Recording is { } r) r.Add(DrawOp.DepthBias).V0 = new Vector4(bias, 0, 0, 0);
         if (worldShader == res.MediumShader.Shader.Id) res.MediumShader.SetDepthBias(bias);
+        else if (worldShader == res.MediumGroundShader.Shader.Id) res.MediumGroundShader.SetDepthBias(bias);
         else if (worldShader == res.HighShader.Shader.Id) res.HighShader.SetDepthBias(bias);
         else if (worldShader == res.Shader.Shader.Id) res.Shader.SetDepthBias(bias);
     }

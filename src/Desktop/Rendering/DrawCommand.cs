@@ -41,6 +41,7 @@ public enum DrawOp : byte
     SkyLit,
     BeginEdgeFilter,
     EndEdgeFilter,
+    GroundMaterial,
 }
 
 /// <summary>One call of a recorded frame with its arguments; which fields count depends on <see cref="Op"/>.</summary>

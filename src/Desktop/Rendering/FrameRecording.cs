@@ -135,6 +135,7 @@ public sealed class FrameRecording
                         Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1);
                     break;
                 case DrawOp.DepthBias: target.DepthBias(c.V0.X); break;
+                case DrawOp.GroundMaterial: target.GroundMaterial(c.I0 != 0); break;
                 case DrawOp.SkyLit:
                 {
                     var m = Matrix(c.I0);

@@ -30,6 +30,7 @@ public sealed unsafe class RenderResources : IDisposable
         }
         Shader = new LitShader();
         MediumShader = new PixelLitShader(perPixel: false);
+        MediumGroundShader = new PixelLitShader(perPixel: false, grain: true);
         HighShader = new PixelLitShader(perPixel: true);
         Depth = new DepthShader();
         SkyShader = new SkyShader();
@@ -45,6 +46,9 @@ public sealed unsafe class RenderResources : IDisposable
 
     public LitShader Shader { get; }
     public PixelLitShader MediumShader { get; }
+
+    /// <summary>Medium's program for the ground's slabs, the only shapes that read the ground's grain there.</summary>
+    public PixelLitShader MediumGroundShader { get; }
     public PixelLitShader HighShader { get; }
     public DepthShader Depth { get; }
     public SkyShader SkyShader { get; }
@@ -182,6 +186,7 @@ public sealed unsafe class RenderResources : IDisposable
         for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
         Shader.Dispose();
         MediumShader.Dispose();
+        MediumGroundShader.Dispose();
         HighShader.Dispose();
         Depth.Dispose();
         SkyShader.Dispose();

@@ -218,6 +218,7 @@ public sealed class SceneRenderer : IDisposable
         else
             gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
+        batch.DrawGround(gfx);
         if (batch.DecalCount > 0)
         {
             gfx.DepthMask(false);
