@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
@@ -64,6 +65,27 @@ public sealed class CarDrawer
             n += DrawCar(c, world, centre);
         }
         return n;
+    }
+
+    /// <summary>
+    /// Gathers every shown car on the sun's map as a caster: into <paramref name="moving"/> while it is on the move
+    /// (<paramref name="motion"/> keeps each car's), else into <paramref name="still"/>.
+    /// </summary>
+    public void AddCasters(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, double time, WorldBatch still, WorldBatch moving,
+        Dictionary<CarModel, CasterMotion> motion)
+    {
+        if (cars is null) return;
+        signalLit = time % CityClips.BlinkPeriod < CityClips.BlinkPeriod / 2;
+        foreach (var c in cars)
+        {
+            if (!c.Enabled) continue;
+            var world = DrawnMatrix(c, physics, blend, out _);
+            var centre = Vector3.Transform(new Vector3(0, c.Height / 2, 0), world);
+            float radius = new Vector3(c.Length, c.Height, c.Width).Length() / 2 + 0.2f;
+            if (!still.Sees(centre, radius)) continue;
+            batch = CollectionsMarshal.GetValueRefOrAddDefault(motion, c, out _).Moving(world) ? moving : still;
+            DrawCar(c, world, centre);
+        }
     }
 
     private int DrawCar(CarModel car, Matrix4x4 world, Vector3 centre)

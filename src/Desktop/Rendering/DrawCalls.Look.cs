@@ -15,6 +15,7 @@ public sealed unsafe partial class DrawCalls
     private uint shadowReturnFramebuffer;
     private ulong pendingHolds;
     private bool inShadowPass;
+    private ShadowMapTarget shadowTarget = null!;
     // The lit world's program while one is drawn (null outside it, and at Low).
     private PixelLitShader? litWorld;
 
@@ -25,29 +26,32 @@ public sealed unsafe partial class DrawCalls
     }
 
     /// <summary>
-    /// Starts drawing the sun's view into its shadow map (<paramref name="size"/> texels square): the copies drawn until
-    /// <see cref="EndShadowPass"/> leave only their depth there. False when the device can't draw into a depth texture;
-    /// then nothing is drawn until the end.
+    /// Starts drawing the sun's view into its shadow map (<paramref name="size"/> texels square), or with
+    /// <paramref name="still"/> into the map of what stands still: the copies drawn until <see cref="EndShadowPass"/>
+    /// leave only their depth there. False when the device can't draw into a depth texture; then nothing is drawn
+    /// until the end.
     /// </summary>
-    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0)
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false)
     {
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.BeginShadowPass);
             c.I0 = r.AddMatrix(sunViewProjection);
             c.I1 = size;
+            c.I2 = still ? 1 : 0;
             c.L0 = holds;
         }
         pendingHolds = holds;
         Rlgl.DrawRenderBatchActive();
         shadowReturnFramebuffer = Rlgl.GetActiveFramebuffer();
-        if (!res.ShadowMap.Ensure(size))
+        shadowTarget = still ? res.StillShadowMap : res.ShadowMap;
+        if (!shadowTarget.Ensure(size))
         {
             Return();
             return false;
         }
         inShadowPass = true;
-        Rlgl.EnableFramebuffer(res.ShadowMap.Framebuffer);
+        Rlgl.EnableFramebuffer(shadowTarget.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
@@ -68,7 +72,7 @@ public sealed unsafe partial class DrawCalls
     {
         Recording?.Add(DrawOp.EndShadowPass);
         Rlgl.DrawRenderBatchActive();
-        if (inShadowPass) res.ShadowMap.Holds = pendingHolds;
+        if (inShadowPass) shadowTarget.Holds = pendingHolds;
         inShadowPass = false;
         Return();
         UsePlainShader();
@@ -83,11 +87,45 @@ public sealed unsafe partial class DrawCalls
     }
 
     /// <summary>
-    /// True when the sun's map is <paramref name="size"/> texels square and still holds what was last drawn into it
-    /// with this fingerprint (<paramref name="holds"/> not 0): drawing it again would draw the same depths.
+    /// True when the sun's map (with <paramref name="still"/>, the map of what stands still) is <paramref name="size"/>
+    /// texels square and still holds what was last drawn into it with this fingerprint (<paramref name="holds"/> not 0):
+    /// drawing it again would draw the same depths.
     /// </summary>
-    public bool ShadowMapHolds(ulong holds, int size) =>
-        holds != 0 && res.ShadowMap.Framebuffer != 0 && res.ShadowMap.Size == size && res.ShadowMap.Holds == holds;
+    public bool ShadowMapHolds(ulong holds, int size, bool still = false)
+    {
+        var map = still ? res.StillShadowMap : res.ShadowMap;
+        return holds != 0 && map.Framebuffer != 0 && map.Size == size && map.Holds == holds;
+    }
+
+    /// <summary>
+    /// In the sun's map's pass, lays down the depths of the map of what stands still (of the same size), as if its
+    /// casters were drawn again; nothing when there is no such map.
+    /// </summary>
+    public void CopyStillShadow()
+    {
+        Recording?.Add(DrawOp.CopyStillShadow);
+        var from = res.StillShadowMap;
+        if (!inShadowPass || shadowTarget == from || from.Texture == 0 || from.Size != shadowTarget.Size) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(res.DepthCopy.Shader);
+        Rlgl.SetTexture(from.Texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(1, 1);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
 
     /// <summary>True between <see cref="BeginShadowPass"/> and its end.</summary>
     public bool InShadowPass => inShadowPass;

@@ -42,6 +42,7 @@ public enum DrawOp : byte
     BeginEdgeFilter,
     EndEdgeFilter,
     GroundMaterial,
+    CopyStillShadow,
 }
 
 /// <summary>One call of a recorded frame with its arguments; which fields count depends on <see cref="Op"/>.</summary>

@@ -126,7 +126,8 @@ public sealed class FrameRecording
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
                 case DrawOp.EndLayer: target.EndLayer(c.I0); break;
-                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0); break;
+                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0, c.I2 != 0); break;
+                case DrawOp.CopyStillShadow: target.CopyStillShadow(); break;
                 case DrawOp.EndShadowPass: target.EndShadowPass(); break;
                 case DrawOp.BeginEdgeFilter: target.BeginEdgeFilter(); break;
                 case DrawOp.EndEdgeFilter: target.EndEdgeFilter(); break;

@@ -61,6 +61,11 @@ public sealed unsafe class RenderResources : IDisposable
 
     /// <summary>The sun's shadow map, made at the size the quality asks for when it is first drawn into.</summary>
     public ShadowMapTarget ShadowMap { get; } = new();
+
+    /// <summary>The sun's map of what stands still, which <see cref="ShadowMap"/> starts from each time it is drawn.</summary>
+    public ShadowMapTarget StillShadowMap { get; } = new(compares: false);
+
+    public DepthCopyShader DepthCopy { get; } = new();
     public UiFonts Fonts { get; }
 
     /// <summary>Vertices of each mesh, for the frame's counts.</summary>
@@ -193,6 +198,8 @@ public sealed unsafe class RenderResources : IDisposable
         Edges.Dispose();
         UnloadTexture(Noise);
         ShadowMap.Dispose();
+        StillShadowMap.Dispose();
+        DepthCopy.Dispose();
         Fonts.Dispose();
     }
 }

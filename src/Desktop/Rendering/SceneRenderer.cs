@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneDrawList list = new();
     private readonly WorldBatch batch = new();
     private readonly WorldBatch casters = new();
+    private readonly WorldBatch movingCasters = new();
+    private readonly Dictionary<CarModel, CasterMotion> carMotion = new();
     private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
@@ -63,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
     {
         scene = s;
         lastCamera = null;
+        carMotion.Clear();
         list.Attach(s);
         sparks.Attach(s);
     }
@@ -77,7 +80,7 @@ public sealed class SceneRenderer : IDisposable
     private Rgba drawTop, drawBottom;
     private QualityLook look;
     private ShadowFit sun;
-    private ulong shadowHolds;
+    private ulong shadowHolds, stillHolds;
 
     /// <summary>The look of the last frame, for the benchmark and tests.</summary>
     public QualityLook Look => look;
@@ -88,8 +91,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>True when the last frame drew the sun's shadow map afresh (false: none, or the one before still held).</summary>
     public bool LastShadowPassDrawn { get; private set; }
 
-    /// <summary>Shapes drawn into the sun's shadow map in the last frame.</summary>
+    /// <summary>True when the last frame drew the map of what stands still afresh (the map moved a step, or a caster came to rest or set off).</summary>
+    public bool LastStillShadowPassDrawn { get; private set; }
+
+    /// <summary>Shapes on the sun's shadow map in the last frame, still and moving.</summary>
     public int LastShadowCasterCount { get; private set; }
+
+    /// <summary>Of those, the shapes on the move, drawn into the map every time it is drawn.</summary>
+    public int LastMovingCasterCount { get; private set; }
+
+    /// <summary>How many texels the sun's map moves by at a time: the map of what stands still holds while the camera moves within a step.</summary>
+    public const int ShadowStep = 32;
 
     /// <summary>
     /// Works out the next frame's world without drawing: the camera, what it can see at what detail, the shadows and
@@ -115,6 +127,7 @@ public sealed class SceneRenderer : IDisposable
         var physics = scene!.Physics;
         look = QualityLook.For(host.Graphics.Quality);
         LastShadowCasterCount = 0;
+        LastMovingCasterCount = 0;
 
         // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
         // under its panels, rather than an empty sky.
@@ -151,13 +164,17 @@ public sealed class SceneRenderer : IDisposable
         if (look.ShadowMapSize > 0)
         {
             sun = new ShadowFit(eye, rot, fovY, h > 0 ? (float)w / h : 16f / 9f, cam.NearClip, MathF.Min(look.ShadowReach, cam.FarClip),
-                LitShader.LightDir, look.ShadowMapSize);
-            // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
-            casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
+                LitShader.LightDir, look.ShadowMapSize, ShadowStep);
+            // What the sun sees, at the detail its texels can show: everything that stands on the map, split into what
+            // stands still and what moves.
+            casters.BeginStillCasters(sun.ViewProjection, sun.TexelSize);
+            movingCasters.Begin(sun.ViewProjection, eye, fovY, viewHeight, MovingCasterDetail);
             AddCasters(list.Opaque);
-            cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
-            LastShadowCasterCount = casters.Gathered;
-            shadowHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, look.ShadowMapSize);
+            cars.AddCasters(list.Cars, physics, blend, host.Time, casters, movingCasters, carMotion);
+            LastShadowCasterCount = casters.Gathered + movingCasters.Gathered;
+            LastMovingCasterCount = movingCasters.Gathered;
+            stillHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, sun.MapSize);
+            shadowHolds = ShadowHolds(movingCasters.OpaqueSignature() ^ stillHolds * 0x9E3779B97F4A7C15UL, sun.ViewProjection, sun.MapSize);
         }
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
@@ -194,13 +211,25 @@ public sealed class SceneRenderer : IDisposable
         int w = preparedWidth, h = preparedHeight;
         bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
         LastShadowPassDrawn = false;
+        LastStillShadowPassDrawn = false;
         if (sunShadows)
         {
-            // A map that already holds these casters seen from here (the camera and everything in it still) stays.
-            LastShadowPassDrawn = !gfx.ShadowMapHolds(shadowHolds, look.ShadowMapSize);
+            // A map that already holds these casters seen from here (the camera and everything in it still) stays. Else
+            // it starts from the map of what stands still (drawn again only when that changed) and the moving go over it.
+            LastShadowPassDrawn = !gfx.ShadowMapHolds(shadowHolds, sun.MapSize);
             if (LastShadowPassDrawn)
             {
-                if (gfx.BeginShadowPass(sun.ViewProjection, look.ShadowMapSize, shadowHolds)) casters.DrawOpaque(gfx);
+                LastStillShadowPassDrawn = !gfx.ShadowMapHolds(stillHolds, sun.MapSize, still: true);
+                if (LastStillShadowPassDrawn)
+                {
+                    if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, stillHolds, still: true)) casters.DrawOpaque(gfx);
+                    gfx.EndShadowPass();
+                }
+                if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, shadowHolds))
+                {
+                    gfx.CopyStillShadow();
+                    movingCasters.DrawOpaque(gfx);
+                }
                 gfx.EndShadowPass();
             }
         }
@@ -214,7 +243,7 @@ public sealed class SceneRenderer : IDisposable
         float fogStart = cam.FarClip * 0.35f, fogEnd = cam.FarClip * 0.98f;
         if (look.Graded)
             gfx.BeginLitWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd,
-                sun.ViewProjection, sunShadows ? look.ShadowMapSize : 0, sun.TexelSize, look.LightPerPixel);
+                sun.ViewProjection, sunShadows ? sun.MapSize : 0, sun.TexelSize, look.LightPerPixel);
         else
             gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
@@ -285,7 +314,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Everything opaque that stands casts into the sun's map; the ground and its paint only receive. The items were
-    // placed for this frame by AddMeshes, before its cull to the view.
+    // placed for this frame by AddMeshes, before its cull to the view. What stands still goes on the still map whether
+    // or not the camera sees its shadow now (that map outlasts the view); what moves only where its shadow may show.
     private void AddCasters(List<DrawItem> items)
     {
         foreach (var item in items)
@@ -298,8 +328,9 @@ public sealed class SceneRenderer : IDisposable
             // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
             // nothing the map can hold but a speckle.
             if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
-                || !casters.Sees(item.Centre, item.Radius) || !ShadowMaySeen(item.Centre, item.Radius)) continue;
-            casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+                || !casters.Sees(item.Centre, item.Radius)) continue;
+            if (!item.Motion.Moving(item.World)) casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+            else if (ShadowMaySeen(item.Centre, item.Radius)) movingCasters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
         }
     }
 
@@ -327,8 +358,8 @@ public sealed class SceneRenderer : IDisposable
         new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
         MathF.Min(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
-    // The shadow map's meshes: a quarter of the detail the view's would have, which its texels can't tell apart.
-    private const float CasterDetail = 0.25f;
+    // The moving casters' meshes: a quarter of the detail the view's would have, which the map's texels can't tell apart.
+    private const float MovingCasterDetail = 0.25f;
 
     private enum Kind : byte { Standing, Ground, Paint }
 

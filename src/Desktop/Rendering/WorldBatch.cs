@@ -24,6 +24,9 @@ public sealed class WorldBatch
     private Frustum frustum;
     private Vector3 eye;
     private float pixelsPerUnit = 1;
+    // Seen straight down one direction (the sun's map): a thing's size on it doesn't depend on how far off it is.
+    private bool orthographic;
+    private bool castersOnly;
 
     public WorldBatch()
     {
@@ -51,6 +54,31 @@ public sealed class WorldBatch
         frustum = new Frustum(viewProjection);
         this.eye = eye;
         pixelsPerUnit = detail * viewHeight / (2 * MathF.Tan(fovY / 2));
+        orthographic = false;
+        castersOnly = false;
+        Clear();
+    }
+
+    /// <summary>
+    /// Starts a frame of the casters that stand still, on the sun's map, <paramref name="texel"/> metres to its texel:
+    /// a shape's detail goes by its size in texels, wherever the camera is (so the set stays the same while the camera
+    /// moves), and what glows (a lamp, a blinking indicator) casts nothing (so the set stays the same while it blinks).
+    /// </summary>
+    public void BeginStillCasters(in Matrix4x4 viewProjection, float texel)
+    {
+        frustum = new Frustum(viewProjection);
+        pixelsPerUnit = CasterDetail / MathF.Max(texel, 1e-4f);
+        orthographic = true;
+        castersOnly = true;
+        Clear();
+    }
+
+    // A still caster's mesh as fine as six pixels to the texel would want: a car's shadow keeps the shape of its near
+    // model, a wheel's and a crown's their roundness.
+    private const float CasterDetail = 6f;
+
+    private void Clear()
+    {
         Array.Clear(opaqueCount);
         Array.Clear(translucentCount);
         Array.Clear(groundCount);
@@ -66,6 +94,7 @@ public sealed class WorldBatch
     /// <summary>How many pixels across a thing of <paramref name="size"/> world units at <paramref name="centre"/> is on the screen.</summary>
     public float PixelsAcross(Vector3 centre, float size)
     {
+        if (orthographic) return size * pixelsPerUnit;
         float d = MathF.Max(0.05f, Vector3.Distance(centre, eye));
         return size * pixelsPerUnit / d;
     }
@@ -89,6 +118,7 @@ public sealed class WorldBatch
     /// <summary>As <see cref="Add"/>, for a shape whose bounds the caller has already found in view.</summary>
     public void AddSeen(MeshShape shape, in Matrix4x4 world, Color color, bool emissive, Vector3 centre, float radius)
     {
+        if (castersOnly && emissive) return;
         Gathered++;
         if (shape == MeshShape.Capsule)
         {
