@@ -31,14 +31,15 @@ public sealed unsafe partial class DrawCalls
     /// leave only their depth there. False when the device can't draw into a depth texture; then nothing is drawn
     /// until the end.
     /// </summary>
-    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false)
+    /// <param name="keep">Draw over what the map holds rather than clear it (its depths are put back from the still map).</param>
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false, bool keep = false)
     {
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.BeginShadowPass);
             c.I0 = r.AddMatrix(sunViewProjection);
             c.I1 = size;
-            c.I2 = still ? 1 : 0;
+            c.I2 = (still ? 1 : 0) | (keep ? 2 : 0);
             c.L0 = holds;
         }
         pendingHolds = holds;
@@ -53,7 +54,7 @@ public sealed unsafe partial class DrawCalls
         inShadowPass = true;
         Rlgl.EnableFramebuffer(shadowTarget.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
+        if (!keep) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Back faces into the map: the lit faces facing the sun then never shadow themselves.
@@ -98,33 +99,60 @@ public sealed unsafe partial class DrawCalls
     }
 
     /// <summary>
-    /// In the sun's map's pass, lays down the depths of the map of what stands still (of the same size), as if its
-    /// casters were drawn again; nothing when there is no such map.
+    /// In the sun's map's pass, puts back the depths of the map of what stands still (of the same size) in
+    /// <paramref name="squares"/> (corners from 0 to 1 across the map), or over the whole map when there are none, as
+    /// if its casters were drawn again there; nothing when there is no such map.
     /// </summary>
-    public void CopyStillShadow()
+    public void CopyStillShadow(ReadOnlySpan<Vector4> squares = default)
     {
-        Recording?.Add(DrawOp.CopyStillShadow);
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.CopyStillShadow);
+            c.I0 = -1;
+            c.I1 = squares.Length;
+            // Four squares to a recorded matrix.
+            for (int i = 0; i < squares.Length; i += 4)
+            {
+                int at = r.AddMatrix(new Matrix4x4(Square(squares, i).X, Square(squares, i).Y, Square(squares, i).Z, Square(squares, i).W,
+                    Square(squares, i + 1).X, Square(squares, i + 1).Y, Square(squares, i + 1).Z, Square(squares, i + 1).W,
+                    Square(squares, i + 2).X, Square(squares, i + 2).Y, Square(squares, i + 2).Z, Square(squares, i + 2).W,
+                    Square(squares, i + 3).X, Square(squares, i + 3).Y, Square(squares, i + 3).Z, Square(squares, i + 3).W));
+                if (i == 0) c.I0 = at;
+            }
+        }
         var from = res.StillShadowMap;
-        if (!inShadowPass || shadowTarget == from || from.Texture == 0 || from.Size != shadowTarget.Size) return;
+        if (!inShadowPass || shadowTarget == from || from.Texture == 0 || from.Size != shadowTarget.Size || from.Gl is not { } gl) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // The depths go down as they are, over whatever the map held there.
+        gl.DepthFunc(GlFunctions.Always);
         Raylib.BeginShaderMode(res.DepthCopy.Shader);
         Rlgl.SetTexture(from.Texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex3f(-1, 1, 0);
+        if (squares.IsEmpty) CopyQuad(new Vector4(0, 0, 1, 1));
+        else
+            foreach (var q in squares) CopyQuad(q);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
+        gl.DepthFunc(GlFunctions.Lequal);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector4 Square(ReadOnlySpan<Vector4> squares, int i) => i < squares.Length ? squares[i] : default;
+
+    private static void CopyQuad(Vector4 q)
+    {
+        Rlgl.TexCoord2f(q.X, q.Y);
+        Rlgl.Vertex3f(q.X * 2 - 1, q.Y * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.Z, q.Y);
+        Rlgl.Vertex3f(q.Z * 2 - 1, q.Y * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.Z, q.W);
+        Rlgl.Vertex3f(q.Z * 2 - 1, q.W * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.X, q.W);
+        Rlgl.Vertex3f(q.X * 2 - 1, q.W * 2 - 1, 0);
     }
 
     /// <summary>True between <see cref="BeginShadowPass"/> and its end.</summary>

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldBatch casters = new();
     private readonly WorldBatch movingCasters = new();
     private readonly Dictionary<CarModel, CasterMotion> carMotion = new();
+    private readonly ShadowFootprints footprints = new();
     private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
@@ -81,6 +82,8 @@ public sealed class SceneRenderer : IDisposable
     private QualityLook look;
     private ShadowFit sun;
     private ulong shadowHolds, stillHolds;
+    // What the sun's map was last drawn with: the still map it started from, and what it held at the end.
+    private ulong mapBase, mapDrawn;
 
     /// <summary>The look of the last frame, for the benchmark and tests.</summary>
     public QualityLook Look => look;
@@ -169,8 +172,9 @@ public sealed class SceneRenderer : IDisposable
             // stands still and what moves.
             casters.BeginStillCasters(sun.ViewProjection, sun.TexelSize);
             movingCasters.Begin(sun.ViewProjection, eye, fovY, viewHeight, MovingCasterDetail);
+            footprints.Begin();
             AddCasters(list.Opaque);
-            cars.AddCasters(list.Cars, physics, blend, host.Time, casters, movingCasters, carMotion);
+            cars.AddCasters(list.Cars, physics, blend, host.Time, casters, movingCasters, carMotion, footprints, sun);
             LastShadowCasterCount = casters.Gathered + movingCasters.Gathered;
             LastMovingCasterCount = movingCasters.Gathered;
             stillHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, sun.MapSize);
@@ -225,12 +229,18 @@ public sealed class SceneRenderer : IDisposable
                     if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, stillHolds, still: true)) casters.DrawOpaque(gfx);
                     gfx.EndShadowPass();
                 }
-                if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, shadowHolds))
+                // Over the same still map, only where the moving casters were drawn last time is put back.
+                bool over = !LastStillShadowPassDrawn && mapBase == stillHolds && gfx.ShadowMapHolds(mapDrawn, sun.MapSize);
+                if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, shadowHolds, keep: true))
                 {
-                    gfx.CopyStillShadow();
+                    if (!over) gfx.CopyStillShadow();
+                    else if (!footprints.Drawn.IsEmpty) gfx.CopyStillShadow(footprints.Drawn);
                     movingCasters.DrawOpaque(gfx);
                 }
                 gfx.EndShadowPass();
+                mapBase = stillHolds;
+                mapDrawn = shadowHolds;
+                footprints.MarkDrawn();
             }
         }
         gfx.Clear(drawBottom.ToColor());
@@ -330,7 +340,11 @@ public sealed class SceneRenderer : IDisposable
             if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
                 || !casters.Sees(item.Centre, item.Radius)) continue;
             if (!item.Motion.Moving(item.World)) casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
-            else if (ShadowMaySeen(item.Centre, item.Radius)) movingCasters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+            else if (ShadowMaySeen(item.Centre, item.Radius))
+            {
+                movingCasters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+                footprints.Add(sun, item.Centre, item.Radius);
+            }
         }
     }
 

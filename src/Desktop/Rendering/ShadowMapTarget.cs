@@ -16,6 +16,9 @@ public sealed unsafe class ShadowMapTarget : IDisposable
     /// <param name="compares">Read by the world as shadows (true), or copied from as depths (false).</param>
     public ShadowMapTarget(bool compares = true) => this.compares = compares;
 
+    /// <summary>The device's calls the map was made with (null until it was, or when they couldn't be had).</summary>
+    public GlFunctions? Gl => gl;
+
     public uint Framebuffer { get; private set; }
     public uint Texture { get; private set; }
     public int Size { get; private set; }
