@@ -36,7 +36,4 @@ public sealed class ShadowFootprints
         drawnCount = pendingCount;
         pendingCount = 0;
     }
-
-    /// <summary>Forgets the squares in the map (it was laid down whole from the still map, or made afresh).</summary>
-    public void Reset() => drawnCount = 0;
 }
