@@ -32,20 +32,21 @@ public sealed unsafe partial class DrawCalls
     /// until the end.
     /// </summary>
     /// <param name="keep">Draw over what the map holds rather than clear it (its depths are put back from the still map).</param>
-    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false, bool keep = false)
+    /// <param name="map">Which of the two maps the world reads (0 or 1).</param>
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false, bool keep = false, int map = 0)
     {
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.BeginShadowPass);
             c.I0 = r.AddMatrix(sunViewProjection);
             c.I1 = size;
-            c.I2 = (still ? 1 : 0) | (keep ? 2 : 0);
+            c.I2 = (still ? 1 : 0) | (keep ? 2 : 0) | (map & 1) << 2;
             c.L0 = holds;
         }
         pendingHolds = holds;
         Rlgl.DrawRenderBatchActive();
         shadowReturnFramebuffer = Rlgl.GetActiveFramebuffer();
-        shadowTarget = still ? res.StillShadowMap : res.ShadowMap;
+        shadowTarget = still ? res.StillShadowMap : res.ShadowMaps[map & 1];
         if (!shadowTarget.Ensure(size))
         {
             Return();
@@ -92,10 +93,10 @@ public sealed unsafe partial class DrawCalls
     /// texels square and still holds what was last drawn into it with this fingerprint (<paramref name="holds"/> not 0):
     /// drawing it again would draw the same depths.
     /// </summary>
-    public bool ShadowMapHolds(ulong holds, int size, bool still = false)
+    public bool ShadowMapHolds(ulong holds, int size, bool still = false, int map = 0)
     {
-        var map = still ? res.StillShadowMap : res.ShadowMap;
-        return holds != 0 && map.Framebuffer != 0 && map.Size == size && map.Holds == holds;
+        var target = still ? res.StillShadowMap : res.ShadowMaps[map & 1];
+        return holds != 0 && target.Framebuffer != 0 && target.Size == size && target.Holds == holds;
     }
 
     /// <summary>
@@ -162,8 +163,9 @@ public sealed unsafe partial class DrawCalls
     /// Starts the 3D pass lit per pixel: as <see cref="BeginWorld"/>, with the sun's map (<paramref name="mapSize"/> 0:
     /// none), by the Medium shader or, <paramref name="perPixel"/>, the High one.
     /// </summary>
+    /// <param name="map">Which of the two shadow maps it reads.</param>
     public void BeginLitWorld(in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
-        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, bool perPixel)
+        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, bool perPixel, int map = 0)
     {
         if (Recording is { } r)
         {
@@ -174,18 +176,19 @@ public sealed unsafe partial class DrawCalls
             c.I3 = mapSize * 2 + (perPixel ? 1 : 0);
             c.V0 = new Vector4(eye, 0);
             c.V1 = new Vector4(fog, 0);
-            c.V2 = new Vector4(fogStart, fogEnd, texelSize, 0);
+            c.V2 = new Vector4(fogStart, fogEnd, texelSize, map & 1);
         }
         ViewSetup.Begin(view, projection);
+        var sunMap = res.ShadowMaps[map & 1];
         var s = perPixel ? res.HighShader : res.MediumShader;
-        bool shadows = mapSize > 0 && res.ShadowMap.Texture != 0 && res.ShadowMap.Size == mapSize;
+        bool shadows = mapSize > 0 && sunMap.Texture != 0 && sunMap.Size == mapSize;
         var vp = view * projection;
         if (!perPixel) res.MediumGroundShader.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
         s.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
         litWorld = s;
         UseWorldShader(s);
         Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
-        Rlgl.EnableTexture(shadows ? res.ShadowMap.Texture : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(shadows ? sunMap.Texture : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
         Rlgl.EnableTexture(res.Noise.Id);
         Rlgl.ActiveTextureSlot(0);

@@ -144,14 +144,14 @@ public sealed class FrameRecording
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
                 case DrawOp.EndLayer: target.EndLayer(c.I0); break;
-                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0, (c.I2 & 1) != 0, (c.I2 & 2) != 0); break;
+                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0, (c.I2 & 1) != 0, (c.I2 & 2) != 0, c.I2 >> 2 & 1); break;
                 case DrawOp.CopyStillShadow: target.CopyStillShadow(Squares(c.I0, c.I1)); break;
                 case DrawOp.EndShadowPass: target.EndShadowPass(); break;
                 case DrawOp.BeginEdgeFilter: target.BeginEdgeFilter(); break;
                 case DrawOp.EndEdgeFilter: target.EndEdgeFilter(); break;
                 case DrawOp.BeginLitWorld:
                     target.BeginLitWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y,
-                        Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1);
+                        Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1, (int)c.V2.W);
                     break;
                 case DrawOp.DepthBias: target.DepthBias(c.V0.X); break;
                 case DrawOp.GroundMaterial: target.GroundMaterial(c.I0 != 0); break;

@@ -59,10 +59,13 @@ public sealed unsafe class RenderResources : IDisposable
     /// <summary>The ground's and the clouds' noise.</summary>
     public Texture2D Noise { get; }
 
-    /// <summary>The sun's shadow map, made at the size the quality asks for when it is first drawn into.</summary>
-    public ShadowMapTarget ShadowMap { get; } = new();
+    /// <summary>
+    /// The sun's shadow maps, made at the size the quality asks for when first drawn into: the world reads one while
+    /// the other is drawn for the frame after, so it never waits for the map it reads to be finished.
+    /// </summary>
+    public ShadowMapTarget[] ShadowMaps { get; } = [new(), new()];
 
-    /// <summary>The sun's map of what stands still, which <see cref="ShadowMap"/> starts from each time it is drawn.</summary>
+    /// <summary>The sun's map of what stands still, which <see cref="ShadowMaps"/> start from each time they are drawn.</summary>
     public ShadowMapTarget StillShadowMap { get; } = new(compares: false);
 
     public DepthCopyShader DepthCopy { get; } = new();
@@ -197,7 +200,7 @@ public sealed unsafe class RenderResources : IDisposable
         SkyShader.Dispose();
         Edges.Dispose();
         UnloadTexture(Noise);
-        ShadowMap.Dispose();
+        foreach (var map in ShadowMaps) map.Dispose();
         StillShadowMap.Dispose();
         DepthCopy.Dispose();
         Fonts.Dispose();

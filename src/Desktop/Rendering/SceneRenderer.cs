@@ -82,8 +82,14 @@ public sealed class SceneRenderer : IDisposable
     private QualityLook look;
     private ShadowFit sun;
     private ulong shadowHolds, stillHolds;
-    // What the sun's map was last drawn with: the still map it started from, and what it held at the end.
-    private ulong mapBase, mapDrawn;
+    // What each of the sun's two maps was last drawn with: the frame it is for, the view, the still map it started
+    // from, what it held at the end and how many moving casters went into it.
+    private readonly long[] mapFor = [-1, -1];
+    private readonly Matrix4x4[] mapView = new Matrix4x4[2];
+    private readonly ulong[] mapBase = new ulong[2], mapDrawn = new ulong[2];
+    private readonly int[] mapMoving = new int[2];
+    private long drawnFrames;
+    private int readMap;
 
     /// <summary>The look of the last frame, for the benchmark and tests.</summary>
     public QualityLook Look => look;
@@ -91,8 +97,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Where the sun's shadow map lay in the last frame (its size 0 when the frame drew none).</summary>
     public ShadowFit Sun => sun;
 
-    /// <summary>True when the last frame drew the sun's shadow map afresh (false: none, or the one before still held).</summary>
+    /// <summary>True when the last frame drew one of the sun's two maps afresh (false: none, or they still held).</summary>
     public bool LastShadowPassDrawn { get; private set; }
+
+    /// <summary>True when the last frame had to draw the map it read (none was drawn ahead for it), and so waited for it.</summary>
+    public bool LastShadowWait { get; private set; }
 
     /// <summary>True when the last frame drew the map of what stands still afresh (the map moved a step, or a caster came to rest or set off).</summary>
     public bool LastStillShadowPassDrawn { get; private set; }
@@ -216,33 +225,9 @@ public sealed class SceneRenderer : IDisposable
         bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
         LastShadowPassDrawn = false;
         LastStillShadowPassDrawn = false;
-        if (sunShadows)
-        {
-            // A map that already holds these casters seen from here (the camera and everything in it still) stays. Else
-            // it starts from the map of what stands still (drawn again only when that changed) and the moving go over it.
-            LastShadowPassDrawn = !gfx.ShadowMapHolds(shadowHolds, sun.MapSize);
-            if (LastShadowPassDrawn)
-            {
-                LastStillShadowPassDrawn = !gfx.ShadowMapHolds(stillHolds, sun.MapSize, still: true);
-                if (LastStillShadowPassDrawn)
-                {
-                    if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, stillHolds, still: true)) casters.DrawOpaque(gfx);
-                    gfx.EndShadowPass();
-                }
-                // Over the same still map, only where the moving casters were drawn last time is put back.
-                bool over = !LastStillShadowPassDrawn && mapBase == stillHolds && gfx.ShadowMapHolds(mapDrawn, sun.MapSize);
-                if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, shadowHolds, keep: true))
-                {
-                    if (!over) gfx.CopyStillShadow();
-                    else if (!footprints.Drawn.IsEmpty) gfx.CopyStillShadow(footprints.Drawn);
-                    movingCasters.DrawOpaque(gfx);
-                }
-                gfx.EndShadowPass();
-                mapBase = stillHolds;
-                mapDrawn = shadowHolds;
-                footprints.MarkDrawn();
-            }
-        }
+        LastShadowWait = false;
+        drawnFrames++;
+        if (sunShadows) DrawShadowMaps();
         gfx.Clear(drawBottom.ToColor());
         if (drawCamera is not { } cam)
         {
@@ -253,7 +238,7 @@ public sealed class SceneRenderer : IDisposable
         float fogStart = cam.FarClip * 0.35f, fogEnd = cam.FarClip * 0.98f;
         if (look.Graded)
             gfx.BeginLitWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd,
-                sun.ViewProjection, sunShadows ? sun.MapSize : 0, sun.TexelSize, look.LightPerPixel);
+                sun.ViewProjection, sunShadows ? sun.MapSize : 0, sun.TexelSize, look.LightPerPixel, readMap);
         else
             gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
@@ -273,6 +258,61 @@ public sealed class SceneRenderer : IDisposable
         batch.DrawTranslucent(gfx);
         particleQuads.DrawHaze(gfx);
         gfx.EndWorld();
+    }
+
+    // The world reads the map drawn for it the frame before, while this frame draws the other for the next: then the
+    // rasteriser never has to finish a map before the world that reads it can be sent. The moving casters are drawn
+    // where they will be next frame. Only a frame whose map wasn't drawn ahead (the map moved a step, what stands
+    // still changed) draws the one it reads, and waits for it.
+    private void DrawShadowMaps()
+    {
+        int size = sun.MapSize;
+        LastStillShadowPassDrawn = !gfx.ShadowMapHolds(stillHolds, size, still: true);
+        if (LastStillShadowPassDrawn)
+        {
+            if (gfx.BeginShadowPass(sun.ViewProjection, size, stillHolds, still: true)) casters.DrawOpaque(gfx);
+            gfx.EndShadowPass();
+        }
+        long now = drawnFrames;
+        int read = -1;
+        for (int j = 0; j < 2 && read < 0; j++)
+            if (MapServes(j, now)) read = j;
+        if (read < 0)
+        {
+            read = readMap;
+            DrawMovingInto(read, now);
+            LastShadowWait = true;
+        }
+        readMap = read;
+        int next = 1 - read;
+        if (!MapServes(next, now + 1)) DrawMovingInto(next, now + 1);
+    }
+
+    // The map holds what stands still seen from here, and what moves as it will be in that frame (nothing, then and now).
+    private bool MapServes(int map, long frame) =>
+        mapView[map] == sun.ViewProjection && mapBase[map] == stillHolds && gfx.ShadowMapHolds(mapDrawn[map], sun.MapSize, map: map)
+        && (mapFor[map] == frame || (mapMoving[map] == 0 && movingCasters.Gathered == 0));
+
+    private void DrawMovingInto(int map, long frame)
+    {
+        LastShadowPassDrawn = true;
+        // Over the same still map from the same place, only the squares the moving casters were drawn on are put back.
+        bool over = mapBase[map] == stillHolds && mapView[map] == sun.ViewProjection && gfx.ShadowMapHolds(mapDrawn[map], sun.MapSize, map: map);
+        ulong holds = shadowHolds ^ (ulong)frame * 0x9E3779B97F4A7C15UL;
+        if (holds == 0) holds = 1;
+        if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, holds, keep: true, map: map))
+        {
+            if (!over) gfx.CopyStillShadow();
+            else if (!footprints.Drawn(map).IsEmpty) gfx.CopyStillShadow(footprints.Drawn(map));
+            movingCasters.DrawOpaque(gfx);
+        }
+        gfx.EndShadowPass();
+        footprints.MarkDrawn(map);
+        mapFor[map] = frame;
+        mapView[map] = sun.ViewProjection;
+        mapBase[map] = stillHolds;
+        mapDrawn[map] = holds;
+        mapMoving[map] = movingCasters.Gathered;
     }
 
     // The sky fills what the world leaves open, as a quad across the view just inside the far plane: the ground and
@@ -342,8 +382,9 @@ public sealed class SceneRenderer : IDisposable
             if (!item.Motion.Moving(item.World)) casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
             else if (ShadowMaySeen(item.Centre, item.Radius))
             {
-                movingCasters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
-                footprints.Add(sun, item.Centre, item.Radius);
+                var ahead = item.Motion.Ahead;
+                movingCasters.AddSeen(m.Shape, ahead, color, false, ahead.Translation, item.Radius);
+                footprints.Add(sun, ahead.Translation, item.Radius);
             }
         }
     }

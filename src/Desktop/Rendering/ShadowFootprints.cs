@@ -3,17 +3,18 @@ using System.Numerics;
 namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
-/// Where on the sun's map the moving casters lie: a square of the map (corners from 0 to 1 across it) round each one.
-/// The map keeps the still map's depths everywhere but there, so the next time it is drawn only those squares are put
-/// back from the still map before the moving casters go over it again.
+/// Where on the sun's two maps the moving casters lie: a square of the map (corners from 0 to 1 across it) round each
+/// one. A map keeps the still map's depths everywhere but there, so the next time it is drawn only those squares are
+/// put back from the still map before the moving casters go over it again.
 /// </summary>
 public sealed class ShadowFootprints
 {
     private Vector4[] pending = new Vector4[16];
-    private Vector4[] drawn = new Vector4[16];
-    private int pendingCount, drawnCount;
+    private readonly Vector4[][] drawn = [new Vector4[16], new Vector4[16]];
+    private readonly int[] drawnCount = new int[2];
+    private int pendingCount;
 
-    /// <summary>Starts this frame's squares; those last drawn into the map are kept.</summary>
+    /// <summary>Starts this frame's squares; those last drawn into each map are kept.</summary>
     public void Begin() => pendingCount = 0;
 
     /// <summary>A moving caster this frame: the ball round it, as the map <paramref name="fit"/> sees it.</summary>
@@ -26,14 +27,15 @@ public sealed class ShadowFootprints
         pending[pendingCount++] = new Vector4(Math.Clamp(p.X - r, 0, 1), Math.Clamp(p.Y - r, 0, 1), Math.Clamp(p.X + r, 0, 1), Math.Clamp(p.Y + r, 0, 1));
     }
 
-    /// <summary>The squares of the moving casters that the map holds now (drawn last time), to be put back.</summary>
-    public ReadOnlySpan<Vector4> Drawn => drawn.AsSpan(0, drawnCount);
+    /// <summary>The squares of the moving casters that map <paramref name="map"/> holds now (drawn into it last time), to be put back.</summary>
+    public ReadOnlySpan<Vector4> Drawn(int map) => drawn[map & 1].AsSpan(0, drawnCount[map & 1]);
 
-    /// <summary>This frame's squares were drawn into the map: they are the ones to put back next time.</summary>
-    public void MarkDrawn()
+    /// <summary>This frame's squares were drawn into map <paramref name="map"/>: they are the ones to put back there next time.</summary>
+    public void MarkDrawn(int map)
     {
-        (drawn, pending) = (pending, drawn);
-        drawnCount = pendingCount;
-        pendingCount = 0;
+        int m = map & 1;
+        if (drawn[m].Length < pendingCount) drawn[m] = new Vector4[pending.Length];
+        pending.AsSpan(0, pendingCount).CopyTo(drawn[m]);
+        drawnCount[m] = pendingCount;
     }
 }

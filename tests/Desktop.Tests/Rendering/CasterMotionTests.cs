@@ -62,4 +62,20 @@ public class CasterMotionTests
         // Off again: moving at once.
         Assert.True(m.Moving(at * Matrix4x4.CreateTranslation(0, 0, 0.1f)));
     }
+
+    [Fact]
+    public void Ahead_is_where_the_caster_will_be_next_frame_going_on_as_it_went_and_where_it_is_when_it_stands()
+    {
+        var m = new CasterMotion();
+        m.Moving(Parked);
+        Assert.Equal(Parked, m.Ahead);
+        // 7 cm a frame along the lot, turning a little: next frame 7 cm on.
+        var step = Matrix4x4.CreateRotationY(0.004f) * Matrix4x4.CreateTranslation(0, 0, 0.07f);
+        var at = Parked * step;
+        m.Moving(at);
+        var next = at * step;
+        Assert.True(Vector3.Distance(next.Translation, m.Ahead.Translation) < 0.002f, $"{m.Ahead.Translation} against {next.Translation}");
+        m.Moving(at);
+        Assert.Equal(at, m.Ahead);
+    }
 }

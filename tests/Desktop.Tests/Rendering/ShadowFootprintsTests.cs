@@ -20,8 +20,8 @@ public class ShadowFootprintsTests
         var centre = new Vector3(x, y, z);
         f.Begin();
         f.Add(fit, centre, radius);
-        f.MarkDrawn();
-        var q = Assert.Single(f.Drawn.ToArray());
+        f.MarkDrawn(0);
+        var q = Assert.Single(f.Drawn(0).ToArray());
         float texel = 1f / fit.MapSize;
         // The ball's widest points as the sun sees it, each way across the map.
         var sun = Vector3.Normalize(LitShader.LightDir);
@@ -36,26 +36,29 @@ public class ShadowFootprintsTests
     }
 
     [Fact]
-    public void The_squares_put_back_are_those_drawn_last_time_not_this_frame_s()
+    public void The_squares_put_back_into_a_map_are_those_last_drawn_into_it_not_this_frame_s_nor_the_other_map_s()
     {
         var fit = Fit();
         var f = new ShadowFootprints();
         f.Begin();
         f.Add(fit, new Vector3(0, 0.7f, 10), 2.5f);
-        f.MarkDrawn();
-        var first = f.Drawn[0];
+        f.MarkDrawn(0);
+        var first = f.Drawn(0)[0];
 
-        // The next frame's car has moved on; until it is drawn, the map still holds the car where it was.
+        // The next frame's car has moved on and goes into the other map; the first still holds it where it was.
         f.Begin();
         f.Add(fit, new Vector3(0, 0.7f, 14), 2.5f);
         f.Add(fit, new Vector3(5, 0.7f, 20), 2.5f);
-        Assert.Equal(first, Assert.Single(f.Drawn.ToArray()));
-        f.MarkDrawn();
-        Assert.Equal(2, f.Drawn.Length);
+        Assert.Equal(first, Assert.Single(f.Drawn(0).ToArray()));
+        Assert.True(f.Drawn(1).IsEmpty);
+        f.MarkDrawn(1);
+        Assert.Equal(2, f.Drawn(1).Length);
+        Assert.Equal(first, Assert.Single(f.Drawn(0).ToArray()));
 
-        // A frame that draws nothing that moves leaves nothing to put back after it.
+        // A frame that draws nothing that moves leaves nothing to put back in the map it drew.
         f.Begin();
-        f.MarkDrawn();
-        Assert.True(f.Drawn.IsEmpty);
+        f.MarkDrawn(0);
+        Assert.True(f.Drawn(0).IsEmpty);
+        Assert.Equal(2, f.Drawn(1).Length);
     }
 }
