@@ -69,6 +69,15 @@ public sealed class Scene
 
     internal void NoteChange() => ChangeCount++;
 
+    /// <summary>
+    /// Grows at every change that can move a widget on the screen: a widget's anchor, offset, size or pivot, any
+    /// object's scale, an object put under another, added or taken out, a part added. A widget's rectangle worked
+    /// out from the scene is still right while it has not changed.
+    /// </summary>
+    public long LayoutVersion { get; private set; }
+
+    internal void NoteLayoutChange() => LayoutVersion++;
+
     /// <summary>Free-form data the builders leave for tools and tests (level routes and such).</summary>
     public Dictionary<string, object> Data { get; } = new();
 
@@ -97,17 +106,21 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj)) roots.Add(obj);
-        names.Invalidate();
+        NoteTreeChange();
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
         roots.Remove(obj);
-        names.Invalidate();
+        NoteTreeChange();
     }
 
     /// <summary>An object of this scene was renamed, moved under another, added or taken out.</summary>
-    internal void NoteTreeChange() => names.Invalidate();
+    internal void NoteTreeChange()
+    {
+        names.Invalidate();
+        LayoutVersion++;
+    }
 
     // ---- lookup ------------------------------------------------------------------------------
 

@@ -113,6 +113,8 @@ public sealed class SceneObject
         set
         {
             if (!Finite.Is(value)) return;
+            // A widget is sized by the scales above it.
+            if (localScale != value) Scene?.NoteLayoutChange();
             localScale = value;
             TransformVersion++;
         }
@@ -271,6 +273,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{part.GetType().Name} already belongs to '{part.Owner.Path}'.");
         part.Owner = this;
         parts.Add(part);
+        Scene?.NoteLayoutChange();
         if (IsLive) Scene!.PartAdded(part);
         return part;
     }

@@ -13,10 +13,45 @@ public sealed class UiRect : Part
     public const float ReferenceWidth = 1280;
     public const float ReferenceHeight = 720;
 
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Offset { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set => Place(ref anchor, value);
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set => Place(ref offset, value);
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set => Place(ref size, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Place(ref pivot, value);
+    }
+
+    private Vector2 anchor = new(0.5f, 0.5f), offset, size = new(100, 100), pivot = new(0.5f, 0.5f);
+
+    // The rectangle as last worked out, for the object and scene layout it was worked out from: the router, the
+    // painter and the scripts ask for it many times a frame, and it only moves when the layout does.
+    private (Vector2 Min, Vector2 Size) cachedRect;
+    private SceneObject? cachedOwner;
+    private Scene? cachedScene;
+    private long cachedLayout = -1;
+
+    private void Place(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        Owner?.Scene?.NoteLayoutChange();
+    }
     public float Opacity
     {
         get => opacity;
@@ -48,11 +83,18 @@ public sealed class UiRect : Part
     {
         get
         {
+            var scene = Owner.Scene;
+            if (scene is not null && scene == cachedScene && Owner == cachedOwner && scene.LayoutVersion == cachedLayout) return cachedRect;
             var (pMin, pSize) = ParentRect();
-            var scale = new Vector2(Owner.LossyScale.X, Owner.LossyScale.Y);
-            var anchorPoint = pMin + pSize * Anchor + Offset * ParentScale();
-            var size = Size * scale;
-            return (anchorPoint - size * Pivot, size);
+            var lossy = Owner.LossyScale;
+            var anchorPoint = pMin + pSize * anchor + offset * ParentScale();
+            var scaled = size * new Vector2(lossy.X, lossy.Y);
+            var rect = (anchorPoint - scaled * pivot, scaled);
+            cachedRect = rect;
+            cachedOwner = Owner;
+            cachedScene = scene;
+            cachedLayout = scene?.LayoutVersion ?? -1;
+            return rect;
         }
     }
 
