@@ -23,6 +23,8 @@ public sealed class Scene
     // Copies of the live scripts (in execution order), frame parts and fixed-step parts, walked while scripts may
     // show and hide things; refilled in place when the live set has changed, so a panel shown mid-level makes no garbage.
     private readonly List<SceneScript> scriptSnapshot = new();
+    // Of those, the ones whose type writes a fixed step, and an every-frame call: the frame calls no empty handler.
+    private readonly List<SceneScript> fixedScripts = new(), frameScripts = new();
     private readonly List<IFrameUpdate> frameSnapshot = new();
     private readonly List<IFixedUpdate> fixedSnapshot = new();
     private int fixedVersion = -1;
@@ -380,21 +382,26 @@ public sealed class Scene
         }
     }
 
-    private List<SceneScript> Scripts()
+    private void RefreshScripts()
     {
-        if (scriptsVersion != scripts.Version)
+        if (scriptsVersion == scripts.Version) return;
+        scriptSnapshot.Clear();
+        foreach (var s in scripts) scriptSnapshot.Add(s);
+        SortByOrder(scriptSnapshot);
+        fixedScripts.Clear();
+        frameScripts.Clear();
+        foreach (var s in scriptSnapshot)
         {
-            scriptSnapshot.Clear();
-            foreach (var s in scripts) scriptSnapshot.Add(s);
-            SortByOrder(scriptSnapshot);
-            scriptsVersion = scripts.Version;
+            if ((s.Steps & ScriptOverrides.Steps.FixedStep) != 0) fixedScripts.Add(s);
+            if ((s.Steps & ScriptOverrides.Steps.EveryFrame) != 0) frameScripts.Add(s);
         }
-        return scriptSnapshot;
+        scriptsVersion = scripts.Version;
     }
 
     internal void RunFixedSteps()
     {
-        var all = Scripts();
+        RefreshScripts();
+        var all = fixedScripts;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
@@ -417,7 +424,8 @@ public sealed class Scene
 
     internal void RunEveryFrame()
     {
-        var all = Scripts();
+        RefreshScripts();
+        var all = frameScripts;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
