@@ -113,8 +113,12 @@ public sealed class SceneObject
         set
         {
             if (!Finite.Is(value)) return;
-            // A widget is sized by the scales above it.
-            if (localScale != value) Scene?.NoteLayoutChange();
+            // A widget is sized by its own scale and the scales above it.
+            if (localScale != value && Scene is { } scene)
+            {
+                if (GetPart<Ui.UiRect>() is { } widget) widget.NoteScaled();
+                else scene.NoteLayoutChange();
+            }
             localScale = value;
             TransformVersion++;
         }

@@ -32,6 +32,11 @@ public sealed class WidgetRectFollowsLayoutTests
     public static TheoryData<string, Action<Layout>> Changes => new()
     {
         { "the group's offset", l => l.Group.RequirePart<UiRect>().Offset = new Vector2(300, 200) },
+        { "the group's offset, the group asked for first", l =>
+            {
+                l.Group.RequirePart<UiRect>().Offset = new Vector2(300, 200);
+                _ = l.Group.RequirePart<UiRect>().ScreenRect;
+            } },
         { "the group's size", l => l.Group.RequirePart<UiRect>().Size = new Vector2(200, 100) },
         { "the group's anchor", l => l.Group.RequirePart<UiRect>().Anchor = UiBuilder.BottomRight },
         { "the group's pivot", l => l.Group.RequirePart<UiRect>().Pivot = UiBuilder.BottomRight },
