@@ -245,12 +245,14 @@ public sealed class Scene
         if (!o.ActiveInHierarchy || !IsLive) return;
         if (live.Add(o))
         {
+            o.LiveScenes++;
+            o.LiveIn = this;
             var parts = CopyOf(o.Parts, out int n);
             try
             {
                 for (int i = 0; i < n; i++)
                 {
-                    if (!live.Contains(o)) break;      // a script hid its own object while starting
+                    if (!IsObjectLive(o)) break;      // a script hid its own object while starting
                     StartPart(parts[i]);
                 }
             }
@@ -275,6 +277,8 @@ public sealed class Scene
         }
         finally { Release(children, m); }
         if (!live.Remove(o)) return;
+        o.LiveScenes--;
+        if (o.LiveIn == this) o.LiveIn = null;
         var parts = CopyOf(o.Parts, out int n);
         try
         {
@@ -301,11 +305,13 @@ public sealed class Scene
         System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
-    internal bool IsObjectLive(SceneObject o) => live.Contains(o);
+    // The object's own note of the scene it went live in last answers at once; the set decides only for an object
+    // live in two scenes while it moves from one to the other.
+    internal bool IsObjectLive(SceneObject o) => o.LiveScenes != 0 && (o.LiveIn == this || live.Contains(o));
 
     internal void PartAdded(Part part)
     {
-        if (live.Contains(part.Owner)) StartPart(part);
+        if (IsObjectLive(part.Owner)) StartPart(part);
     }
 
     // A part joins the registry (and its listeners hear of it) before its own shown handler runs, so a part that
@@ -405,7 +411,7 @@ public sealed class Scene
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
+            if (s.HasStarted && s.Enabled && IsObjectLive(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
         }
         if (fixedVersion != fixedParts.Version)
         {
@@ -416,7 +422,7 @@ public sealed class Scene
         for (int i = 0; i < fixedSnapshot.Count; i++)
         {
             var p = fixedSnapshot[i];
-            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            if (p is Part part && (!part.Enabled || !IsObjectLive(part.Owner))) continue;
             try { p.FixedUpdate(GameHost.FixedStep); }
             catch (Exception ex) { Host.ReportFault(p as Part, "fixed update", ex); }
         }
@@ -429,7 +435,7 @@ public sealed class Scene
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
+            if (s.HasStarted && s.Enabled && IsObjectLive(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
         }
     }
 
@@ -444,7 +450,7 @@ public sealed class Scene
         for (int i = 0; i < frameSnapshot.Count; i++)
         {
             var p = frameSnapshot[i];
-            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            if (p is Part part && (!part.Enabled || !IsObjectLive(part.Owner))) continue;
             try { p.FrameUpdate(dt); }
             catch (Exception ex) { Host.ReportFault(p as Part, "frame update", ex); }
         }

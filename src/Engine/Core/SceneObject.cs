@@ -42,6 +42,12 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Part> Parts => parts;
 
+    /// <summary>The scene this object went live in last, while it is live there (the scene's frame reads it).</summary>
+    internal Scene? LiveIn;
+
+    /// <summary>In how many scenes' live sets the object is: one, or none, but for the moment it moves between two.</summary>
+    internal int LiveScenes;
+
     /// <summary>Bumped whenever the transform of this object changes; lets bodies and caches notice moves.</summary>
     public int TransformVersion { get; private set; }
 
