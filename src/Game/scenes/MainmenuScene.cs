@@ -277,9 +277,6 @@ public static partial class MainmenuScene
         menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
         MoreSettings.Build(more, canvas);
-        GhostCarRow(more);
-        ParkingSensorsRow(more);
-        GraphicsQualityRow.Add(more);
 
         UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: Key.Escape, pad: GamepadButton.FaceRight)
