@@ -105,27 +105,10 @@ public sealed class levelselectionmode2 : SceneScript
     }
 
     /// <summary>The ad break before the loading panel.</summary>
-    public IEnumerator<Wait> Level1()
-    {
-        AdBreak.HideTopBanners(Game.Ads);
-        yield return AdBreak.BeforeInterstitial;
-        Game.Ads.ShowInterstitial();
-        yield return AdBreak.AfterInterstitial;
-        AD_Panel.SetActive(false);
-        LoadingPanel.SetActive(true);
-        AdBreak.ShowTopBanners(Game.Ads);
-    }
+    public IEnumerator<Wait> Level1() => AdBreak.IntoPanel(Game.Ads, AD_Panel, LoadingPanel);
 
-    /// <summary>
-    /// Leaving the screen during an ad break (the other mode's tab) ends the break with it: its routine stops with
-    /// the screen, so the panel and the top banners are put back here, or the screen would come back covered.
-    /// </summary>
-    protected override void Hidden()
-    {
-        if (!AD_Panel.ActiveSelf) return;
-        AD_Panel.SetActive(false);
-        AdBreak.ShowTopBanners(Game.Ads);
-    }
+    /// <summary>Leaving the screen during an ad break (the other mode's tab) ends the break with it.</summary>
+    protected override void Hidden() => AdBreak.Abandon(Game.Ads, AD_Panel);
 
     protected override void DragBegan(PointerEvent e) => drag.Begin(e);
 
