@@ -29,7 +29,15 @@ internal static class ScriptOverrides
         return steps;
     }
 
-    private static bool Overrides(Type type, string name) =>
-        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } m
-        && m.GetBaseDefinition().DeclaringType == typeof(SceneScript) && m.DeclaringType != typeof(SceneScript);
+    // Walked type by type: a method of the same name that hides the handler (new, not override) must not hide an
+    // override further down.
+    private static bool Overrides(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(SceneScript); t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is { IsVirtual: true } && m.GetBaseDefinition().DeclaringType == typeof(SceneScript)) return true;
+        }
+        return false;
+    }
 }

@@ -6,7 +6,7 @@ namespace ParkCity.Engine.Tests.Core;
 
 /// <summary>
 /// The frame calls a script's fixed step and every-frame call only where its type writes one, its own or one it
-/// inherits; the calls it makes keep the scripts' execution order.
+/// inherits (a method of the same name that only hides it changes nothing); the calls keep the scripts' execution order.
 /// </summary>
 public sealed class StepCallsTests
 {
@@ -30,8 +30,8 @@ public sealed class StepCallsTests
 
     public sealed class Hides : FrameOnly
     {
-        // Not an override: the engine's call reaches the base's.
-        public new void FixedStep() => Events.Add(Id + ".hidden-fixed");
+        // Not an override: the engine's call still reaches the base's.
+        public new void EveryFrame() => Events.Add(Id + ".hidden-frame");
     }
 
     [Fact]
@@ -64,6 +64,6 @@ public sealed class StepCallsTests
         Assert.Equal(["b.fixed", "c.frame", "a.frame", "d.frame"], events.Entries.Take(4));
         Assert.Equal(2, events.Of(".fixed").Count);
         Assert.Equal(2, events.Of(".frame").Count(e => e == "c.frame"));
-        Assert.Empty(events.Of(".hidden-fixed"));
+        Assert.Empty(events.Of(".hidden-frame"));
     }
 }
