@@ -344,9 +344,15 @@ public class GamePanelsTests
     [Fact]
     public void The_single_instance_slot_keeps_the_first_live_panel_and_moves_to_the_next_load()
     {
-        var second = new SceneObject("SecondPanel");
-        second.AddPart(new GAMEPANELS());
-        using var game = Start(extra: second);
+        bool added = false;
+        using var game = Start(tweak: scene =>
+        {
+            if (added) return;   // the level designer's slip in the first load only
+            added = true;
+            var second = new SceneObject("SecondPanel");
+            second.AddPart(new GAMEPANELS());
+            scene.Add(second);
+        });
         var first = game.Find("GameplayCanvas").RequirePart<GAMEPANELS>();
         Assert.Same(first, game.Host.Slots.Get<GAMEPANELS>());
 

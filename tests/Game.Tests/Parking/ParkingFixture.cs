@@ -3,6 +3,7 @@ using ParkCity.Engine.Core;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Parking;
 using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Parking;
@@ -16,19 +17,22 @@ internal static class ParkingFixture
 {
     /// <summary>
     /// Starts "Gameplay" and runs its first frame; with <paramref name="startEngine"/> presses the start-engine
-    /// button and waits until the engine runs. <paramref name="extra"/> is added to the scene before its first
-    /// frame, as the level designer might have added it.
+    /// button and waits until the engine runs. A test that must change the level designer's work (an object added,
+    /// a field left empty) does it in <paramref name="tweak"/>, on each build of the scene before its objects start.
     /// </summary>
     public static HeadlessGame Start(int selectedLevel = 0, int paisa = 0, int vehicle = 0, Action<GameHost>? configure = null,
-        bool startEngine = true, SceneObject? extra = null)
+        bool startEngine = true, Action<Scene>? tweak = null)
     {
         var game = HeadlessGame.Start(SceneNames.Gameplay, new HeadlessOptions
         {
             Ints = new Dictionary<string, int> { [PrefKeys.Selectedlevel] = selectedLevel, [PrefKeys.Paisa] = paisa },
             VehicleIndex = vehicle,
-            Configure = configure,
+            Configure = host =>
+            {
+                if (tweak is not null) host.SceneBuilt += scene => { if (scene.Name == SceneNames.Gameplay) tweak(scene); };
+                configure?.Invoke(host);
+            },
         });
-        if (extra is not null) game.Host.ActiveScene!.Add(extra);
         game.Frame();
         if (startEngine) StartEngine(game);
         return game;
@@ -40,6 +44,40 @@ internal static class ParkingFixture
         game.Press("StartengineBtn");
         Assert.True(game.RunUntil(() => Controller(game, ChosenVehicle.Of(game.Host).Index).EngineRunning, 2),
             "the engine never started");
+    }
+
+    /// <summary>The path of object <paramref name="name"/> in parking level <paramref name="number"/> (1 to 10).</summary>
+    public static string InLevel(int number, string name) => $"Level{number}/{name}";
+
+    /// <summary>The car in use.</summary>
+    public static SceneObject Car(HeadlessGame game) => game.Find(CarName(ChosenVehicle.Of(game.Host).Index));
+
+    /// <summary>The car hits <paramref name="obstacle"/>, as the engine reports it to the car's script.</summary>
+    public static void CarHits(HeadlessGame game, string obstacle)
+    {
+        var player = Player.Of(game.Host) ?? throw new InvalidOperationException("No Player is shown.");
+        var other = game.Find(obstacle);
+        game.Host.Call(player, "CollisionEntered", () => player.Hit(other));
+    }
+
+    /// <summary>An object (the car in use unless named) runs into an obstacle with lives, as the engine reports it to the obstacle's script.</summary>
+    public static void CarHitsBarrier(HeadlessGame game, string barrier, string? other = null)
+    {
+        var script = game.Find(barrier).RequirePart<gameloose>();
+        var car = other is null ? Car(game) : game.Find(other);
+        game.Host.Call(script, "CollisionEntered", () => script.Hit(car));
+    }
+
+    /// <summary>An object enters a lift's volume; the lift's routine starts as the engine would start it.</summary>
+    public static void Enters(HeadlessGame game, SceneScript lift, SceneObject other)
+    {
+        IEnumerator<Engine.Timing.Wait>? routine = lift switch
+        {
+            Liftcode l => l.Entered(other),
+            level10animation l => l.Entered(other),
+            _ => throw new ArgumentException("Not a lift.", nameof(lift)),
+        };
+        if (routine is not null) lift.StartRoutine(routine, "TriggerEntered");
     }
 
     /// <summary>The build index of "Gameplay" in the game's scene list.</summary>
