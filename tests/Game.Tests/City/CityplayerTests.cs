@@ -104,13 +104,13 @@ public sealed class CityplayerTests
     [Fact]
     public void A_car_driving_into_a_zone_at_fifty_is_told_it_is_over_the_limit()
     {
-        // A speed-limit zone across the road 25 m ahead of level 1's start.
+        // A speed-limit zone across the road 15 m ahead of level 3's start, short of the level's own checkpoints.
         Vector3 zoneAt = default, ahead = default;
-        using var game = Driving(vehicle: 3, tweak: s =>
+        using var game = Driving(cityLevel: 2, vehicle: 3, tweak: s =>
         {
-            var start = s.Find("pos1")!;
+            var start = s.Find("pos3")!;
             ahead = start.Forward;
-            zoneAt = start.Position + ahead * 25 + new Vector3(0, 1, 0);
+            zoneAt = start.Position + ahead * 15 + new Vector3(0, 1, 0);
             ParkCity.Game.Scenes.Kit.WorldKit.Volume(s.Find("CheckpointStage")!, "RoadZone", zoneAt, new Vector3(8, 2, 4),
                 MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI, CityTags.speedlimittrigger);
         });
