@@ -270,7 +270,9 @@ public class CitylevelhandlerTests
     {
         using var game = Driving(level: 3);
         game.Press("indicatorright");
+        Assert.False(game.IsShown("selectedindicatorleft"));
 
+        // With the right one on, the scene offers no left switch-off button: the set-up's operation is called itself.
         game.Run(() => game.Script<Citylevelhandler>().OnclickSelectedleftindicator());
 
         Assert.False(Lamp(game, left: false).IsLive);
