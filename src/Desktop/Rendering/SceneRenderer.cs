@@ -100,17 +100,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>True when the last frame drew one of the sun's two maps afresh (false: none, or they still held).</summary>
     public bool LastShadowPassDrawn { get; private set; }
 
-    /// <summary>True when the last frame had to draw the map it read (none was drawn ahead for it), and so waited for it.</summary>
-    public bool LastShadowWait { get; private set; }
-
     /// <summary>True when the last frame drew the map of what stands still afresh (the map moved a step, or a caster came to rest or set off).</summary>
     public bool LastStillShadowPassDrawn { get; private set; }
 
     /// <summary>Shapes on the sun's shadow map in the last frame, still and moving.</summary>
     public int LastShadowCasterCount { get; private set; }
 
-    /// <summary>Of those, the shapes on the move, drawn into the map every time it is drawn.</summary>
-    public int LastMovingCasterCount { get; private set; }
 
     /// <summary>How many texels the sun's map moves by at a time: the map of what stands still holds while the camera moves within a step.</summary>
     public const int ShadowStep = 32;
@@ -139,7 +134,6 @@ public sealed class SceneRenderer : IDisposable
         var physics = scene!.Physics;
         look = QualityLook.For(host.Graphics.Quality);
         LastShadowCasterCount = 0;
-        LastMovingCasterCount = 0;
 
         // A scene that switches its camera off (the win break does) keeps the last view it showed, still,
         // under its panels, rather than an empty sky.
@@ -185,7 +179,6 @@ public sealed class SceneRenderer : IDisposable
             AddCasters(list.Opaque);
             cars.AddCasters(list.Cars, physics, blend, host.Time, casters, movingCasters, carMotion, footprints, sun);
             LastShadowCasterCount = casters.Gathered + movingCasters.Gathered;
-            LastMovingCasterCount = movingCasters.Gathered;
             stillHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, sun.MapSize);
             shadowHolds = ShadowHolds(movingCasters.OpaqueSignature() ^ stillHolds * 0x9E3779B97F4A7C15UL, sun.ViewProjection, sun.MapSize);
         }
@@ -225,7 +218,6 @@ public sealed class SceneRenderer : IDisposable
         bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
         LastShadowPassDrawn = false;
         LastStillShadowPassDrawn = false;
-        LastShadowWait = false;
         drawnFrames++;
         if (sunShadows) DrawShadowMaps();
         gfx.Clear(drawBottom.ToColor());
@@ -281,7 +273,6 @@ public sealed class SceneRenderer : IDisposable
         {
             read = readMap;
             DrawMovingInto(read, now);
-            LastShadowWait = true;
         }
         readMap = read;
         int next = 1 - read;
