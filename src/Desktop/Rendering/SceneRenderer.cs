@@ -106,7 +106,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Shapes on the sun's shadow map in the last frame, still and moving.</summary>
     public int LastShadowCasterCount { get; private set; }
 
-
     /// <summary>How many texels the sun's map moves by at a time: the map of what stands still holds while the camera moves within a step.</summary>
     public const int ShadowStep = 32;
 
