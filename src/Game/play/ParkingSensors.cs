@@ -22,6 +22,12 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>Rays in the fan across the bumper.</summary>
     public const int Rays = 7;
 
+    /// <summary>
+    /// The middle ray feels every frame; the side rays take turns in mirrored pairs, one pair a frame, so each is
+    /// felt this many frames apart (every 50 ms at 60 frames a second, about as often as a real sensor pings).
+    /// </summary>
+    public const int SideTurns = Rays / 2;
+
     /// <summary>Height of the rays above the car's wheels, metres: above a kerb, at a bumper's height.</summary>
     public const float RayHeight = 0.45f;
 
@@ -61,6 +67,11 @@ public sealed class ParkingSensors : SceneScript
 
     private readonly string[] centimetres = new string[(int)(SensorBeep.Range * 100) + 1];
     private readonly float[] rayDistance = new float[Rays];
+    private readonly Vector3[] rayHit = new Vector3[Rays];
+    private readonly bool[] rayFelt = new bool[Rays];
+    private int turn;
+    private bool fanFresh;
+    private bool fanRear;
     private ChaseCamera? chase;
     private CameraPart? view;
     private double sinceBeep = double.PositiveInfinity;
@@ -127,22 +138,47 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>How far ray <paramref name="i"/> turns out from straight ahead, radians (to the right is positive).</summary>
     private static float FanAngle(int i) => Across(i) * FanDegrees * MathF.PI / 180f;
 
-    /// <summary>The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range.</summary>
+    /// <summary>
+    /// The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range. The whole
+    /// fan is felt when the sensors wake or change end; after that the middle ray and one pair of side rays each
+    /// frame, the other side rays keeping the point they last met, measured again from where the bumper is now.
+    /// </summary>
     private float Feel(SceneObject car)
     {
         var side = Rear ? -car.Right : car.Right;
         var from = bumper + Vector3.UnitY * RayHeight;
         var physics = Owner.Scene!.Physics;
         var body = car.GetPart<RigidBody>();
+        bool whole = !fanFresh || fanRear != Rear;
+        fanFresh = true;
+        fanRear = Rear;
+        turn = (turn + 1) % SideTurns;
         float nearest = float.PositiveInfinity;
         for (int i = 0; i < Rays; i++)
         {
             var origin = from + side * (Across(i) * halfWidth * 0.9f);
             var ray = Vector3.Normalize(ahead + side * MathF.Tan(FanAngle(i)));
-            rayDistance[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body) ? hit.Distance : float.PositiveInfinity;
+            if (whole || FeltThisFrame(i))
+            {
+                rayFelt[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body);
+                rayHit[i] = hit.Point;
+                rayDistance[i] = rayFelt[i] ? hit.Distance : float.PositiveInfinity;
+            }
+            else if (rayFelt[i])
+            {
+                float along = MathF.Max(0, Vector3.Dot(rayHit[i] - origin, ray));
+                rayDistance[i] = along <= SensorBeep.Range ? along : float.PositiveInfinity;
+            }
             if (rayDistance[i] < nearest) nearest = rayDistance[i];
         }
         return nearest;
+    }
+
+    /// <summary>True for the middle ray, and for the pair of side rays whose turn it is.</summary>
+    private bool FeltThisFrame(int i)
+    {
+        int fromMiddle = Math.Abs(i - Rays / 2);
+        return fromMiddle == 0 || fromMiddle - 1 == turn;
     }
 
     private void Sound(float distance)
@@ -207,6 +243,7 @@ public sealed class ParkingSensors : SceneScript
     private void Quiet()
     {
         Distance = float.PositiveInfinity;
+        fanFresh = false;
         sinceBeep = double.PositiveInfinity;
         if (Tone is { IsPlaying: true }) Tone.Stop();
         if (Arc is { ActiveSelf: true }) Arc.SetActive(false);
