@@ -168,6 +168,11 @@ public sealed class DrivingHud : SceneScript
             var half = rect.Size / 2;
             onScreen.Collect(Game.Router.Tree, Game.Vehicles.ControlScheme, Game.Ads);
             onScreen.Leave(Arrow);
+            // Every place tried lies on the way in from the edge: only what stands along it can be in the way.
+            var far = Vector2.Lerp(edge, centre, ArrowSlideLimit + 0.02f);
+            var low = Vector2.Min(edge, far) - half - Vector2.One;
+            var high = Vector2.Max(edge, far) + half + Vector2.One;
+            onScreen.KeepOver(new RectF(low.X, low.Y, high.X - low.X, high.Y - low.Y));
             Vector2? place = null;
             for (float t = 0; t <= ArrowSlideLimit && place is null; t += 0.02f)
             {

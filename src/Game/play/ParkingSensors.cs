@@ -103,7 +103,8 @@ public sealed class ParkingSensors : SceneScript
     protected override void EveryFrame()
     {
         var car = chase?.Target;
-        if (!Working || car is null || !car.IsLive || car.GetPart<VehicleController>() is not { EngineRunning: true, Enabled: true }
+        if (car is not null && car != partsOf) PartsOf(car);
+        if (!Working || car is null || !car.IsLive || carController is not { EngineRunning: true, Enabled: true }
             || !Game.Router.DrivingAllowed)
         {
             Quiet();
@@ -118,10 +119,24 @@ public sealed class ParkingSensors : SceneScript
 
     protected override void Hidden() => Quiet();
 
+    /// <summary>Looks the car's parts up once: an object's parts stay on it for its life.</summary>
+    private void PartsOf(SceneObject car)
+    {
+        partsOf = car;
+        carController = car.GetPart<VehicleController>();
+        carModel = car.GetPart<CarModel>();
+        carBody = car.GetPart<RigidBody>();
+    }
+
+    private SceneObject? partsOf;
+    private VehicleController? carController;
+    private CarModel? carModel;
+    private RigidBody? carBody;
+
     /// <summary>The car's size and the middle of the bumper that leads (front, or rear in reverse), on the ground.</summary>
     private void Measure(SceneObject car)
     {
-        var model = car.GetPart<CarModel>();
+        var model = carModel;
         halfLength = (model?.Length ?? 4.1f) / 2;
         halfWidth = (model?.Width ?? 1.8f) / 2;
         height = model?.Height ?? 1.45f;
@@ -138,6 +153,19 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>How far ray <paramref name="i"/> turns out from straight ahead, radians (to the right is positive).</summary>
     private static float FanAngle(int i) => Across(i) * FanDegrees * MathF.PI / 180f;
 
+    // The fan's shape is fixed: its rays' sideways lean and its arc segments' turns, worked out once.
+    private static readonly float[] FanTan = Fan(i => MathF.Tan(FanAngle(i)));
+    private static readonly Vector3[] FanAlong = Fan(i => new Vector3(MathF.Sin(FanAngle(i)), 0, MathF.Cos(FanAngle(i))));
+    private static readonly Quaternion[] FanTurn = Fan(i => Quaternion.CreateFromAxisAngle(Vector3.UnitY, FanAngle(i)));
+    private static readonly Quaternion Backwards = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    private static T[] Fan<T>(Func<int, T> of)
+    {
+        var all = new T[Rays];
+        for (int i = 0; i < Rays; i++) all[i] = of(i);
+        return all;
+    }
+
     /// <summary>
     /// The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range. The whole
     /// fan is felt when the sensors wake or change end; after that the middle ray and one pair of side rays each
@@ -148,7 +176,7 @@ public sealed class ParkingSensors : SceneScript
         var side = Rear ? -car.Right : car.Right;
         var from = bumper + Vector3.UnitY * RayHeight;
         var physics = Owner.Scene!.Physics;
-        var body = car.GetPart<RigidBody>();
+        var body = carBody;
         bool whole = !fanFresh || fanRear != Rear;
         fanFresh = true;
         fanRear = Rear;
@@ -157,7 +185,7 @@ public sealed class ParkingSensors : SceneScript
         for (int i = 0; i < Rays; i++)
         {
             var origin = from + side * (Across(i) * halfWidth * 0.9f);
-            var ray = Vector3.Normalize(ahead + side * MathF.Tan(FanAngle(i)));
+            var ray = Vector3.Normalize(ahead + side * FanTan[i]);
             if (whole || FeltThisFrame(i))
             {
                 rayFelt[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body);
@@ -212,16 +240,14 @@ public sealed class ParkingSensors : SceneScript
         if (near)
         {
             Arc.Position = bumper;
-            Arc.Rotation = Rear ? car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : car.Rotation;
+            Arc.Rotation = Rear ? car.Rotation * Backwards : car.Rotation;
             var color = Distance < RedWithin ? CloseColor : Distance < AmberWithin ? NearColor : FarColor;
             for (int i = 0; i < ArcSegments.Length && i < Rays; i++)
             {
-                float angle = FanAngle(i);
                 // Each segment stands where its ray would meet the nearest obstacle's distance, square to the ray: together an arc.
-                var along = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
                 var segment = ArcSegments[i];
-                segment.Offset = new Vector3(Across(i) * halfWidth * 0.9f, height + ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
-                segment.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+                segment.Offset = new Vector3(Across(i) * halfWidth * 0.9f, height + ArcLift, 0) + FanAlong[i] * MathF.Max(Distance, 0.05f);
+                segment.Rotation = FanTurn[i];
                 segment.Color = color;
             }
         }
