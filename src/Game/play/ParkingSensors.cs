@@ -112,7 +112,7 @@ public sealed class ParkingSensors : SceneScript
         }
         Rear = Game.Vehicles.ReverseSelected;
         Measure(car);
-        Distance = Feel(car);
+        if (!FeltAlready(car)) Distance = Feel(car);
         Sound(Distance);
         Draw(car);
     }
@@ -168,7 +168,7 @@ public sealed class ParkingSensors : SceneScript
 
     /// <summary>
     /// The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range. The whole
-    /// fan is felt when the sensors wake or change end; after that the middle ray and one pair of side rays each
+    /// fan is felt when the sensors wake or change end, or something was shown or hidden; otherwise the middle ray and one pair of side rays each
     /// frame, the other side rays keeping the point they last met, measured again from where the bumper is now.
     /// </summary>
     private float Feel(SceneObject car)
@@ -177,7 +177,8 @@ public sealed class ParkingSensors : SceneScript
         var from = bumper + Vector3.UnitY * RayHeight;
         var physics = Owner.Scene!.Physics;
         var body = carBody;
-        bool whole = !fanFresh || fanRear != Rear;
+        // Something shown or hidden may be what a side ray last met: every ray feels afresh.
+        bool whole = !fanFresh || fanRear != Rear || sceneChanged;
         fanFresh = true;
         fanRear = Rear;
         turn = (turn + 1) % SideTurns;
@@ -201,6 +202,28 @@ public sealed class ParkingSensors : SceneScript
         }
         return nearest;
     }
+
+    /// <summary>
+    /// True when the rays would meet just what they met in the last frame: the physics has not stepped, nothing was
+    /// shown, hidden or enabled, and the bumper stands where it stood (a frame between two physics steps, or paused).
+    /// </summary>
+    private bool FeltAlready(SceneObject car)
+    {
+        var scene = Owner.Scene!;
+        sceneChanged = feltChanges != scene.ChangeCount;
+        bool same = fanFresh && fanRear == Rear && feltSteps == scene.Physics.StepCount && !sceneChanged
+            && feltBumper == bumper && feltAhead == ahead && feltRight == car.Right;
+        feltSteps = scene.Physics.StepCount;
+        feltChanges = scene.ChangeCount;
+        feltBumper = bumper;
+        feltAhead = ahead;
+        feltRight = car.Right;
+        return same;
+    }
+
+    private long feltSteps = -1, feltChanges = -1;
+    private bool sceneChanged;
+    private Vector3 feltBumper, feltAhead, feltRight;
 
     /// <summary>True for the middle ray, and for the pair of side rays whose turn it is.</summary>
     private bool FeltThisFrame(int i)

@@ -8,7 +8,10 @@ using ParkCity.Testing;
 
 namespace ParkCity.Game.Tests.Assist;
 
-/// <summary>The fan's side rays take turns: what only a corner ray meets is still felt, and followed smoothly as the car comes closer.</summary>
+/// <summary>
+/// The fan's side rays take turns: what only a corner ray meets is still felt, and followed smoothly as the car comes
+/// closer. A frame the physics does not step in feels again only what can have changed.
+/// </summary>
 public class ParkingSensorsFanTests
 {
     /// <summary>A post ahead of the bumper's corner on <paramref name="side"/> (-1 left, +1 right), where the middle ray misses it.</summary>
@@ -67,5 +70,27 @@ public class ParkingSensorsFanTests
         Assert.True(sensors.Distance <= 0.6f, $"the car should have crept up to the post, still {sensors.Distance} m off");
         // Held between its turns, the corner's distance would stand still for two frames in three.
         Assert.True(moving > 20 && falling >= moving - 2, $"the distance fell in only {falling} of the {moving} frames the car moved in");
+    }
+
+    [Fact]
+    public void A_wall_put_up_or_taken_away_between_physics_steps_is_felt_in_the_next_frame()
+    {
+        using var game = ParkingSlice.Start(new() { [Data.PrefKeys.Selectedlevel] = 0 });
+        ParkingSlice.StartEngine(game);
+        var sensors = game.Script<ParkingSensors>();
+        var car = ParkingSlice.Car(game);
+        game.Frame();
+        var physics = game.Host.ActiveScene!.Physics;
+        long steps = physics.StepCount;
+        game.Host.Frame(0);
+        Assert.True(float.IsPositiveInfinity(sensors.Distance));
+
+        var wall = SensorWall.Place(game, car, 0.7f);
+        game.Host.Frame(0);
+        Assert.Equal(0.7f, sensors.Distance, 0.02f);
+        wall.SetActive(false);
+        game.Host.Frame(0);
+        Assert.True(float.IsPositiveInfinity(sensors.Distance), $"the hidden wall is still felt at {sensors.Distance} m");
+        Assert.Equal(steps, physics.StepCount);
     }
 }
