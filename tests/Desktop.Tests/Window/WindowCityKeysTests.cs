@@ -25,7 +25,7 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
         CityRoute route;
         using (var scene = HeadlessGame.Start(SceneNames.Citygameplay)) route = scene.CityRouteOf(2)!;
 
-        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "2",
+        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "4",
             "--set", $"{PrefKeys.Mode2level}=1", "--set", $"{PrefKeys.NextUnlockLevel}=1"], trace: true);
         var trace = game.TracePath;
         using var keys = new WindowKeys(game.Display);

@@ -2,14 +2,20 @@ namespace ParkCity.Desktop.Tests.Window;
 
 /// <summary>
 /// The keyboard of an X display, as a player's hands on it: keys held down and let go with xdotool, each change sent
-/// once, and every key let go at the end.
+/// once, and every key let go at the end. Given the game's trace, a tap is held until a frame has read it down and
+/// the next tap waits for a frame to read it up, however slow the frames come.
 /// </summary>
 public sealed class WindowKeys : IDisposable
 {
     private readonly string display;
+    private readonly TraceWatch? frames;
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
 
-    public WindowKeys(string display) => this.display = display;
+    public WindowKeys(string display, TraceWatch? frames = null)
+    {
+        this.display = display;
+        this.frames = frames;
+    }
 
     /// <summary>How often each key went down (taps included).</summary>
     public Dictionary<string, int> Presses { get; } = new(StringComparer.Ordinal);
@@ -33,8 +39,11 @@ public sealed class WindowKeys : IDisposable
     public void Tap(string key)
     {
         Send("keydown", key);
-        Thread.Sleep(60);
+        if (frames is null) Thread.Sleep(60);
+        else frames.Frames();
         Send("keyup", key);
+        // Up in a frame of its own too: a second tap of the same key in the same frame would be no press at all.
+        frames?.Frames();
         Presses[key] = Presses.GetValueOrDefault(key) + 1;
     }
 
