@@ -36,7 +36,7 @@ public sealed class DemoWindowTests : IDisposable
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         var trace = Path.Combine(dir, "trace.txt");
-        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--data-dir", mine, "--trace", trace }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--speed", "4", "--data-dir", mine, "--trace", trace }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["TMPDIR"] = temp;
         psi.Environment.Remove(ParkCity.Engine.Saved.DataFolder.EnvironmentVariable);

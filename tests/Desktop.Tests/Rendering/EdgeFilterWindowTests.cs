@@ -52,8 +52,7 @@ public sealed class EdgeFilterWindowTests : IDisposable
     [SkippableFact]
     public void Only_the_filter_gives_the_world_s_hard_edges_in_between_shades_and_the_text_over_it_is_left_alone()
     {
-        var off = Shot("0");
-        var edges = Shot("edge");
+        var (off, edges) = SideBySide.Run(() => Shot("0"), () => Shot("edge"));
 
         int hardOff = InBetween(off), hardEdges = InBetween(edges);
         Assert.True(hardEdges > 2 * hardOff + 50, $"in-between pixels at hard steps: {hardEdges} through the filter against {hardOff} without it");
