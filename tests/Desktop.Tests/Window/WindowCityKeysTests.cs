@@ -21,18 +21,26 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
 
-        // The route the map and the yellow arrows show, read from the same scene the window builds.
-        CityRoute route;
-        using (var scene = HeadlessGame.Start(SceneNames.Citygameplay)) route = scene.CityRouteOf(2)!;
-
-        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "4",
+        // The route the map and the yellow arrows show, read from the same scene the window builds, while the window
+        // opens.
+        var routeOfLevel = Task.Run(() =>
+        {
+            using var scene = HeadlessGame.Start(SceneNames.Citygameplay);
+            return scene.CityRouteOf(2)!;
+        });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The plain look: the drive is about keys and rules, and the cheaper frames keep the game near its four
+        // times speed on a busy machine (a frame's time is held to a tenth of a second).
+        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "4", "--quality", "low",
             "--set", $"{PrefKeys.Mode2level}=1", "--set", $"{PrefKeys.NextUnlockLevel}=1"], trace: true);
+        var route = routeOfLevel.GetAwaiter().GetResult();
         var trace = game.TracePath;
         using var keys = new WindowKeys(game.Display);
         var driver = new WindowCityDriver(trace, route, keys);
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         string? shownBefore = null;
         Assert.True(driver.StartEngine(40), "the start-engine button never came: " + game.Log);
+        double startedAt = clock.Elapsed.TotalSeconds, startedGame = driver.Last!.Time;
 
         string finishLine = Gamefinishtrigger.UnlockLog + "2";
         bool finished = driver.Drive(() =>
@@ -50,6 +58,9 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
             }
             return game.Log.Contains(finishLine, StringComparison.Ordinal);
         }, 240);
+        double wall = clock.Elapsed.TotalSeconds - startedAt;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the window opened at its start button in {startedAt:0.0} s; the drive took {wall:0.0} s for {driver.Last?.Time - startedGame:0.0} s of game time"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"city level 2 in the window: finished {finished} at {driver.Last?.Time:0.0} s of game time; top speed {driver.TopSpeed:0.0} km/h; keys {string.Join(", ", keys.Presses.Select(k => $"{k.Key}×{k.Value}"))}"));
         output.WriteLine(string.Join("\n", driver.Actions));
