@@ -19,7 +19,7 @@ public sealed class WindowKeysTests
     public void Enter_then_W_held_in_the_window_drives_level_one_into_its_bay_and_the_win_is_saved()
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
-        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay], trace: true);
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay, "--speed", "4"], trace: true);
         var trace = game.TracePath;
 
         // The level's start panel comes up with the scene; its button answers to Enter once a click could reach it.
