@@ -8,6 +8,7 @@ namespace ParkCity.Desktop.Tests;
 /// --demo in a real window on a virtual screen of its own: the game plays itself on a throw-away folder, a key
 /// pressed on that screen ends it, the folder is gone and the player's own game is on screen.
 /// </summary>
+[Harness.LongRunning]
 public sealed class DemoWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-demowin-" + Guid.NewGuid().ToString("N"));

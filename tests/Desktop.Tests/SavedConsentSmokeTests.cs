@@ -4,6 +4,7 @@ namespace ParkCity.Desktop.Tests;
 /// The real executable started as a returning player starts it, in a real (virtual) window: four seconds of the first
 /// screen each, so a class of their own that runs beside the other smoke runs.
 /// </summary>
+[Harness.LongRunning]
 public sealed class SavedConsentSmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-consent-" + Guid.NewGuid().ToString("N"));

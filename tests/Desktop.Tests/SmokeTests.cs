@@ -3,6 +3,7 @@ using ParkCity.Engine.Services;
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>The real executable in a real (virtual) window: it runs a scene, exits cleanly and leaves a screenshot.</summary>
+[Harness.LongRunning]
 public sealed class SmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-smoke-" + Guid.NewGuid().ToString("N"));

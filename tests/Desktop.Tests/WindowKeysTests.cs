@@ -13,6 +13,7 @@ namespace ParkCity.Desktop.Tests;
 /// then the throttle held all the way into level 1's bay. The win is saved as it happens, so it is in the data folder
 /// even when the game is killed straight after.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowKeysTests
 {
     [SkippableFact]

@@ -5,6 +5,7 @@ namespace ParkCity.Desktop.Tests.Rendering;
 /// filter. Only through it do hard edges of the world take in-between shades; the UI drawn over the world after it,
 /// text and all, comes out the same pixel for pixel.
 /// </summary>
+[Harness.LongRunning]
 public sealed class EdgeFilterWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-edges-" + Guid.NewGuid().ToString("N"));

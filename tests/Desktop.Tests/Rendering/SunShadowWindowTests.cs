@@ -5,6 +5,7 @@ namespace ParkCity.Desktop.Tests.Rendering;
 /// with the sun's (Medium). Only with the sun's is the ground beside the car on the side away from the sun darker than
 /// the ground as far out on the sunny side; a blob lies under the car alone.
 /// </summary>
+[Harness.LongRunning]
 public sealed class SunShadowWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-sun-" + Guid.NewGuid().ToString("N"));

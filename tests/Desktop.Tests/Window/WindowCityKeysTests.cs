@@ -14,6 +14,7 @@ namespace ParkCity.Desktop.Tests.Window;
 /// for the engine, W and S held, A and D held and let go, Q and E for the three turns. The game's own finish follows
 /// (its log line, the level saved open), every turn answers "followed" and no rule panel says a rule was broken.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowCityKeysTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -10,6 +10,7 @@ namespace ParkCity.Desktop.Tests.Window;
 /// second page's tab, on Change keys and on Drive on, then I; then parking level 1 through the menus with Enter, 1, 1,
 /// where the car answers to I and not to W.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowKeyListTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -8,6 +8,7 @@ namespace ParkCity.Desktop.Tests.Window;
 /// Esc in the window, with the car rolling and turning on parking level 1: from the press the car stands where it was,
 /// behind the ad break and under the pause panel, and after resume it rolls on.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowPauseTests(ITestOutputHelper output)
 {
     [SkippableFact]

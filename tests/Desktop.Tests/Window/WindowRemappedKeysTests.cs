@@ -10,6 +10,7 @@ namespace ParkCity.Desktop.Tests.Window;
 /// on P, as the key list saves them. I drives parking level 1's car and P pauses it, while W and Esc, their old keys,
 /// do nothing.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowRemappedKeysTests(ITestOutputHelper output)
 {
     private static string Saved(KeyAction action, Key key) =>
