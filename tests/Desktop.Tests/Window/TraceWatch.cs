@@ -8,8 +8,13 @@ public sealed class TraceWatch(string path)
 {
     private const int PollMilliseconds = 5;
 
+    private readonly List<TraceReading> seen = new();
+
     /// <summary>The last snapshot read.</summary>
     public TraceReading? Last { get; private set; }
+
+    /// <summary>Every frame's snapshot read so far, oldest first (a frame written and replaced between two reads is not among them).</summary>
+    public IReadOnlyList<TraceReading> Seen => seen;
 
     /// <summary>The first snapshot for which <paramref name="shows"/> holds; null when none came within <paramref name="seconds"/> of wall time.</summary>
     public TraceReading? For(Func<TraceReading, bool> shows, double seconds)
@@ -19,6 +24,7 @@ public sealed class TraceWatch(string path)
         {
             if (TraceReading.Read(path) is { } r)
             {
+                if (Last is null || r.Time != Last.Time) seen.Add(r);
                 Last = r;
                 if (shows(r)) return r;
             }
@@ -27,10 +33,10 @@ public sealed class TraceWatch(string path)
         }
     }
 
-    /// <summary>The first snapshot <paramref name="gameSeconds"/> of game time after the last one read (or the first one there is); fails when the game's time stands still.</summary>
+    /// <summary>The first snapshot <paramref name="gameSeconds"/> of game time after the one written when this is called; fails when the game's time stands still.</summary>
     public TraceReading After(double gameSeconds, double seconds = 30)
     {
-        var from = Last ?? Now(seconds);
+        var from = Now(seconds);
         return For(r => r.Time >= from.Time + gameSeconds, seconds)
             ?? throw new TimeoutException($"the game's time did not move {gameSeconds} s on from {from.Time} s within {seconds} s");
     }
@@ -41,7 +47,7 @@ public sealed class TraceWatch(string path)
     /// </summary>
     public TraceReading Frames(int count = 2, double seconds = 10)
     {
-        var time = (Last = TraceReading.Read(path) ?? Last)?.Time ?? -1;
+        var time = Now(seconds).Time;
         for (int i = 0; i < count; i++)
         {
             double before = time;

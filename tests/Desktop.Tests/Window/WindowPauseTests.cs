@@ -33,12 +33,13 @@ public sealed class WindowPauseTests(ITestOutputHelper output)
         keys.Hold("a", true);
         watch.After(0.35);
         keys.Hold("a", false);
-        var rolling = watch.Frames(1);
         keys.Tap("Escape");
 
-        // The first frame with the ad break up, and one under the pause panel a while later.
+        // The first frame with the ad break up (the frame before it shows the car as Esc went down: the rolling car), and one under
+        // the pause panel a while later.
         var atBreak = watch.For(r => r.Panels.Contains("Ads_break"), 5);
         Assert.True(atBreak is not null, "no ad break after Esc");
+        var rolling = watch.Seen.Last(r => r.Time < atBreak.Time);
         var underPanel = watch.For(r => r.Panels.Contains("pausepanel") && !r.Panels.Contains("Ads_break"), 10);
         Assert.True(underPanel is not null, "no pause panel");
         var later = watch.After(1.5);
