@@ -36,7 +36,7 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
             "--set", $"{PrefKeys.Mode2level}=1", "--set", $"{PrefKeys.NextUnlockLevel}=1"], trace: true);
         var route = routeOfLevel.GetAwaiter().GetResult();
         var trace = game.TracePath;
-        using var keys = new WindowKeys(game.Display);
+        using var keys = new WindowKeys(game.Display, new TraceWatch(trace));
         var driver = new WindowCityDriver(trace, route, keys);
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         string? shownBefore = null;

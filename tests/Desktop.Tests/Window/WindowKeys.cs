@@ -2,16 +2,16 @@ namespace ParkCity.Desktop.Tests.Window;
 
 /// <summary>
 /// The keyboard of an X display, as a player's hands on it: keys held down and let go with xdotool, each change sent
-/// once, and every key let go at the end. Given the game's trace, a tap is held until a frame has read it down and
-/// the next tap waits for a frame to read it up, however slow the frames come.
+/// once, and every key let go at the end. A tap is held until a frame has read it down, and is let go for a frame
+/// of its own too, however slow the frames come (the game's trace tells its frames).
 /// </summary>
 public sealed class WindowKeys : IDisposable
 {
     private readonly string display;
-    private readonly TraceWatch? frames;
+    private readonly TraceWatch frames;
     private readonly HashSet<string> held = new(StringComparer.Ordinal);
 
-    public WindowKeys(string display, TraceWatch? frames = null)
+    public WindowKeys(string display, TraceWatch frames)
     {
         this.display = display;
         this.frames = frames;
@@ -39,11 +39,10 @@ public sealed class WindowKeys : IDisposable
     public void Tap(string key)
     {
         Send("keydown", key);
-        if (frames is null) Thread.Sleep(60);
-        else frames.Frames();
+        frames.Frames();
         Send("keyup", key);
         // Up in a frame of its own too: a second tap of the same key in the same frame would be no press at all.
-        frames?.Frames();
+        frames.Frames();
         Presses[key] = Presses.GetValueOrDefault(key) + 1;
     }
 
