@@ -22,19 +22,15 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
 
-        // The route the map and the yellow arrows show, read from the same scene the window builds, while the window
-        // opens.
-        var routeOfLevel = Task.Run(() =>
-        {
-            using var scene = HeadlessGame.Start(SceneNames.Citygameplay);
-            return scene.CityRouteOf(2)!;
-        });
+        // The route the map and the yellow arrows show, read from the same scene the window builds.
+        CityRoute route;
+        using (var scene = HeadlessGame.Start(SceneNames.Citygameplay)) route = scene.CityRouteOf(2)!;
+
         var clock = System.Diagnostics.Stopwatch.StartNew();
         // The plain look: the drive is about keys and rules, and the cheaper frames keep the game near its four
         // times speed on a busy machine (a frame's time is held to a tenth of a second).
         using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "4", "--quality", "low",
             "--set", $"{PrefKeys.Mode2level}=1", "--set", $"{PrefKeys.NextUnlockLevel}=1"], trace: true);
-        var route = routeOfLevel.GetAwaiter().GetResult();
         var trace = game.TracePath;
         using var keys = new WindowKeys(game.Display, new TraceWatch(trace));
         var driver = new WindowCityDriver(trace, route, keys);
