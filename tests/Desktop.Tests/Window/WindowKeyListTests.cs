@@ -1,5 +1,4 @@
 using System.Globalization;
-using ParkCity.Engine.Input;
 using ParkCity.Game.Data;
 using Xunit.Abstractions;
 
