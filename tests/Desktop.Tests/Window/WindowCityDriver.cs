@@ -22,6 +22,7 @@ public sealed class WindowCityDriver
     private readonly float[] speeds;
     private readonly List<string> actions = new();
     private int segment;
+    private string? heldAtEnd;
 
     public WindowCityDriver(string tracePath, CityRoute route, WindowKeys keys)
     {
@@ -51,7 +52,7 @@ public sealed class WindowCityDriver
         var near = r.Traffic.Where(t => Vector2.Distance(t, r.Car) < 20)
             .Select(t => string.Create(CultureInfo.InvariantCulture, $"({Vector2.Dot(t - r.Car, r.Forward):0.0} ahead, {Vector2.Dot(t - r.Car, r.Right):0.0} right)"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"at {r.Time:0.0} s the car stood at {r.Car} heading {r.Forward}, {r.Kmh:0.0} km/h, {Along(r.Car):0} m along the route (segment {segment}, wanted {speeds[Math.Min(segment + 1, speeds.Length - 1)]:0.0} km/h, gap ahead {GapAhead(r):0.0} m, point 10 m ahead {PointAhead(r.Car, 10)}); keys held: {string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld))}; traffic near: {string.Join(' ', near)}; panels: {string.Join(' ', r.Panels)}");
+            $"at {r.Time:0.0} s the car stood at {r.Car} heading {r.Forward}, {r.Kmh:0.0} km/h, {Along(r.Car):0} m along the route (segment {segment}, wanted {speeds[Math.Min(segment + 1, speeds.Length - 1)]:0.0} km/h, gap ahead {GapAhead(r):0.0} m, point 10 m ahead {PointAhead(r.Car, 10)}); keys held at the end: {heldAtEnd ?? string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld))}; traffic near: {string.Join(' ', near)}; panels: {string.Join(' ', r.Panels)}");
     }
 
     private void Note(string what, float at = 0) =>
@@ -122,6 +123,7 @@ public sealed class WindowCityDriver
                     }
                 }
 
+                if (BackingOff(r, along)) continue;
                 Steer(r);
                 Pedals(r, along);
             }
@@ -129,8 +131,43 @@ public sealed class WindowCityDriver
         }
         finally
         {
+            heldAtEnd = string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld));
             foreach (var k in new[] { "w", "s", "a", "d" }) keys.Hold(k, false);
         }
+    }
+
+    /// <summary>Game time the throttle may push without the car moving before it backs off, seconds.</summary>
+    public const double StuckSeconds = 2.0;
+
+    /// <summary>How long it backs off, seconds of game time: the shift into reverse, then a couple of metres back.</summary>
+    public const double BackOffSeconds = 2.5;
+
+    private double pushingSince = -1, backingUntil = -1;
+
+    // Wedged against a kerb, a parked car or a car in the junction (its key answers came late on a slow frame), a
+    // learner backs off a little and tries again, as a person does: S held at a standstill selects reverse and backs
+    // the car up, and W held after it selects drive again.
+    private bool BackingOff(TraceReading r, float along)
+    {
+        if (r.Time < backingUntil) return true;
+        if (backingUntil >= 0)
+        {
+            keys.Hold("s", false);
+            backingUntil = -1;
+        }
+        bool pushing = keys.IsHeld("w") && r.Kmh < 0.5f;
+        if (!pushing) pushingSince = -1;
+        else if (pushingSince < 0) pushingSince = r.Time;
+        else if (r.Time - pushingSince > StuckSeconds)
+        {
+            foreach (var k in new[] { "w", "a", "d" }) keys.Hold(k, false);
+            keys.Hold("s", true);
+            backingUntil = r.Time + BackOffSeconds;
+            pushingSince = -1;
+            Note("stuck: backing off (S held)", along);
+            return true;
+        }
+        return false;
     }
 
     // Pure pursuit with keys: hold the side the look-ahead point lies on until the car points at it.
