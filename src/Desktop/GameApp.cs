@@ -216,7 +216,7 @@ public static class GameApp
     /// </summary>
     private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames, FirstFrame firstFrame, DemoStart demoStart, bool demoFirst)
     {
-        var window = new WindowFrames(graphics, targetFps: 60);
+        using var window = new WindowFrames(graphics, targetFps: 60);
         bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
