@@ -274,7 +274,11 @@ public static class GameApp
                 if (!more) break;
             }
         }
-        finally { session?.Dispose(); }
+        finally
+        {
+            session?.Dispose();
+            if (window.WokenEarly > 0) host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"{WindowFrames.WokenEarlyLine}{window.WokenEarly}."));
+        }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;
 

@@ -23,6 +23,9 @@ public sealed class WindowFrames : IDisposable
     /// <summary>The log's line when frames run in turn again.</summary>
     public const string InTurnLine = "The frames run in turn again: each reads the keys just before it runs and shows them at once.";
 
+    /// <summary>The log's line, as the window closes, before the count of frames a press or release started early.</summary>
+    public const string WokenEarlyLine = "Frames started before their slot by a key or button: ";
+
     private readonly WindowGraphics graphics;
     private readonly double targetSeconds;
     private long lastUpdate;
