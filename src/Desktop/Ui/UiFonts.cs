@@ -149,8 +149,20 @@ public sealed class UiFonts : IDisposable
         Regular = regular;
         Bold = two ? bold : regular;
         Atlas = texture;
+        // Each glyph's own picture is only the atlas's source: text is drawn from the atlas.
+        DropGlyphImages(Regular);
+        if (two) DropGlyphImages(Bold);
         // The middle of the block: its edges blur into the clear texels round it at the smaller mipmap levels.
         WhiteBlock = new Rectangle(bx + Block / 4f, by + Block / 4f, Block / 2f, Block / 2f);
+    }
+
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     /// <summary>A face's texture read back in two channels, grey and alpha.</summary>
