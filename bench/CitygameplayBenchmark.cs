@@ -111,7 +111,7 @@ internal static class CitygameplayBenchmark
     public static string Table(Result r)
     {
         var inv = CultureInfo.InvariantCulture;
-        string F(double v) => double.IsNaN(v) ? "—" : v.ToString("0.000", inv);
+        string F(double v) => double.IsNaN(v) ? "—" : v.ToString("0.0000", inv);
         string scene = r.Traffic > 0 ? $"\"Citygameplay\" with {r.Traffic.ToString(inv)} traffic cars" : "\"Citygameplay\"";
         var lines = new List<string>
         {

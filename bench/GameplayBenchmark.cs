@@ -100,7 +100,7 @@ internal static class GameplayBenchmark
     public static string Table(Result r)
     {
         var inv = CultureInfo.InvariantCulture;
-        string F(double v) => v.ToString("0.000", inv);
+        string F(double v) => v.ToString("0.0000", inv);
         var lines = new List<string>
         {
             "| Measure | Value | Target |",

@@ -4,6 +4,7 @@ using ParkCity.Bench;
 
 // dotnet run -c Release --project bench            both gameplay scenes' tables (also written to bench/RESULTS.md)
 // dotnet run -c Release --project bench -- city    "Citygameplay" alone (without, then with traffic), in a process of its own (its cold build is truly cold)
+// dotnet run -c Release --project bench -- parking "Gameplay" alone, its table printed only (for runs side by side with another build)
 // dotnet run -c Release --project bench -- physics one physics step of a level-sized world, median and p99
 // dotnet run -c Release --project bench -- demo    parking level 1 played headless, with its log and saved values
 //   [--data-dir DIR]                                keep the demo's saved values in DIR (in memory otherwise)
@@ -18,10 +19,15 @@ if (args.Length > 0 && args[0] == "physics")
     Console.WriteLine(PhysicsBenchmark.Run());
     return 0;
 }
+if (args.Length > 0 && args[0] == "parking")
+{
+    Console.WriteLine(GameplayBenchmark.Table(GameplayBenchmark.Run()));
+    return 0;
+}
 bool cityOnly = args.Length > 0 && args[0] == "city";
 if (args.Length > 0 && !cityOnly)
 {
-    Console.Error.WriteLine($"Unknown command '{args[0]}'. Use no argument for the benchmark, 'city' for the city scene alone, 'physics' for a physics step, or 'demo'.");
+    Console.Error.WriteLine($"Unknown command '{args[0]}'. Use no argument for the benchmark, 'city' for the city scene alone, 'parking' for the parking scene alone, 'physics' for a physics step, or 'demo'.");
     return 2;
 }
 

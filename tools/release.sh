@@ -22,13 +22,19 @@ for rid in "${rids[@]}"; do
 done
 
 project=src/Desktop/ParkCity.Desktop.csproj
-version=$(dotnet msbuild "$project" -nologo -getProperty:Version)
+# The project's version and identifier and the .NET runtime it bundles, read in one evaluation of the project.
+properties=$(dotnet msbuild "$project" -nologo -getProperty:Version -getProperty:AppIdentifier -getProperty:BundledNETCoreAppPackageVersion)
+property() { sed -n "s/^ *\"$1\": \"\(.*\)\",\{0,1\}\$/\1/p" <<<"$properties"; }
+version=$(property Version)
 if ! [[ "$version" =~ ^[0-9]+\.[0-9]+\.[0-9]+([-+][0-9A-Za-z.-]+)?$ ]]; then
   echo "release: the project's version '$version' is not a version number" >&2
   exit 1
 fi
 
-identifier=$(dotnet msbuild "$project" -nologo -getProperty:AppIdentifier)
+identifier=$(property AppIdentifier)
+runtime=$(property BundledNETCoreAppPackageVersion)
+# The NuGet cache the third-party notices read the packages' licences from, looked up once for every system.
+packages=${NUGET_PACKAGES:-$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: //p')}
 
 out=$root/out/release
 stage=$out/stage
@@ -165,7 +171,7 @@ for rid in "${rids[@]}"; do
     continue
   fi
   [[ "$rid" == osx-* ]] && make_bundle "$folder/ParkCity.app" "$minimum"
-  if ! tools/release/third-party-notices.sh "$version" "$rid" "$folder" > "$folder/THIRD-PARTY-NOTICES.txt"; then
+  if ! NUGET_PACKAGES=$packages RUNTIME_VERSION=$runtime tools/release/third-party-notices.sh "$version" "$rid" "$folder" > "$folder/THIRD-PARTY-NOTICES.txt"; then
     echo "release: $rid could not be built: its third-party notices could not be written" >&2
     failed+=("$rid")
     continue

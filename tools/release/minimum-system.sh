@@ -12,6 +12,8 @@ here=$(cd "$(dirname "$0")" && pwd)
 rid=${1:?usage: minimum-system.sh RID FOLDER [README.md]}
 bin=${2:?usage: minimum-system.sh RID FOLDER [README.md]}
 readme=${3:-$here/../../README.md}
+tool=minimum-system
+. "$here/stated-minimum.sh"
 
 case "$rid" in
   linux-*) system=glibc; files=("$bin/ParkCity" "$bin"/*.so); reader=elf-glibc.py ;;
@@ -19,11 +21,7 @@ case "$rid" in
   *) exit 0 ;;
 esac
 
-stated=$(grep -oE "$system [0-9]+\.[0-9]+ or later" "$readme" | awk '{print $2}' | sort -u || true)
-if [ "$(echo "$stated" | grep -c .)" -ne 1 ]; then
-  echo "minimum-system: $readme must state one oldest $system as '$system X.Y or later' (it states: ${stated:-none})" >&2
-  exit 1
-fi
+stated=$(stated_minimum "$system" "$readme") || exit 1
 found=$(python3 "$here/$reader" "${files[@]}" | sed -n "s/^minimum: $system //p")
 [ -n "$found" ] || { echo "minimum-system: the oldest $system of $bin could not be read" >&2; exit 1; }
 if [ "$found" != "$stated" ]; then

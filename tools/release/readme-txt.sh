@@ -8,6 +8,7 @@ set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 version=${1:?usage: readme-txt.sh VERSION [README.md]}
 readme=${2:-$here/../../README.md}
+. "$here/stated-minimum.sh"
 
 # Each table row "| Action | Keyboard | Gamepad | On screen |" becomes
 # "  Action: Keyboard; gamepad: Gamepad; on screen: On screen", leaving out the empty cells.
@@ -34,9 +35,7 @@ if [ -z "$controls" ]; then
 fi
 
 # The oldest systems, as the README's download table states them (tools/release.sh checks them against the files).
-glibc=$(grep -oE 'glibc [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
-macos=$(grep -oE 'macOS [0-9]+\.[0-9]+ or later' "$readme" | awk '{print $2}' | sort -u || true)
-if [ "$(echo "$glibc" | grep -c .)" -ne 1 ] || [ "$(echo "$macos" | grep -c .)" -ne 1 ]; then
+if ! glibc=$(stated_minimum glibc "$readme" 2>/dev/null) || ! macos=$(stated_minimum macOS "$readme" 2>/dev/null); then
   echo "readme-txt: $readme must state one oldest glibc and one oldest macOS as '... X.Y or later'" >&2
   exit 1
 fi

@@ -5,7 +5,9 @@
 #
 #   tools/release/third-party-notices.sh VERSION RID FOLDER
 #
-# Fails when a native library in FOLDER is not one it knows, so no library ships without its notice.
+# Fails when a native library in FOLDER is not one it knows, so no library ships without its notice. The NuGet
+# cache and the bundled runtime's version are NUGET_PACKAGES and RUNTIME_VERSION where the caller looked them up
+# (tools/release.sh does, once for all systems), else looked up here.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
@@ -43,7 +45,8 @@ standard() { sed "s|@COPYRIGHT@|$2|" "$licences/$1.txt"; }
 
 heading() { printf '\n\n%s\n%s\n\n' "$1" "$(printf '%*s' "${#1}" '' | tr ' ' '=')"; }
 
-runtime=$(dotnet msbuild "$root/src/Desktop/ParkCity.Desktop.csproj" -nologo -getProperty:BundledNETCoreAppPackageVersion)
+runtime=${RUNTIME_VERSION:-}
+[ -n "$runtime" ] || runtime=$(dotnet msbuild "$root/src/Desktop/ParkCity.Desktop.csproj" -nologo -getProperty:BundledNETCoreAppPackageVersion)
 runtime_dir=$(package_dir "Microsoft.NETCore.App.Runtime.$rid" "$runtime")
 jitter=$(package_version Jitter2)
 sqlite=$(package_version Microsoft.Data.Sqlite.Core)

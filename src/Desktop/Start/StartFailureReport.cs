@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Text;
 using ParkCity.Engine.Services;
 
 namespace ParkCity.Desktop.Start;
 
 /// <summary>
 /// The crash report of a start that failed: written beside the game's other crash reports (crashes/ in the data
-/// folder) with the same heading lines, the sentence the player got, and the exception where there was one.
+/// folder) with the same heading lines, the sentence the player got, and the exception where there was one. Like
+/// theirs, its writing keeps the folder to the newest reports: a game that fails at every start never reaches the
+/// crash reporter's own clean-up.
 /// </summary>
 public static class StartFailureReport
 {
@@ -21,16 +22,7 @@ public static class StartFailureReport
         var now = DateTime.UtcNow;
         try
         {
-            var folder = Path.Combine(dataDir, CrashReporter.FolderName);
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-                $"crash-{now:yyyyMMdd'T'HHmmss'Z'}-{Environment.ProcessId}-start.txt"));
-            using (var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(Format(sentence, ex, now)));
-                stream.Flush(flushToDisk: true);
-            }
-            return path;
+            return CrashReportFile.Write(CrashReportFile.FolderOf(dataDir), CrashReportFile.Name(now, "start"), Format(sentence, ex, now), FileMode.Create);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -43,12 +35,7 @@ public static class StartFailureReport
     public static string Format(string sentence, Exception? ex, DateTime utcNow)
     {
         var inv = CultureInfo.InvariantCulture;
-        var b = new StringBuilder();
-        b.AppendLine("ParkCity crash report");
-        b.AppendLine(inv, $"Time (UTC): {utcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'}");
-        b.AppendLine(inv, $"Game version: {GameBuild.Version}");
-        b.AppendLine("Fatal: yes");
-        b.AppendLine(inv, $"Kind: {Kind}");
+        var b = CrashReportFile.Begin(utcNow, Kind);
         b.AppendLine(inv, $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
         b.AppendLine(inv, $"What the player was told: {sentence}");
         if (ex is not null)

@@ -23,6 +23,8 @@ public sealed class Scene
     // Copies of the live scripts (in execution order), frame parts and fixed-step parts, walked while scripts may
     // show and hide things; refilled in place when the live set has changed, so a panel shown mid-level makes no garbage.
     private readonly List<SceneScript> scriptSnapshot = new();
+    // Of those, the ones whose type writes a fixed step, and an every-frame call: the frame calls no empty handler.
+    private readonly List<SceneScript> fixedScripts = new(), frameScripts = new();
     private readonly List<IFrameUpdate> frameSnapshot = new();
     private readonly List<IFixedUpdate> fixedSnapshot = new();
     private int fixedVersion = -1;
@@ -69,6 +71,15 @@ public sealed class Scene
 
     internal void NoteChange() => ChangeCount++;
 
+    /// <summary>
+    /// Grows at every change that can move a widget on the screen: a widget's anchor, offset, size or pivot, any
+    /// object's scale, an object put under another, added or taken out, a part added. A widget's rectangle worked
+    /// out from the scene is still right while it has not changed.
+    /// </summary>
+    public long LayoutVersion { get; private set; }
+
+    internal void NoteLayoutChange() => LayoutVersion++;
+
     /// <summary>Free-form data the builders leave for tools and tests (level routes and such).</summary>
     public Dictionary<string, object> Data { get; } = new();
 
@@ -97,17 +108,21 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj)
     {
         if (!roots.Contains(obj)) roots.Add(obj);
-        names.Invalidate();
+        NoteTreeChange();
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
         roots.Remove(obj);
-        names.Invalidate();
+        NoteTreeChange();
     }
 
     /// <summary>An object of this scene was renamed, moved under another, added or taken out.</summary>
-    internal void NoteTreeChange() => names.Invalidate();
+    internal void NoteTreeChange()
+    {
+        names.Invalidate();
+        LayoutVersion++;
+    }
 
     // ---- lookup ------------------------------------------------------------------------------
 
@@ -230,12 +245,14 @@ public sealed class Scene
         if (!o.ActiveInHierarchy || !IsLive) return;
         if (live.Add(o))
         {
+            o.LiveScenes++;
+            o.LiveIn = this;
             var parts = CopyOf(o.Parts, out int n);
             try
             {
                 for (int i = 0; i < n; i++)
                 {
-                    if (!live.Contains(o)) break;      // a script hid its own object while starting
+                    if (!IsObjectLive(o)) break;      // a script hid its own object while starting
                     StartPart(parts[i]);
                 }
             }
@@ -260,6 +277,8 @@ public sealed class Scene
         }
         finally { Release(children, m); }
         if (!live.Remove(o)) return;
+        o.LiveScenes--;
+        if (o.LiveIn == this) o.LiveIn = null;
         var parts = CopyOf(o.Parts, out int n);
         try
         {
@@ -286,11 +305,13 @@ public sealed class Scene
         System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
-    internal bool IsObjectLive(SceneObject o) => live.Contains(o);
+    // The object's own note of the scene it went live in last answers at once; the set decides only for an object
+    // live in two scenes while it moves from one to the other.
+    internal bool IsObjectLive(SceneObject o) => o.LiveScenes != 0 && (o.LiveIn == this || live.Contains(o));
 
     internal void PartAdded(Part part)
     {
-        if (live.Contains(part.Owner)) StartPart(part);
+        if (IsObjectLive(part.Owner)) StartPart(part);
     }
 
     // A part joins the registry (and its listeners hear of it) before its own shown handler runs, so a part that
@@ -367,25 +388,30 @@ public sealed class Scene
         }
     }
 
-    private List<SceneScript> Scripts()
+    private void RefreshScripts()
     {
-        if (scriptsVersion != scripts.Version)
+        if (scriptsVersion == scripts.Version) return;
+        scriptSnapshot.Clear();
+        foreach (var s in scripts) scriptSnapshot.Add(s);
+        SortByOrder(scriptSnapshot);
+        fixedScripts.Clear();
+        frameScripts.Clear();
+        foreach (var s in scriptSnapshot)
         {
-            scriptSnapshot.Clear();
-            foreach (var s in scripts) scriptSnapshot.Add(s);
-            SortByOrder(scriptSnapshot);
-            scriptsVersion = scripts.Version;
+            if ((s.Steps & ScriptOverrides.Steps.FixedStep) != 0) fixedScripts.Add(s);
+            if ((s.Steps & ScriptOverrides.Steps.EveryFrame) != 0) frameScripts.Add(s);
         }
-        return scriptSnapshot;
+        scriptsVersion = scripts.Version;
     }
 
     internal void RunFixedSteps()
     {
-        var all = Scripts();
+        RefreshScripts();
+        var all = fixedScripts;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
+            if (s.HasStarted && s.Enabled && IsObjectLive(s.Owner)) Host.Call(s, ScriptStep.FixedStep);
         }
         if (fixedVersion != fixedParts.Version)
         {
@@ -396,7 +422,7 @@ public sealed class Scene
         for (int i = 0; i < fixedSnapshot.Count; i++)
         {
             var p = fixedSnapshot[i];
-            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            if (p is Part part && (!part.Enabled || !IsObjectLive(part.Owner))) continue;
             try { p.FixedUpdate(GameHost.FixedStep); }
             catch (Exception ex) { Host.ReportFault(p as Part, "fixed update", ex); }
         }
@@ -404,11 +430,12 @@ public sealed class Scene
 
     internal void RunEveryFrame()
     {
-        var all = Scripts();
+        RefreshScripts();
+        var all = frameScripts;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
-            if (s.HasStarted && s.Enabled && live.Contains(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
+            if (s.HasStarted && s.Enabled && IsObjectLive(s.Owner)) Host.Call(s, ScriptStep.EveryFrame);
         }
     }
 
@@ -423,7 +450,7 @@ public sealed class Scene
         for (int i = 0; i < frameSnapshot.Count; i++)
         {
             var p = frameSnapshot[i];
-            if (p is Part part && (!part.Enabled || !live.Contains(part.Owner))) continue;
+            if (p is Part part && (!part.Enabled || !IsObjectLive(part.Owner))) continue;
             try { p.FrameUpdate(dt); }
             catch (Exception ex) { Host.ReportFault(p as Part, "frame update", ex); }
         }

@@ -42,6 +42,12 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Part> Parts => parts;
 
+    /// <summary>The scene this object went live in last, while it is live there (the scene's frame reads it).</summary>
+    internal Scene? LiveIn;
+
+    /// <summary>In how many scenes' live sets the object is: one, or none, but for the moment it moves between two.</summary>
+    internal int LiveScenes;
+
     /// <summary>Bumped whenever the transform of this object changes; lets bodies and caches notice moves.</summary>
     public int TransformVersion { get; private set; }
 
@@ -113,6 +119,12 @@ public sealed class SceneObject
         set
         {
             if (!Finite.Is(value)) return;
+            // A widget is sized by its own scale and the scales above it.
+            if (localScale != value && Scene is { } scene)
+            {
+                if (GetPart<Ui.UiRect>() is { } widget) widget.NoteScaled();
+                else scene.NoteLayoutChange();
+            }
             localScale = value;
             TransformVersion++;
         }
@@ -271,6 +283,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{part.GetType().Name} already belongs to '{part.Owner.Path}'.");
         part.Owner = this;
         parts.Add(part);
+        Scene?.NoteLayoutChange();
         if (IsLive) Scene!.PartAdded(part);
         return part;
     }

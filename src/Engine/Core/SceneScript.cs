@@ -24,7 +24,11 @@ public abstract class SceneScript : Part
     protected SceneScript()
     {
         Order = GetType().GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
+        Steps = ScriptOverrides.Of(GetType());
     }
+
+    /// <summary>The per-step calls this script's type writes; the frame makes only those.</summary>
+    internal readonly ScriptOverrides.Steps Steps;
 
     /// <summary>The engine that runs this script's scene.</summary>
     protected GameHost Game => Host ?? throw new InvalidOperationException($"{GetType().Name} is not in a running scene.");

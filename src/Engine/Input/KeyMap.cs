@@ -53,6 +53,9 @@ public sealed class KeyMap
     /// <summary>The key the action has now (its default while it is not in this map).</summary>
     public Key KeyOf(KeyAction action) => keys.TryGetValue(action, out var k) ? k : action.DefaultKey;
 
+    /// <summary>The hint drawn for the key the action has now ("Esc", "E", "←"), as a button's corner shows it; the same string every time.</summary>
+    public string HintOf(KeyAction action) => KeyNames.Hint(KeyOf(action));
+
     /// <summary>The action on a key, or null.</summary>
     public KeyAction? ActionOn(Key key)
     {

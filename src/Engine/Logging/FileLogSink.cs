@@ -52,9 +52,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public long MaxBytes { get; }
     public int KeptFiles { get; }
 
-    /// <summary>The name of the n-th old file (1 is the newest).</summary>
-    public string OldFile(int n) => Path + "." + n.ToString(CultureInfo.InvariantCulture);
-
     public void Write(in LogLine line)
     {
         var text = utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n";
@@ -66,7 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 var s = Stream();
                 if (s is null) return;
-                if (s.Length > 0 && s.Length + bytes.Length > MaxBytes) s = Rotate();
+                if (RotatedFile.IsFull(s.Length, bytes.Length, MaxBytes)) s = Rotate();
                 s.Write(bytes);
                 s.Flush();
             }
@@ -81,24 +78,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// Deletes the logs of games that shared this folder (each <see cref="OwnFileName"/> with its old files)
     /// past the newest <paramref name="kept"/>, so they don't pile up; a file that can't be deleted is left.
     /// </summary>
-    public static void PruneOwnFiles(string folder, int kept = KeptOwnLogs)
-    {
-        try
-        {
-            var runs = Directory.EnumerateFiles(folder, OwnFilePrefix + "*.log*")
-                .Select(f => (File: f, Run: OwnRun(System.IO.Path.GetFileName(f))))
-                .Where(f => f.Run is not null)
-                .GroupBy(f => f.Run!)
-                .OrderByDescending(g => g.Max(f => File.GetLastWriteTimeUtc(f.File)))
-                .Skip(kept);
-            foreach (var file in runs.SelectMany(g => g))
-            {
-                try { File.Delete(file.File); }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* left for the next start */ }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* nothing to prune in a folder that can't be read */ }
-    }
+    public static void PruneOwnFiles(string folder, int kept = KeptOwnLogs) => NewestFiles.Prune(folder, OwnFilePrefix + "*.log*", kept, OwnRun);
 
     /// <summary>The logs of games that shared the folder kept at the next start.</summary>
     public const int KeptOwnLogs = 5;
@@ -127,10 +107,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         stream!.Dispose();
         stream = null;
-        File.Delete(OldFile(KeptFiles));
-        for (int n = KeptFiles - 1; n >= 1; n--)
-            if (File.Exists(OldFile(n))) File.Move(OldFile(n), OldFile(n + 1), overwrite: true);
-        File.Move(Path, OldFile(1), overwrite: true);
+        RotatedFile.Rotate(Path, KeptFiles);
         return Stream()!;
     }
 

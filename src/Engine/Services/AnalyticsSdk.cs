@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using ParkCity.Engine.Logging;
 
 namespace ParkCity.Engine.Services;
 
@@ -30,9 +31,6 @@ public sealed class AnalyticsSdk
     /// <summary>Size past which the file is rotated (tests set a small one).</summary>
     internal long MaxBytes { get; set; } = DefaultMaxBytes;
 
-    /// <summary>The name of the n-th old file of <paramref name="path"/> (1 is the newest).</summary>
-    public static string OldFile(string path, int n) => path + "." + n.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The events logged in this run.</summary>
     public IReadOnlyList<AnalyticsEvent> Events
     {
@@ -59,7 +57,7 @@ public sealed class AnalyticsSdk
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 var line = Encoding.UTF8.GetBytes(ToJson(e) + "\n");
                 var current = new FileInfo(path);
-                if (current.Exists && current.Length > 0 && current.Length + line.Length > MaxBytes) Rotate(path);
+                if (current.Exists && RotatedFile.IsFull(current.Length, line.Length, MaxBytes)) RotatedFile.Rotate(path, KeptFiles);
                 using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(line);
                 stream.Flush(flushToDisk: true);
@@ -69,14 +67,6 @@ public sealed class AnalyticsSdk
                 services.Host.Log.EngineError($"Analytics event '{name}' could not be written to {path}: {ex.Message}");
             }
         }
-    }
-
-    private static void Rotate(string path)
-    {
-        File.Delete(OldFile(path, KeptFiles));
-        for (int n = KeptFiles - 1; n >= 1; n--)
-            if (File.Exists(OldFile(path, n))) File.Move(OldFile(path, n), OldFile(path, n + 1), overwrite: true);
-        File.Move(path, OldFile(path, 1), overwrite: true);
     }
 
     internal static string ToJson(AnalyticsEvent e)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace ParkCity.Engine.Services;
 
@@ -15,7 +14,6 @@ public sealed class CrashReporter
 {
     public const string FolderName = "crashes";
     public const int KeptReports = 20;
-    private const string ReportPattern = "crash-*.txt";
 
     private readonly PlatformServices services;
     private readonly object gate = new();
@@ -50,7 +48,7 @@ public sealed class CrashReporter
     }
 
     /// <summary>The folder reports go to; null when there is no data folder.</summary>
-    public string? ReportFolder => services.DataFolder is { } d ? Path.Combine(d, FolderName) : null;
+    public string? ReportFolder => services.DataFolder is { } d ? CrashReportFile.FolderOf(d) : null;
 
     /// <summary>The reports written in this run.</summary>
     public IReadOnlyList<string> Reports
@@ -67,17 +65,9 @@ public sealed class CrashReporter
         {
             if (ReportFolder is { } folder)
             {
-                Directory.CreateDirectory(folder);
                 int n = Interlocked.Increment(ref sequence);
-                path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-                    $"crash-{now:yyyyMMdd'T'HHmmss'Z'}-{Environment.ProcessId}-{n}.txt"));
-                using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read))
-                {
-                    stream.Write(Encoding.UTF8.GetBytes(text));
-                    stream.Flush(flushToDisk: true);
-                }
+                path = CrashReportFile.Write(folder, CrashReportFile.Name(now, n.ToString(CultureInfo.InvariantCulture)), text, FileMode.CreateNew);
                 lock (gate) written.Add(path);
-                PruneReports();
             }
             else Console.Error.Write(text);
         }
@@ -90,34 +80,12 @@ public sealed class CrashReporter
     }
 
     /// <summary>Deletes all but the newest <see cref="KeptReports"/> reports in the report folder; returns how many went.</summary>
-    internal int PruneReports()
-    {
-        if (ReportFolder is not { } folder || !Directory.Exists(folder)) return 0;
-        int deleted = 0;
-        try
-        {
-            var old = new DirectoryInfo(folder).GetFiles(ReportPattern)
-                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
-                .Skip(KeptReports);
-            foreach (var file in old)
-            {
-                try { file.Delete(); deleted++; }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* kept for next time */ }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* an unreadable folder keeps what it has */ }
-        return deleted;
-    }
+    internal int PruneReports() => ReportFolder is { } folder ? CrashReportFile.Prune(folder) : 0;
 
     private string Format(Exception ex, string kind, bool processEnds, DateTime now)
     {
-        var b = new StringBuilder();
+        var b = CrashReportFile.Begin(now, kind);
         var inv = CultureInfo.InvariantCulture;
-        b.AppendLine("ParkCity crash report");
-        b.AppendLine(inv, $"Time (UTC): {now:yyyy-MM-dd'T'HH:mm:ss.fff'Z'}");
-        b.AppendLine(inv, $"Game version: {GameVersion}");
-        b.AppendLine("Fatal: yes");
-        b.AppendLine(inv, $"Kind: {kind}");
         b.AppendLine(inv, $"Process ends: {(processEnds ? "yes" : "no")}");
         b.AppendLine(inv, $"Thread: {Thread.CurrentThread.Name ?? "(unnamed)"} #{Environment.CurrentManagedThreadId}");
         try

@@ -74,6 +74,19 @@ public sealed class ScreenElements
                 items.Add(new ScreenElement(BannerNames[c], BannerLayout.For((BannerCorner)c), null, ++composite));
     }
 
+    /// <summary>Leaves the elements of <paramref name="root"/> and below it out of what was collected (a widget looking for room of its own).</summary>
+    public void Leave(SceneObject root)
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var e = items[i];
+            if (e.Object is { } o && Within(o, root)) continue;
+            items[kept++] = e;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+    }
+
     /// <summary>True when <paramref name="rect"/> lies over no element, leaving out those of <paramref name="except"/> and below it.</summary>
     public bool IsFree(RectF rect, SceneObject? except = null)
     {

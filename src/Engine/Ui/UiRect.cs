@@ -13,10 +13,62 @@ public sealed class UiRect : Part
     public const float ReferenceWidth = 1280;
     public const float ReferenceHeight = 720;
 
-    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Offset { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set => Place(ref anchor, value);
+    }
+
+    public Vector2 Offset
+    {
+        get => offset;
+        set => Place(ref offset, value);
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set => Place(ref size, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => Place(ref pivot, value);
+    }
+
+    private Vector2 anchor = new(0.5f, 0.5f), offset, size = new(100, 100), pivot = new(0.5f, 0.5f);
+
+    // The rectangle as last worked out: the router, the painter and the scripts ask for it many times a frame, and
+    // it only moves when its layout does. It holds while the scene's layout (scales, parents, parts) is as it was,
+    // this widget's own placement is as it was and the widget it is placed in still has the rectangle it had; so a
+    // widget moved every frame (an arrow on the screen's edge) works out again only itself and what is inside it.
+    private (Vector2 Min, Vector2 Size) cachedRect;
+    private SceneObject? cachedOwner;
+    private Scene? cachedScene;
+    private long cachedLayout = -1;
+    private int placement, cachedPlacement = -1;
+    private UiRect? cachedParent;
+    private int cachedParentRects;
+
+    /// <summary>Grows each time the rectangle is worked out afresh: the widgets placed in this one see it moved.</summary>
+    private int rects;
+
+    private void Place(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        placement++;
+    }
+
+    /// <summary>The object's scale changed: only this widget and what is inside it are sized by it.</summary>
+    internal void NoteScaled() => placement++;
+
+    private bool CacheHolds(Scene? scene) =>
+        scene is not null && scene == cachedScene && Owner == cachedOwner && scene.LayoutVersion == cachedLayout
+        && placement == cachedPlacement
+        && (cachedParent is null || cachedParent.CacheHolds(scene) && cachedParent.rects == cachedParentRects);
+
     public float Opacity
     {
         get => opacity;
@@ -48,11 +100,23 @@ public sealed class UiRect : Part
     {
         get
         {
-            var (pMin, pSize) = ParentRect();
-            var scale = new Vector2(Owner.LossyScale.X, Owner.LossyScale.Y);
-            var anchorPoint = pMin + pSize * Anchor + Offset * ParentScale();
-            var size = Size * scale;
-            return (anchorPoint - size * Pivot, size);
+            var scene = Owner.Scene;
+            if (CacheHolds(scene)) return cachedRect;
+            var parent = ParentWidget();
+            var (pMin, pSize) = parent?.ScreenRect ?? (Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+            var lossy = Owner.LossyScale;
+            var anchorPoint = pMin + pSize * anchor + offset * ParentScale();
+            var scaled = size * new Vector2(lossy.X, lossy.Y);
+            var rect = (anchorPoint - scaled * pivot, scaled);
+            cachedRect = rect;
+            cachedOwner = Owner;
+            cachedScene = scene;
+            cachedLayout = scene?.LayoutVersion ?? -1;
+            cachedPlacement = placement;
+            cachedParent = parent;
+            cachedParentRects = parent?.rects ?? 0;
+            rects++;
+            return rect;
         }
     }
 
@@ -95,11 +159,13 @@ public sealed class UiRect : Part
         return p is null ? Vector2.One : new Vector2(p.LossyScale.X, p.LossyScale.Y);
     }
 
-    private (Vector2, Vector2) ParentRect()
+    private (Vector2, Vector2) ParentRect() => ParentWidget()?.ScreenRect ?? (Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+
+    private UiRect? ParentWidget()
     {
         for (var p = Owner.Parent; p is not null; p = p.Parent)
-            if (p.GetPart<UiRect>() is { } r) return r.ScreenRect;
-        return (Vector2.Zero, new Vector2(ReferenceWidth, ReferenceHeight));
+            if (p.GetPart<UiRect>() is { } r) return r;
+        return null;
     }
 
     /// <summary>The canvas this widget is drawn on, or null when it is not under one.</summary>

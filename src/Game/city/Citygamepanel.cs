@@ -6,6 +6,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Timing;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
+using ParkCity.Game.Play;
 using ParkCity.Game.Services;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
@@ -139,11 +140,7 @@ public sealed class Citygamepanel : SceneScript
         coins?.Invalidate();
     }
 
-    protected override void Hidden()
-    {
-        // A level left in reverse must not leave the next scene's cars in reverse.
-        if (Host is { } host && host.Vehicles.GearControl == gearBox) host.Vehicles.GearControl = null;
-    }
+    protected override void Hidden() => LevelControls.ReleaseGear(Host, gearBox);
 
     protected override void EveryFrame()
     {
@@ -155,10 +152,8 @@ public sealed class Citygamepanel : SceneScript
 
     public void OnclickHomeBTn()
     {
-        var ads = Game.Ads;
-        ads.HideBannerTopLeft();
-        ads.HideBannerTopRight();
-        ads.HideBannerBottomLeft();
+        AdBreak.HideTopBanners(Game.Ads);
+        Game.Ads.HideBannerBottomLeft();
         ads_break.SetActive(true);
         StartRoutine(Loadingphomedelay());
         RCCCamera.SetActive(false);
@@ -187,10 +182,8 @@ public sealed class Citygamepanel : SceneScript
         yield return AdBreak.AfterInterstitial;
         ads_break.SetActive(false);
         LoadingP.SetActive(true);
-        var ads = Game.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        ads.ShowRectangleBannerBottomLeft();
+        AdBreak.ShowTopBanners(Game.Ads);
+        Game.Ads.ShowRectangleBannerBottomLeft();
         yield return Wait.ForSeconds(HomeLoadingSeconds);
         Game.Scenes.Load(SceneNames.Mainmenu);
     }
@@ -223,12 +216,11 @@ public sealed class Citygamepanel : SceneScript
     public void OnclickPauseBtn()
     {
         Game.TimeScale = 1f;
-        HoldWorld(true);
-        CameraListener().Enabled = false;
+        LevelControls.HoldWorld(Owner, true);
+        LevelControls.CameraListener(RCCCamera).Enabled = false;
         ads_break.SetActive(true);
         StartRoutine(Loadingpausedelay());
-        Game.Ads.HideBannerTopLeft();
-        Game.Ads.HideBannerTopRight();
+        AdBreak.HideTopBanners(Game.Ads);
     }
 
     public IEnumerator<Wait> Loadingpausedelay()
@@ -239,17 +231,15 @@ public sealed class Citygamepanel : SceneScript
         ads_break.SetActive(false);
         pausepanel.SetActive(true);
         panelmusic.SetActive(true);
-        var ads = Game.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        ads.ShowRectangleBannerBottomLeft();
+        AdBreak.ShowTopBanners(Game.Ads);
+        Game.Ads.ShowRectangleBannerBottomLeft();
     }
 
     /// <summary>The level goes on from where it stood.</summary>
     public void OnclickResumeBtn()
     {
-        HoldWorld(false);
-        CameraListener().Enabled = true;
+        LevelControls.HoldWorld(Owner, false);
+        LevelControls.CameraListener(RCCCamera).Enabled = true;
         Game.Ads.HideBannerBottomLeft();
     }
 
@@ -261,19 +251,9 @@ public sealed class Citygamepanel : SceneScript
 
     public void OnClickheadlightOff() => HeadlightOn.RequirePart<VehicleController>().HighBeam = false;
 
-    public void OnClickGearD()
-    {
-        gearBox.Value = 0f;
-        SelecetedD.SetActive(true);
-        SelectedR.SetActive(false);
-    }
+    public void OnClickGearD() => LevelControls.SelectGear(gearBox, SelecetedD, SelectedR, reverse: false);
 
-    public void OnClickR()
-    {
-        gearBox.Value = 1f;
-        SelecetedD.SetActive(false);
-        SelectedR.SetActive(true);
-    }
+    public void OnClickR() => LevelControls.SelectGear(gearBox, SelecetedD, SelectedR, reverse: true);
 
     /// <summary>The horn button mutes the horn for the rest of the level and stops the button's prompt.</summary>
     public void OnclickHornBtn()
@@ -298,7 +278,7 @@ public sealed class Citygamepanel : SceneScript
     {
         if (!music) return;
         Game.Audio.GlobalListenerVolume = 0f;
-        CameraListener().Enabled = false;
+        LevelControls.CameraListener(RCCCamera).Enabled = false;
         music = false;
         Game.Prefs.SetFloat(PrefKeys.gameplaymusicmute, 0f);
     }
@@ -325,14 +305,4 @@ public sealed class Citygamepanel : SceneScript
     /// player's choice; <see cref="i"/> names the one the next press gives.
     /// </summary>
     public void OnclickcontrolBtn() => i = SavedScheme.SwitchOn(Game);
-
-    // Home and retry from the pause panel load a scene, whose world starts free.
-    private void HoldWorld(bool held)
-    {
-        if (Owner.Scene is { } scene) scene.WorldHeld = held;
-    }
-
-    private AudioListener CameraListener() =>
-        RCCCamera.GetPartInChildren<AudioListener>()
-        ?? throw new MissingPartException($"'{RCCCamera.Path}' has no audio listener on it or below it.");
 }

@@ -143,9 +143,7 @@ public sealed class Gamefinishtrigger : SceneScript
 
         Add_break.SetActive(false);
         levelWinPanel.SetActive(true);
-        var ads = Game.Ads;
-        ads.ShowBannerTopLeft();
-        ads.ShowBannerTopRight();
-        ads.ShowRectangleBannerBottomLeft();
+        AdBreak.ShowTopBanners(Game.Ads);
+        Game.Ads.ShowRectangleBannerBottomLeft();
     }
 }

@@ -19,7 +19,9 @@ namespace ParkCity.Game.City;
 /// </remarks>
 public sealed class LessonPrompt : SceneScript
 {
-    public const string PressRight = "Press RIGHT (E) to signal", PressLeft = "Press LEFT (Q) to signal";
+    /// <summary>The prompts with the default keys, as the scene first writes them.</summary>
+    public static readonly string PressRight = Words("RIGHT", KeyNames.Hint(GameKeys.IndicatorRight.DefaultKey)),
+        PressLeft = Words("LEFT", KeyNames.Hint(GameKeys.IndicatorLeft.DefaultKey));
 
     public SceneObject indicatorright = null!;
     public SceneObject indicatorleft = null!;
@@ -36,11 +38,11 @@ public sealed class LessonPrompt : SceneScript
     protected override void FirstFrame()
     {
         cardText = cardKeys.Text;
-        pressRight = Words("RIGHT", GameKeys.IndicatorRight);
-        pressLeft = Words("LEFT", GameKeys.IndicatorLeft);
+        pressRight = Words("RIGHT", Game.Keys.HintOf(GameKeys.IndicatorRight));
+        pressLeft = Words("LEFT", Game.Keys.HintOf(GameKeys.IndicatorLeft));
     }
 
-    private string Words(string side, KeyAction action) => "Press " + side + " (" + KeyNames.Hint(Game.Keys.KeyOf(action)) + ") to signal";
+    private static string Words(string side, string key) => "Press " + side + " (" + key + ") to signal";
 
     protected override void EveryFrame()
     {

@@ -167,12 +167,13 @@ public sealed class DrivingHud : SceneScript
         {
             var half = rect.Size / 2;
             onScreen.Collect(Game.Router.Tree, Game.Vehicles.ControlScheme, Game.Ads);
+            onScreen.Leave(Arrow);
             Vector2? place = null;
             for (float t = 0; t <= ArrowSlideLimit && place is null; t += 0.02f)
             {
                 var p = Vector2.Lerp(edge, centre, t);
                 var box = new RectF(p.X - half.X, p.Y - half.Y, rect.Size.X, rect.Size.Y);
-                if (onScreen.IsFree(box, Arrow) && !(GoalShown && ScreenElements.Overlap(box, GoalBounds))) place = p;
+                if (onScreen.IsFree(box) && !(GoalShown && ScreenElements.Overlap(box, GoalBounds))) place = p;
             }
             // A message stands in the arrow's way for the moment: it waits rather than cover a button.
             if (place is not { } at2)

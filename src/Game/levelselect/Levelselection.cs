@@ -56,35 +56,11 @@ public sealed class Levelselection : SceneScript
     }
 
     /// <summary>Opens the buttons of levels 1 to progress + 1 and sets the highlight key to the progress.</summary>
-    public void help()
-    {
-        if (Game.Prefs.GetInt(PrefKeys.UnloackedLevel) < 0) return;
-        for (int position = 0; position <= Game.Prefs.GetInt(PrefKeys.UnloackedLevel); position++)
-        {
-            if (position >= btnbtn.Length) break;
-            Unlock(btnbtn[position]);
-            Game.Prefs.SetInt(PrefKeys.levelgreen, Game.Prefs.GetInt(PrefKeys.UnloackedLevel));
-        }
-    }
+    public void help() => LevelButtons.OpenUpTo(Game.Prefs, PrefKeys.UnloackedLevel, PrefKeys.levelgreen, btnbtn);
 
     /// <summary>Opens the one button at the progress position (the tenth for 9 or more, or a negative value).</summary>
-    public void onClickfunction()
-    {
-        var button = Game.Prefs.GetInt(PrefKeys.UnloackedLevel) switch
-        {
-            0 => Level1Btn,
-            1 => Level2Btn,
-            2 => Level3Btn,
-            3 => level4Btn,
-            4 => level5Btn,
-            5 => level6Btn,
-            6 => level7Btn,
-            7 => level8Btn,
-            8 => level9Btn,
-            _ => level10Btn,
-        };
-        Unlock(button);
-    }
+    public void onClickfunction() => LevelButtons.Open(LevelButtons.AtProgress(Game.Prefs.GetInt(PrefKeys.UnloackedLevel),
+        Level1Btn, Level2Btn, Level3Btn, level4Btn, level5Btn, level6Btn, level7Btn, level8Btn, level9Btn, level10Btn));
 
     public void OnclickLevel1() => Choose(1, null);
     public void OnclickLevel2() => Choose(2, null);
@@ -103,33 +79,16 @@ public sealed class Levelselection : SceneScript
         if (index > selectedbtn.Length - 1) return;
         selectedbtn[index].SetActive(false);
         selectedbtn[level - 1].SetActive(true);
-        if (ownButton is not null) Unlock(ownButton);
+        if (ownButton is not null) LevelButtons.Open(ownButton);
         AD_Panel.SetActive(true);
         StartRoutine(Level1());
     }
 
     /// <summary>The ad break before the loading panel.</summary>
-    public IEnumerator<Wait> Level1()
-    {
-        AdBreak.HideTopBanners(Game.Ads);
-        yield return AdBreak.BeforeInterstitial;
-        Game.Ads.ShowInterstitial();
-        yield return AdBreak.AfterInterstitial;
-        AD_Panel.SetActive(false);
-        LoadingPanel.SetActive(true);
-        AdBreak.ShowTopBanners(Game.Ads);
-    }
+    public IEnumerator<Wait> Level1() => AdBreak.IntoPanel(Game.Ads, AD_Panel, LoadingPanel);
 
-    /// <summary>
-    /// Leaving the screen during an ad break (the other mode's tab) ends the break with it: its routine stops with
-    /// the screen, so the panel and the top banners are put back here, or the screen would come back covered.
-    /// </summary>
-    protected override void Hidden()
-    {
-        if (!AD_Panel.ActiveSelf) return;
-        AD_Panel.SetActive(false);
-        AdBreak.ShowTopBanners(Game.Ads);
-    }
+    /// <summary>Leaving the screen during an ad break (the other mode's tab) ends the break with it.</summary>
+    protected override void Hidden() => AdBreak.Abandon(Game.Ads, AD_Panel);
 
     protected override void DragBegan(PointerEvent e) => drag.Begin(e);
 
@@ -142,5 +101,4 @@ public sealed class Levelselection : SceneScript
         if (drag.Place(Owner, DragDistance)) Game.Log.Info(DraggingLog);
     }
 
-    private static void Unlock(SceneObject button) => button.RequirePart<Button>().Interactable = true;
 }

@@ -20,7 +20,4 @@ public sealed class HowToPlayKeys : SceneScript
     {
         for (int i = 0; i < Labels.Length && i < Lines.Length; i++) Labels[i].Text = Lines[i](Game.Keys);
     }
-
-    /// <summary>The hint of the key an action has now ("Esc", "H").</summary>
-    public static string Of(KeyMap map, KeyAction action) => KeyNames.Hint(map.KeyOf(action));
 }

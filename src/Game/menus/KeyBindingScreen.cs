@@ -80,6 +80,6 @@ public sealed class KeyBindingScreen : SceneScript
     private void Refresh()
     {
         for (int i = 0; i < Actions.Length && i < KeyLabels.Length; i++)
-            KeyLabels[i].Text = Actions[i] == Listening ? WaitingMark : KeyNames.Hint(Game.Keys.KeyOf(Actions[i]));
+            KeyLabels[i].Text = Actions[i] == Listening ? WaitingMark : Game.Keys.HintOf(Actions[i]);
     }
 }

@@ -6,6 +6,7 @@ using ParkCity.Engine.Services;
 using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
+using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Menus;
 
@@ -107,8 +108,7 @@ public sealed class MainmanuScript : SceneScript
         }
         // The kit drives with the scheme the settings mark, from the first start on.
         SavedScheme.Apply(Game);
-        Game.Ads.ShowBannerTopLeft();
-        Game.Ads.ShowBannerTopRight();
+        AdBreak.ShowTopBanners(Game.Ads);
         Game.Ads.HideBannerBottomLeft();
     }
 

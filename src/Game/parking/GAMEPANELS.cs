@@ -7,6 +7,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Garage;
+using ParkCity.Game.Play;
 using ParkCity.Game.Services;
 
 namespace ParkCity.Game.Parking;
@@ -101,11 +102,7 @@ public sealed class GAMEPANELS : SceneScript
         ccount.Text = "Paisa:" + ccountno.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void Hidden()
-    {
-        // A level left in reverse must not leave the next scene's cars in reverse.
-        if (Host is { } host && host.Vehicles.GearControl == gearBox) host.Vehicles.GearControl = null;
-    }
+    protected override void Hidden() => LevelControls.ReleaseGear(Host, gearBox);
 
     protected override void EveryFrame()
     {
@@ -170,8 +167,8 @@ public sealed class GAMEPANELS : SceneScript
     public void OnclickPauseBtn()
     {
         Game.TimeScale = 1f;
-        HoldWorld(true);
-        CameraListener().Enabled = false;
+        LevelControls.HoldWorld(Owner, true);
+        LevelControls.CameraListener(RCCCamera).Enabled = false;
         gamemusic.SetActive(false);
         Ads_break.SetActive(true);
         StartRoutine(Loadingpausedelay());
@@ -193,8 +190,8 @@ public sealed class GAMEPANELS : SceneScript
     /// <summary>The level goes on from where it stood.</summary>
     public void OnclickResumeBtn()
     {
-        HoldWorld(false);
-        CameraListener().Enabled = true;
+        LevelControls.HoldWorld(Owner, false);
+        LevelControls.CameraListener(RCCCamera).Enabled = true;
         Game.Ads.HideBannerBottomLeft();
     }
 
@@ -206,19 +203,9 @@ public sealed class GAMEPANELS : SceneScript
 
     public void OnClickheadlightOff() => HeadlightOn.RequirePart<VehicleController>().HighBeam = false;
 
-    public void OnClickGearD()
-    {
-        gearBox.Value = 0f;
-        SelecetedD.SetActive(true);
-        SelectedR.SetActive(false);
-    }
+    public void OnClickGearD() => LevelControls.SelectGear(gearBox, SelecetedD, SelectedR, reverse: false);
 
-    public void OnClickR()
-    {
-        gearBox.Value = 1f;
-        SelecetedD.SetActive(false);
-        SelectedR.SetActive(true);
-    }
+    public void OnClickR() => LevelControls.SelectGear(gearBox, SelecetedD, SelectedR, reverse: true);
 
     public void OnclickHornBtn() => Hornsound.Play();
 
@@ -228,7 +215,7 @@ public sealed class GAMEPANELS : SceneScript
     {
         if (!music) return;
         Game.Audio.GlobalListenerVolume = 0f;
-        CameraListener().Enabled = false;
+        LevelControls.CameraListener(RCCCamera).Enabled = false;
         music = false;
         Game.Prefs.SetFloat(PrefKeys.musicoff, 0f);
     }
@@ -255,14 +242,4 @@ public sealed class GAMEPANELS : SceneScript
     /// player's choice; <see cref="i"/> names the one the next press gives.
     /// </summary>
     public void OnclickcontrolBtn() => i = SavedScheme.SwitchOn(Game);
-
-    // Home and retry from the pause panel load a scene, whose world starts free.
-    private void HoldWorld(bool held)
-    {
-        if (Owner.Scene is { } scene) scene.WorldHeld = held;
-    }
-
-    private AudioListener CameraListener() =>
-        RCCCamera.GetPartInChildren<AudioListener>()
-        ?? throw new MissingPartException($"'{RCCCamera.Path}' has no audio listener on it or below it.");
 }

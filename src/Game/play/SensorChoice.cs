@@ -27,6 +27,12 @@ public static class SensorChoice
         return v is Off or Parking or ParkingAndCity ? v : Parking;
     }
 
+    /// <summary>The caption of the saved choice.</summary>
+    public static string Caption(PrefStore prefs) => Name(Read(prefs));
+
+    /// <summary>Saves the choice after the saved one.</summary>
+    public static void SaveNext(PrefStore prefs) => prefs.SetInt(PrefKeys.parkingsensors, Next(Read(prefs)));
+
     /// <summary>The choice after <paramref name="choice"/>, as one press of the row's button steps: parking, both, off.</summary>
     public static int Next(int choice) => choice switch
     {

@@ -248,13 +248,13 @@ public static partial class CitygameplayScene
         return (fade, trial);
     }
 
+    /// <summary>The hint of the key the player has given an action; the bindings hold for the whole level.</summary>
+    private static string KeyHint(SceneObject any, KeyAction action) => any.Scene!.Host.Keys.HintOf(action);
+
     /// <summary>
     /// The words for level 1's lessons, which hide every control but the indicator buttons: a caption over the
     /// buttons and the card's key line name the button to press while its prompt pulses.
     /// </summary>
-    /// <summary>The key the player has given an action, as a hint names it; the bindings hold for the whole level.</summary>
-    private static string KeyHint(SceneObject any, KeyAction action) => KeyNames.Hint(any.Scene!.Host.Keys.KeyOf(action));
-
     private static void BuildLessonPrompt(SceneObject indicators, IndicatorButtons buttons, SceneObject trial)
     {
         var panel = UiKit.Panel(indicators, "LessonCaption", UiKit.Bottom, new Vector2(IndicatorX, -128), new Vector2(340, 40), WarningColor, active: false, roundness: 0.5f);

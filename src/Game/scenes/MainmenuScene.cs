@@ -184,23 +184,23 @@ public static partial class MainmenuScene
         // The key column reads the player's bindings each time the card opens; the fixed menu keys are written as they are.
         (Func<KeyMap, string> Keys, string What)[] keys =
         [
-            (m => HowToPlayKeys.Of(m, KitActions.Throttle) + " or ↑", "drive on"),
-            (m => HowToPlayKeys.Of(m, KitActions.Brake) + " or ↓", "brake; held at a stop, reverse"),
-            (m => HowToPlayKeys.Of(m, KitActions.SteerLeft) + " " + HowToPlayKeys.Of(m, KitActions.SteerRight) + " or ← →", "steer"),
-            (m => HowToPlayKeys.Of(m, KitActions.Handbrake), "handbrake"),
-            (m => HowToPlayKeys.Of(m, KitActions.Gear), "gear: drive or reverse"),
-            (m => HowToPlayKeys.Of(m, KitActions.Confirm), "start the engine, next, OK"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Pause), "pause and resume"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Camera), "camera: chase or top-down"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Horn), "horn"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Lights), "headlights"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Seatbelt), "seatbelt"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Scheme), "on-screen steering controls"),
-            (m => HowToPlayKeys.Of(m, GameKeys.IndicatorLeft) + " " + HowToPlayKeys.Of(m, GameKeys.IndicatorRight), "indicators, in the city"),
-            (m => HowToPlayKeys.Of(m, GameKeys.Home) + " " + HowToPlayKeys.Of(m, GameKeys.Retry) + " " + HowToPlayKeys.Of(m, GameKeys.Replay),
+            (m => m.HintOf(KitActions.Throttle) + " or ↑", "drive on"),
+            (m => m.HintOf(KitActions.Brake) + " or ↓", "brake; held at a stop, reverse"),
+            (m => m.HintOf(KitActions.SteerLeft) + " " + m.HintOf(KitActions.SteerRight) + " or ← →", "steer"),
+            (m => m.HintOf(KitActions.Handbrake), "handbrake"),
+            (m => m.HintOf(KitActions.Gear), "gear: drive or reverse"),
+            (m => m.HintOf(KitActions.Confirm), "start the engine, next, OK"),
+            (m => m.HintOf(GameKeys.Pause), "pause and resume"),
+            (m => m.HintOf(GameKeys.Camera), "camera: chase or top-down"),
+            (m => m.HintOf(GameKeys.Horn), "horn"),
+            (m => m.HintOf(GameKeys.Lights), "headlights"),
+            (m => m.HintOf(GameKeys.Seatbelt), "seatbelt"),
+            (m => m.HintOf(GameKeys.Scheme), "on-screen steering controls"),
+            (m => m.HintOf(GameKeys.IndicatorLeft) + " " + m.HintOf(GameKeys.IndicatorRight), "indicators, in the city"),
+            (m => m.HintOf(GameKeys.Home) + " " + m.HintOf(GameKeys.Retry) + " " + m.HintOf(GameKeys.Replay),
                 "home, retry, replay on a panel"),
-            (m => HowToPlayKeys.Of(m, GameKeys.MapTurn), "city map: north up or turning"),
-            (m => HowToPlayKeys.Of(m, GameKeys.ShowMe), "show me the way, for 5 s"),
+            (m => m.HintOf(GameKeys.MapTurn), "city map: north up or turning"),
+            (m => m.HintOf(GameKeys.ShowMe), "show me the way, for 5 s"),
             (_ => "1–9 0, Tab", "levels: pick one, other mode"),
             (_ => "F11", "full screen"),
         ];
@@ -277,9 +277,6 @@ public static partial class MainmenuScene
         menu.AddBtn = Link(card, "AddBtn", "City Bus", IconShape.Car, new Vector2(160, 560), menu, nameof(MainmanuScript.VELDO), MainmanuScript.AddBtnClip);
 
         MoreSettings.Build(more, canvas);
-        GhostCarRow(more);
-        ParkingSensorsRow(more);
-        GraphicsQualityRow.Add(more);
 
         UiKit.Button(frame, "SettingsCloseBtn", "", UiKit.TopRight, new Vector2(-14, 14), new Vector2(56, 56), IconShape.Close, UiKit.BadColor,
                 key: Key.Escape, pad: GamepadButton.FaceRight)

@@ -1,3 +1,4 @@
+using ParkCity.Engine.Core;
 using ParkCity.Engine.Services;
 using ParkCity.Engine.Timing;
 
@@ -33,5 +34,31 @@ public static class AdBreak
     {
         ads.ShowBannerTopLeft();
         ads.ShowBannerTopRight();
+    }
+
+    /// <summary>
+    /// The level choice's break, the same in both modes: the top banners go, the interstitial is asked for, and
+    /// then <paramref name="next"/> (the loading panel) shows in place of <paramref name="adPanel"/> and the banners return.
+    /// </summary>
+    public static IEnumerator<Wait> IntoPanel(AdService ads, SceneObject adPanel, SceneObject next)
+    {
+        HideTopBanners(ads);
+        yield return BeforeInterstitial;
+        ads.ShowInterstitial();
+        yield return AfterInterstitial;
+        adPanel.SetActive(false);
+        next.SetActive(true);
+        ShowTopBanners(ads);
+    }
+
+    /// <summary>
+    /// A break whose routine stopped with its screen (the screen was left): the ad panel goes and the top banners
+    /// return here, or the screen would come back covered and bare.
+    /// </summary>
+    public static void Abandon(AdService ads, SceneObject adPanel)
+    {
+        if (!adPanel.ActiveSelf) return;
+        adPanel.SetActive(false);
+        ShowTopBanners(ads);
     }
 }

@@ -1,5 +1,4 @@
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Services;
 
 namespace ParkCity.Game.Services;
 
@@ -9,18 +8,7 @@ public class CrashReportInit : SceneScript
 {
     protected override void FirstFrame()
     {
-        var log = Game.Log;
         var services = Game.Services;
-        services.Dependencies.CheckAndFixDependenciesAsync().ContinueWith(check =>
-        {
-            var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-            if (status != DependencyStatus.Available)
-            {
-                log.Error(StartupLogLines.DependenciesNotResolved + status);
-                return;
-            }
-            _ = services.Dependencies.DefaultApp;
-            services.Crashes.ReportUncaughtExceptionsAsFatal = true;
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        StartupCheck.WhenAvailable(Game.Log, services, () => services.Crashes.ReportUncaughtExceptionsAsFatal = true);
     }
 }

@@ -1,5 +1,4 @@
 using ParkCity.Engine.Core;
-using ParkCity.Engine.Services;
 
 namespace ParkCity.Game.Services;
 
@@ -11,17 +10,10 @@ public class analyics_int_inliz : SceneScript
     {
         var log = Game.Log;
         var services = Game.Services;
-        services.Dependencies.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        StartupCheck.WhenAvailable(log, services, () =>
         {
-            var status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-            if (status != DependencyStatus.Available)
-            {
-                log.Error(StartupLogLines.DependenciesNotResolved + status);
-                return;
-            }
-            _ = services.Dependencies.DefaultApp;
             log.Info(StartupLogLines.DependenciesFound);
             services.Analytics.LogEvent(StartupLogLines.GameStartedEvent);
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        });
     }
 }

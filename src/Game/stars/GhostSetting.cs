@@ -12,5 +12,8 @@ public static class GhostSetting
 
     public static void Set(PrefStore prefs, bool on) => prefs.SetInt(PrefKeys.GhostCarOff, on ? 0 : 1);
 
+    /// <summary>Saves the ghost switched the other way.</summary>
+    public static void Switch(PrefStore prefs) => Set(prefs, !IsOn(prefs));
+
     public static string Caption(PrefStore prefs) => IsOn(prefs) ? On : Off;
 }

@@ -32,6 +32,18 @@ public class KeyMapTests
         Assert.Equal(1, changes);
     }
 
+    [Fact]
+    public void A_hint_names_the_key_the_action_has_now()
+    {
+        var map = Map();
+        Assert.Equal("H", map.HintOf(Horn));
+        map.Bind(Horn, Key.Escape);
+        Assert.Equal("Esc", map.HintOf(Horn));
+        map.Bind(Lights, Key.Escape);    // a swap: the horn takes the lights' old key
+        Assert.Equal("L", map.HintOf(Horn));
+        Assert.Equal("F5", map.HintOf(new KeyAction("unlisted", "Not in the map", Key.F5)));
+    }
+
     [Theory]
     [InlineData(Key.L, "lights", Key.H)]          // a game action's key
     [InlineData(Key.W, "throttle", Key.H)]        // the kit's driving key

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using ParkCity.Engine.Logging;
 using ParkCity.Engine.Services;
 
 namespace ParkCity.Engine.Tests.Services;
@@ -43,8 +44,8 @@ public class AnalyticsAndCrashTests
         for (int i = 0; i < 40; i++) analytics.LogEvent($"Event_{i:00}");
 
         var path = Path.Combine(folder, AnalyticsSdk.FileName);
-        string[] files = [AnalyticsSdk.OldFile(path, 2), AnalyticsSdk.OldFile(path, 1), path];
-        Assert.False(File.Exists(AnalyticsSdk.OldFile(path, 3)));
+        string[] files = [RotatedFile.OldFile(path, 2), RotatedFile.OldFile(path, 1), path];
+        Assert.False(File.Exists(RotatedFile.OldFile(path, 3)));
         var names = new List<string>();
         foreach (var file in files)
         {

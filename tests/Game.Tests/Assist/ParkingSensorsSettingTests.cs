@@ -2,6 +2,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Play;
 using ParkCity.Game.Scenes;
+using ParkCity.Game.Scenes.Settings;
 using ParkCity.Game.Tests.CityLevels;
 using ParkCity.Testing;
 
@@ -22,7 +23,7 @@ public class ParkingSensorsSettingTests
         return game;
     }
 
-    private static string Caption(HeadlessGame game) => game.Find(MainmenuScene.ParkingSensorsButton + "/Text").GetPart<Label>()!.Text;
+    private static string Caption(HeadlessGame game) => game.Find(ParkingSensorsRow.Button + "/Text").GetPart<Label>()!.Text;
 
     [Fact]
     public void The_button_steps_through_parking_both_modes_and_off_and_saves_each_choice()
@@ -34,7 +35,7 @@ public class ParkingSensorsSettingTests
         (string Caption, int Saved)[] steps = [("Parking + city", SensorChoice.ParkingAndCity), ("Off", SensorChoice.Off), ("Parking", SensorChoice.Parking)];
         foreach (var (caption, saved) in steps)
         {
-            game.Press(MainmenuScene.ParkingSensorsButton);
+            game.Press(ParkingSensorsRow.Button);
             game.Frame();
             Assert.Equal(caption, Caption(game));
             Assert.Equal(saved, game.Prefs.GetInt(PrefKeys.parkingsensors));
@@ -49,8 +50,8 @@ public class ParkingSensorsSettingTests
         {
             using (var first = OpenSettings(folder))
             {
-                first.Press(MainmenuScene.ParkingSensorsButton);
-                first.Press(MainmenuScene.ParkingSensorsButton);
+                first.Press(ParkingSensorsRow.Button);
+                first.Press(ParkingSensorsRow.Button);
                 first.Frame();
                 Assert.Equal("Off", Caption(first));
             }

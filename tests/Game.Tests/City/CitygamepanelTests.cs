@@ -15,17 +15,39 @@ public class CitygamepanelTests
 {
     private const double Frame = 1.0 / 60;
 
-    private static AudioListener Ears(HeadlessGame game) => game.Find("Ears").RequirePart<AudioListener>();
+    private static AudioListener Ears(HeadlessGame game) => game.Find("RCCCamera").RequirePart<AudioListener>();
+
+    /// <summary>The horn's volume as the test's level designer set it: apart from 1 and 0, so a test sees which one a step used.</summary>
+    private const float HornVolume = 0.8f;
+
+    private static void HornAtItsVolume(ParkCity.Engine.Core.Scene s) => s.Find("Hornsound")!.RequirePart<AudioSource>().Volume = HornVolume;
 
     private static Citygamepanel Panel(HeadlessGame game) => game.Script<Citygamepanel>();
 
-    /// <summary>A level whose intro is over and whose engine runs, with the win panel up (as after the finish).</summary>
+    /// <summary>A level whose intro is over and whose engine runs.</summary>
     private static HeadlessGame Driving(int level = 2, Dictionary<string, int>? ints = null, Action<ParkCity.Engine.Core.Scene>? tweak = null)
     {
         var game = Start(level, ints: ints, tweak: tweak);
         StartEngine(game);
-        game.Find("levelWinPanel").SetActive(true);
         return game;
+    }
+
+    /// <summary>A level driven to its finish, with the win panel up after its ad break.</summary>
+    private static HeadlessGame Won(int level)
+    {
+        var game = Driving(level);
+        Arrive(game);
+        Assert.True(game.RunUntil(() => game.IsShown("levelWinPanel"), 10), "the win panel never came");
+        return game;
+    }
+
+    /// <summary>Pauses as a player does, waits for the pause panel and one frame more; returns the time then.</summary>
+    private static double Pause(HeadlessGame game)
+    {
+        game.Press("PauseBtn");
+        Assert.True(game.RunUntil(() => game.IsShown("pausepanel"), 4), "the pause panel never came");
+        game.Frame();
+        return game.Time;
     }
 
     [Fact]
@@ -37,9 +59,9 @@ public class CitygamepanelTests
         var copies = game.Host.ActiveScene!.Roots.Where(r => r.Name == template.Name && r != template).ToArray();
         var copy = Assert.Single(copies);
         Assert.True(copy.IsLive);
-        Assert.True(copy.FindChild("EnvHouse")!.IsLive);
+        Assert.True(copy.FindChild("FarHill1")!.IsLive);
         Assert.False(template.ActiveSelf);
-        Assert.Single(game.Host.ActiveScene.FindAll("EnvHouse"), h => h.IsLive);
+        Assert.Single(game.Host.ActiveScene.FindAll("FarHill1"), h => h.IsLive);
     }
 
     [Fact]
@@ -61,11 +83,11 @@ public class CitygamepanelTests
     public void The_panel_shows_and_starts_no_car()
     {
         // Without the set-up's cars the panel is the only script that could show one.
-        using var game = Start(level: 0, tweak: s => s.Find("LevelHandler")!.RequirePart<Citylevelhandler>().Players = []);
+        using var game = Start(level: 0, tweak: s => Handler(s).Players = []);
 
         for (int n = 0; n < 4; n++)
         {
-            Assert.False(game.IsShown("Car" + n));
+            Assert.False(Car(game, n).IsLive);
             Assert.False(Car(game, n).RequirePart<VehicleController>().EngineRunning);
         }
         Assert.Equal("0", game.Find("ccount").RequirePart<Label>().Text);
@@ -77,7 +99,7 @@ public class CitygamepanelTests
     public void Home_hides_the_camera_at_once_and_reaches_the_main_menu_at_six_seconds()
     {
         using var game = Driving();
-        game.Find("pausepanel").SetActive(true);
+        Pause(game);
         game.Press("Homebtn");
         double t0 = game.Time;
 
@@ -111,8 +133,10 @@ public class CitygamepanelTests
         game.Press("soundOFF");
         Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
         var before = Panel(game);
+        Arrive(game);
+        Assert.True(game.RunUntil(() => game.IsShown("levelWinPanel"), 10), "the win panel never came");
 
-        game.Press("Retry");
+        game.Press("WinRetryBtn");
         double t0 = game.Time;
 
         Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
@@ -125,6 +149,7 @@ public class CitygamepanelTests
         Assert.InRange(game.Time - t0, 3 - 1e-6, 3 + Frame + 1e-6);
         Assert.Equal(SceneNames.Citygameplay, game.ActiveScene);
         Assert.Equal(6, game.Prefs.GetInt(PrefKeys.Mode2level));
+        game.Frame();
         Assert.True(game.IsShown("Level7"));
     }
 
@@ -132,10 +157,9 @@ public class CitygamepanelTests
     [InlineData(0, 1, SceneNames.Citygameplay)]
     [InlineData(4, 5, SceneNames.Citygameplay)]
     [InlineData(8, 9, SceneNames.Citygameplay)]
-    [InlineData(9, 10, SceneNames.Mainmenu)]
     public void Next_stores_the_following_level_logs_it_and_opens_it_or_after_the_tenth_the_main_menu(int level, int stored, string scene)
     {
-        using var game = Driving(level);
+        using var game = Won(level);
         var before = Panel(game);
 
         game.Press("Nectbtn");
@@ -153,7 +177,22 @@ public class CitygamepanelTests
         Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.Mode2level));
         Assert.Contains(Citygamepanel.NextLevelLog + stored, game.LogTexts);
         Assert.InRange(game.Time - t0, 3 - 1e-6, 3 + Frame + 1e-6);
+        game.Frame();
         if (scene == SceneNames.Citygameplay) Assert.True(game.IsShown("Level" + (stored + 1)));
+    }
+
+    [Fact]
+    public void The_tenth_level_offers_no_next_and_next_from_it_would_end_in_the_main_menu()
+    {
+        using var game = Won(9);
+        Assert.False(game.IsShown("Nectbtn"));
+        Assert.False(game.TryPress("Nectbtn"));
+
+        // The panel's own rule for the stored value 9, should anything else call it: 10 stored, the main menu opens.
+        game.Run(Panel(game).OnclickNextBtn);
+        Assert.True(game.RunUntil(() => game.ActiveScene == SceneNames.Mainmenu, 4));
+        Assert.Equal(10, game.Prefs.GetInt(PrefKeys.Mode2level));
+        Assert.Contains(Citygamepanel.NextLevelLog + 10, game.LogTexts);
     }
 
     // ---- pause --------------------------------------------------------------------------------
@@ -162,7 +201,6 @@ public class CitygamepanelTests
     public void Pause_silences_the_camera_keeps_the_level_music_and_shows_the_pause_panel_three_seconds_later()
     {
         using var game = Driving();
-        game.Find("levelWinPanel").SetActive(false);
         game.Host.TimeScale = 0.5f;
         game.Press("PauseBtn");
         double t0 = game.Time;
@@ -196,29 +234,35 @@ public class CitygamepanelTests
     [Fact]
     public void Horn_sounds_at_the_scene_volume_stops_the_prompt_sends_the_police_car_off_and_frees_the_car()
     {
-        using var game = Driving(level: 3, tweak: s => s.Find("Car0")!.RequirePart<RigidBody>().Drag = 40);
+        using var game = Driving(level: 3, tweak: s =>
+        {
+            HornAtItsVolume(s);
+            s.Find(CarName(0))!.RequirePart<RigidBody>().Drag = 40;
+        });
         var horn = game.Find("Hornsound").RequirePart<AudioSource>();
         var prompt = game.Find("hornBtn").RequirePart<AnimationPlayer>();
-        prompt.Play("usehornanim");
+        prompt.Play(CheckpointClips.usehornanim);
 
-        game.Press("HornSound");
+        game.Press("hornBtn");
 
         Assert.True(horn.IsPlaying);
         Assert.Equal(HornVolume, horn.Volume);
         Assert.Equal(HornVolume, game.Prefs.GetFloat(PrefKeys.gameplaymusicvolume));
         Assert.False(prompt.Enabled);
-        Assert.True(game.Find("Policecar").RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PoliceCarDrive));
-        Assert.Equal(Citygamepanel.HornDrag, Car(game).RequirePart<RigidBody>().Drag);
+        Assert.True(Panel(game).Policecar.RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PoliceCarDrive));
+        // The panel's horn frees the held car; the same press then ends the car's horn stop, which gives it its own drag.
+        Assert.Equal(Cityplayer.NormalDrag, Car(game).RequirePart<RigidBody>().Drag);
         Assert.Empty(game.Errors);
     }
 
     [Fact]
     public void The_horn_button_mutes_the_horn_so_a_later_horn_plays_and_stores_silence()
     {
-        using var game = Driving(level: 3);
+        using var game = Driving(level: 3, tweak: HornAtItsVolume);
         var horn = game.Find("Hornsound").RequirePart<AudioSource>();
 
-        game.Press("hornBtn");
+        // No button of this game mutes the horn: its horn button sounds it (and, on level 4, sends the police car off).
+        game.Run(Panel(game).OnclickHornBtn);
 
         Assert.Equal(0f, horn.Volume);
         Assert.False(horn.IsPlaying);
@@ -226,7 +270,7 @@ public class CitygamepanelTests
         Assert.Equal(0f, game.Prefs.GetFloat(PrefKeys.gameplaymusicvolume));
         Assert.False(game.Find("hornBtn").RequirePart<AnimationPlayer>().Enabled);
 
-        game.Press("HornSound");
+        game.Press("hornBtn");
         Assert.Equal(1, horn.PlayCount);
         Assert.Equal(0f, horn.Volume);
         Assert.Equal(0f, game.Host.Audio.EffectiveVolume(horn));
@@ -237,12 +281,12 @@ public class CitygamepanelTests
     public void The_horn_lets_the_chosen_car_roll_from_the_cars_the_scene_gave_it_even_with_the_set_up_gone()
     {
         // The panel holds the cars itself: it never reaches into the set-up's script for them.
-        using var game = Start(level: 3, tweak: s => s.Find("LevelHandler")!.SetActiveSilently(false));
+        using var game = Start(level: 3, tweak: s => Handler(s).Owner.SetActiveSilently(false));
         Assert.Null(game.Host.Slots.Get<Citylevelhandler>());
 
-        game.Press("HornSound");
+        game.Run(Panel(game).Horn);
 
-        Assert.True(game.Find("Policecar").RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PoliceCarDrive));
+        Assert.True(Panel(game).Policecar.RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PoliceCarDrive));
         Assert.Equal(Citygamepanel.HornDrag, Car(game).RequirePart<RigidBody>().Drag);
         Assert.Empty(game.Errors);
     }
@@ -276,7 +320,7 @@ public class CitygamepanelTests
     [Fact]
     public void With_music_off_from_the_scene_sound_off_does_nothing_until_sound_on()
     {
-        using var game = Start(level: 2, tweak: s => s.Find("Canvas")!.RequirePart<Citygamepanel>().music = false);
+        using var game = Driving(level: 2, tweak: s => s.FindParts<Citygamepanel>().Single().music = false);
 
         game.Press("soundOFF");
         Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
@@ -297,13 +341,14 @@ public class CitygamepanelTests
     public void The_level_opens_in_the_stored_scheme_and_each_switch_press_goes_to_the_next_whatever_the_scene_s_counter(int stored, int counter, int[] schemes)
     {
         using var game = Start(level: 2, ints: new() { [PrefKeys.MobileControl] = stored },
-            tweak: s => s.Find("Canvas")!.RequirePart<Citygamepanel>().i = counter,
+            tweak: s => s.FindParts<Citygamepanel>().Single().i = counter,
             configure: h => h.Vehicles.ControlScheme = SavedScheme.ToKit((stored + 2) % 3));
+        StartEngine(game);
 
         Assert.Equal(schemes[0], game.Host.Vehicles.ControlScheme);
         for (int n = 1; n < schemes.Length; n++)
         {
-            game.Press("CONTROLLSGAMECHANGE");
+            game.Press("controllsBtn");
             Assert.Equal(schemes[n], game.Host.Vehicles.ControlScheme);
             Assert.Equal(SavedScheme.FromKit(schemes[n]), game.Prefs.GetInt(PrefKeys.MobileControl));
         }
@@ -317,7 +362,7 @@ public class CitygamepanelTests
         using var game = Driving();
         var controller = Car(game).RequirePart<VehicleController>();
 
-        game.Press("Headlight");
+        game.Press("HeadlightOnBtn");
         Assert.True(controller.HighBeam);
         game.Press("HeadlightOff");
         Assert.False(controller.HighBeam);
@@ -332,7 +377,7 @@ public class CitygamepanelTests
         Assert.True(game.IsShown("SelecetedD"));
         Assert.False(game.IsShown("SelectedR"));
 
-        game.Press("Seatbelt");
+        game.Press("seatbeltbtn");
         Assert.False(game.Find("seatbeltbtn").RequirePart<AnimationPlayer>().Enabled);
         Assert.True(game.IsShown("goodjobpanel"));
         game.Advance(2 - Frame);

@@ -29,7 +29,7 @@ public class CitylevelhandlerTests
         Assert.Equal(Enumerable.Range(0, 10).Select(n => n == 0), LevelsShown(game));
         Assert.True(game.IsShown("nextLevelBtn"));
         Assert.True(game.IsShown("animationtrack"));
-        Assert.True(game.IsShown("Car0"));
+        Assert.True(Car(game).IsLive);
         Assert.Equal(Citylevelhandler.FirstLevelFarClip, FarClip(game));
         Assert.Equal(95f, FarClip(game));
         // Level 1 leaves the indicator buttons as the scene set them.
@@ -70,8 +70,10 @@ public class CitylevelhandlerTests
         Assert.Equal(Enumerable.Range(0, 10).Select(n => n == level), LevelsShown(game));
         Assert.Equal(farClip, FarClip(game));
         Assert.Equal(level == 0, game.IsShown("nextLevelBtn"));
-        Assert.Equal(level > 0, game.IsShown("indicatorleft"));
-        Assert.Equal(level > 0, game.IsShown("indicatorright"));
+        // The set-up shows the indicator buttons of levels 2 to 10; they come up with the controls at the engine start.
+        Assert.Equal(level > 0, game.Find("indicatorleft").ActiveSelf);
+        Assert.Equal(level > 0, game.Find("indicatorright").ActiveSelf);
+        Assert.False(game.IsShown("UiButtons"));
 
         Assert.True(game.RunUntil(() => game.IsShown("StartEnginePanel"), 12));
         Assert.InRange(game.Time - t0, intro - 1e-6, intro + Frame + 1e-6);
@@ -100,17 +102,27 @@ public class CitylevelhandlerTests
     [Fact]
     public void Level_2_moves_the_car_to_its_own_start_after_the_start_table_placed_it()
     {
-        using var game = Start(level: 1, frames: 0);
+        // The scene puts level 2's own start where its entry of the start table is: moved a little up the road and
+        // turned, it tells the two placements apart.
+        Vector3 ownAt = default;
+        Quaternion ownRotation = default;
+        using var game = Start(level: 1, frames: 0, tweak: s =>
+        {
+            var table = s.Find("pos2")!;
+            var own = s.Find("Start_Point1")!;
+            own.LocalPosition = ownAt = table.Position + table.Forward * 3;
+            own.LocalRotation = ownRotation = table.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
+        });
         var car = Car(game);
-        Assert.Equal(PosAt(1), car.Position);
+        Assert.Equal(game.Find("pos2").Position, car.Position);
 
         game.Frame();
 
         Assert.True(car.IsLive);
-        Assert.Equal(StartPoint1At, car.Position);
-        Assert.True(Quaternion.Dot(StartPoint1Rotation, car.Rotation) > 0.9999f);
+        Assert.Equal(ownAt, car.Position);
+        Assert.True(Quaternion.Dot(ownRotation, car.Rotation) > 0.9999f);
         game.Frame(10);
-        Assert.True(Vector3.Distance(StartPoint1At, car.Position) < 0.05f, $"the car drifted to {car.Position}");
+        Assert.True(Vector3.Distance(ownAt, car.Position) < 0.05f, $"the car drifted to {car.Position}");
     }
 
     [Fact]
@@ -119,10 +131,10 @@ public class CitylevelhandlerTests
         using var game = Start(level: 1, tweak: s => Handler(s).Start_Point = new[] { s.Find("Start_Point0")! });
 
         Assert.Contains(game.Errors, e => e.Text.Contains("Citylevelhandler.FirstFrame"));
-        Assert.Equal(PosAt(1), Car(game).Position);
+        Assert.Equal(game.Find("pos2").Position, Car(game).Position);
         // The steps before the placement stay done.
         Assert.Equal(100f, FarClip(game));
-        Assert.True(game.IsShown("indicatorright"));
+        Assert.True(game.Find("indicatorright").ActiveSelf);
         Assert.True(game.RunUntil(() => game.IsShown("StartEnginePanel"), 10));
     }
 
@@ -130,14 +142,14 @@ public class CitylevelhandlerTests
     public void The_engine_starts_at_the_press_and_the_music_follows_a_fifth_of_a_second_later()
     {
         using var game = Start(level: 4, vehicle: 2);
-        StartEngine(game);
+        game.PressWhenReady("StartengineBtn", 12);
         double pressed = game.Time;
-        var music = game.Find("bgmusci").RequirePart<AudioSource>();
+        var music = game.Script<Citylevelhandler>().bgmusci;
 
         Assert.True(Car(game, 2).RequirePart<VehicleController>().EngineRunning);
         Assert.False(Car(game, 0).RequirePart<VehicleController>().EngineRunning);
-        Assert.True(game.IsShown("UIButton"));
-        Assert.True(game.Find("UIButton").RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PopupControls));
+        Assert.True(game.IsShown("UiButtons"));
+        Assert.True(game.Find("UiButtons").RequirePart<AnimationPlayer>().IsPlayingClip(CityClips.PopupControls));
         Assert.False(game.IsShown("StartEnginePanel"));
         Assert.False(game.IsShown("animationtrack"));
         Assert.False(music.IsPlaying);
@@ -157,7 +169,7 @@ public class CitylevelhandlerTests
         var first = game.Script<Citylevelhandler>();
         Assert.Same(first, game.Host.Slots.Get<Citylevelhandler>());
 
-        game.Host.Scenes.Load(CitygameplayIndex);
+        game.Host.Scenes.Load(CitygameplayIndex(game));
         game.Frame();
 
         var second = game.Script<Citylevelhandler>();
@@ -167,6 +179,16 @@ public class CitylevelhandlerTests
 
     // ---- indicators -------------------------------------------------------------------------
 
+    private static SceneObject Lamp(HeadlessGame game, bool left) => CitylevelhandlerFixture.Lamp(game, left ? "LeftIndicatorLight" : "RightIndicatorLight");
+
+    /// <summary>The level with its engine started, so the indicator buttons are up as a player finds them.</summary>
+    private static HeadlessGame Driving(int level, Dictionary<string, int>? ints = null, Action<Scene>? tweak = null)
+    {
+        var game = Start(level, ints: ints, tweak: tweak);
+        StartEngine(game);
+        return game;
+    }
+
     [Theory]
     [InlineData("indicatorleft", 0)]
     [InlineData("indicatorright", 0)]
@@ -174,7 +196,7 @@ public class CitylevelhandlerTests
     [InlineData("indicatorright", 4)]
     public void Switching_an_indicator_on_sets_its_flag_and_key_lights_its_lamp_and_on_level_1_hides_its_lesson_volume(string button, int level)
     {
-        using var game = Start(level, ints: new() { [PrefKeys.leftindicator] = 0, [PrefKeys.rightindicator] = 0 });
+        using var game = Driving(level, ints: new() { [PrefKeys.leftindicator] = 0, [PrefKeys.rightindicator] = 0 });
         var setUp = game.Script<Citylevelhandler>();
         game.Find(button).SetActive(true);   // level 1's buttons come with its lesson
         bool left = button == "indicatorleft";
@@ -185,13 +207,19 @@ public class CitylevelhandlerTests
         Assert.Equal(!left, setUp.rightIndicatorLightIsOn);
         Assert.Equal(left ? 1 : 0, game.Prefs.GetInt(PrefKeys.leftindicator));
         Assert.Equal(left ? 0 : 1, game.Prefs.GetInt(PrefKeys.rightindicator));
-        Assert.Equal(left, game.IsShown("LeftLamp0"));
-        Assert.Equal(!left, game.IsShown("RightLamp0"));
-        Assert.True(game.IsShown("selectedindicatorleft"));
-        Assert.True(game.IsShown("selectedindicatorright"));
-        Assert.True(game.IsShown("UIButton"));
-        Assert.Equal(!(left && level == 0), game.Find("leftfirstleveltrigger").ActiveSelf);
-        Assert.Equal(!(!left && level == 0), game.Find("rightfirstleveltrigger").ActiveSelf);
+        Assert.Equal(left, Lamp(game, left: true).IsLive);
+        Assert.Equal(!left, Lamp(game, left: false).IsLive);
+        // The script shows both lit buttons; the scene's bindings keep only the pressed side's lit one and offer the other side.
+        Assert.Equal(left, game.IsShown("selectedindicatorleft"));
+        Assert.Equal(!left, game.IsShown("selectedindicatorright"));
+        Assert.False(game.IsShown(button));
+        Assert.True(game.IsShown(left ? "indicatorright" : "indicatorleft"));
+        Assert.True(game.IsShown("UiButtons"));
+        if (level == 0)
+        {
+            Assert.Equal(!left, game.Find("Level1/LeftLesson").ActiveSelf);
+            Assert.Equal(left, game.Find("Level1/RightLesson").ActiveSelf);
+        }
     }
 
     [Theory]
@@ -199,7 +227,7 @@ public class CitylevelhandlerTests
     [InlineData(6)]
     public void Switching_the_left_indicator_off_clears_the_key_but_not_the_flag(int level)
     {
-        using var game = Start(level);
+        using var game = Driving(level);
         var setUp = game.Script<Citylevelhandler>();
         game.Find("indicatorleft").SetActive(true);
 
@@ -209,21 +237,46 @@ public class CitylevelhandlerTests
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.leftindicator));
         Assert.True(game.Prefs.HasKey(PrefKeys.leftindicator));
         Assert.True(setUp.leftIndicatorLightIsOn);
-        Assert.False(game.IsShown("LeftLamp0"));
-        Assert.False(game.IsShown("RightLamp0"));
-        Assert.True(game.Find("leftfirstleveltrigger").ActiveSelf);
+        Assert.False(Lamp(game, left: true).IsLive);
+        Assert.False(Lamp(game, left: false).IsLive);
+        Assert.True(game.Find("Level1/LeftLesson").ActiveSelf);
+        Assert.True(game.IsShown("indicatorleft"));
+    }
+
+    [Fact]
+    public void A_switch_to_the_other_side_puts_out_the_first_side_and_clears_only_its_key()
+    {
+        using var game = Driving(level: 3);
+        var setUp = game.Script<Citylevelhandler>();
+        game.Press("indicatorright");
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.rightindicator));
+
+        game.Press("indicatorleft");
+
+        Assert.False(Lamp(game, left: false).IsLive);
+        Assert.True(Lamp(game, left: true).IsLive);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.rightindicator));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.leftindicator));
+        Assert.True(setUp.rightIndicatorLightIsOn);   // the flag stays set once the side was used
+
+        game.Press("selectedindicatorleft");
+        Assert.False(Lamp(game, left: true).IsLive);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.leftindicator));
+        Assert.True(setUp.leftIndicatorLightIsOn);
     }
 
     [Fact]
     public void A_switch_off_hides_both_lamps_whichever_side_it_belongs_to_and_clears_only_its_own_key()
     {
-        using var game = Start(level: 3);
+        using var game = Driving(level: 3);
         game.Press("indicatorright");
+        Assert.False(game.IsShown("selectedindicatorleft"));
 
-        game.Press("selectedindicatorleft");
+        // With the right one on, the scene offers no left switch-off button: the set-up's operation is called itself.
+        game.Run(() => game.Script<Citylevelhandler>().OnclickSelectedleftindicator());
 
-        Assert.False(game.IsShown("RightLamp0"));
-        Assert.False(game.IsShown("LeftLamp0"));
+        Assert.False(Lamp(game, left: false).IsLive);
+        Assert.False(Lamp(game, left: true).IsLive);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.rightindicator));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.leftindicator));
         Assert.True(game.Script<Citylevelhandler>().rightIndicatorLightIsOn);
@@ -236,18 +289,18 @@ public class CitylevelhandlerTests
     [Fact]
     public void On_level_1_the_switch_off_brings_the_lesson_volume_back_and_elsewhere_leaves_it_alone()
     {
-        using var onFirst = Start(level: 0);
+        using var onFirst = Driving(level: 0);
         onFirst.Find("indicatorright").SetActive(true);
         onFirst.Press("indicatorright");
-        Assert.False(onFirst.IsShown("rightfirstleveltrigger"));
+        Assert.False(onFirst.IsShown("Level1/RightLesson"));
         onFirst.Press("selectedindicatorright");
-        Assert.True(onFirst.IsShown("rightfirstleveltrigger"));
+        Assert.True(onFirst.IsShown("Level1/RightLesson"));
 
-        using var later = Start(level: 2);
-        later.Find("rightfirstleveltrigger").SetActive(false);
+        using var later = Driving(level: 2);
+        later.Find("Level1/RightLesson").SetActive(false);
         later.Press("indicatorright");
         later.Press("selectedindicatorright");
-        Assert.False(later.Find("rightfirstleveltrigger").ActiveSelf);
+        Assert.False(later.Find("Level1/RightLesson").ActiveSelf);
     }
 
     [Theory]
@@ -256,7 +309,7 @@ public class CitylevelhandlerTests
     [InlineData("indicatorright", "selectedindicatorright", false, false)]
     public void The_left_flag_is_set_before_its_lamps_and_the_right_one_only_once_its_key_is_stored(string button, string missing, bool flagSet, bool keyStored)
     {
-        using var game = Start(level: 5, tweak: s => typeof(Citylevelhandler).GetField(missing)!.SetValue(Handler(s), null));
+        using var game = Driving(level: 5, tweak: s => typeof(Citylevelhandler).GetField(missing)!.SetValue(Handler(s), null));
         var setUp = game.Script<Citylevelhandler>();
         bool left = button == "indicatorleft";
 
@@ -264,15 +317,14 @@ public class CitylevelhandlerTests
 
         Assert.Contains(game.Errors, e => e.Text.Contains("Citylevelhandler"));
         Assert.Equal(flagSet, left ? setUp.leftIndicatorLightIsOn : setUp.rightIndicatorLightIsOn);
-        Assert.Equal(keyStored, game.Prefs.HasKey(left ? PrefKeys.leftindicator : PrefKeys.rightindicator));
+        Assert.Equal(keyStored, game.Prefs.GetInt(left ? PrefKeys.leftindicator : PrefKeys.rightindicator) == 1);
     }
 
     [Fact]
     public void A_lamp_blinks_on_and_off_for_as_long_as_its_indicator_is_on()
     {
-        using var game = Start(level: 2);
-        StartEngine(game);
-        var lamp = game.Find("LeftLamp0");
+        using var game = Driving(level: 2);
+        var lamp = Lamp(game, left: true);
 
         game.Press("indicatorleft");
         int changes = 0;
@@ -295,5 +347,4 @@ public class CitylevelhandlerTests
         Assert.True(lamp.LocalScale.X > 0.5f, "a lamp switched on again starts lit");
     }
 
-    private static Citylevelhandler Handler(Scene scene) => scene.Find("LevelHandler")!.RequirePart<Citylevelhandler>();
 }

@@ -104,17 +104,27 @@ public sealed class CityplayerTests
     [Fact]
     public void A_car_driving_into_a_zone_at_fifty_is_told_it_is_over_the_limit()
     {
-        using var game = Start(vehicle: 3);
-        // The driver holds 50 km/h along the road until the zone ahead reports the car.
+        // A speed-limit zone across the road 15 m ahead of level 3's start, short of the level's own checkpoints.
+        Vector3 zoneAt = default, ahead = default;
+        using var game = Driving(cityLevel: 2, vehicle: 3, tweak: s =>
+        {
+            var start = s.Find("pos3")!;
+            ahead = start.Forward;
+            zoneAt = start.Position + ahead * 15 + new Vector3(0, 1, 0);
+            ParkCity.Game.Scenes.Kit.WorldKit.Volume(s.Find("CheckpointStage")!, "RoadZone", zoneAt, new Vector3(8, 2, 4),
+                MathF.Atan2(ahead.X, ahead.Z) * 180f / MathF.PI, CityTags.speedlimittrigger);
+        });
+        // The driver holds 50 km/h along the road, foot on the throttle, until the zone ahead reports the car.
+        game.Drive.Throttle();
         bool told = game.RunUntil(() =>
         {
             SetSpeed(game, 50f);
             return game.IsShown("Outofspeedpanel");
         }, timeoutSeconds: 5);
 
-        Assert.True(told);
+        Assert.True(told, $"the car stands at {Car(game).Position}, the zone at {zoneAt}");
         Assert.False(game.IsShown("ReduceSpeedfollowed"));
-        Assert.InRange(Car(game).Position.Z, RoadZoneAt.Z - 6, RoadZoneAt.Z + 2);
+        Assert.InRange(Vector3.Dot(Car(game).Position - zoneAt, ahead), -6, 2);
     }
 
     // ---- the indicators ---------------------------------------------------------------------------
@@ -167,8 +177,8 @@ public sealed class CityplayerTests
     [Fact]
     public void The_set_ups_indicator_buttons_decide_the_check_and_switching_off_undoes_it()
     {
-        using var game = Start(cityLevel: 2);
-        game.Press("IndicatorLeftBtn");
+        using var game = Driving(cityLevel: 2);
+        game.Press("indicatorleft");
         Enters(game, CityTags.checkindicatorleft);
         Assert.True(game.IsShown("indicatorsfollowed"));
 
@@ -187,24 +197,24 @@ public sealed class CityplayerTests
     [InlineData(5, false)]
     public void Indicator_off_clears_both_keys_and_lamps_and_on_the_first_level_only_resets_the_buttons_scale(int cityLevel, bool scaled)
     {
-        using var game = Start(cityLevel: cityLevel, ints: new Dictionary<string, int> { [PrefKeys.leftindicator] = 1, [PrefKeys.rightindicator] = 1 });
-        game.Find("leftindicatorlight").SetActive(true);
-        game.Find("rightindicatorlight").SetActive(true);
-        game.Find("IndicatorLeftBtn").SetActive(false);
-        game.Find("IndicatorRightBtn").SetActive(false);
+        using var game = Driving(cityLevel: cityLevel, ints: new Dictionary<string, int> { [PrefKeys.leftindicator] = 1, [PrefKeys.rightindicator] = 1 });
+        Handler(game).leftindicatorlight.SetActive(true);
+        Handler(game).rightindicatorlight.SetActive(true);
+        game.Find("indicatorleft").SetActive(false);
+        game.Find("indicatorright").SetActive(false);
         var before = game.Find("indicatorright").LocalScale;
 
         Enters(game, CityTags.indicatoroff);
 
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.leftindicator));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.rightindicator));
-        Assert.False(game.Find("leftindicatorlight").ActiveSelf);
-        Assert.False(game.Find("rightindicatorlight").ActiveSelf);
-        Assert.True(game.IsShown("IndicatorLeftBtn"));
-        Assert.True(game.IsShown("IndicatorRightBtn"));
+        Assert.False(Handler(game).leftindicatorlight.ActiveSelf);
+        Assert.False(Handler(game).rightindicatorlight.ActiveSelf);
+        Assert.True(game.IsShown("indicatorleft"));
+        Assert.True(game.IsShown("indicatorright"));
         var expected = scaled ? Cityplayer.IndicatorButtonScale : before;
         Assert.Equal(expected, game.Find("indicatorright").LocalScale);
-        Assert.Equal(expected, game.Find("Indicatorsleft").LocalScale);
+        Assert.Equal(expected, game.Find("indicatorleft").LocalScale);
         // The set-up's flags are not this checkpoint's to clear.
         Assert.Empty(game.Errors);
     }
@@ -342,7 +352,7 @@ public sealed class CityplayerTests
     [Fact]
     public void A_volume_with_no_checkpoint_tag_changes_nothing()
     {
-        using var game = Start();
+        using var game = Driving();
         var body = Body(game);
         Enters(game, "Untagged volume");
         game.Advance(10);
@@ -368,7 +378,7 @@ public sealed class CityplayerTests
     [Fact]
     public void Without_the_city_set_up_an_indicator_check_ends_with_an_error_and_shows_nothing()
     {
-        using var game = Start(tweak: scene => scene.Find("Setup")!.SetActiveSilently(false));
+        using var game = Start(tweak: scene => scene.Find("Citylevelhandler")!.SetActiveSilently(false));
         Assert.Null(game.Host.Slots.Get<Citylevelhandler>());
 
         Enters(game, CityTags.checkindicatorleft);
@@ -443,7 +453,7 @@ public sealed class CityplayerTests
     [Fact]
     public void The_horn_stop_holds_the_car_until_the_horn_and_then_the_police_car_drives_off()
     {
-        using var game = Start();
+        using var game = Driving();
         SetSpeed(game, 30f);
         Enters(game, CityTags.usehorn);
 
@@ -470,7 +480,7 @@ public sealed class CityplayerTests
     [Fact]
     public void The_horn_outside_the_stop_only_releases_the_car()
     {
-        using var game = Start();
+        using var game = Driving();
         Enters(game, CityTags.usehorn);
         Leaves(game, CityTags.usehorn);
         Assert.False(Player(game).hornispressed);
@@ -560,27 +570,25 @@ public sealed class CityplayerTests
     [Fact]
     public void The_right_indicator_lesson_stops_the_car_and_moves_the_indicators_onto_the_driving_canvas_in_place()
     {
-        using var game = Start();
+        using var game = Driving();
         var group = OnScreen(game, "indicators");
-        var leftButton = OnScreen(game, "Indicatorsleft");
+        var leftButton = OnScreen(game, "indicatorleft");
         SetSpeed(game, 30f);
 
         Enters(game, CityTags.firstlevelindicator);
 
-        // The group's first child leaves it and the canvas; the indicators keep their place, now on the kit's canvas.
-        var first = game.Find("UiFirst");
-        Assert.Null(first.Parent);
-        Assert.Null(first.GetPart<UiRect>()!.Canvas);
-        Assert.Same(game.Find("rcccanvas"), game.Find("indicators").Parent);
+        // The in-level buttons' first child (the indicator group itself, in this scene) leaves them, and the
+        // indicators keep their place, now straight on the driving canvas.
+        Assert.Same(game.Find(ParkCity.Game.Scenes.CitygameplayScene.CanvasName), game.Find("indicators").Parent);
         AssertSameRect(group, OnScreen(game, "indicators"));
-        AssertSameRect(leftButton, OnScreen(game, "Indicatorsleft"));
+        AssertSameRect(leftButton, OnScreen(game, "indicatorleft"));
 
         Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
         Assert.Equal(0f, Controller(game).Speed, 3);
         Assert.True(game.IsShown("indicatortrialPanel"));
         Assert.False(game.IsShown("UiButtons"));
         Assert.True(game.IsShown("indicatorright"));
-        Assert.True(game.IsShown("Indicatorsleft"));
+        Assert.True(game.IsShown("indicatorleft"));
         Assert.True(Playing(game, "indicatorright", CheckpointClips.rightindicatorfirst));
         Assert.Contains(game.Log, l => l.Text == Cityplayer.LessonLog);
 
@@ -598,21 +606,25 @@ public sealed class CityplayerTests
     [Fact]
     public void The_left_lesson_takes_the_next_first_child_and_keeps_the_right_indicator_out_of_reach_until_the_left_one()
     {
-        using var game = Start();
+        using var game = Driving();
         Enters(game, CityTags.firstlevelindicator);
         game.Advance(2);
         game.Press("indicatorright");
         game.Advance(3);
         var group = OnScreen(game, "indicators");
+        var hint = game.Find("UiButtons").GetChild(0);
+        Assert.Equal("IndicatorHint", hint.Name);
+        var buttonsLeft = game.Find("UiButtons").Children.Skip(1).Select(c => c.Name).ToArray();
 
         Enters(game, CityTags.firstlevelsecond);
 
-        Assert.Null(game.Find("UiSecond").Parent);
-        Assert.Equal(new[] { "hornBtn" }, game.Find("UiButtons").Children.Select(c => c.Name).ToArray());
-        Assert.Same(game.Find("rcccanvas"), game.Find("indicators").Parent);
+        // The next first child of the in-level buttons, the hint about signalling, has gone with the first lesson.
+        Assert.Null(hint.Parent);
+        Assert.Equal(buttonsLeft, game.Find("UiButtons").Children.Select(c => c.Name).ToArray());
+        Assert.Same(game.Find(ParkCity.Game.Scenes.CitygameplayScene.CanvasName), game.Find("indicators").Parent);
         AssertSameRect(group, OnScreen(game, "indicators"));
 
-        Assert.True(Playing(game, "Indicatorsleft", CheckpointClips.leftindicatorfirstanim));
+        Assert.True(Playing(game, "indicatorleft", CheckpointClips.leftindicatorfirstanim));
         Assert.Equal(Cityplayer.IndicatorButtonScale, game.Find("indicatorright").LocalScale);
         Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
         Assert.False(game.Find("selectedindicatorright").RequirePart<Button>().Interactable);
@@ -624,8 +636,8 @@ public sealed class CityplayerTests
         Assert.False(game.TryPress("indicatorright"));
         Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
 
-        game.Press("Indicatorsleft");
-        Assert.False(Playing(game, "Indicatorsleft", CheckpointClips.leftindicatorfirstanim));
+        game.Press("indicatorleft");
+        Assert.False(Playing(game, "indicatorleft", CheckpointClips.leftindicatorfirstanim));
         Assert.Equal(Cityplayer.NormalDrag, Body(game).Drag);
         Assert.Empty(game.Errors);
     }
@@ -633,12 +645,12 @@ public sealed class CityplayerTests
     [Fact]
     public void On_later_levels_the_lessons_leave_the_buttons_where_they_are()
     {
-        using var game = Start(cityLevel: 3);
+        using var game = Driving(cityLevel: 3);
         Enters(game, CityTags.firstlevelindicator);
         game.Advance(2);
         Enters(game, CityTags.firstlevelsecond);
 
-        Assert.Same(game.Find("UiButtons"), game.Find("UiFirst").Parent);
+        Assert.Same(game.Find("UiButtons"), game.Find("IndicatorHint").Parent);
         Assert.Same(game.Find("UiButtons"), game.Find("indicators").Parent);
         Assert.Equal(Cityplayer.LessonDrag, Body(game).Drag);
     }

@@ -5,6 +5,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Services;
 using ParkCity.Game.City;
 using ParkCity.Game.Data;
+using ParkCity.Game.Scenes;
 using ParkCity.Game.Scenes.Kit;
 using ParkCity.Testing;
 using static ParkCity.Game.Tests.City.CitylevelhandlerFixture;
@@ -22,13 +23,20 @@ public class GamefinishtriggerTests
         return game;
     }
 
-    private static Gamefinishtrigger Finish(HeadlessGame game) => game.Script<Gamefinishtrigger>();
+    /// <summary>The finish of the level being played.</summary>
+    private static Gamefinishtrigger Finish(HeadlessGame game) =>
+        game.Find(FinishOf(game.Prefs.GetInt(PrefKeys.Mode2level) + 1)).RequirePart<Gamefinishtrigger>();
+
+    private static SceneObject Canvas(HeadlessGame game) => game.Find(CitygameplayScene.CanvasName);
 
     [Fact]
     public void Arrival_stops_the_car_clears_the_interface_and_raises_the_city_progress_at_once()
     {
         using var game = Driving(level: 5, ints: new() { [PrefKeys.NextUnlockLevel] = 2, [PrefKeys.UnloackedLevel] = 4, [PrefKeys.Paisa] = 250 });
         int linesBefore = game.Log.Count;
+        var finish = Finish(game);
+        var canvasChildren = Canvas(game).Children.ToArray();
+        Assert.True(finish.parking_Arrow.IsLive);
 
         double at = Arrive(game);
 
@@ -37,22 +45,22 @@ public class GamefinishtriggerTests
         Assert.Equal(250, game.Prefs.GetInt(PrefKeys.Paisa));
         Assert.Equal(new[] { Gamefinishtrigger.ArrivalLog, Gamefinishtrigger.UnlockLog + "3" }, game.LogTexts.Skip(linesBefore));
         Assert.Equal(Gamefinishtrigger.StopDrag, Car(game).RequirePart<RigidBody>().Drag);
-        Assert.True(game.IsShown("levelendparticles"));
+        Assert.True(finish.levelendparticles.IsLive);
         Assert.True(game.IsShown("WinMusic"));
         var winSound = game.Find("WinMusic").RequirePart<AudioSource>();
         Assert.True(winSound.Enabled);
         Assert.True(winSound.IsPlaying);
         Assert.Equal(1, winSound.PlayCount);
-        Assert.False(game.IsShown("UIButton"));
-        Assert.False(game.IsShown("UIButtons"));
+        Assert.False(game.IsShown("ControlsBtnPanel"));
+        Assert.False(game.IsShown("UiButtons"));
         Assert.False(game.IsShown("Gamemusic"));
-        Assert.False(game.IsShown("parking_Arrow"));
+        Assert.False(finish.parking_Arrow.IsLive);
         Assert.True(game.IsShown("RCCCamera"));
         Assert.Equal(new[] { AdService.HideTopLeft, AdService.HideTopRight }, AdCallsFrom(game, at).Select(c => c.Operation));
         Assert.False(game.IsShown("levelWinPanel"));
         // Level 6 leaves the indicator group and the driving canvas alone.
-        Assert.Same(game.Find("RCCcanvax"), game.Find("indicators").Parent);
-        Assert.Equal(23, game.Find("RCCcanvax").Children.Count);
+        Assert.Same(game.Find("UiButtons"), game.Find("indicators").Parent);
+        Assert.Equal(canvasChildren, Canvas(game).Children);
     }
 
     [Theory]
@@ -72,10 +80,12 @@ public class GamefinishtriggerTests
     public void Finishing_level_1_detaches_the_canvas_child_21_and_moves_the_indicators_back_keeping_their_place()
     {
         using var game = Driving(level: 0);
-        var canvas = game.Find("RCCcanvax");
+        var canvas = Canvas(game);
         var child21 = canvas.GetChild(Gamefinishtrigger.FirstLevelCanvasChild);
-        Assert.Equal("Widget21", child21.Name);
+        Assert.Equal("indicatortrialPanel", child21.Name);   // the indicator lesson's card, done with by the finish
+        // Level 1's lessons lend the indicator buttons to the driving canvas.
         var indicators = game.Find("indicators");
+        indicators.SetParent(canvas, keepWorld: true);
         var placed = indicators.Position;
 
         Arrive(game);
@@ -91,8 +101,13 @@ public class GamefinishtriggerTests
     [Fact]
     public void On_level_1_a_driving_canvas_without_its_22nd_child_stops_the_finish_before_the_progress()
     {
-        using var game = Driving(level: 0, tweak: s => s.Find("RCCcanvax/Widget21")!.SetParent(s.Find("World"), keepWorld: false));
-        game.Find("indicators").SetParent(game.Find("Canvas"));   // now 21 children and nothing else
+        // The designer's canvas stops short of its 22nd child, and nothing was lent to it.
+        using var game = Driving(level: 0, tweak: s =>
+        {
+            var canvas = s.Find(CitygameplayScene.CanvasName)!;
+            while (canvas.Children.Count > Gamefinishtrigger.FirstLevelCanvasChild) canvas.GetChild(Gamefinishtrigger.FirstLevelCanvasChild).Detach();
+        });
+        Assert.Equal(Gamefinishtrigger.FirstLevelCanvasChild, Canvas(game).Children.Count);
 
         Arrive(game);
         game.Advance(7);
@@ -112,7 +127,7 @@ public class GamefinishtriggerTests
         using var game = Driving(level: 2);
         var car = Car(game);
         var body = car.RequirePart<RigidBody>();
-        var finish = game.Find("Finish");
+        var finish = Finish(game).Owner;
 
         // Roll in from 8 m short of the volume.
         body.MoveTo(finish.Position + new Vector3(0, -1, -8), Quaternion.Identity);
@@ -139,8 +154,8 @@ public class GamefinishtriggerTests
     {
         using var game = Driving(level: 1);
         Arrive(game);
-        game.Advance(6.1);
-        game.Press("Retry");
+        Assert.True(game.RunUntil(() => game.IsShown("levelWinPanel"), 10), "the win panel never came");
+        game.Press("WinRetryBtn");
         game.Advance(3.1);
 
         StartEngine(game);

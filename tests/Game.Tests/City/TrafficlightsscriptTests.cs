@@ -9,12 +9,31 @@ namespace ParkCity.Game.Tests.City;
 /// <summary>The traffic light's cycle: lamps, stop-line volumes and log lines on the timetable from the light's first frame.</summary>
 public sealed class TrafficlightsscriptTests
 {
-    private static readonly string[] Lamps = ["RedLamp", "YellowLamp", "GreenLamp"];
+    /// <summary>City level 3 (stored 2), the traffic-light level: one light, on its route.</summary>
+    private const int LightLevel = 2;
+
+    private const string Light = "Level3/TrafficLight1";
+    private const string RedVolume = "Level3/TrafficLight1Red", GreenVolume = "Level3/TrafficLight1Green";
+
+    private static readonly string[] Lamps = [Light + "/LampRed", Light + "/LampYellow", Light + "/LampGreen"];
+
+    /// <summary>
+    /// The level on the frame its light starts: the set-up shows the level on the game's first frame, so the light's
+    /// own first frame is the next one.
+    /// </summary>
+    private static HeadlessGame Start(Action<Scene>? tweak = null)
+    {
+        var game = CityplayerFixture.Start(LightLevel, tweak: tweak);
+        game.Frame();
+        return game;
+    }
+
+    private static Trafficlightsscript Script(Scene scene) => scene.Find(Light)!.RequirePart<Trafficlightsscript>();
 
     /// <summary>What the light shows: which lamps are lit and which volume is up, e.g. "R.. red-volume".</summary>
     private static string State(HeadlessGame game) =>
         string.Concat(Lamps.Select((l, i) => game.Find(l).ActiveSelf ? "RYG"[i] : '.'))
-        + (game.Find("redcubetrigger").ActiveSelf ? " red" : "") + (game.Find("greencubetrigger").ActiveSelf ? " green" : "");
+        + (game.Find(RedVolume).ActiveSelf ? " red" : "") + (game.Find(GreenVolume).ActiveSelf ? " green" : "");
 
     /// <summary>Runs frame by frame and notes every change of <see cref="State"/> with its time from <paramref name="start"/>.</summary>
     private static List<(double At, string State)> Watch(HeadlessGame game, double start, double seconds)
@@ -39,7 +58,7 @@ public sealed class TrafficlightsscriptTests
     public void The_lamps_volumes_and_log_lines_follow_the_timetable_from_the_first_frame()
     {
         using var game = Start();
-        // The light's first frame was the game's first frame: red lit at once, the volumes as the scene set them.
+        // The light's first frame has just run: red lit at once, the volumes as the scene set them.
         double start = game.Time;
         Assert.Equal("R.. red", State(game));
 
@@ -69,8 +88,8 @@ public sealed class TrafficlightsscriptTests
     {
         using var game = Start(tweak: scene =>
         {
-            scene.Find("redcubetrigger")!.SetActiveSilently(false);
-            scene.Find("greencubetrigger")!.SetActiveSilently(true);
+            scene.Find(RedVolume)!.SetActiveSilently(false);
+            scene.Find(GreenVolume)!.SetActiveSilently(true);
         });
         Assert.Equal("R.. green", State(game));
         game.Advance(14.9);
@@ -85,12 +104,12 @@ public sealed class TrafficlightsscriptTests
     public void The_car_at_the_stop_line_meets_the_volume_of_the_phase()
     {
         using var game = Start();
-        Enters(game, "redcubetrigger");
+        Enters(game, RedVolume);
         Assert.True(game.IsShown("NotfollowingTrafficLightsPanel"));
 
         game.Advance(16);
-        Assert.False(game.IsShown("redcubetrigger"));
-        Enters(game, "greencubetrigger");
+        Assert.False(game.IsShown(RedVolume));
+        Enters(game, GreenVolume);
         Assert.True(game.IsShown("followingTrafficLightsPanel"));
     }
 
@@ -100,7 +119,7 @@ public sealed class TrafficlightsscriptTests
         using var game = Start();
         game.Advance(20);
         Assert.Equal("..G green", State(game));
-        var post = game.Find("TrafficLight");
+        var post = game.Find(Light);
 
         post.SetActive(false);
         game.Advance(30);
@@ -116,7 +135,7 @@ public sealed class TrafficlightsscriptTests
     {
         using var game = Start(tweak: scene =>
         {
-            var script = scene.FindParts<Trafficlightsscript>().Single();
+            var script = Script(scene);
             var extra = new SceneObject("ArrowLamp");
             script.Owner.Add(extra);
             script.lights = [.. script.lights, extra];
@@ -130,7 +149,7 @@ public sealed class TrafficlightsscriptTests
     [Fact]
     public void A_light_without_lamps_stops_with_an_error_at_once_and_touches_nothing()
     {
-        using var game = Start(tweak: scene => scene.FindParts<Trafficlightsscript>().Single().lights = []);
+        using var game = Start(tweak: scene => Script(scene).lights = []);
         Assert.Contains(game.Errors, e => e.Text.Contains("Trafficlightsscript"));
         game.Advance(20);
         Assert.Equal("... red", State(game));
@@ -153,7 +172,7 @@ public sealed class TrafficlightsscriptTests
             foreach (var o in late.Parts.OfType<Trafficlightsscript>().Single().lights) late.Add(o);
             scene.Add(late);
         });
-        var first = game.Find("TrafficLight").RequirePart<Trafficlightsscript>();
+        var first = game.Find(Light).RequirePart<Trafficlightsscript>();
         Assert.Same(first, game.Host.Slots.Get<Trafficlightsscript>());
 
         game.Find("LateLight").SetActive(true);

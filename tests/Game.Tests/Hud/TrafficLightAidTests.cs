@@ -93,15 +93,15 @@ public class TrafficLightAidTests
         game.PressWhenReady("settingbtn");
         game.Press(SettingsPages.MoreTab);
         var caption = game.Find(ColourBlindRow.Button + "/Text").RequirePart<Label>();
-        Assert.Equal(ParkCity.Game.Menus.ColourBlindSetting.OffText, caption.Text);
+        Assert.Equal(ColourBlindAid.OffText, caption.Text);
 
         game.Press(ColourBlindRow.Button);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.colourBlindAid));
-        Assert.Equal(ParkCity.Game.Menus.ColourBlindSetting.OnText, caption.Text);
+        Assert.Equal(ColourBlindAid.OnText, caption.Text);
 
         game.Press(ColourBlindRow.Button);
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.colourBlindAid));
-        Assert.Equal(ParkCity.Game.Menus.ColourBlindSetting.OffText, caption.Text);
+        Assert.Equal(ColourBlindAid.OffText, caption.Text);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using ParkCity.Engine.Graphics;
 using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Scenes;
-using ParkCity.Game.Scenes.Kit;
 using ParkCity.Game.Scenes.Settings;
 using ParkCity.Testing;
 
@@ -22,7 +21,7 @@ public class QualitySettingTests
         return game;
     }
 
-    private static string Caption(HeadlessGame game) => game.Find(GraphicsQualityRow.QualityButton + "/Text").GetPart<Label>()!.Text;
+    private static string Caption(HeadlessGame game) => game.Find(GraphicsQualityRow.Button + "/Text").GetPart<Label>()!.Text;
 
     [Theory]
     [InlineData(GraphicsQuality.Medium, "Medium", GraphicsQuality.High, "High")]
@@ -34,7 +33,7 @@ public class QualitySettingTests
         Assert.Equal(before, Caption(game));
         Assert.False(game.Prefs.HasKey(GraphicsSettings.QualityKey));
 
-        game.Press(GraphicsQualityRow.QualityButton);
+        game.Press(GraphicsQualityRow.Button);
         game.Frame();
 
         Assert.Equal(after, game.Host.Graphics.Quality);
@@ -51,9 +50,9 @@ public class QualitySettingTests
         {
             using (var game = OpenSettings(folder))
             {
-                game.Press(GraphicsQualityRow.QualityButton);   // Medium → High
+                game.Press(GraphicsQualityRow.Button);   // Medium → High
                 game.Frame();
-                game.Press(GraphicsQualityRow.QualityButton);   // High → Low
+                game.Press(GraphicsQualityRow.Button);   // High → Low
                 game.Frame();
                 Assert.Equal("Low", Caption(game));
             }
@@ -71,12 +70,12 @@ public class QualitySettingTests
     public void The_row_and_the_rows_round_it_on_its_page_can_all_be_pressed()
     {
         using var game = OpenSettings();
-        foreach (var name in new[] { GraphicsQualityRow.QualityButton, MainmenuScene.GhostCarButton })
+        foreach (var name in new[] { GraphicsQualityRow.Button, GhostCarRow.Button })
             Assert.True(game.CanPress(name), name);
         // It sits on the second page, off the first one.
         game.Press(SettingsPages.GeneralTab);
         game.Frame();
-        Assert.False(game.CanPress(GraphicsQualityRow.QualityButton));
+        Assert.False(game.CanPress(GraphicsQualityRow.Button));
         Assert.True(game.CanPress(MainmenuScene.AntiAliasingButton));
     }
 }

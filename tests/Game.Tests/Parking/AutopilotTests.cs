@@ -4,7 +4,7 @@ using ParkCity.Engine.Physics;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Parking;
 using ParkCity.Testing;
-using static ParkCity.Game.Tests.Parking.ParkingFixture;
+using static ParkCity.Game.Tests.Parking.OpenLotFixture;
 
 namespace ParkCity.Game.Tests.Parking;
 

@@ -6,43 +6,50 @@ using ParkCity.Engine.Ui;
 using ParkCity.Engine.Vehicles;
 using ParkCity.Game.Data;
 using ParkCity.Game.Parking;
+using ParkCity.Game.Scenes.Levels;
+using ParkCity.Testing;
 using static ParkCity.Game.Tests.Parking.ParkingFixture;
 
 namespace ParkCity.Game.Tests.Parking;
 
+/// <summary>The controls panel of a parking level, in the level the game builds, pressed as a player presses it.</summary>
 public class GamePanelsTests
 {
     private const double Frame = 1.0 / 60;
 
-    private static AudioListener Ears(ParkCity.Testing.HeadlessGame game) => game.Find("Ears").RequirePart<AudioListener>();
-
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void First_frame_shows_the_chosen_car_with_its_engine_running_and_sets_the_banners(int vehicle)
+    public void First_frame_shows_the_chosen_car_behind_the_start_panel_and_sets_the_banners(int vehicle)
     {
-        using var game = Start(vehicle: vehicle, paisa: 1500, configure: h => h.TimeScale = 0.25f);
+        using var game = Start(vehicle: vehicle, paisa: 1500, configure: h => h.TimeScale = 0.25f, startEngine: false);
 
         Assert.Equal(1f, game.Host.TimeScale);
         for (int n = 0; n < 4; n++)
         {
-            Assert.Equal(n == vehicle, game.IsShown("Car" + n));
-            Assert.Equal(n == vehicle, Controller(game, "Car" + n).EngineRunning);
+            Assert.Equal(n == vehicle, game.IsShown(CarName(n)));
+            Assert.False(Controller(game, n).EngineRunning);     // the set-up keeps it off until the player starts it
         }
+        Assert.True(game.IsShown("StartEnginePanel"));
+        Assert.False(game.IsShown("ControlsBtnPanel"));
         Assert.Equal(new[] { AdService.ShowTopLeft, AdService.ShowTopRight, AdService.HideBottomLeft },
             game.AdCalls.Select(c => c.Operation).ToArray());
-        // "Paisa:77" is written first, then the every-frame step puts the balance alone in its place.
+        // "Paisa:0" is written first, then the every-frame step puts the balance alone in its place.
         Assert.Equal("1500", game.Find("ccount").RequirePart<Label>().Text);
         Assert.Same(game.Find("gearBox").RequirePart<Scrollbar>(), game.Host.Vehicles.GearControl);
+
+        StartEngine(game);
+        for (int n = 0; n < 4; n++) Assert.Equal(n == vehicle, Controller(game, n).EngineRunning);
+        Assert.True(game.IsShown("ControlsBtnPanel"));
     }
 
     [Fact]
     public void A_vehicle_index_outside_the_cars_stops_the_first_frame_but_the_coin_label_still_follows_the_balance()
     {
-        using var game = Start(vehicle: 7, paisa: 40);
+        using var game = Start(vehicle: 7, paisa: 40, startEngine: false);
 
         Assert.Contains(game.Errors, e => e.Text.Contains("GAMEPANELS.FirstFrame"));
-        Assert.All(Enumerable.Range(0, 4), n => Assert.False(game.IsShown("Car" + n)));
+        Assert.All(Enumerable.Range(0, 4), n => Assert.False(game.IsShown(CarName(n))));
         Assert.Equal("40", game.Find("ccount").RequirePart<Label>().Text);
         game.Prefs.SetInt(PrefKeys.Paisa, 1040);
         game.Frame();
@@ -82,19 +89,21 @@ public class GamePanelsTests
     }
 
     [Fact]
-    public void Resume_brings_the_camera_sound_back_and_hides_the_rectangle_banner()
+    public void Resume_brings_the_camera_sound_and_the_level_music_back_and_hides_the_rectangle_banner()
     {
         using var game = Start();
-        game.Press("PauseBtn");
-        game.Advance(3.1);
+        Pause(game);
         double t1 = game.Time;
 
         game.Press("resumeBtn");
 
         Assert.True(Ears(game).Enabled);
         Assert.Equal(new[] { AdService.HideBottomLeft }, game.AdCalls.Where(c => c.Time >= t1).Select(c => c.Operation).ToArray());
-        Assert.False(game.IsShown("pausepanel"));   // the scene's own binding on the resume button
-        Assert.False(game.IsShown("gamemusic"));    // the panel does not bring the level music back
+        // The panel's own operation brings back neither; the scene's bindings on the resume button do.
+        Assert.False(game.IsShown("pausepanel"));
+        Assert.False(game.IsShown("panelmusic"));
+        Assert.True(game.IsShown("gamemusic"));
+        Assert.True(game.IsShown("PauseBtn"));
     }
 
     [Fact]
@@ -105,6 +114,7 @@ public class GamePanelsTests
         game.Press("soundON");
         game.Press("soundOFF");
         Assert.Equal(0f, game.Host.Audio.GlobalListenerVolume);
+        Pause(game);
         var before = game.Host.ActiveScene;
 
         game.Press("Retry");
@@ -115,47 +125,67 @@ public class GamePanelsTests
         Assert.Same(before, game.Host.ActiveScene);
         game.Advance(2 * Frame);
         Assert.NotSame(before, game.Host.ActiveScene);
-        Assert.Equal(GameplayIndex, game.Host.Scenes.ActiveIndex);
+        Assert.Equal(GameplayIndex(game), game.Host.Scenes.ActiveIndex);
         Assert.Equal(4, game.Prefs.GetInt(PrefKeys.Selectedlevel));
         Assert.Equal(6, game.Prefs.GetInt(PrefKeys.UnloackedLevel));
         Assert.Equal(3000, game.Prefs.GetInt(PrefKeys.Paisa));
         game.Frame();
         Assert.False(game.IsShown("LoadingPanel"));
+        Assert.True(game.IsShown("Level5"));
         Assert.False(game.Script<GAMEPANELS>().music);
     }
 
+    /// <summary>Parks in the level's bay and waits for the win panel after its ad break.</summary>
+    private static void Win(HeadlessGame game, int stored)
+    {
+        game.RaiseTriggerEntered($"Level{stored + 1}/{ParkingLevelBuilder.FinishVolumeName}", ParkingSlice.CarCollider(game));
+        Assert.True(game.RunUntil(() => game.IsShown("levelWinPanel"), 8), "the win panel never came");
+    }
+
     [Theory]
-    [InlineData(0, 1, SceneNames.Gameplay)]
-    [InlineData(2, 3, SceneNames.Gameplay)]   // next from level 3 opens level 4
-    [InlineData(8, 9, SceneNames.Gameplay)]
-    [InlineData(9, 10, SceneNames.Mainmenu)]  // after the tenth level there is no eleventh
-    public void Next_raises_the_chosen_level_and_opens_the_next_or_the_main_menu(int stored, int after, string scene)
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]   // next from level 3 opens level 4
+    [InlineData(8, 9)]
+    public void Next_on_the_win_panel_raises_the_chosen_level_and_opens_it(int stored, int after)
     {
         using var game = Start(selectedLevel: stored);
+        Win(game, stored);
         var before = game.Host.ActiveScene;
 
-        game.Press("Next");
+        game.Press("nextbtn");
 
         Assert.True(game.IsShown("LoadingPanel"));
         game.Advance(3 - 2 * Frame);
         Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.Selectedlevel));
         game.Advance(2 * Frame);
         Assert.Equal(after, game.Prefs.GetInt(PrefKeys.Selectedlevel));
-        Assert.Equal(scene, game.ActiveScene);
+        Assert.Equal(SceneNames.Gameplay, game.ActiveScene);
         Assert.NotSame(before, game.Host.ActiveScene);
+        game.Frame();
+        Assert.True(game.IsShown($"Level{after + 1}"));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_tenth_level_offers_no_next_and_next_from_it_would_end_in_the_main_menu()
+    {
+        using var game = Start(selectedLevel: 9);
+        Win(game, 9);
+        Assert.False(game.IsShown("nextbtn"));
+        Assert.False(game.TryPress("nextbtn"));
+
+        // The panel's own rule for the stored value 9, should anything else call it: 10 stored, the main menu opens.
+        game.Run(() => game.Script<GAMEPANELS>().OnclickNextBtn());
+        game.Advance(3.1);
+        Assert.Equal(10, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+        Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
     }
 
     [Fact]
     public void Home_reaches_the_main_menu_after_the_ad_break()
     {
         using var game = Start();
-        game.Advance(0.5);
-        double t0 = game.Time;
-
-        game.Press("PauseBtn");
-        game.Advance(3.1);
-        double t1 = game.Time;
+        double t1 = Pause(game);
         game.Press("Homebtn");
 
         Assert.True(game.IsShown("Ads_break"));
@@ -167,7 +197,6 @@ public class GamePanelsTests
         Assert.InRange(interstitial, t1 + 2 - 1e-6, t1 + 2 + Frame);
         game.Advance(2 * Frame);
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
-        Assert.True(t1 > t0);
     }
 
     [Fact]
@@ -177,7 +206,8 @@ public class GamePanelsTests
         game.Press("GrearR");
         Assert.True(game.Host.Vehicles.ReverseSelected);
 
-        game.Run(() => game.Script<GAMEPANELS>().OnclickHomeBTn());
+        Pause(game);
+        game.Press("Homebtn");
         game.Advance(2.6);
 
         Assert.Equal(SceneNames.Mainmenu, game.ActiveScene);
@@ -185,31 +215,37 @@ public class GamePanelsTests
         Assert.False(game.Host.Vehicles.ReverseSelected);
     }
 
-    [Fact]
-    public void Both_headlight_buttons_act_on_the_object_the_scene_named()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Both_headlight_buttons_act_on_the_car_in_use(int vehicle)
     {
-        using var game = Start(vehicle: 1);
-        game.Press("Headlight");
-        Assert.True(Controller(game, "Car0").HighBeam);
-        Assert.False(Controller(game, "Car1").HighBeam);
+        using var game = Start(vehicle: vehicle);
+        game.Press("HeadlightOnBtn");
+        for (int n = 0; n < 4; n++) Assert.Equal(n == vehicle, Controller(game, n).HighBeam);
+        Assert.False(game.IsShown("HeadlightOnBtn"));
+
         game.Press("HeadlightOff");
-        Assert.False(Controller(game, "Car0").HighBeam);
+        Assert.False(Controller(game, vehicle).HighBeam);
+        Assert.True(game.IsShown("HeadlightOnBtn"));
     }
 
     [Theory]
     [InlineData(new[] { "GrearR" }, 1f, false)]
     [InlineData(new[] { "GrearR", "GearD" }, 0f, true)]
-    [InlineData(new[] { "GearD", "GearD" }, 0f, true)]
-    [InlineData(new[] { "GearD", "GrearR", "GrearR" }, 1f, false)]
+    [InlineData(new[] { "GrearR", "GearD", "GrearR" }, 1f, false)]
     public void Gear_buttons_set_the_scrollbar_the_kit_reads_and_show_exactly_one_marker(string[] presses, float value, bool drive)
     {
         using var game = Start();
+        Assert.False(game.TryPress("GearD"));   // in drive, only the other gear is offered
         foreach (var p in presses) game.Press(p);
 
         Assert.Equal(value, game.Find("gearBox").RequirePart<Scrollbar>().Value);
         Assert.Equal(!drive, game.Host.Vehicles.ReverseSelected);
         Assert.Equal(drive, game.IsShown("SelecetedD"));
         Assert.Equal(!drive, game.IsShown("SelectedR"));
+        Assert.Equal(drive, game.IsShown("GrearR"));
+        Assert.Equal(!drive, game.IsShown("GearD"));
     }
 
     [Fact]
@@ -258,7 +294,7 @@ public class GamePanelsTests
         game.Press("soundON");    // the volume comes back; the camera stays deaf until resume
         Assert.Equal(1f, game.Host.Audio.GlobalListenerVolume);
         Assert.False(Ears(game).Enabled);
-        panel.OnclickResumeBtn();
+        game.Run(panel.OnclickResumeBtn);
         Assert.True(Ears(game).Enabled);
     }
 
@@ -266,7 +302,8 @@ public class GamePanelsTests
     public void Seatbelt_stops_its_blinking_and_praises_the_player_for_two_seconds()
     {
         using var game = Start();
-        game.Press("Seatbelt");
+        Assert.True(game.Find("seatbeltbtn").RequirePart<AnimationPlayer>().Enabled);
+        game.Press("seatbeltbtn");
 
         Assert.False(game.Find("seatbeltbtn").RequirePart<AnimationPlayer>().Enabled);
         Assert.True(game.IsShown("goodjobpanel"));
@@ -307,18 +344,22 @@ public class GamePanelsTests
     [Fact]
     public void The_single_instance_slot_keeps_the_first_live_panel_and_moves_to_the_next_load()
     {
+        bool added = false;
         using var game = Start(tweak: scene =>
         {
+            if (added) return;   // the level designer's slip in the first load only
+            added = true;
             var second = new SceneObject("SecondPanel");
             second.AddPart(new GAMEPANELS());
             scene.Add(second);
         });
-        var first = game.Find("Canvas").RequirePart<GAMEPANELS>();
+        var first = game.Find("GameplayCanvas").RequirePart<GAMEPANELS>();
         Assert.Same(first, game.Host.Slots.Get<GAMEPANELS>());
 
+        Pause(game);
         game.Press("Retry");
         game.Advance(3.1);
-        var reloaded = game.Find("Canvas").RequirePart<GAMEPANELS>();
+        var reloaded = game.Find("GameplayCanvas").RequirePart<GAMEPANELS>();
         Assert.NotSame(first, reloaded);
         Assert.Same(reloaded, game.Host.Slots.Get<GAMEPANELS>());
         Assert.Equal(0, reloaded.controllers);

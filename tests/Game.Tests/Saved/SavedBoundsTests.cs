@@ -79,12 +79,19 @@ public class SavedBoundsTests
     }
 
     [Fact]
-    public void Next_from_the_largest_chosen_level_stays_at_it()
+    public void Next_from_the_largest_chosen_level_stays_at_it_and_the_next_load_opens_level_1()
     {
-        using var game = ParkingFixture.Start(selectedLevel: int.MaxValue);
-        game.Press("Next");
+        // The level opens on a stored level it knows (it settles any other as level 1); the counter meets the
+        // largest value only when something writes it while the level runs.
+        using var game = ParkingFixture.Start();
+        game.Prefs.SetInt(PrefKeys.Selectedlevel, int.MaxValue);
+        game.Run(() => game.Script<ParkCity.Game.Parking.GAMEPANELS>().OnclickNextBtn());
         game.Advance(3.1);
-        Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+
+        // The reloaded level read the raised value unwrapped, then put level 1 in its place.
+        Assert.Contains(game.Errors, e => e.Text.Contains("'" + PrefKeys.Selectedlevel + "' is 2147483647,"));
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.Selectedlevel));
+        Assert.True(game.IsShown("Level1"));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using ParkCity.Engine.Ui;
 using ParkCity.Game.Data;
 using ParkCity.Game.Scenes;
 using ParkCity.Game.Scenes.Kit;
+using ParkCity.Game.Scenes.Settings;
 using ParkCity.Game.Stars;
 using ParkCity.Game.Tests.LevelSelect;
 using ParkCity.Testing;
@@ -87,9 +88,9 @@ public class StarsScreenTests
                 menu.PressWhenReady("settingbtn");
                 menu.Press(Game.Scenes.Settings.SettingsPages.MoreTab);   // the settings' second page
                 menu.Frame();
-                string Caption() => menu.Find(MainmenuScene.GhostCarButton + "/Text").RequirePart<Label>().Text;
+                string Caption() => menu.Find(GhostCarRow.Button + "/Text").RequirePart<Label>().Text;
                 Assert.Equal(GhostSetting.On, Caption());
-                menu.Press(MainmenuScene.GhostCarButton);
+                menu.Press(GhostCarRow.Button);
                 Assert.Equal(GhostSetting.Off, Caption());
                 Assert.Equal(1, menu.Prefs.GetInt(PrefKeys.GhostCarOff));
             }

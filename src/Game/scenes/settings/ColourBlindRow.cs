@@ -1,5 +1,5 @@
 using ParkCity.Engine.Core;
-using ParkCity.Game.Menus;
+using ParkCity.Game.Data;
 
 namespace ParkCity.Game.Scenes.Settings;
 
@@ -8,11 +8,6 @@ public static class ColourBlindRow
 {
     public const string Button = "ColourBlindBtn";
 
-    public static void Build(SceneObject page)
-    {
-        var row = SettingsRow.Add(page, "ColourBlindRow", "Traffic light aid");
-        var button = SettingsRow.ChoiceButton(row, Button, ColourBlindSetting.OffText);
-        var script = row.AddPart(new ColourBlindSetting { Caption = SettingsRow.CaptionOf(button) });
-        button.OnClick(script, nameof(ColourBlindSetting.OnclickColourBlind));
-    }
+    public static void Build(SceneObject page) =>
+        SettingsRow.SavedChoice(page, "ColourBlindRow", "Traffic light aid", Button, ColourBlindAid.Caption, ColourBlindAid.Switch);
 }

@@ -13,5 +13,8 @@ public static class MoreSettings
         KeysRow.Build(page, canvas);
         CameraSensitivityRow.Build(page);
         ColourBlindRow.Build(page);
+        GhostCarRow.Build(page);
+        ParkingSensorsRow.Build(page);
+        GraphicsQualityRow.Build(page);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Graphics;
+using ParkCity.Engine.Saved;
 using ParkCity.Engine.Ui;
+using ParkCity.Game.Menus;
 using ParkCity.Game.Scenes.Kit;
 
 namespace ParkCity.Game.Scenes.Settings;
@@ -36,6 +38,19 @@ public static class SettingsRow
     {
         var size = new Vector2(ControlWidth, 46);
         return UiKit.Button(row, name, caption, UiKit.TopLeft, ControlAt(size), size, color: ChoiceColor, fontSize: 22);
+    }
+
+    /// <summary>
+    /// A row whose one button steps through a saved choice: <paramref name="says"/> gives the caption of the saved
+    /// choice, <paramref name="next"/> saves the one after it (see <see cref="ChoiceSetting"/>).
+    /// </summary>
+    public static Button SavedChoice(SceneObject page, string rowName, string caption, string buttonName, Func<PrefStore, string> says, Action<PrefStore> next)
+    {
+        var row = Add(page, rowName, caption);
+        var button = ChoiceButton(row, buttonName, says(page.Scene!.Host.Prefs));
+        var script = button.Owner.AddPart(new ChoiceSetting { Caption = CaptionOf(button), Says = says, Next = next });
+        button.OnClick(script, nameof(ChoiceSetting.OnclickNext));
+        return button;
     }
 
     /// <summary>The label that shows a <see cref="ChoiceButton"/>'s choice.</summary>
