@@ -295,7 +295,7 @@ public static class GameApp
             {
                 // The frame the demo ends in runs nothing of the player's: the key or click that ended it
                 // must not press anything on the player's screen as well.
-                session.Frame(window.FrameSeconds());
+                session.Frame(window.FrameSeconds() * options.Speed);
                 if (session.Over) { session.Dispose(); session = null; }
                 return true;
             }

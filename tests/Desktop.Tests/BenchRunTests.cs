@@ -1,6 +1,7 @@
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>The window benchmark on a real screen: its store is a real one on disk, and it reports its floors.</summary>
+[Harness.LongRunning]
 public sealed class BenchRunTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-bench-" + Guid.NewGuid().ToString("N"));

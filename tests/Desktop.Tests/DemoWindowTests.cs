@@ -8,6 +8,7 @@ namespace ParkCity.Desktop.Tests;
 /// --demo in a real window on a virtual screen of its own: the game plays itself on a throw-away folder, a key
 /// pressed on that screen ends it, the folder is gone and the player's own game is on screen.
 /// </summary>
+[Harness.LongRunning]
 public sealed class DemoWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-demowin-" + Guid.NewGuid().ToString("N"));
@@ -36,7 +37,7 @@ public sealed class DemoWindowTests : IDisposable
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         var trace = Path.Combine(dir, "trace.txt");
-        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--data-dir", mine, "--trace", trace }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.GameDll, "--demo", "--speed", "4", "--data-dir", mine, "--trace", trace }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["TMPDIR"] = temp;
         psi.Environment.Remove(ParkCity.Engine.Saved.DataFolder.EnvironmentVariable);

@@ -3,6 +3,7 @@ using ParkCity.Engine.Services;
 namespace ParkCity.Desktop.Tests;
 
 /// <summary>The real executable in a real (virtual) window: it runs a scene, exits cleanly and leaves a screenshot.</summary>
+[Harness.LongRunning]
 public sealed class SmokeTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-smoke-" + Guid.NewGuid().ToString("N"));
@@ -16,7 +17,7 @@ public sealed class SmokeTests : IDisposable
 
     // The game on an Xvfb screen of its own: the server picks a free display itself, so runs side by side never
     // race for one (as xvfb-run -a's guess can).
-    private static GameProcess.Result OnScreen(string[] args)
+    internal static GameProcess.Result OnScreen(string[] args)
     {
         using var screen = VirtualScreen.Start();
         Skip.If(screen is null, "Xvfb is not installed: no virtual screen to open the window on (apt-get install xvfb).");
@@ -43,17 +44,6 @@ public sealed class SmokeTests : IDisposable
         // The libraries keep quiet; at most the game's own notice that it runs silent.
         Assert.Equal("", result.Out);
         Assert.All(result.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Equal(GameApp.NoSoundNotice, line));
-    }
-
-    [SkippableTheory]
-    [InlineData("accepted")]
-    [InlineData("declined")]
-    public void From_the_first_screen_with_a_saved_consent_answer_the_terminal_shows_only_the_games_own_notice(string answer)
-    {
-        var data = Path.Combine(dir, "data");
-        var result = OnScreen(SavedConsentStart.Prepare(data, answer));
-
-        SavedConsentStart.AssertQuiet(result, data);
     }
 
     [SkippableFact]

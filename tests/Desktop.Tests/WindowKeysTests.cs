@@ -13,13 +13,14 @@ namespace ParkCity.Desktop.Tests;
 /// then the throttle held all the way into level 1's bay. The win is saved as it happens, so it is in the data folder
 /// even when the game is killed straight after.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowKeysTests
 {
     [SkippableFact]
     public void Enter_then_W_held_in_the_window_drives_level_one_into_its_bay_and_the_win_is_saved()
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
-        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay], trace: true);
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay, "--speed", "4"], trace: true);
         var trace = game.TracePath;
 
         // The level's start panel comes up with the scene; its button answers to Enter once a click could reach it.

@@ -16,7 +16,7 @@ public static class ButtonKeys
         bool confirm = key == map.KeyOf(KitActions.Confirm);
         for (int i = tree.Count - 1; i >= 0; i--)
         {
-            var item = tree[i];
+            ref readonly var item = ref tree[i];
             if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress)
             {
                 if (KeyOf(b, map) == key) return b;
@@ -32,7 +32,7 @@ public static class ButtonKeys
     {
         for (int i = tree.Count - 1; i >= 0; i--)
         {
-            var item = tree[i];
+            ref readonly var item = ref tree[i];
             if (item.Button is { TakesAnyKey: true } b && item.Opacity > 0.01f && b.CanPress) return b;
             if (item.IsModal) break;
         }
@@ -52,7 +52,7 @@ public static class ButtonKeys
         if (pad == GamepadButton.None) return null;
         for (int i = tree.Count - 1; i >= 0; i--)
         {
-            var item = tree[i];
+            ref readonly var item = ref tree[i];
             if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress && b.PadButton == pad) return b;
             if (item.IsModal) break;
         }
@@ -60,7 +60,7 @@ public static class ButtonKeys
         if (stand == Key.None) return null;
         for (int i = tree.Count - 1; i >= 0; i--)
         {
-            var item = tree[i];
+            ref readonly var item = ref tree[i];
             if (item.Button is { } b && item.Opacity > 0.01f && b.CanPress)
             {
                 if ((b.Action is { } a ? a.DefaultKey : b.Key) == stand) return b;

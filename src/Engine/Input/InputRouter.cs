@@ -179,7 +179,7 @@ public sealed partial class InputRouter
     {
         for (int i = Tree.Count - 1; i >= 0; i--)
         {
-            var item = Tree[i];
+            ref readonly var item = ref Tree[i];
             if (item.Controls is { } c && item.Opacity > 0.01f && item.Object.IsLive) return c;
             if (item.IsModal) return null;
         }

@@ -6,6 +6,9 @@ namespace ParkCity.Engine.Physics;
 internal sealed class ColliderSlot(Collider collider)
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>When the collider joined the world, counted per world: the order reports of one step are delivered in.</summary>
+    public int Order;
     public BodyEntry? Home;
     public RigidBodyShape? Shape;
 

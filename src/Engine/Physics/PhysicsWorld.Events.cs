@@ -19,6 +19,12 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(ColliderSlot Trigger, ColliderSlot Other), TriggerOverlap> overlaps = new();
     private readonly Dictionary<(ColliderSlot Trigger, SceneObject Other), int> overlapCounts = new();
     private readonly List<(ColliderSlot Trigger, ColliderSlot Other)> overlapsEnded = new();
+    private readonly List<(ColliderSlot Trigger, ColliderSlot Other)> overlapsBegun = new();
+
+    // The physics engine finds overlaps in an order of its own numbering, which shifts with whatever else was ever
+    // added: volumes met in the same step are reported in the order their colliders joined the world instead.
+    private static readonly Comparison<(ColliderSlot Trigger, ColliderSlot Other)> joinedFirst = (a, b) =>
+        a.Trigger.Order != b.Trigger.Order ? a.Trigger.Order.CompareTo(b.Trigger.Order) : a.Other.Order.CompareTo(b.Other.Order);
     private readonly Dictionary<(ulong, ulong), (int, int)> liveArbiters = new();
     private readonly Dictionary<(int, int), CollisionPair> touching = new();
     private List<PhysicsEvent> events = new();
@@ -84,8 +90,10 @@ public sealed partial class PhysicsWorld
     private void DiffOverlaps()
     {
         foreach (var p in overlapsNow)
+            if (!overlaps.ContainsKey(p)) overlapsBegun.Add(p);
+        if (overlapsBegun.Count > 1) overlapsBegun.Sort(joinedFirst);
+        foreach (var p in overlapsBegun)
         {
-            if (overlaps.ContainsKey(p)) continue;
             var info = new TriggerOverlap(p.Other.Owner, p.Other.BodyObject);
             overlaps[p] = info;
             if (Raise((p.Trigger, info.OwnerKey)))
@@ -102,6 +110,7 @@ public sealed partial class PhysicsWorld
             if (!Dynamic(p.Trigger) && !Dynamic(p.Other)) continue;
             overlapsEnded.Add(p);
         }
+        if (overlapsEnded.Count > 1) overlapsEnded.Sort(joinedFirst);
         foreach (var p in overlapsEnded)
         {
             overlaps.Remove(p, out var info);
@@ -110,6 +119,7 @@ public sealed partial class PhysicsWorld
             if (info.BodyKey is { } body && Lower((p.Trigger, body)))
                 events.Add(new PhysicsEvent(PhysicsEventKind.TriggerLeft, p.Trigger, p.Other, body));
         }
+        overlapsBegun.Clear();
         overlapsEnded.Clear();
         overlapsNow.Clear();
     }

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool rehomeAll;
     private bool disposed;
     private int nextId = 1;
+    private int nextSlotOrder;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -95,7 +96,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void AddCollider(Collider collider)
     {
         if (disposed || slots.ContainsKey(collider)) return;
-        var slot = new ColliderSlot(collider);
+        var slot = new ColliderSlot(collider) { Order = nextSlotOrder++ };
         slots[collider] = slot;
         pending.Add(slot);
     }

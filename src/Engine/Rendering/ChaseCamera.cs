@@ -76,6 +76,11 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     /// <summary>The car followed in the last frame.</summary>
     public SceneObject? Target { get; private set; }
 
+    // The followed car's parts, looked up once per car: an object's parts stay on it for its life.
+    private SceneObject? partsOf;
+    private VehicleController? targetController;
+    private RigidBody? targetBody;
+
     private Vector3 position, lookAt;
     private float yaw;
     private bool placed;
@@ -108,6 +113,12 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         if (target != Target) placed = false;
         Target = target;
         if (target is null) return;
+        if (target != partsOf)
+        {
+            partsOf = target;
+            targetController = target.GetPart<VehicleController>();
+            targetBody = target.GetPart<RigidBody>();
+        }
 
         var carPos = target.Position;
         var fwd = target.Forward;
@@ -115,8 +126,8 @@ public sealed class ChaseCamera : Part, IFrameUpdate
         if (fwd.LengthSquared() < 1e-6f) fwd = Vector3.UnitZ;
         fwd = Vector3.Normalize(fwd);
         float carYaw = MathF.Atan2(fwd.X, fwd.Z);
-        var controller = target.GetPart<VehicleController>();
-        float speed = (controller?.Speed ?? 0) / 3.6f;
+        // The controller's signed speed along the car's heading, in metres a second.
+        float speed = targetBody is { } body ? Vector3.Dot(body.Velocity, target.Forward) : 0;
 
         // The camera swings round behind the car's heading a little after the car turns; reversing keeps it behind the tail.
         float k = placed ? 1 - MathF.Exp(-TurnFollow * dt) : 1;
@@ -140,7 +151,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
             wantLook = pivot + heading * ahead;
             wantPos = carPos - heading * Distance + new Vector3(0, Height + hintBlend * HintRise, 0);
             var free = wantPos;
-            wantPos = PullIn(scene.Physics, pivot, wantPos, target.GetPart<RigidBody>());
+            wantPos = PullIn(scene.Physics, pivot, wantPos, targetBody);
             pulled = wantPos != free;
         }
 
@@ -200,7 +211,7 @@ public sealed class ChaseCamera : Part, IFrameUpdate
     {
         // The car followed stays followed while it is shown, also while something holds it with its controller
         // off (a lift carrying it): the camera goes along rather than stopping where the car was taken.
-        if (Target is { IsLive: true } t && t.Scene == scene && t.GetPart<VehicleController>() is not null) return Target;
+        if (Target is { IsLive: true } t && t.Scene == scene && t == partsOf && targetController is not null) return Target;
         foreach (var v in scene.Live<VehicleController>())
             if (v.Enabled) return v.Owner;
         return null;

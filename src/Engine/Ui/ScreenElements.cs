@@ -45,7 +45,7 @@ public sealed class ScreenElements
         int composite = 0, rootEnd = -1, rootId = -1;
         for (int i = start; i < tree.Count; i++)
         {
-            var item = tree[i];
+            ref readonly var item = ref tree[i];
             if (item.Opacity < SeenOpacity) continue;
             if (item.Controls is not null)
             {
@@ -82,6 +82,22 @@ public sealed class ScreenElements
         {
             var e = items[i];
             if (e.Object is { } o && Within(o, root)) continue;
+            items[kept++] = e;
+        }
+        items.RemoveRange(kept, items.Count - kept);
+    }
+
+    /// <summary>
+    /// Leaves out the elements that <paramref name="region"/> does not lie over: a widget that tries many places
+    /// inside the region then tests each against the few that can be in its way, with the same answers.
+    /// </summary>
+    public void KeepOver(RectF region)
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var e = items[i];
+            if (!Overlap(region, e.Rect)) continue;
             items[kept++] = e;
         }
         items.RemoveRange(kept, items.Count - kept);

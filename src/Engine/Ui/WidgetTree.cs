@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Vehicles;
 
@@ -21,7 +22,8 @@ public sealed class WidgetTree
 
     public IReadOnlyList<UiItem> Items => items;
 
-    public UiItem this[int index] => items[index];
+    /// <summary>The item at <paramref name="index"/>, read where it stands: the items are large, and loops over the tree run every frame.</summary>
+    public ref readonly UiItem this[int index] => ref CollectionsMarshal.AsSpan(items)[index];
 
     public int Count => items.Count;
 
@@ -69,16 +71,18 @@ public sealed class WidgetTree
     /// <summary>The index of the object's widget, or −1 when it is not shown on a canvas.</summary>
     public int IndexOf(SceneObject obj)
     {
-        for (int i = 0; i < items.Count; i++)
-            if (items[i].Object == obj) return i;
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Object == obj) return i;
         return -1;
     }
 
     /// <summary>A modal widget (an overlay, a dialog) is drawn above the item: no pointer, key or driving control reaches it.</summary>
     public bool IsUnderModal(int index)
     {
-        for (int i = items.Count - 1; i > index; i--)
-            if (items[i].IsModal) return true;
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = span.Length - 1; i > index; i--)
+            if (span[i].IsModal) return true;
         return false;
     }
 
@@ -90,9 +94,10 @@ public sealed class WidgetTree
     /// </summary>
     public PointerHit Hit(Vector2 point, int scheme)
     {
-        for (int i = items.Count - 1; i >= 0; i--)
+        var span = CollectionsMarshal.AsSpan(items);
+        for (int i = span.Length - 1; i >= 0; i--)
         {
-            var item = items[i];
+            ref readonly var item = ref span[i];
             if (item.Controls is not null && item.Opacity > 0.01f)
             {
                 var e = OnScreenLayout.Hit(scheme, point);

@@ -169,8 +169,18 @@ public sealed class DrivingHud : SceneScript
             onScreen.Collect(Game.Router.Tree, Game.Vehicles.ControlScheme, Game.Ads);
             onScreen.Leave(Arrow);
             Vector2? place = null;
+            bool narrowed = false;
             for (float t = 0; t <= ArrowSlideLimit && place is null; t += 0.02f)
             {
+                if (t > 0 && !narrowed)
+                {
+                    // The edge is taken: every place still to try lies on the way in, so only what stands along it can be in the way.
+                    var far = Vector2.Lerp(edge, centre, ArrowSlideLimit + 0.02f);
+                    var low = Vector2.Min(edge, far) - half - Vector2.One;
+                    var high = Vector2.Max(edge, far) + half + Vector2.One;
+                    onScreen.KeepOver(new RectF(low.X, low.Y, high.X - low.X, high.Y - low.Y));
+                    narrowed = true;
+                }
                 var p = Vector2.Lerp(edge, centre, t);
                 var box = new RectF(p.X - half.X, p.Y - half.Y, rect.Size.X, rect.Size.Y);
                 if (onScreen.IsFree(box) && !(GoalShown && ScreenElements.Overlap(box, GoalBounds))) place = p;

@@ -22,6 +22,12 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>Rays in the fan across the bumper.</summary>
     public const int Rays = 7;
 
+    /// <summary>
+    /// The middle ray feels every frame; the side rays take turns in mirrored pairs, one pair a frame, so each is
+    /// felt this many frames apart (every 50 ms at 60 frames a second, about as often as a real sensor pings).
+    /// </summary>
+    public const int SideTurns = Rays / 2;
+
     /// <summary>Height of the rays above the car's wheels, metres: above a kerb, at a bumper's height.</summary>
     public const float RayHeight = 0.45f;
 
@@ -61,6 +67,11 @@ public sealed class ParkingSensors : SceneScript
 
     private readonly string[] centimetres = new string[(int)(SensorBeep.Range * 100) + 1];
     private readonly float[] rayDistance = new float[Rays];
+    private readonly Vector3[] rayHit = new Vector3[Rays];
+    private readonly bool[] rayFelt = new bool[Rays];
+    private int turn;
+    private bool fanFresh;
+    private bool fanRear;
     private ChaseCamera? chase;
     private CameraPart? view;
     private double sinceBeep = double.PositiveInfinity;
@@ -92,7 +103,8 @@ public sealed class ParkingSensors : SceneScript
     protected override void EveryFrame()
     {
         var car = chase?.Target;
-        if (!Working || car is null || !car.IsLive || car.GetPart<VehicleController>() is not { EngineRunning: true, Enabled: true }
+        if (car is not null && car != partsOf) PartsOf(car);
+        if (!Working || car is null || !car.IsLive || carController is not { EngineRunning: true, Enabled: true }
             || !Game.Router.DrivingAllowed)
         {
             Quiet();
@@ -100,17 +112,31 @@ public sealed class ParkingSensors : SceneScript
         }
         Rear = Game.Vehicles.ReverseSelected;
         Measure(car);
-        Distance = Feel(car);
+        if (!FeltAlready(car)) Distance = Feel(car);
         Sound(Distance);
         Draw(car);
     }
 
     protected override void Hidden() => Quiet();
 
+    /// <summary>Looks the car's parts up once: an object's parts stay on it for its life.</summary>
+    private void PartsOf(SceneObject car)
+    {
+        partsOf = car;
+        carController = car.GetPart<VehicleController>();
+        carModel = car.GetPart<CarModel>();
+        carBody = car.GetPart<RigidBody>();
+    }
+
+    private SceneObject? partsOf;
+    private VehicleController? carController;
+    private CarModel? carModel;
+    private RigidBody? carBody;
+
     /// <summary>The car's size and the middle of the bumper that leads (front, or rear in reverse), on the ground.</summary>
     private void Measure(SceneObject car)
     {
-        var model = car.GetPart<CarModel>();
+        var model = carModel;
         halfLength = (model?.Length ?? 4.1f) / 2;
         halfWidth = (model?.Width ?? 1.8f) / 2;
         height = model?.Height ?? 1.45f;
@@ -127,22 +153,83 @@ public sealed class ParkingSensors : SceneScript
     /// <summary>How far ray <paramref name="i"/> turns out from straight ahead, radians (to the right is positive).</summary>
     private static float FanAngle(int i) => Across(i) * FanDegrees * MathF.PI / 180f;
 
-    /// <summary>The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range.</summary>
+    // The fan's shape is fixed: its rays' sideways lean and its arc segments' turns, worked out once.
+    private static readonly float[] FanTan = Fan(i => MathF.Tan(FanAngle(i)));
+    private static readonly Vector3[] FanAlong = Fan(i => new Vector3(MathF.Sin(FanAngle(i)), 0, MathF.Cos(FanAngle(i))));
+    private static readonly Quaternion[] FanTurn = Fan(i => Quaternion.CreateFromAxisAngle(Vector3.UnitY, FanAngle(i)));
+    private static readonly Quaternion Backwards = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
+    private static T[] Fan<T>(Func<int, T> of)
+    {
+        var all = new T[Rays];
+        for (int i = 0; i < Rays; i++) all[i] = of(i);
+        return all;
+    }
+
+    /// <summary>
+    /// The nearest hit of the fan of rays from the leading bumper, metres; +∞ when nothing is within range. The whole
+    /// fan is felt when the sensors wake or change end, or something was shown or hidden; otherwise the middle ray and one pair of side rays each
+    /// frame, the other side rays keeping the point they last met, measured again from where the bumper is now.
+    /// </summary>
     private float Feel(SceneObject car)
     {
         var side = Rear ? -car.Right : car.Right;
         var from = bumper + Vector3.UnitY * RayHeight;
         var physics = Owner.Scene!.Physics;
-        var body = car.GetPart<RigidBody>();
+        var body = carBody;
+        // Something shown or hidden may be what a side ray last met: every ray feels afresh.
+        bool whole = !fanFresh || fanRear != Rear || sceneChanged;
+        fanFresh = true;
+        fanRear = Rear;
+        turn = (turn + 1) % SideTurns;
         float nearest = float.PositiveInfinity;
         for (int i = 0; i < Rays; i++)
         {
             var origin = from + side * (Across(i) * halfWidth * 0.9f);
-            var ray = Vector3.Normalize(ahead + side * MathF.Tan(FanAngle(i)));
-            rayDistance[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body) ? hit.Distance : float.PositiveInfinity;
+            var ray = Vector3.Normalize(ahead + side * FanTan[i]);
+            if (whole || FeltThisFrame(i))
+            {
+                rayFelt[i] = physics.Raycast(origin, ray, SensorBeep.Range, out var hit, body);
+                rayHit[i] = hit.Point;
+                rayDistance[i] = rayFelt[i] ? hit.Distance : float.PositiveInfinity;
+            }
+            else if (rayFelt[i])
+            {
+                float along = MathF.Max(0, Vector3.Dot(rayHit[i] - origin, ray));
+                rayDistance[i] = along <= SensorBeep.Range ? along : float.PositiveInfinity;
+            }
             if (rayDistance[i] < nearest) nearest = rayDistance[i];
         }
         return nearest;
+    }
+
+    /// <summary>
+    /// True when the rays would meet just what they met in the last frame: the physics has not stepped, nothing was
+    /// shown, hidden or enabled, and the bumper stands where it stood (a frame between two physics steps, or paused).
+    /// </summary>
+    private bool FeltAlready(SceneObject car)
+    {
+        var scene = Owner.Scene!;
+        sceneChanged = feltChanges != scene.ChangeCount;
+        bool same = fanFresh && fanRear == Rear && feltSteps == scene.Physics.StepCount && !sceneChanged
+            && feltBumper == bumper && feltAhead == ahead && feltRight == car.Right;
+        feltSteps = scene.Physics.StepCount;
+        feltChanges = scene.ChangeCount;
+        feltBumper = bumper;
+        feltAhead = ahead;
+        feltRight = car.Right;
+        return same;
+    }
+
+    private long feltSteps = -1, feltChanges = -1;
+    private bool sceneChanged;
+    private Vector3 feltBumper, feltAhead, feltRight;
+
+    /// <summary>True for the middle ray, and for the pair of side rays whose turn it is.</summary>
+    private bool FeltThisFrame(int i)
+    {
+        int fromMiddle = Math.Abs(i - Rays / 2);
+        return fromMiddle == 0 || fromMiddle - 1 == turn;
     }
 
     private void Sound(float distance)
@@ -176,16 +263,14 @@ public sealed class ParkingSensors : SceneScript
         if (near)
         {
             Arc.Position = bumper;
-            Arc.Rotation = Rear ? car.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : car.Rotation;
+            Arc.Rotation = Rear ? car.Rotation * Backwards : car.Rotation;
             var color = Distance < RedWithin ? CloseColor : Distance < AmberWithin ? NearColor : FarColor;
             for (int i = 0; i < ArcSegments.Length && i < Rays; i++)
             {
-                float angle = FanAngle(i);
                 // Each segment stands where its ray would meet the nearest obstacle's distance, square to the ray: together an arc.
-                var along = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
                 var segment = ArcSegments[i];
-                segment.Offset = new Vector3(Across(i) * halfWidth * 0.9f, height + ArcLift, 0) + along * MathF.Max(Distance, 0.05f);
-                segment.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+                segment.Offset = new Vector3(Across(i) * halfWidth * 0.9f, height + ArcLift, 0) + FanAlong[i] * MathF.Max(Distance, 0.05f);
+                segment.Rotation = FanTurn[i];
                 segment.Color = color;
             }
         }
@@ -207,6 +292,7 @@ public sealed class ParkingSensors : SceneScript
     private void Quiet()
     {
         Distance = float.PositiveInfinity;
+        fanFresh = false;
         sinceBeep = double.PositiveInfinity;
         if (Tone is { IsPlaying: true }) Tone.Stop();
         if (Arc is { ActiveSelf: true }) Arc.SetActive(false);

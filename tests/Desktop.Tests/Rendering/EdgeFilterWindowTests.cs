@@ -5,6 +5,7 @@ namespace ParkCity.Desktop.Tests.Rendering;
 /// filter. Only through it do hard edges of the world take in-between shades; the UI drawn over the world after it,
 /// text and all, comes out the same pixel for pixel.
 /// </summary>
+[Harness.LongRunning]
 public sealed class EdgeFilterWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-edges-" + Guid.NewGuid().ToString("N"));
@@ -52,8 +53,7 @@ public sealed class EdgeFilterWindowTests : IDisposable
     [SkippableFact]
     public void Only_the_filter_gives_the_world_s_hard_edges_in_between_shades_and_the_text_over_it_is_left_alone()
     {
-        var off = Shot("0");
-        var edges = Shot("edge");
+        var (off, edges) = SideBySide.Run(() => Shot("0"), () => Shot("edge"));
 
         int hardOff = InBetween(off), hardEdges = InBetween(edges);
         Assert.True(hardEdges > 2 * hardOff + 50, $"in-between pixels at hard steps: {hardEdges} through the filter against {hardOff} without it");

@@ -5,6 +5,7 @@ namespace ParkCity.Desktop.Tests.Rendering;
 /// with the sun's (Medium). Only with the sun's is the ground beside the car on the side away from the sun darker than
 /// the ground as far out on the sunny side; a blob lies under the car alone.
 /// </summary>
+[Harness.LongRunning]
 public sealed class SunShadowWindowTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "parkcity-sun-" + Guid.NewGuid().ToString("N"));
@@ -46,8 +47,7 @@ public sealed class SunShadowWindowTests : IDisposable
         // The car stands in the middle of the lot, its rear to the chase camera; the sun is behind the camera to the
         // right, so its shadow falls to the car's left. The two patches are as far out from the car's sides.
         const int shadeX = 558, sunnyX = 726, y = 430;
-        var blobs = Shot("low");
-        var sun = Shot("medium");
+        var (blobs, sun) = SideBySide.Run(() => Shot("low"), () => Shot("medium"));
 
         double blobShade = Ground(blobs, shadeX, y), blobSunny = Ground(blobs, sunnyX, y);
         double sunShade = Ground(sun, shadeX, y), sunSunny = Ground(sun, sunnyX, y);

@@ -51,7 +51,7 @@ public sealed class WindowCityDriver
         var near = r.Traffic.Where(t => Vector2.Distance(t, r.Car) < 20)
             .Select(t => string.Create(CultureInfo.InvariantCulture, $"({Vector2.Dot(t - r.Car, r.Forward):0.0} ahead, {Vector2.Dot(t - r.Car, r.Right):0.0} right)"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"at {r.Time:0.0} s the car stood at {r.Car} heading {r.Forward}, {r.Kmh:0.0} km/h, {Along(r.Car):0} m along the route; keys held: {string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld))}; traffic near: {string.Join(' ', near)}; panels: {string.Join(' ', r.Panels)}");
+            $"at {r.Time:0.0} s the car stood at {r.Car} heading {r.Forward}, {r.Kmh:0.0} km/h, {Along(r.Car):0} m along the route (segment {segment}, wanted {speeds[Math.Min(segment + 1, speeds.Length - 1)]:0.0} km/h, gap ahead {GapAhead(r):0.0} m, point 10 m ahead {PointAhead(r.Car, 10)}); keys held: {string.Join(' ', new[] { "w", "s", "a", "d" }.Where(keys.IsHeld))}; traffic near: {string.Join(' ', near)}; panels: {string.Join(' ', r.Panels)}");
     }
 
     private void Note(string what, float at = 0) =>

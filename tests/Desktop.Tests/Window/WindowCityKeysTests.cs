@@ -14,6 +14,7 @@ namespace ParkCity.Desktop.Tests.Window;
 /// for the engine, W and S held, A and D held and let go, Q and E for the three turns. The game's own finish follows
 /// (its log line, the level saved open), every turn answers "followed" and no rule panel says a rule was broken.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowCityKeysTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -25,14 +26,18 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
         CityRoute route;
         using (var scene = HeadlessGame.Start(SceneNames.Citygameplay)) route = scene.CityRouteOf(2)!;
 
-        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "2",
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The plain look: the drive is about keys and rules, and the cheaper frames keep the game near its four
+        // times speed on a busy machine (a frame's time is held to a tenth of a second).
+        using var game = WindowGame.Start(["--scene", SceneNames.Citygameplay, "--speed", "4", "--quality", "low",
             "--set", $"{PrefKeys.Mode2level}=1", "--set", $"{PrefKeys.NextUnlockLevel}=1"], trace: true);
         var trace = game.TracePath;
-        using var keys = new WindowKeys(game.Display);
+        using var keys = new WindowKeys(game.Display, new TraceWatch(trace));
         var driver = new WindowCityDriver(trace, route, keys);
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         string? shownBefore = null;
         Assert.True(driver.StartEngine(40), "the start-engine button never came: " + game.Log);
+        double startedAt = clock.Elapsed.TotalSeconds, startedGame = driver.Last!.Time;
 
         string finishLine = Gamefinishtrigger.UnlockLog + "2";
         bool finished = driver.Drive(() =>
@@ -50,6 +55,9 @@ public sealed class WindowCityKeysTests(ITestOutputHelper output)
             }
             return game.Log.Contains(finishLine, StringComparison.Ordinal);
         }, 240);
+        double wall = clock.Elapsed.TotalSeconds - startedAt;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"the window opened at its start button in {startedAt:0.0} s; the drive took {wall:0.0} s for {driver.Last?.Time - startedGame:0.0} s of game time"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"city level 2 in the window: finished {finished} at {driver.Last?.Time:0.0} s of game time; top speed {driver.TopSpeed:0.0} km/h; keys {string.Join(", ", keys.Presses.Select(k => $"{k.Key}×{k.Value}"))}"));
         output.WriteLine(string.Join("\n", driver.Actions));

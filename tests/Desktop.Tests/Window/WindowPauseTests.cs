@@ -2,14 +2,13 @@ using System.Globalization;
 using ParkCity.Game.Data;
 using Xunit.Abstractions;
 
-using static ParkCity.Desktop.Tests.Waiting;
-
 namespace ParkCity.Desktop.Tests.Window;
 
 /// <summary>
 /// Esc in the window, with the car rolling and turning on parking level 1: from the press the car stands where it was,
 /// behind the ad break and under the pause panel, and after resume it rolls on.
 /// </summary>
+[Harness.LongRunning]
 public sealed class WindowPauseTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -17,34 +16,35 @@ public sealed class WindowPauseTests(ITestOutputHelper output)
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
 
-        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay], trace: true);
-        var trace = game.TracePath;
+        using var game = WindowGame.Start(["--scene", SceneNames.Gameplay, "--speed", "4"], trace: true);
+        var watch = new TraceWatch(game.TracePath);
 
-        using var keys = new WindowKeys(game.Display);
-        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("StartengineBtn"), 30), "no start-engine button");
+        using var keys = new WindowKeys(game.Display, watch);
+        Assert.True(watch.For(r => r.Buttons.Contains("StartengineBtn"), 30) is not null, "no start-engine button");
         keys.Tap("Return");
-        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && r.Buttons.Contains("PauseBtn"), 10), "the driving controls never came");
+        Assert.True(watch.For(r => r.Buttons.Contains("PauseBtn"), 10) is not null, "the driving controls never came");
         // The engine takes a moment to start after the button.
-        Thread.Sleep(1500);
+        watch.After(1.5);
 
         // W held long enough to be well past its creep.
         keys.Hold("w", true);
-        Thread.Sleep(1500);
+        watch.After(1.5);
         keys.Hold("w", false);
         keys.Hold("a", true);
-        Thread.Sleep(350);
+        watch.After(0.35);
         keys.Hold("a", false);
-        var rolling = TraceReading.Read(trace)!;
         keys.Tap("Escape");
 
-        // The first frame with the ad break up, and one under the pause panel a while later.
-        TraceReading? atBreak = null, underPanel = null;
-        Assert.True(WaitFor(() => (atBreak = TraceReading.Read(trace)) is { } r && r.Panels.Contains("Ads_break"), 5), "no ad break after Esc");
-        Assert.True(WaitFor(() => (underPanel = TraceReading.Read(trace)) is { } r && r.Panels.Contains("pausepanel") && !r.Panels.Contains("Ads_break"), 10), "no pause panel");
-        Thread.Sleep(1500);
-        var later = TraceReading.Read(trace)!;
+        // The first frame with the ad break up (the frame before it shows the car as Esc went down: the rolling car), and one under
+        // the pause panel a while later.
+        var atBreak = watch.For(r => r.Panels.Contains("Ads_break"), 5);
+        Assert.True(atBreak is not null, "no ad break after Esc");
+        var rolling = watch.Seen.Last(r => r.Time < atBreak.Time);
+        var underPanel = watch.For(r => r.Panels.Contains("pausepanel") && !r.Panels.Contains("Ads_break"), 10);
+        Assert.True(underPanel is not null, "no pause panel");
+        var later = watch.After(1.5);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rolling {rolling.Car} {rolling.Kmh} km/h; at the ad break {atBreak!.Car} {atBreak.Kmh} km/h (t {atBreak.Time:0.00}); under the panel {underPanel!.Car} {underPanel.Kmh} km/h (t {underPanel.Time:0.00}); later {later.Car} {later.Kmh} km/h (t {later.Time:0.00})"));
+            $"rolling {rolling.Car} {rolling.Kmh} km/h; at the ad break {atBreak.Car} {atBreak.Kmh} km/h (t {atBreak.Time:0.00}); under the panel {underPanel.Car} {underPanel.Kmh} km/h (t {underPanel.Time:0.00}); later {later.Car} {later.Kmh} km/h (t {later.Time:0.00})"));
 
         Assert.True(rolling.Kmh > 3, $"the car was not rolling when Esc went down: {rolling.Kmh} km/h");
         Assert.True(later.Time - atBreak.Time > 3, "the game time stood still too");
@@ -57,7 +57,7 @@ public sealed class WindowPauseTests(ITestOutputHelper output)
 
         // Resume: the level goes on from where it stood.
         keys.Tap("Escape");
-        Assert.True(WaitFor(() => TraceReading.Read(trace) is { } r && Vector2Distance(later, r) > 0.05f, 5), "the car never rolled on after resume");
+        Assert.True(watch.For(r => Vector2Distance(later, r) > 0.05f, 5) is not null, "the car never rolled on after resume");
     }
 
     private static float Vector2Distance(TraceReading a, TraceReading b) => System.Numerics.Vector2.Distance(a.Car, b.Car);
