@@ -10,8 +10,8 @@ public sealed class WindowPressWakeTests
     {
         Skip.If(WindowGame.Missing is not null, WindowGame.Missing);
         // Low quality: a frame leaves most of its slot to wait in, where the presses should land.
-        using var game = WindowGame.Start(["--scene", "Gameplay", "--quality", "low", "--frames", "300"]);
-        using var keys = new WindowKeys(game.Display);
+        using var game = WindowGame.Start(["--scene", "Gameplay", "--quality", "low", "--frames", "300"], trace: true);
+        using var keys = new WindowKeys(game.Display, new TraceWatch(game.TracePath));
         for (int i = 0; i < 10 && !game.Process.HasExited; i++)
         {
             keys.Tap("l");
