@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using ParkCity.Engine.Core;
 using ParkCity.Engine.Physics;
 using ParkCity.Engine.Rendering;
@@ -64,6 +65,39 @@ public sealed class CarDrawer
             n += DrawCar(c, world, centre);
         }
         return n;
+    }
+
+    /// <summary>
+    /// Gathers every shown car on the sun's map <paramref name="fit"/> as a caster: into <paramref name="moving"/>, where
+    /// it will be next frame, with its square of the map in <paramref name="footprints"/>, while it is on the move
+    /// (<paramref name="motion"/> keeps each car's), else into <paramref name="still"/>.
+    /// </summary>
+    public void AddCasters(LiveParts<CarModel>? cars, PhysicsWorld physics, float blend, double time, WorldBatch still, WorldBatch moving,
+        Dictionary<CarModel, CasterMotion> motion, ShadowFootprints footprints, in ShadowFit fit)
+    {
+        if (cars is null) return;
+        signalLit = time % CityClips.BlinkPeriod < CityClips.BlinkPeriod / 2;
+        foreach (var c in cars)
+        {
+            if (!c.Enabled) continue;
+            var world = DrawnMatrix(c, physics, blend, out _);
+            var centre = Vector3.Transform(new Vector3(0, c.Height / 2, 0), world);
+            float radius = new Vector3(c.Length, c.Height, c.Width).Length() / 2 + 0.2f;
+            if (!still.Sees(centre, radius)) continue;
+            ref var m = ref CollectionsMarshal.GetValueRefOrAddDefault(motion, c, out _);
+            if (!m.Moving(world))
+            {
+                batch = still;
+                DrawCar(c, world, centre);
+                continue;
+            }
+            // Where it will be in the frame that reads the map.
+            var ahead = m.Ahead;
+            var aheadCentre = Vector3.Transform(new Vector3(0, c.Height / 2, 0), ahead);
+            batch = moving;
+            DrawCar(c, ahead, aheadCentre);
+            footprints.Add(fit, aheadCentre, radius);
+        }
     }
 
     private int DrawCar(CarModel car, Matrix4x4 world, Vector3 centre)

@@ -15,42 +15,47 @@ public sealed unsafe partial class DrawCalls
     private uint shadowReturnFramebuffer;
     private ulong pendingHolds;
     private bool inShadowPass;
+    private ShadowMapTarget shadowTarget = null!;
+    // The lit world's program while one is drawn (null outside it, and at Low).
+    private PixelLitShader? litWorld;
 
     private void UsePlainShader()
     {
-        var s = res.Shader;
-        worldShader = s.Shader.Id;
-        transformAttribute = s.TransformAttribute;
-        colorAttribute = s.ColorAttribute;
-        emissiveAttribute = s.EmissiveAttribute;
+        litWorld = null;
+        UseWorldShader(res.Shader);
     }
 
     /// <summary>
-    /// Starts drawing the sun's view into its shadow map (<paramref name="size"/> texels square): the copies drawn until
-    /// <see cref="EndShadowPass"/> leave only their depth there. False when the device can't draw into a depth texture;
-    /// then nothing is drawn until the end.
+    /// Starts drawing the sun's view into its shadow map (<paramref name="size"/> texels square), or with
+    /// <paramref name="still"/> into the map of what stands still: the copies drawn until <see cref="EndShadowPass"/>
+    /// leave only their depth there. False when the device can't draw into a depth texture; then nothing is drawn
+    /// until the end.
     /// </summary>
-    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0)
+    /// <param name="keep">Draw over what the map holds rather than clear it (its depths are put back from the still map).</param>
+    /// <param name="map">Which of the two maps the world reads (0 or 1).</param>
+    public bool BeginShadowPass(in Matrix4x4 sunViewProjection, int size, ulong holds = 0, bool still = false, bool keep = false, int map = 0)
     {
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.BeginShadowPass);
             c.I0 = r.AddMatrix(sunViewProjection);
             c.I1 = size;
+            c.I2 = (still ? 1 : 0) | (keep ? 2 : 0) | (map & 1) << 2;
             c.L0 = holds;
         }
         pendingHolds = holds;
         Rlgl.DrawRenderBatchActive();
         shadowReturnFramebuffer = Rlgl.GetActiveFramebuffer();
-        if (!res.ShadowMap.Ensure(size))
+        shadowTarget = still ? res.StillShadowMap : res.ShadowMaps[map & 1];
+        if (!shadowTarget.Ensure(size))
         {
             Return();
             return false;
         }
         inShadowPass = true;
-        Rlgl.EnableFramebuffer(res.ShadowMap.Framebuffer);
+        Rlgl.EnableFramebuffer(shadowTarget.Framebuffer);
         Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
+        if (!keep) Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Back faces into the map: the lit faces facing the sun then never shadow themselves.
@@ -69,7 +74,7 @@ public sealed unsafe partial class DrawCalls
     {
         Recording?.Add(DrawOp.EndShadowPass);
         Rlgl.DrawRenderBatchActive();
-        if (inShadowPass) res.ShadowMap.Holds = pendingHolds;
+        if (inShadowPass) shadowTarget.Holds = pendingHolds;
         inShadowPass = false;
         Return();
         UsePlainShader();
@@ -84,11 +89,72 @@ public sealed unsafe partial class DrawCalls
     }
 
     /// <summary>
-    /// True when the sun's map is <paramref name="size"/> texels square and still holds what was last drawn into it
-    /// with this fingerprint (<paramref name="holds"/> not 0): drawing it again would draw the same depths.
+    /// True when the sun's map (with <paramref name="still"/>, the map of what stands still) is <paramref name="size"/>
+    /// texels square and still holds what was last drawn into it with this fingerprint (<paramref name="holds"/> not 0):
+    /// drawing it again would draw the same depths.
     /// </summary>
-    public bool ShadowMapHolds(ulong holds, int size) =>
-        holds != 0 && res.ShadowMap.Framebuffer != 0 && res.ShadowMap.Size == size && res.ShadowMap.Holds == holds;
+    public bool ShadowMapHolds(ulong holds, int size, bool still = false, int map = 0)
+    {
+        var target = still ? res.StillShadowMap : res.ShadowMaps[map & 1];
+        return holds != 0 && target.Framebuffer != 0 && target.Size == size && target.Holds == holds;
+    }
+
+    /// <summary>
+    /// In the sun's map's pass, puts back the depths of the map of what stands still (of the same size) in
+    /// <paramref name="squares"/> (corners from 0 to 1 across the map), or over the whole map when there are none, as
+    /// if its casters were drawn again there; nothing when there is no such map.
+    /// </summary>
+    public void CopyStillShadow(ReadOnlySpan<Vector4> squares = default)
+    {
+        if (Recording is { } r)
+        {
+            ref var c = ref r.Add(DrawOp.CopyStillShadow);
+            c.I0 = -1;
+            c.I1 = squares.Length;
+            // Four squares to a recorded matrix.
+            for (int i = 0; i < squares.Length; i += 4)
+            {
+                int at = r.AddMatrix(new Matrix4x4(Square(squares, i).X, Square(squares, i).Y, Square(squares, i).Z, Square(squares, i).W,
+                    Square(squares, i + 1).X, Square(squares, i + 1).Y, Square(squares, i + 1).Z, Square(squares, i + 1).W,
+                    Square(squares, i + 2).X, Square(squares, i + 2).Y, Square(squares, i + 2).Z, Square(squares, i + 2).W,
+                    Square(squares, i + 3).X, Square(squares, i + 3).Y, Square(squares, i + 3).Z, Square(squares, i + 3).W));
+                if (i == 0) c.I0 = at;
+            }
+        }
+        var from = res.StillShadowMap;
+        if (!inShadowPass || shadowTarget == from || from.Texture == 0 || from.Size != shadowTarget.Size || from.Gl is not { } gl) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        // The depths go down as they are, over whatever the map held there.
+        gl.DepthFunc(GlFunctions.Always);
+        Raylib.BeginShaderMode(res.DepthCopy.Shader);
+        Rlgl.SetTexture(from.Texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        if (squares.IsEmpty) CopyQuad(new Vector4(0, 0, 1, 1));
+        else
+            foreach (var q in squares) CopyQuad(q);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        gl.DepthFunc(GlFunctions.Lequal);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static Vector4 Square(ReadOnlySpan<Vector4> squares, int i) => i < squares.Length ? squares[i] : default;
+
+    private static void CopyQuad(Vector4 q)
+    {
+        Rlgl.TexCoord2f(q.X, q.Y);
+        Rlgl.Vertex3f(q.X * 2 - 1, q.Y * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.Z, q.Y);
+        Rlgl.Vertex3f(q.Z * 2 - 1, q.Y * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.Z, q.W);
+        Rlgl.Vertex3f(q.Z * 2 - 1, q.W * 2 - 1, 0);
+        Rlgl.TexCoord2f(q.X, q.W);
+        Rlgl.Vertex3f(q.X * 2 - 1, q.W * 2 - 1, 0);
+    }
 
     /// <summary>True between <see cref="BeginShadowPass"/> and its end.</summary>
     public bool InShadowPass => inShadowPass;
@@ -97,8 +163,9 @@ public sealed unsafe partial class DrawCalls
     /// Starts the 3D pass lit per pixel: as <see cref="BeginWorld"/>, with the sun's map (<paramref name="mapSize"/> 0:
     /// none), by the Medium shader or, <paramref name="perPixel"/>, the High one.
     /// </summary>
+    /// <param name="map">Which of the two shadow maps it reads.</param>
     public void BeginLitWorld(in Matrix4x4 view, in Matrix4x4 projection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,
-        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, bool perPixel)
+        in Matrix4x4 sunViewProjection, int mapSize, float texelSize, bool perPixel, int map = 0)
     {
         if (Recording is { } r)
         {
@@ -109,21 +176,41 @@ public sealed unsafe partial class DrawCalls
             c.I3 = mapSize * 2 + (perPixel ? 1 : 0);
             c.V0 = new Vector4(eye, 0);
             c.V1 = new Vector4(fog, 0);
-            c.V2 = new Vector4(fogStart, fogEnd, texelSize, 0);
+            c.V2 = new Vector4(fogStart, fogEnd, texelSize, map & 1);
         }
         ViewSetup.Begin(view, projection);
+        var sunMap = res.ShadowMaps[map & 1];
         var s = perPixel ? res.HighShader : res.MediumShader;
-        bool shadows = mapSize > 0 && res.ShadowMap.Texture != 0 && res.ShadowMap.Size == mapSize;
-        s.SetView(view * projection, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
+        bool shadows = mapSize > 0 && sunMap.Texture != 0 && sunMap.Size == mapSize;
+        var vp = view * projection;
+        if (!perPixel) res.MediumGroundShader.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
+        s.SetView(vp, eye, fog, fogStart, fogEnd, sunViewProjection, shadows ? mapSize : 0, texelSize);
+        litWorld = s;
+        UseWorldShader(s);
+        Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
+        Rlgl.EnableTexture(shadows ? sunMap.Texture : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
+        Rlgl.EnableTexture(res.Noise.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void UseWorldShader(WorldShader s)
+    {
         worldShader = s.Shader.Id;
         transformAttribute = s.TransformAttribute;
         colorAttribute = s.ColorAttribute;
         emissiveAttribute = s.EmissiveAttribute;
-        Rlgl.ActiveTextureSlot(PixelLitShader.ShadowUnit);
-        Rlgl.EnableTexture(shadows ? res.ShadowMap.Texture : Rlgl.GetTextureIdDefault());
-        Rlgl.ActiveTextureSlot(PixelLitShader.NoiseUnit);
-        Rlgl.EnableTexture(res.Noise.Id);
-        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>
+    /// The copies drawn next are the ground's slabs (<paramref name="on"/>) or, again, everything else. Medium draws the
+    /// ground with a program of its own that reads its grain; High's one program grains it by the copies' own input.
+    /// </summary>
+    public void GroundMaterial(bool on)
+    {
+        if (Recording is { } r) r.Add(DrawOp.GroundMaterial).I0 = on ? 1 : 0;
+        if (litWorld is not { PerPixel: false } medium) return;
+        UseWorldShader(on ? res.MediumGroundShader : medium);
     }
 
     private void UnbindLookTextures()
@@ -140,6 +227,7 @@ public sealed unsafe partial class DrawCalls
     {
         if (Recording is { } r) r.Add(DrawOp.DepthBias).V0 = new Vector4(bias, 0, 0, 0);
         if (worldShader == res.MediumShader.Shader.Id) res.MediumShader.SetDepthBias(bias);
+        else if (worldShader == res.MediumGroundShader.Shader.Id) res.MediumGroundShader.SetDepthBias(bias);
         else if (worldShader == res.HighShader.Shader.Id) res.HighShader.SetDepthBias(bias);
         else if (worldShader == res.Shader.Shader.Id) res.Shader.SetDepthBias(bias);
     }

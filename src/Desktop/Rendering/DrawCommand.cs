@@ -41,6 +41,8 @@ public enum DrawOp : byte
     SkyLit,
     BeginEdgeFilter,
     EndEdgeFilter,
+    GroundMaterial,
+    CopyStillShadow,
 }
 
 /// <summary>One call of a recorded frame with its arguments; which fields count depends on <see cref="Op"/>.</summary>

@@ -36,6 +36,9 @@ public sealed class DrawItem
     /// </summary>
     public int OwnMesh = -1;
 
+    /// <summary>Whether the item, as a caster into the sun's map, is on the move.</summary>
+    internal CasterMotion Motion;
+
     /// <summary>Ground under the mesh for its shadow, and the transform it was found for.</summary>
     internal float ShadowGround;
     internal long ShadowVersion = -1;

@@ -64,6 +64,24 @@ public sealed class FrameRecording
     public ReadOnlySpan<QuadVertex> Quads(int offset, int count) => quads.AsSpan(offset, count);
     public Matrix4x4 Matrix(int index) => matrices[index];
 
+    private Vector4[] squares = new Vector4[16];
+
+    // The squares of the still map put back, recorded four to a matrix from the matrix at first.
+    private ReadOnlySpan<Vector4> Squares(int first, int count)
+    {
+        if (count == 0 || first < 0) return default;
+        if (squares.Length < count + 3) Array.Resize(ref squares, count * 2 + 4);
+        for (int i = 0; i < count; i += 4)
+        {
+            var m = matrices[first + i / 4];
+            squares[i] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+            squares[i + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+            squares[i + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+            squares[i + 3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        }
+        return squares.AsSpan(0, count);
+    }
+
     /// <summary>The frame drew the sun's shadow map.</summary>
     public bool HasShadowPass
     {
@@ -126,15 +144,17 @@ public sealed class FrameRecording
                 case DrawOp.EndBlend: target.EndBlend(); break;
                 case DrawOp.BeginLayer: target.BeginLayer(c.I0, c.I1, c.I2); break;
                 case DrawOp.EndLayer: target.EndLayer(c.I0); break;
-                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0); break;
+                case DrawOp.BeginShadowPass: target.BeginShadowPass(Matrix(c.I0), c.I1, c.L0, (c.I2 & 1) != 0, (c.I2 & 2) != 0, c.I2 >> 2 & 1); break;
+                case DrawOp.CopyStillShadow: target.CopyStillShadow(Squares(c.I0, c.I1)); break;
                 case DrawOp.EndShadowPass: target.EndShadowPass(); break;
                 case DrawOp.BeginEdgeFilter: target.BeginEdgeFilter(); break;
                 case DrawOp.EndEdgeFilter: target.EndEdgeFilter(); break;
                 case DrawOp.BeginLitWorld:
                     target.BeginLitWorld(Matrix(c.I0), Matrix(c.I1), new Vector3(c.V0.X, c.V0.Y, c.V0.Z), new Vector3(c.V1.X, c.V1.Y, c.V1.Z), c.V2.X, c.V2.Y,
-                        Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1);
+                        Matrix(c.I2), c.I3 / 2, c.V2.Z, c.I3 % 2 == 1, (int)c.V2.W);
                     break;
                 case DrawOp.DepthBias: target.DepthBias(c.V0.X); break;
+                case DrawOp.GroundMaterial: target.GroundMaterial(c.I0 != 0); break;
                 case DrawOp.SkyLit:
                 {
                     var m = Matrix(c.I0);

@@ -35,8 +35,10 @@ public sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int> CheckFramebufferStatus;
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int, int, void> TexParameteri;
+    public delegate* unmanaged<int, void> DepthFunc;
 
     public const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
+    public const int Always = 0x0207;
     public const int Lequal = 0x0203, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
 
     private GlFunctions() { }
@@ -70,6 +72,7 @@ public sealed unsafe class GlFunctions
         gl.CheckFramebufferStatus = (delegate* unmanaged<int, int>)Get("glCheckFramebufferStatus");
         gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
         gl.TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
+        gl.DepthFunc = (delegate* unmanaged<int, void>)Get("glDepthFunc");
         if (missing is not null)
         {
             problem = $"the OpenGL call {missing} was not found";

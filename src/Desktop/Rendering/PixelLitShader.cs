@@ -9,7 +9,8 @@ namespace ParkCity.Desktop.Rendering;
 /// out per pixel in linear light, darkened where the sun's shadow map says something stands between the pixel and the
 /// sun, then tone mapped with a warm grade and turned back to the screen's gamma before the fog. The ground's large
 /// slabs (a copy's emissive input is 2 for them) take grain and wear from a noise texture laid in world space: asphalt
-/// grain, grass tufts. A copy's inputs are the same as the plain shader's, so one batch draws with either.
+/// grain, grass tufts. At Medium the ground has a program of its own for that, so nothing else pays for the read. A
+/// copy's inputs are the same as the plain shader's, so one batch draws with either.
 /// </summary>
 public sealed class PixelLitShader : WorldShader
 {
@@ -32,7 +33,9 @@ public sealed class PixelLitShader : WorldShader
         uniform vec3 shadowParams;
         uniform float depthBias;
         out vec3 fragPos;
+        #ifdef GRAIN
         out vec2 grainWeight;
+        #endif
         #ifdef PER_PIXEL
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -50,10 +53,12 @@ public sealed class PixelLitShader : WorldShader
             fragPos = world.xyz;
             // A vertex's colour multiplies the copy's: the meshes bake their contact shade and trims into it.
             vec3 base = instanceColor.rgb * vertexColor.rgb;
+            #ifdef GRAIN
             // The ground's top takes the grain: asphalt a fine one, grass tufts and patches.
             bool grass = base.g > base.r * 1.3 && base.g > base.b * 1.3;
             float ground = instanceEmissive > 1.5 && n.y > 0.5 ? 1.0 : 0.0;
             grainWeight = ground * (grass ? vec2(0.34, 0.3) : vec2(0.14, 0.16));
+            #endif
             bool glows = instanceEmissive > 0.5 && instanceEmissive < 1.5;
             float facing = dot(n, -lightDir);
             #ifdef PER_PIXEL
@@ -106,7 +111,9 @@ public sealed class PixelLitShader : WorldShader
 
     private const string Fs = """
         in vec3 fragPos;
+        #ifdef GRAIN
         in vec2 grainWeight;
+        #endif
         #ifdef PER_PIXEL
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -141,6 +148,7 @@ public sealed class PixelLitShader : WorldShader
         }
 
         void main() {
+        #ifdef GRAIN
             vec2 at = fragPos.xz;
             vec4 g = texture(groundNoise, at * 0.23);
         #ifdef PER_PIXEL
@@ -149,6 +157,9 @@ public sealed class PixelLitShader : WorldShader
             float wear = g.g;
         #endif
             float grain = 1.0 + (g.r - 0.5) * grainWeight.x + (wear - 0.5) * grainWeight.y;
+        #else
+            const float grain = 1.0;
+        #endif
             vec3 colour;
             float alpha;
         #ifdef PER_PIXEL
@@ -178,28 +189,36 @@ public sealed class PixelLitShader : WorldShader
 
     private readonly int shadowLoc, paramsLoc;
 
-    /// <param name="perPixel">Light every pixel (High); else the corners, with shadows and grain per pixel (Medium).</param>
-    public PixelLitShader(bool perPixel) : base(WithHead(Vs, perPixel), WithHead(Fs, perPixel), "world's per-pixel shader")
+    /// <param name="perPixel">Light every pixel (High, which grains the ground in the same program); else the corners, with shadows per pixel (Medium).</param>
+    /// <param name="grain">Medium's program for the ground: the same, with the ground's grain read per pixel.</param>
+    public PixelLitShader(bool perPixel, bool grain = false)
+        : base(WithHead(Vs, perPixel, grain), WithHead(Fs, perPixel, grain), perPixel ? "world's per-pixel shader" : grain ? "ground's shader" : "world's shader with shadows")
     {
         PerPixel = perPixel;
+        Grain = perPixel || grain;
         shadowLoc = GetShaderLocation(Shader, "shadowViewProjection");
         paramsLoc = GetShaderLocation(Shader, "shadowParams");
         Rlgl.EnableShader(Shader.Id);
         int unit = ShadowUnit;
         SetShaderValue(Shader, GetShaderLocation(Shader, "shadowMap"), unit, ShaderUniformDataType.Int);
         unit = NoiseUnit;
-        SetShaderValue(Shader, GetShaderLocation(Shader, "groundNoise"), unit, ShaderUniformDataType.Int);
+        int noiseLoc = GetShaderLocation(Shader, "groundNoise");
+        if (noiseLoc >= 0) SetShaderValue(Shader, noiseLoc, unit, ShaderUniformDataType.Int);
         Rlgl.DisableShader();
     }
 
     /// <summary>One stage's source after the shared part, with High's switches when it lights every pixel.</summary>
-    private static string WithHead(string stage, bool perPixel) =>
-        Common.Replace("#version 330\n", "#version 330\n" + (perPixel ? "#define PER_PIXEL\n#define WIDE_TAPS\n" : "")) + stage;
+    private static string WithHead(string stage, bool perPixel, bool grain) =>
+        Common.Replace("#version 330\n", "#version 330\n" + (perPixel ? "#define PER_PIXEL\n#define WIDE_TAPS\n" : "")
+            + (perPixel || grain ? "#define GRAIN\n" : "")) + stage;
 
     /// <summary>The texture units the shadow map and the ground's noise are read from.</summary>
     public const int ShadowUnit = 1, NoiseUnit = 2;
 
     public bool PerPixel { get; }
+
+    /// <summary>The program reads the ground's grain.</summary>
+    public bool Grain { get; }
 
     /// <summary>The camera, the fog it sees, and the sun's map (<paramref name="mapSize"/> 0: no shadows); how widely its edges are filtered is fixed when the shader is made.</summary>
     public void SetView(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fog, float fogStart, float fogEnd,

@@ -30,6 +30,7 @@ public sealed unsafe class RenderResources : IDisposable
         }
         Shader = new LitShader();
         MediumShader = new PixelLitShader(perPixel: false);
+        MediumGroundShader = new PixelLitShader(perPixel: false, grain: true);
         HighShader = new PixelLitShader(perPixel: true);
         Depth = new DepthShader();
         SkyShader = new SkyShader();
@@ -45,6 +46,9 @@ public sealed unsafe class RenderResources : IDisposable
 
     public LitShader Shader { get; }
     public PixelLitShader MediumShader { get; }
+
+    /// <summary>Medium's program for the ground's slabs, the only shapes that read the ground's grain there.</summary>
+    public PixelLitShader MediumGroundShader { get; }
     public PixelLitShader HighShader { get; }
     public DepthShader Depth { get; }
     public SkyShader SkyShader { get; }
@@ -55,8 +59,16 @@ public sealed unsafe class RenderResources : IDisposable
     /// <summary>The ground's and the clouds' noise.</summary>
     public Texture2D Noise { get; }
 
-    /// <summary>The sun's shadow map, made at the size the quality asks for when it is first drawn into.</summary>
-    public ShadowMapTarget ShadowMap { get; } = new();
+    /// <summary>
+    /// The sun's shadow maps, made at the size the quality asks for when first drawn into: the world reads one while
+    /// the other is drawn for the frame after, so it never waits for the map it reads to be finished.
+    /// </summary>
+    public ShadowMapTarget[] ShadowMaps { get; } = [new(), new()];
+
+    /// <summary>The sun's map of what stands still, which <see cref="ShadowMaps"/> start from each time they are drawn.</summary>
+    public ShadowMapTarget StillShadowMap { get; } = new(compares: false);
+
+    public DepthCopyShader DepthCopy { get; } = new();
     public UiFonts Fonts { get; }
 
     /// <summary>Vertices of each mesh, for the frame's counts.</summary>
@@ -182,12 +194,15 @@ public sealed unsafe class RenderResources : IDisposable
         for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
         Shader.Dispose();
         MediumShader.Dispose();
+        MediumGroundShader.Dispose();
         HighShader.Dispose();
         Depth.Dispose();
         SkyShader.Dispose();
         Edges.Dispose();
         UnloadTexture(Noise);
-        ShadowMap.Dispose();
+        foreach (var map in ShadowMaps) map.Dispose();
+        StillShadowMap.Dispose();
+        DepthCopy.Dispose();
         Fonts.Dispose();
     }
 }

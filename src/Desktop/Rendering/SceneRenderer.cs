@@ -31,6 +31,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SceneDrawList list = new();
     private readonly WorldBatch batch = new();
     private readonly WorldBatch casters = new();
+    private readonly WorldBatch movingCasters = new();
+    private readonly Dictionary<CarModel, CasterMotion> carMotion = new();
+    private readonly ShadowFootprints footprints = new();
     private readonly ParticleQuads particleQuads = new();
     private Scene? scene;
 
@@ -63,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
     {
         scene = s;
         lastCamera = null;
+        carMotion.Clear();
         list.Attach(s);
         sparks.Attach(s);
     }
@@ -77,7 +81,15 @@ public sealed class SceneRenderer : IDisposable
     private Rgba drawTop, drawBottom;
     private QualityLook look;
     private ShadowFit sun;
-    private ulong shadowHolds;
+    private ulong shadowHolds, stillHolds;
+    // What each of the sun's two maps was last drawn with: the frame it is for, the view, the still map it started
+    // from, what it held at the end and how many moving casters went into it.
+    private readonly long[] mapFor = [-1, -1];
+    private readonly Matrix4x4[] mapView = new Matrix4x4[2];
+    private readonly ulong[] mapBase = new ulong[2], mapDrawn = new ulong[2];
+    private readonly int[] mapMoving = new int[2];
+    private long drawnFrames;
+    private int readMap;
 
     /// <summary>The look of the last frame, for the benchmark and tests.</summary>
     public QualityLook Look => look;
@@ -85,11 +97,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Where the sun's shadow map lay in the last frame (its size 0 when the frame drew none).</summary>
     public ShadowFit Sun => sun;
 
-    /// <summary>True when the last frame drew the sun's shadow map afresh (false: none, or the one before still held).</summary>
+    /// <summary>True when the last frame drew one of the sun's two maps afresh (false: none, or they still held).</summary>
     public bool LastShadowPassDrawn { get; private set; }
 
-    /// <summary>Shapes drawn into the sun's shadow map in the last frame.</summary>
+    /// <summary>True when the last frame drew the map of what stands still afresh (the map moved a step, or a caster came to rest or set off).</summary>
+    public bool LastStillShadowPassDrawn { get; private set; }
+
+    /// <summary>Shapes on the sun's shadow map in the last frame, still and moving.</summary>
     public int LastShadowCasterCount { get; private set; }
+
+    /// <summary>How many texels the sun's map moves by at a time: the map of what stands still holds while the camera moves within a step.</summary>
+    public const int ShadowStep = 32;
 
     /// <summary>
     /// Works out the next frame's world without drawing: the camera, what it can see at what detail, the shadows and
@@ -151,13 +169,17 @@ public sealed class SceneRenderer : IDisposable
         if (look.ShadowMapSize > 0)
         {
             sun = new ShadowFit(eye, rot, fovY, h > 0 ? (float)w / h : 16f / 9f, cam.NearClip, MathF.Min(look.ShadowReach, cam.FarClip),
-                LitShader.LightDir, look.ShadowMapSize);
-            // What the sun sees, at the detail the camera sees it: everything that stands, whether or not it is in view.
-            casters.Begin(sun.ViewProjection, eye, fovY, viewHeight, CasterDetail);
+                LitShader.LightDir, look.ShadowMapSize, ShadowStep);
+            // What the sun sees, at the detail its texels can show: everything that stands on the map, split into what
+            // stands still and what moves.
+            casters.BeginStillCasters(sun.ViewProjection, sun.TexelSize);
+            movingCasters.Begin(sun.ViewProjection, eye, fovY, viewHeight, MovingCasterDetail);
+            footprints.Begin();
             AddCasters(list.Opaque);
-            cars.AddBodies(list.Cars, physics, blend, host.Time, casters);
-            LastShadowCasterCount = casters.Gathered;
-            shadowHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, look.ShadowMapSize);
+            cars.AddCasters(list.Cars, physics, blend, host.Time, casters, movingCasters, carMotion, footprints, sun);
+            LastShadowCasterCount = casters.Gathered + movingCasters.Gathered;
+            stillHolds = ShadowHolds(casters.OpaqueSignature(), sun.ViewProjection, sun.MapSize);
+            shadowHolds = ShadowHolds(movingCasters.OpaqueSignature() ^ stillHolds * 0x9E3779B97F4A7C15UL, sun.ViewProjection, sun.MapSize);
         }
         particleQuads.Begin(eye, rot);
         particles.Add(list.Effects, physics, blend, batch, particleQuads);
@@ -194,16 +216,9 @@ public sealed class SceneRenderer : IDisposable
         int w = preparedWidth, h = preparedHeight;
         bool sunShadows = drawCamera is not null && look.ShadowMapSize > 0;
         LastShadowPassDrawn = false;
-        if (sunShadows)
-        {
-            // A map that already holds these casters seen from here (the camera and everything in it still) stays.
-            LastShadowPassDrawn = !gfx.ShadowMapHolds(shadowHolds, look.ShadowMapSize);
-            if (LastShadowPassDrawn)
-            {
-                if (gfx.BeginShadowPass(sun.ViewProjection, look.ShadowMapSize, shadowHolds)) casters.DrawOpaque(gfx);
-                gfx.EndShadowPass();
-            }
-        }
+        LastStillShadowPassDrawn = false;
+        drawnFrames++;
+        if (sunShadows) DrawShadowMaps();
         gfx.Clear(drawBottom.ToColor());
         if (drawCamera is not { } cam)
         {
@@ -214,10 +229,11 @@ public sealed class SceneRenderer : IDisposable
         float fogStart = cam.FarClip * 0.35f, fogEnd = cam.FarClip * 0.98f;
         if (look.Graded)
             gfx.BeginLitWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd,
-                sun.ViewProjection, sunShadows ? look.ShadowMapSize : 0, sun.TexelSize, look.LightPerPixel);
+                sun.ViewProjection, sunShadows ? sun.MapSize : 0, sun.TexelSize, look.LightPerPixel, readMap);
         else
             gfx.BeginWorld(drawView, drawProjection, lastEye, drawBottom.ToVector3(), fogStart, fogEnd);
         batch.DrawOpaque(gfx);
+        batch.DrawGround(gfx);
         if (batch.DecalCount > 0)
         {
             gfx.DepthMask(false);
@@ -233,6 +249,60 @@ public sealed class SceneRenderer : IDisposable
         batch.DrawTranslucent(gfx);
         particleQuads.DrawHaze(gfx);
         gfx.EndWorld();
+    }
+
+    // The world reads the map drawn for it the frame before, while this frame draws the other for the next: then the
+    // rasteriser never has to finish a map before the world that reads it can be sent. The moving casters are drawn
+    // where they will be next frame. Only a frame whose map wasn't drawn ahead (the map moved a step, what stands
+    // still changed) draws the one it reads, and waits for it.
+    private void DrawShadowMaps()
+    {
+        int size = sun.MapSize;
+        LastStillShadowPassDrawn = !gfx.ShadowMapHolds(stillHolds, size, still: true);
+        if (LastStillShadowPassDrawn)
+        {
+            if (gfx.BeginShadowPass(sun.ViewProjection, size, stillHolds, still: true)) casters.DrawOpaque(gfx);
+            gfx.EndShadowPass();
+        }
+        long now = drawnFrames;
+        int read = -1;
+        for (int j = 0; j < 2 && read < 0; j++)
+            if (MapServes(j, now)) read = j;
+        if (read < 0)
+        {
+            read = readMap;
+            DrawMovingInto(read, now);
+        }
+        readMap = read;
+        int next = 1 - read;
+        if (!MapServes(next, now + 1)) DrawMovingInto(next, now + 1);
+    }
+
+    // The map holds what stands still seen from here, and what moves as it will be in that frame (nothing, then and now).
+    private bool MapServes(int map, long frame) =>
+        mapView[map] == sun.ViewProjection && mapBase[map] == stillHolds && gfx.ShadowMapHolds(mapDrawn[map], sun.MapSize, map: map)
+        && (mapFor[map] == frame || (mapMoving[map] == 0 && movingCasters.Gathered == 0));
+
+    private void DrawMovingInto(int map, long frame)
+    {
+        LastShadowPassDrawn = true;
+        // Over the same still map from the same place, only the squares the moving casters were drawn on are put back.
+        bool over = mapBase[map] == stillHolds && mapView[map] == sun.ViewProjection && gfx.ShadowMapHolds(mapDrawn[map], sun.MapSize, map: map);
+        ulong holds = shadowHolds ^ (ulong)frame * 0x9E3779B97F4A7C15UL;
+        if (holds == 0) holds = 1;
+        if (gfx.BeginShadowPass(sun.ViewProjection, sun.MapSize, holds, keep: true, map: map))
+        {
+            if (!over) gfx.CopyStillShadow();
+            else if (!footprints.Drawn(map).IsEmpty) gfx.CopyStillShadow(footprints.Drawn(map));
+            movingCasters.DrawOpaque(gfx);
+        }
+        gfx.EndShadowPass();
+        footprints.MarkDrawn(map);
+        mapFor[map] = frame;
+        mapView[map] = sun.ViewProjection;
+        mapBase[map] = stillHolds;
+        mapDrawn[map] = holds;
+        mapMoving[map] = movingCasters.Gathered;
     }
 
     // The sky fills what the world leaves open, as a quad across the view just inside the far plane: the ground and
@@ -284,7 +354,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Everything opaque that stands casts into the sun's map; the ground and its paint only receive. The items were
-    // placed for this frame by AddMeshes, before its cull to the view.
+    // placed for this frame by AddMeshes, before its cull to the view. What stands still goes on the still map whether
+    // or not the camera sees its shadow now (that map outlasts the view); what moves only where its shadow may show.
     private void AddCasters(List<DrawItem> items)
     {
         foreach (var item in items)
@@ -297,8 +368,14 @@ public sealed class SceneRenderer : IDisposable
             // Less than a texel across, or a panel thinner than half of one laid on a wall (a window, a sign), casts
             // nothing the map can hold but a speckle.
             if (item.Radius < sun.TexelSize || (m.Shape == MeshShape.Box && Thinnest(item.World) < sun.TexelSize / 2)
-                || !casters.Sees(item.Centre, item.Radius) || !ShadowMaySeen(item.Centre, item.Radius)) continue;
-            casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+                || !casters.Sees(item.Centre, item.Radius)) continue;
+            if (!item.Motion.Moving(item.World)) casters.AddSeen(m.Shape, item.World, color, false, item.Centre, item.Radius);
+            else if (ShadowMaySeen(item.Centre, item.Radius))
+            {
+                var ahead = item.Motion.Ahead;
+                movingCasters.AddSeen(m.Shape, ahead, color, false, ahead.Translation, item.Radius);
+                footprints.Add(sun, ahead.Translation, item.Radius);
+            }
         }
     }
 
@@ -326,8 +403,8 @@ public sealed class SceneRenderer : IDisposable
         new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
         MathF.Min(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
 
-    // The shadow map's meshes: a quarter of the detail the view's would have, which its texels can't tell apart.
-    private const float CasterDetail = 0.25f;
+    // The moving casters' meshes: a quarter of the detail the view's would have, which the map's texels can't tell apart.
+    private const float MovingCasterDetail = 0.25f;
 
     private enum Kind : byte { Standing, Ground, Paint }
 

@@ -24,7 +24,14 @@ public readonly struct ShadowFit
     /// <summary>The ground's width of one texel of the map.</summary>
     public float TexelSize { get; }
 
-    public ShadowFit(Vector3 eye, Quaternion rotation, float fovYRadians, float aspect, float near, float reach, Vector3 sunDirection, int mapSize)
+    /// <param name="mapSize">Texels across the ball: the texel's size.</param>
+    /// <param name="stepTexels">
+    /// How far the map moves at a time, in texels. Above 1 the map is that many texels wider than the ball, so it still
+    /// holds the whole ball wherever the ball lies within a step: the map's view then stays put while the camera moves
+    /// and turns a little, and what it holds can be kept.
+    /// </param>
+    public ShadowFit(Vector3 eye, Quaternion rotation, float fovYRadians, float aspect, float near, float reach, Vector3 sunDirection, int mapSize,
+        int stepTexels = 1)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float ty = MathF.Tan(fovYRadians / 2), tx = ty * aspect;
@@ -42,23 +49,32 @@ public readonly struct ShadowFit
         var up = MathF.Abs(sun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var axes = Matrix4x4.CreateLookAt(Vector3.Zero, sun, up);
         float texel = 2 * r / Math.Max(1, mapSize);
+        int step = Math.Max(1, stepTexels);
+        float stride = texel * step;
         var inLight = Vector3.Transform(centre, axes);
-        inLight.X = MathF.Floor(inLight.X / texel) * texel;
-        inLight.Y = MathF.Floor(inLight.Y / texel) * texel;
-        // Along the rays too: then the map's view stays exactly the same until the camera has moved a texel, and a
+        // The middle of the step the ball's centre is in: the ball never reaches past the widened map.
+        float mid = step > 1 ? stride / 2 : 0;
+        inLight.X = MathF.Floor(inLight.X / stride) * stride + mid;
+        inLight.Y = MathF.Floor(inLight.Y / stride) * stride + mid;
+        // Along the rays too: then the map's view stays exactly the same until the camera has moved a step, and a
         // map drawn before still holds while nothing in it moved.
-        inLight.Z = MathF.Floor(inLight.Z / texel) * texel;
+        inLight.Z = MathF.Floor(inLight.Z / stride) * stride;
         Matrix4x4.Invert(axes, out var back);
         centre = Vector3.Transform(inLight, back);
 
-        var lightEye = centre - sun * (r + SunwardMargin);
+        float half = r + mid;
+        var lightEye = centre - sun * (half + SunwardMargin);
         var view = Matrix4x4.CreateLookAt(lightEye, centre, up);
-        var projection = Matrix4x4.CreateOrthographic(2 * r, 2 * r, 0.5f, 2 * r + SunwardMargin + 1);
+        var projection = Matrix4x4.CreateOrthographic(2 * half, 2 * half, 0.5f, 2 * half + SunwardMargin + 1);
         ViewProjection = view * projection;
         Centre = centre;
         Radius = r;
         TexelSize = texel;
+        MapSize = step > 1 ? mapSize + step : mapSize;
     }
+
+    /// <summary>Texels across the map: the ball's, and a step more when it moves by steps.</summary>
+    public int MapSize { get; }
 
     /// <summary>Where a world point falls on the map: x and y from 0 to 1 across it, z its depth from the sun (0 to 1).</summary>
     public Vector3 MapPoint(Vector3 world)

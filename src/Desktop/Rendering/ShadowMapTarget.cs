@@ -4,13 +4,20 @@ namespace ParkCity.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadow map on the graphics device: a square depth texture behind a framebuffer of its own, remade when its
-/// size changes. The texture compares as it is read and blends the four nearest answers, so one read gives a shadow's
-/// edge that fades over a texel.
+/// size changes. The map the world reads compares as it is read and blends the four nearest answers, so one read gives
+/// a shadow's edge that fades over a texel; the map of what stands still is read as plain depths, texel for texel.
 /// </summary>
 public sealed unsafe class ShadowMapTarget : IDisposable
 {
+    private readonly bool compares;
     private GlFunctions? gl;
     private bool looked;
+
+    /// <param name="compares">Read by the world as shadows (true), or copied from as depths (false).</param>
+    public ShadowMapTarget(bool compares = true) => this.compares = compares;
+
+    /// <summary>The device's calls the map was made with (null until it was, or when they couldn't be had).</summary>
+    public GlFunctions? Gl => gl;
 
     public uint Framebuffer { get; private set; }
     public uint Texture { get; private set; }
@@ -35,10 +42,14 @@ public sealed unsafe class ShadowMapTarget : IDisposable
         Rlgl.EnableFramebuffer(Framebuffer);
         Texture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.EnableTexture(Texture);
-        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareMode, GlFunctions.CompareRefToTexture);
-        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareFunc, GlFunctions.Lequal);
-        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMinFilter, GlFunctions.Linear);
-        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMagFilter, GlFunctions.Linear);
+        if (compares)
+        {
+            gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareMode, GlFunctions.CompareRefToTexture);
+            gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureCompareFunc, GlFunctions.Lequal);
+        }
+        int filter = compares ? GlFunctions.Linear : GlFunctions.Nearest;
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMinFilter, filter);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureMagFilter, filter);
         Rlgl.DisableTexture();
         Rlgl.FramebufferAttach(Framebuffer, Texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(Framebuffer);

@@ -15,12 +15,18 @@ public sealed class WorldBatch
     private readonly Instance[][] translucent = new Instance[MeshLod.Count][];
     private readonly int[] opaqueCount = new int[MeshLod.Count];
     private readonly int[] translucentCount = new int[MeshLod.Count];
+    private readonly Instance[][] ground = new Instance[MeshLod.Count][];
+    private readonly int[] groundCount = new int[MeshLod.Count];
+    private int groundTotal;
     private Instance[] decals = new Instance[64];
     private float[] decalHeights = new float[64];
     private int decalCount;
     private Frustum frustum;
     private Vector3 eye;
     private float pixelsPerUnit = 1;
+    // Seen straight down one direction (the sun's map): a thing's size on it doesn't depend on how far off it is.
+    private bool orthographic;
+    private bool castersOnly;
 
     public WorldBatch()
     {
@@ -28,6 +34,7 @@ public sealed class WorldBatch
         {
             opaque[i] = new Instance[64];
             translucent[i] = new Instance[16];
+            ground[i] = new Instance[4];
         }
     }
 
@@ -47,8 +54,35 @@ public sealed class WorldBatch
         frustum = new Frustum(viewProjection);
         this.eye = eye;
         pixelsPerUnit = detail * viewHeight / (2 * MathF.Tan(fovY / 2));
+        orthographic = false;
+        castersOnly = false;
+        Clear();
+    }
+
+    /// <summary>
+    /// Starts a frame of the casters that stand still, on the sun's map, <paramref name="texel"/> metres to its texel:
+    /// a shape's detail goes by its size in texels, wherever the camera is (so the set stays the same while the camera
+    /// moves), and what glows (a lamp, a blinking indicator) casts nothing (so the set stays the same while it blinks).
+    /// </summary>
+    public void BeginStillCasters(in Matrix4x4 viewProjection, float texel)
+    {
+        frustum = new Frustum(viewProjection);
+        pixelsPerUnit = CasterDetail / MathF.Max(texel, 1e-4f);
+        orthographic = true;
+        castersOnly = true;
+        Clear();
+    }
+
+    // A still caster's mesh as fine as six pixels to the texel would want: a car's shadow keeps the shape of its near
+    // model, a wheel's and a crown's their roundness.
+    private const float CasterDetail = 6f;
+
+    private void Clear()
+    {
         Array.Clear(opaqueCount);
         Array.Clear(translucentCount);
+        Array.Clear(groundCount);
+        groundTotal = 0;
         decalCount = 0;
         Culled = 0;
         Gathered = 0;
@@ -60,6 +94,7 @@ public sealed class WorldBatch
     /// <summary>How many pixels across a thing of <paramref name="size"/> world units at <paramref name="centre"/> is on the screen.</summary>
     public float PixelsAcross(Vector3 centre, float size)
     {
+        if (orthographic) return size * pixelsPerUnit;
         float d = MathF.Max(0.05f, Vector3.Distance(centre, eye));
         return size * pixelsPerUnit / d;
     }
@@ -83,6 +118,7 @@ public sealed class WorldBatch
     /// <summary>As <see cref="Add"/>, for a shape whose bounds the caller has already found in view.</summary>
     public void AddSeen(MeshShape shape, in Matrix4x4 world, Color color, bool emissive, Vector3 centre, float radius)
     {
+        if (castersOnly && emissive) return;
         Gathered++;
         if (shape == MeshShape.Capsule)
         {
@@ -114,15 +150,25 @@ public sealed class WorldBatch
     /// <summary>Paint gathered this frame.</summary>
     public int DecalCount => decalCount;
 
-    /// <summary>As <see cref="AddSeen"/> for a slab of the ground, which the per-pixel look gives the ground's texture.</summary>
+    /// <summary>
+    /// As <see cref="AddSeen"/> for a slab of the ground (always opaque), which the graded look gives the ground's
+    /// texture: kept in lists of its own, drawn after everything that stands on it, which then hides it before its
+    /// pixels are shaded.
+    /// </summary>
     public void AddGround(in Matrix4x4 world, Color color, Vector3 centre, float radius)
     {
         Gathered++;
         int mesh = MeshLod.For(MeshShape.Box, PixelsAcross(centre, radius * 2));
-        Push(mesh, world, color, false);
-        // The ground is always opaque (see SceneRenderer.KindOf): the copy just pushed is the last of its opaque list.
-        opaque[mesh][opaqueCount[mesh] - 1].Emissive = PixelLitShader.GroundMaterial;
+        ref var list = ref ground[mesh];
+        int n = groundCount[mesh];
+        if (n == list.Length) Array.Resize(ref list, n * 2);
+        list[n] = new Instance(world, new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, 1f), false) { Emissive = PixelLitShader.GroundMaterial };
+        groundCount[mesh] = n + 1;
+        groundTotal++;
     }
+
+    /// <summary>Slabs of the ground gathered this frame.</summary>
+    public int GroundCount => groundTotal;
 
     /// <summary>One of the renderer's own meshes (a confetti card), placed by <paramref name="world"/>, left out when out of view.</summary>
     public void AddMesh(int mesh, in Matrix4x4 world, Color color, bool emissive)
@@ -143,8 +189,8 @@ public sealed class WorldBatch
         Push(mesh, world, color, emissive);
     }
 
-    /// <summary>Copies of <paramref name="mesh"/> gathered so far this frame, opaque and see-through together (for tests).</summary>
-    public int CountOf(int mesh) => opaqueCount[mesh] + translucentCount[mesh];
+    /// <summary>Copies of <paramref name="mesh"/> gathered so far this frame, opaque, ground and see-through together (for tests).</summary>
+    public int CountOf(int mesh) => opaqueCount[mesh] + groundCount[mesh] + translucentCount[mesh];
 
     /// <summary>Half the diagonal of the unit box the matrix places: a sphere round any unit shape it places.</summary>
     public static float Radius(in Matrix4x4 world)
@@ -213,6 +259,15 @@ public sealed class WorldBatch
     public void DrawOpaque(DrawCalls gfx)
     {
         for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, opaque[i].AsSpan(0, opaqueCount[i]));
+    }
+
+    /// <summary>Draws the ground's slabs, with the ground's material; call after <see cref="DrawOpaque"/>.</summary>
+    public void DrawGround(DrawCalls gfx)
+    {
+        if (groundTotal == 0) return;
+        gfx.GroundMaterial(true);
+        for (int i = 0; i < MeshLod.Count; i++) gfx.Instances(i, ground[i].AsSpan(0, groundCount[i]));
+        gfx.GroundMaterial(false);
     }
 
     /// <summary>Draws the paint over the drawn ground; call with depth writes off.</summary>

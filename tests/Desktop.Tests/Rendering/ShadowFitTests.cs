@@ -81,4 +81,53 @@ public class ShadowFitTests
         // Ten texels on, it is another view.
         Assert.NotEqual(first.ViewProjection, Fit(Ahead(eye, 25, first.TexelSize * 10), 25).ViewProjection);
     }
+
+    private static ShadowFit Stepped(Vector3 eye, float yawDegrees, int step) =>
+        new(eye, Quaternion.CreateFromYawPitchRoll(yawDegrees * MathF.PI / 180f, 0, 0), Fov, Aspect, 0.1f, 60f, LitShader.LightDir, 768, step);
+
+    [Theory]
+    [InlineData(16)]
+    [InlineData(32)]
+    public void Moving_by_steps_the_map_keeps_its_view_while_the_camera_creeps_and_turns_a_little_and_always_holds_the_whole_view(int step)
+    {
+        var eye = new Vector3(12.3f, 3, -4.1f);
+        var first = Stepped(eye, 30, step);
+        Assert.Equal(768 + step, first.MapSize);
+        Assert.Equal(Fit(eye, 30, size: 768).TexelSize, first.TexelSize);
+        var views = new HashSet<Matrix4x4>();
+        var texelViews = new HashSet<Matrix4x4>();
+        for (int i = 0; i < 60; i++)
+        {
+            // A car's crawl into a bay: a centimetre a frame and a fiftieth of a degree of turn.
+            var at = Ahead(eye, 30, i * 0.01f);
+            float yaw = 30 + i * 0.02f;
+            var fit = Stepped(at, yaw, step);
+            views.Add(fit.ViewProjection);
+            texelViews.Add(Stepped(at, yaw, 1).ViewProjection);
+            // The ball round the view, wherever it lies within its step, is on the map with room for its edge.
+            foreach (var p in new[] { fit.Centre, Ahead(at, yaw, 59.9f) with { Y = 0 }, at })
+            {
+                var q = fit.MapPoint(p);
+                Assert.InRange(q.X, 0, 1);
+                Assert.InRange(q.Y, 0, 1);
+            }
+            var edge = StepCentreOfBall(at, yaw) + Vector3.Cross(Vector3.Normalize(LitShader.LightDir), Vector3.UnitY) * (fit.Radius * 0.999f);
+            Assert.True(fit.Covers(edge), $"the ball's edge left the map at frame {i}");
+            // Its texels keep their corners where a map that moves a texel at a time has them: shadows don't crawl.
+            var p0 = fit.MapPoint(Vector3.Zero) * fit.MapSize;
+            var p1 = first.MapPoint(Vector3.Zero) * first.MapSize;
+            float dx = p0.X - p1.X, dy = p0.Y - p1.Y;
+            Assert.True(MathF.Abs(dx - MathF.Round(dx)) < 0.01f && MathF.Abs(dy - MathF.Round(dy)) < 0.01f, $"moved by {dx}, {dy} texels at frame {i}");
+        }
+        // A texel at a time the map would have moved many times; by steps only a few.
+        Assert.InRange(views.Count, 1, 4);
+        Assert.True(texelViews.Count > 8, $"a texel at a time: {texelViews.Count} views");
+    }
+
+    // The middle of the ball round the view, as ShadowFit puts it before it moves it onto its steps.
+    private static Vector3 StepCentreOfBall(Vector3 eye, float yaw)
+    {
+        float ty = MathF.Tan(Fov / 2), tx = ty * Aspect, k2 = tx * tx + ty * ty;
+        return Ahead(eye, yaw, MathF.Min(60f, (0.1f + 60f) / 2 * (1 + k2)));
+    }
 }

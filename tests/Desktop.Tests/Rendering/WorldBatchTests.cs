@@ -108,4 +108,43 @@ public class WorldBatchTests
         Assert.NotEqual(Frame(0, true), Frame(0.005f, true));   // the car crept 5 mm
         Assert.NotEqual(Frame(0, true), Frame(0, false));        // a cone went
     }
+
+    [Fact]
+    public void The_ground_s_slabs_are_kept_apart_from_what_stands_on_them_and_start_afresh_each_frame()
+    {
+        var b = Looking();
+        var slab = Matrix4x4.CreateScale(40, 0.2f, 40) * Matrix4x4.CreateTranslation(0, -0.1f, 20);
+        b.AddGround(slab, new Color(70, 70, 74, 255), slab.Translation, WorldBatch.Radius(slab));
+        ulong standingOnly = b.OpaqueSignature();
+        b.Add(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0.5f, 10), Color.Red, false);
+
+        Assert.Equal(1, b.GroundCount);
+        Assert.Equal(2, b.CountOf(MeshLod.Box));
+        // The ground's slab is not among the opaque shapes the sun's map is drawn from.
+        var empty = Looking();
+        Assert.Equal(empty.OpaqueSignature(), standingOnly);
+
+        b.Begin(Matrix4x4.Identity, Vector3.Zero, 1, 720);
+        Assert.Equal(0, b.GroundCount);
+    }
+
+    [Fact]
+    public void Still_casters_take_their_detail_from_their_size_on_the_sun_s_map_wherever_the_camera_is_and_what_glows_casts_nothing()
+    {
+        var fit = new ShadowFit(Vector3.Zero, Quaternion.Identity, 60 * MathF.PI / 180, 16f / 9f, 0.1f, 60, LitShader.LightDir, 768, 32);
+        var b = new WorldBatch();
+        b.BeginStillCasters(fit.ViewProjection, fit.TexelSize);
+        Assert.Equal(b.PixelsAcross(new Vector3(0, 0, 3), 0.7f), b.PixelsAcross(new Vector3(30, 0, 50), 0.7f));
+
+        b.AddSeen(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0.5f, 10), Color.Red, true, new Vector3(0, 0.5f, 10), 0.87f);
+        Assert.Equal(0, b.Gathered);
+        b.AddSeen(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0.5f, 10), Color.Red, false, new Vector3(0, 0.5f, 10), 0.87f);
+        Assert.Equal(1, b.Gathered);
+
+        // The view's own batch keeps what glows (a lit lamp) and its detail falls off with distance.
+        var view = Looking();
+        view.AddSeen(MeshShape.Box, Matrix4x4.CreateTranslation(0, 0.5f, 10), Color.Red, true, new Vector3(0, 0.5f, 10), 0.87f);
+        Assert.Equal(1, view.Gathered);
+        Assert.True(view.PixelsAcross(new Vector3(0, 0, 3), 0.7f) > view.PixelsAcross(new Vector3(0, 0, 50), 0.7f));
+    }
 }
