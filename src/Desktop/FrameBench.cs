@@ -63,7 +63,14 @@ public sealed class FrameBench
 
     /// <summary>One phase's figures.</summary>
     public sealed record Phase(string Name, FrameStats Game, FrameStats Bare, double PairRatio, int WorldDraws, int UiCalls, long Vertices, int Shapes,
-        double BytesPerFrame, int AllocatingFrames, int LayerFrames, double ShadowShare, FrameStats Floor, double FloorRatio, FrameStats Empty, double EmptyRatio);
+        double BytesPerFrame, int AllocatingFrames, int LayerFrames, double ShadowShare, FrameStats Floor, double FloorRatio, FrameStats Empty, double EmptyRatio,
+        string AllocatingAt);
+
+    /// <summary>The report's words before the list of the phase's frames that allocated (counted from its first, 0).</summary>
+    public const string AllocatingAtWords = "allocating frames at ";
+
+    // The phase's frames listed by the report when they allocate; the rest are only counted.
+    private const int ListedAllocations = 16;
 
     public int Run()
     {
@@ -152,6 +159,8 @@ public sealed class FrameBench
         var shadowShares = new FrameStats(maxPairs);
         long bytes = 0;
         int layerFrames = 0, allocating = 0;
+        // Sized before the phase: the list must not allocate in the frames it watches.
+        var allocatingAt = new int[ListedAllocations];
         // The bare replay paints its own copy of the UI's cached layer when the recording shows the game painting its.
         ui.RepaintLayer();
         for (int i = 0; i < maxPairs && keepGoing() && !WindowShouldClose(); i++)
@@ -162,7 +171,11 @@ public sealed class FrameBench
             double g = FrameStats.Ms(t0);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
             bytes += made;
-            if (made > 0) allocating++;
+            if (made > 0)
+            {
+                if (allocating < allocatingAt.Length) allocatingAt[allocating] = i;
+                allocating++;
+            }
             if (ui.LastFromLayer) layerFrames++;
             worldDraws.Add(gfx.Counts.WorldDraws);
             uiCalls.Add(gfx.Counts.UiCalls);
@@ -224,7 +237,8 @@ public sealed class FrameBench
         return new Phase(name, game, replay, ratios.Percentile(50), (int)worldDraws.Percentile(50), (int)uiCalls.Percentile(50),
             (long)vertices.Percentile(50), (int)shapes.Percentile(50), game.Count == 0 ? 0 : (double)bytes / game.Count, allocating, layerFrames,
             shadowShares.Count == 0 ? double.NaN : shadowShares.Percentile(50), floorFrames, floorRatios.Count == 0 ? double.NaN : floorRatios.Percentile(50),
-            emptyFrames, emptyRatios.Count == 0 ? double.NaN : emptyRatios.Percentile(50));
+            emptyFrames, emptyRatios.Count == 0 ? double.NaN : emptyRatios.Percentile(50),
+            string.Join(", ", allocatingAt.Take(Math.Min(allocating, allocatingAt.Length))) + (allocating > allocatingAt.Length ? ", …" : ""));
     }
 
     /// <summary>
@@ -276,6 +290,6 @@ public sealed class FrameBench
             $"library floor median {p.Floor.Percentile(50):0.000} ms, frame / floor {p.FloorRatio:0.000}x; " +
             $"clear-and-swap median {p.Empty.Percentile(50):0.000} ms, frame / clear-and-swap {p.EmptyRatio:0.000}x; " +
             $"{p.WorldDraws} world draws + {p.UiCalls} UI calls, {p.Vertices:N0} vertices, {p.Shapes} shapes a frame; " +
-            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything){shadow}"));
+            $"UI from its cached layer in {p.LayerFrames} frames; {p.BytesPerFrame:0.#} B allocated a frame ({p.AllocatingFrames} frames allocated anything{(p.AllocatingFrames > 0 ? "; " + AllocatingAtWords + p.AllocatingAt : "")}){shadow}"));
     }
 }

@@ -216,7 +216,7 @@ public static class GameApp
     /// </summary>
     private static int Loop(GameHost host, HostView view, WindowGraphics graphics, DemoDrive? demo, DevTools? tools, StateTrace? trace, CliOptions options, int frames, FirstFrame firstFrame, DemoStart demoStart, bool demoFirst)
     {
-        var window = new WindowFrames(graphics, targetFps: 60);
+        using var window = new WindowFrames(graphics, targetFps: 60);
         bool firstDrawn = false;
         bool shotFailed = false;
         int frame = 0;
@@ -274,7 +274,11 @@ public static class GameApp
                 if (!more) break;
             }
         }
-        finally { session?.Dispose(); }
+        finally
+        {
+            session?.Dispose();
+            if (window.WokenEarly > 0) host.Log.EngineInfo(string.Create(CultureInfo.InvariantCulture, $"{WindowFrames.WokenEarlyLine}{window.WokenEarly}."));
+        }
         // A run asked for a picture that couldn't be written has failed, whatever else went well.
         return shotFailed ? ScreenshotFailedExitCode : 0;
 

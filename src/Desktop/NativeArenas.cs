@@ -12,12 +12,20 @@ public static partial class NativeArenas
 {
     public const int Arenas = 2;
     private const int ArenaMax = -8;
+    private const int MmapThreshold = -3;
+
+    /// <summary>
+    /// Blocks from this size up get pages of their own, handed back to the system when freed. Left to itself, the C
+    /// library raises that size each time such a block is freed (up to 32 MiB), so the textures and buffers loaded
+    /// once at start end up inside its heap, whose pages stay resident after they are freed.
+    /// </summary>
+    public const int OwnPagesFrom = 1 << 20;
 
     /// <summary>Caps the arenas on Linux's C library; true when it took.</summary>
     public static bool Cap()
     {
         if (!OperatingSystem.IsLinux()) return false;
-        try { return mallopt(ArenaMax, Arenas) == 1; }
+        try { return mallopt(ArenaMax, Arenas) == 1 & mallopt(MmapThreshold, OwnPagesFrom) == 1; }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 

@@ -15,7 +15,7 @@ namespace ParkCity.Desktop;
 /// while it pays (<see cref="FrameOrder"/>). Each frame the devices are read exactly once, as the graphics library's own frame end would, so no
 /// key press or click is lost between two readings.
 /// </summary>
-public sealed class WindowFrames
+public sealed class WindowFrames : IDisposable
 {
     /// <summary>The log's line when frames start to overlap.</summary>
     public const string OverlapLine = "The frames miss their time: each frame's game now runs while the one before it is rasterised.";
@@ -23,11 +23,15 @@ public sealed class WindowFrames
     /// <summary>The log's line when frames run in turn again.</summary>
     public const string InTurnLine = "The frames run in turn again: each reads the keys just before it runs and shows them at once.";
 
+    /// <summary>The log's line, as the window closes, before the count of frames a press or release started early.</summary>
+    public const string WokenEarlyLine = "Frames started before their slot by a key or button: ";
+
     private readonly WindowGraphics graphics;
     private readonly double targetSeconds;
     private long lastUpdate;
     private long slotStart;
     private readonly FrameOrder order = new();
+    private readonly InputWake? wake;
 
     /// <param name="graphics">The window's graphics, whose OpenGL flush starts the rasteriser.</param>
     /// <param name="targetFps">Frames a second at most (0: as fast as they come, as the benchmark runs).</param>
@@ -35,7 +39,11 @@ public sealed class WindowFrames
     {
         this.graphics = graphics;
         targetSeconds = targetFps > 0 ? 1.0 / targetFps : 0;
+        wake = targetSeconds > 0 ? InputWake.ForCurrentContext() : null;
     }
+
+    /// <summary>Frames whose slot wait a press or release cut short.</summary>
+    public int WokenEarly { get; private set; }
 
     /// <summary>True while the next frame is run during the drawn one's rasterising; false while frames run in turn.</summary>
     public bool Overlapped => order.Overlapped;
@@ -52,14 +60,26 @@ public sealed class WindowFrames
         return (float)s;
     }
 
-    /// <summary>Waits for the start of the frame's slot; frames in turn call it before reading the devices, so they read them as late as they can.</summary>
+    /// <summary>
+    /// Waits for the start of the frame's slot; frames in turn call it before reading the devices, so they read them as
+    /// late as they can. A key or button pressed or let go during the wait ends it there: the frame that reads it starts
+    /// at once, and the next slot is counted from it.
+    /// </summary>
     public void WaitForSlot()
     {
         if (targetSeconds <= 0) return;
         if (slotStart != 0)
         {
-            double left = targetSeconds - Stopwatch.GetElapsedTime(slotStart).TotalSeconds;
-            if (left > 0) WaitTime(left);
+            long deadline = slotStart + (long)(targetSeconds * Stopwatch.Frequency);
+            if (wake is not null)
+            {
+                if (wake.WaitUntil(deadline)) WokenEarly++;
+            }
+            else
+            {
+                double left = targetSeconds - Stopwatch.GetElapsedTime(slotStart).TotalSeconds;
+                if (left > 0) WaitTime(left);
+            }
         }
         slotStart = Stopwatch.GetTimestamp();
     }
@@ -82,4 +102,6 @@ public sealed class WindowFrames
 
     /// <summary>Set when the last frame changed the order; the loop logs it and clears it.</summary>
     public bool OrderChanged { get; set; }
+
+    public void Dispose() => wake?.Dispose();
 }

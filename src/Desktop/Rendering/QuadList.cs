@@ -6,7 +6,9 @@ namespace ParkCity.Desktop.Rendering;
 /// <summary>The corners of a frame's quads of one texture and blending, kept in one array and drawn in one batch.</summary>
 public sealed class QuadList
 {
-    public QuadVertex[] Corners = new QuadVertex[256];
+    // Room for the win's confetti and sparkles from their first frame (they reach some 256 quads), so a frame that
+    // starts them doesn't grow the list.
+    public QuadVertex[] Corners = new QuadVertex[4096];
     public int Count;
 
     public ReadOnlySpan<QuadVertex> All => Corners.AsSpan(0, Count);

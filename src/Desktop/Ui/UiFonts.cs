@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -88,39 +89,52 @@ public sealed class UiFonts : IDisposable
 
     // Both faces' glyphs in one texture, the bold face below the regular one, and a white block in a corner they leave
     // empty. Each face keeps its place on a multiple of its own power-of-two size, so every mipmap level of the shared
-    // texture holds exactly the glyphs the face's own texture had: text looks as it did.
+    // texture holds exactly the glyphs the face's own texture had: text looks as it did. It is put together in the faces'
+    // own two channels (white, and the glyphs' cover) in one buffer: no four-channel copies of it are made on the way.
     private unsafe void CombineAtlases()
     {
         const int Block = 16;
         var regular = Regular;
         var bold = Bold;
         bool two = HasBold && bold.Texture.Id != regular.Texture.Id;
-        var imgR = LoadImageFromTexture(regular.Texture);
-        var imgB = two ? LoadImageFromTexture(bold.Texture) : default;
+        var imgR = GrayAlphaOf(regular.Texture);
+        var imgB = two ? GrayAlphaOf(bold.Texture) : default;
         int width = Math.Max(imgR.Width, two ? imgB.Width : 0);
         int boldTop = imgR.Height;
         int height = two ? boldTop + imgB.Height : imgR.Height;
-        // White under every glyph: the blend of a glyph's soft edge over the clear canvas keeps its colour white.
-        var atlas = GenImageColor(width, height, new Color(255, 255, 255, 0));
-        ImageDraw(ref atlas, imgR, new Rectangle(0, 0, imgR.Width, imgR.Height), new Rectangle(0, 0, imgR.Width, imgR.Height), Color.White);
-        if (two) ImageDraw(ref atlas, imgB, new Rectangle(0, 0, imgB.Width, imgB.Height), new Rectangle(0, boldTop, imgB.Width, imgB.Height), Color.White);
-        UnloadImage(imgR);
-        if (two) UnloadImage(imgB);
-        if (!EmptyCorner(atlas, Block, out int bx, out int by))
+        // Held outside the managed heap, so its megabytes go back to the system as soon as the texture has them.
+        nuint size = (nuint)(width * height * 2);
+        var texels = (byte*)NativeMemory.Alloc(size);
+        Texture2D texture;
+        int bx, by;
+        try
         {
-            // No room: the block goes below, in an image twice as high (still a power of two).
-            var taller = GenImageColor(width, height * 2, new Color(255, 255, 255, 0));
-            ImageDraw(ref taller, atlas, new Rectangle(0, 0, width, height), new Rectangle(0, 0, width, height), Color.White);
-            UnloadImage(atlas);
-            atlas = taller;
-            bx = 0;
-            by = height;
+            // White under every glyph: a glyph's soft edge keeps its colour white.
+            for (nuint i = 0; i < size; i += 2) { texels[i] = 255; texels[i + 1] = 0; }
+            Place(texels, width, imgR, 0);
+            if (two) Place(texels, width, imgB, boldTop);
+            UnloadImage(imgR);
+            if (two) UnloadImage(imgB);
+            var cover = new byte[width * height];
+            for (int i = 0; i < cover.Length; i++) cover[i] = texels[i * 2 + 1];
+            if (!AtlasSpace.FindClearBlock(cover, width, height, Block, out bx, out by))
+            {
+                // No room: the block goes below, in a texture twice as high (still a power of two).
+                var taller = (byte*)NativeMemory.Alloc(size * 2);
+                Buffer.MemoryCopy(texels, taller, size, size);
+                for (nuint i = size; i < size * 2; i += 2) { taller[i] = 255; taller[i + 1] = 0; }
+                NativeMemory.Free(texels);
+                texels = taller;
+                bx = 0;
+                by = height;
+                height *= 2;
+            }
+            for (int y = by; y < by + Block; y++)
+                for (int x = bx; x < bx + Block; x++) texels[(y * width + x) * 2 + 1] = 255;
+            var atlas = new Image { Data = texels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = LoadTextureFromImage(atlas);
         }
-        ImageDrawRectangle(ref atlas, bx, by, Block, Block, Color.White);
-        // Every texel is white but for its cover: two channels hold it all, half the texture's memory of four.
-        ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        var texture = LoadTextureFromImage(atlas);
-        UnloadImage(atlas);
+        finally { NativeMemory.Free(texels); }
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
 
@@ -135,40 +149,50 @@ public sealed class UiFonts : IDisposable
         Regular = regular;
         Bold = two ? bold : regular;
         Atlas = texture;
+        // Each glyph's own picture is only the atlas's source: text is drawn from the atlas.
+        DropGlyphImages(Regular);
+        if (two) DropGlyphImages(Bold);
         // The middle of the block: its edges blur into the clear texels round it at the smaller mipmap levels.
         WhiteBlock = new Rectangle(bx + Block / 4f, by + Block / 4f, Block / 2f, Block / 2f);
     }
 
-    /// <summary>A clear block for flat shapes among the glyphs (see <see cref="AtlasSpace"/>).</summary>
-    private static unsafe bool EmptyCorner(Image image, int size, out int x, out int y)
+    private static unsafe void DropGlyphImages(Font font)
     {
-        var colors = LoadImageColors(image);
-        try
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            int w = image.Width, h = image.Height;
-            var alpha = new byte[w * h];
-            for (int i = 0; i < alpha.Length; i++) alpha[i] = colors[i].A;
-            return AtlasSpace.FindClearBlock(alpha, w, h, size, out x, out y);
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
-        finally { UnloadImageColors(colors); }
+    }
+
+    /// <summary>A face's texture read back in two channels, grey and alpha.</summary>
+    private static Image GrayAlphaOf(Texture2D texture)
+    {
+        var image = LoadImageFromTexture(texture);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha) ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        return image;
+    }
+
+    /// <summary>Copies a face's cover into the shared buffer's rows from <paramref name="top"/> down.</summary>
+    private static unsafe void Place(byte* texels, int width, Image face, int top)
+    {
+        var src = (byte*)face.Data;
+        for (int y = 0; y < face.Height; y++)
+        {
+            int row = (top + y) * width * 2, from = y * face.Width * 2;
+            for (int x = 0; x < face.Width; x++) texels[row + x * 2 + 1] = src[from + x * 2 + 1];
+        }
     }
 
     private static Font LoadCarried(string name)
     {
         var bytes = GameAssets.Read(name);
         if (bytes is null) return default;
-        return Prepared(LoadFontFromMemory(".ttf", bytes, AtlasSize, Codepoints, Codepoints.Length));
+        return LoadFontFromMemory(".ttf", bytes, AtlasSize, Codepoints, Codepoints.Length);
     }
 
-    private static Font LoadTtf(string path) => Prepared(LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length));
-
-    private static Font Prepared(Font f)
-    {
-        if (!IsFontValid(f)) return f;
-        GenTextureMipmaps(ref f.Texture);
-        SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-        return f;
-    }
+    // A face's own texture only lives until both are in the shared one, which gets the mipmaps and the filter.
+    private static Font LoadTtf(string path) => LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
 
     /// <summary>Asks fontconfig for a font file; null when it is not installed or finds nothing usable.</summary>
     private static string? Match(string pattern)

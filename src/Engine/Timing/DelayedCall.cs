@@ -10,6 +10,8 @@ namespace ParkCity.Engine.Timing;
 public sealed class DelayedCall : IScheduled
 {
     private readonly MethodInfo method;
+    // Bound once as the call is made: a call through reflection builds its invoker the first time it runs, in the frame it is due.
+    private readonly Action? bound;
     private readonly double start;
     private long count;
 
@@ -18,6 +20,7 @@ public sealed class DelayedCall : IScheduled
         Owner = owner;
         Name = name;
         this.method = method;
+        bound = method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(owner) : null;
         this.start = start;
         Delay = delay;
         Period = period;
@@ -52,7 +55,8 @@ public sealed class DelayedCall : IScheduled
         var outer = host.BeginCall(Owner, Name);
         try
         {
-            method.Invoke(Owner, null);
+            if (bound is not null) bound();
+            else method.Invoke(Owner, null);
         }
         catch (TargetInvocationException ex) when (ex.InnerException is not null)
         {

@@ -13,6 +13,8 @@ public class DelayedCallTests
 
         public void Tick() => Ticks.Add(Game.Time);
         public void Ping() => Pings.Add(Game.Time);
+        public int Quiet;
+        public void Hush() => Quiet++;
     }
 
     private static (Testing.HeadlessHost Game, Caller Script) Start()
@@ -35,6 +37,24 @@ public class DelayedCallTests
         var at = Assert.Single(c.Pings);
         Assert.InRange(at, 1.5 - 1e-6, 1.5 + game.FrameSeconds);
         Assert.False(c.IsCallPending("Ping"));
+    }
+
+    [Fact]
+    public void A_call_due_in_a_frame_allocates_nothing_in_it()
+    {
+        var (game, c) = Start();
+        using var _ = game;
+        game.Advance(0.5);
+        c.ScheduleCall("Hush", 0.5);
+        long worst = 0;
+        for (int i = 0; i < 60 && c.Quiet == 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Frame();
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(1, c.Quiet);
+        Assert.Equal(0, worst);
     }
 
     [Fact]
