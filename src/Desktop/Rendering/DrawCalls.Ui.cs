@@ -304,21 +304,26 @@ public sealed partial class DrawCalls
         layerHeight = height;
     }
 
-    /// <summary>Ends painting the layer; the frames after draw from it as it is.</summary>
-    public void EndLayer(int id)
+    /// <summary>Ends painting the layer and copies it into the plain texture it is drawn from.</summary>
+    public unsafe void EndLayer(int id)
     {
         if (Recording is { } r) r.Add(DrawOp.EndLayer).I0 = id;
         tracking = false;
         LastLayerCoverage = coverage;
         EndBlendMode();
         EndTextureMode();
+        var rt = res.Layer(id, layerWidth, layerHeight);
+        var copy = res.LayerCopy(id, layerWidth, layerHeight);
+        var img = LoadImageFromTexture(rt.Texture);
+        if (img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Width == copy.Width && img.Height == copy.Height) UpdateTexture(copy, img.Data);
+        UnloadImage(img);
     }
 
     /// <summary>Draws the cells <paramref name="cells"/> of a cached layer (the window's size) where they belong, in one batch.</summary>
     public void DrawLayer(int id, int layerWidth, int layerHeight, ulong cells, Color tint)
     {
         if (cells == 0) return;
-        var tex = res.Layer(id, layerWidth, layerHeight).Texture;
+        var tex = res.LayerCopy(id, layerWidth, layerHeight);
         if (Recording is { } r)
         {
             ref var c = ref r.Add(DrawOp.DrawLayer);
@@ -336,7 +341,7 @@ public sealed partial class DrawCalls
             {
                 if ((cells & (1UL << (row * LayerColumns + col))) == 0) continue;
                 float x0 = MathF.Round(col * cw), x1 = MathF.Round((col + 1) * cw), y0 = MathF.Round(row * ch), y1 = MathF.Round((row + 1) * ch);
-                // A render texture is stored bottom up.
+                // A render texture is stored bottom up, and so is the copy read back from it.
                 var source = new Rectangle(x0, tex.Height - y1, x1 - x0, -(y1 - y0));
                 DrawTexturePro(tex, source, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0, tint);
                 Counts.UiVertices += 4;

@@ -18,6 +18,7 @@ public sealed unsafe class RenderResources : IDisposable
     private readonly Mesh[] meshes = new Mesh[MeshLod.Count];
     private readonly Texture2D[] textures = new Texture2D[3];
     private readonly Dictionary<int, RenderTexture2D> layers = new();
+    private readonly Dictionary<int, Texture2D> layerCopies = new();
 
     public RenderResources()
     {
@@ -93,6 +94,23 @@ public sealed unsafe class RenderResources : IDisposable
         SetTextureFilter(rt.Texture, TextureFilter.Point);
         layers[id] = rt;
         return rt;
+    }
+
+    /// <summary>
+    /// The plain texture a painted layer is copied into and drawn from (made or remade at this size when needed). A
+    /// software rasteriser finishes everything it has queued before it samples a texture that was drawn into; a texture
+    /// that was only ever uploaded it samples at once.
+    /// </summary>
+    public Texture2D LayerCopy(int id, int width, int height)
+    {
+        if (layerCopies.TryGetValue(id, out var t) && t.Width == width && t.Height == height) return t;
+        if (t.Id != 0) UnloadTexture(t);
+        var img = GenImageColor(Math.Max(1, width), Math.Max(1, height), new Color(0, 0, 0, 0));
+        t = LoadTextureFromImage(img);
+        UnloadImage(img);
+        SetTextureFilter(t, TextureFilter.Point);
+        layerCopies[id] = t;
+        return t;
     }
 
     /// <summary>
@@ -175,6 +193,8 @@ public sealed unsafe class RenderResources : IDisposable
     {
         foreach (var rt in layers.Values) UnloadRenderTexture(rt);
         layers.Clear();
+        foreach (var t in layerCopies.Values) UnloadTexture(t);
+        layerCopies.Clear();
         foreach (var t in textures) UnloadTexture(t);
         for (int i = 0; i < meshes.Length; i++) UnloadMesh(meshes[i]);
         Shader.Dispose();
