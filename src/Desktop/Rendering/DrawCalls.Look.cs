@@ -228,7 +228,7 @@ public sealed unsafe partial class DrawCalls
         if (Recording is { } r) r.Add(DrawOp.DepthBias).V0 = new Vector4(bias, 0, 0, 0);
         if (worldShader == res.MediumShader.Shader.Id) res.MediumShader.SetDepthBias(bias);
         else if (worldShader == res.MediumGroundShader.Shader.Id) res.MediumGroundShader.SetDepthBias(bias);
-        else if (worldShader == res.HighShader.Shader.Id) res.HighShader.SetDepthBias(bias);
+        else if (res.HighShaderIfMade is { } high && worldShader == high.Shader.Id) high.SetDepthBias(bias);
         else if (worldShader == res.Shader.Shader.Id) res.Shader.SetDepthBias(bias);
     }
 

@@ -14,6 +14,7 @@ public sealed unsafe class GlFunctions
     public const int Renderbuffer = 0x8D41;
     public const int ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00;
     public const int Rgba8 = 0x8058, DepthComponent24 = 0x81A6;
+    public const int DepthComponent = 0x1902, DepthComponent16 = 0x81A5, UnsignedShort = 0x1403;
     public const int ColorBufferBit = 0x4000, Nearest = 0x2600;
     public const int FramebufferComplete = 0x8CD5;
     public const int MaxSamples = 0x8D57, Samples = 0x80A9;
@@ -36,9 +37,12 @@ public sealed unsafe class GlFunctions
     public delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer;
     public delegate* unmanaged<int, int, int, void> TexParameteri;
     public delegate* unmanaged<int, void> DepthFunc;
+    public delegate* unmanaged<int, uint*, void> GenTextures;
+    public delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D;
 
     public const int Texture2D = 0x0DE1, TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E;
     public const int Always = 0x0207;
+    public const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, ClampToEdge = 0x812F;
     public const int Lequal = 0x0203, TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, Linear = 0x2601;
 
     private GlFunctions() { }
@@ -73,6 +77,8 @@ public sealed unsafe class GlFunctions
         gl.BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Get("glBlitFramebuffer");
         gl.TexParameteri = (delegate* unmanaged<int, int, int, void>)Get("glTexParameteri");
         gl.DepthFunc = (delegate* unmanaged<int, void>)Get("glDepthFunc");
+        gl.GenTextures = (delegate* unmanaged<int, uint*, void>)Get("glGenTextures");
+        gl.TexImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Get("glTexImage2D");
         if (missing is not null)
         {
             problem = $"the OpenGL call {missing} was not found";

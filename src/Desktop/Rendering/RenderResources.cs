@@ -31,7 +31,6 @@ public sealed unsafe class RenderResources : IDisposable
         Shader = new LitShader();
         MediumShader = new PixelLitShader(perPixel: false);
         MediumGroundShader = new PixelLitShader(perPixel: false, grain: true);
-        HighShader = new PixelLitShader(perPixel: true);
         Depth = new DepthShader();
         SkyShader = new SkyShader();
         Edges = new EdgeFilter();
@@ -49,7 +48,13 @@ public sealed unsafe class RenderResources : IDisposable
 
     /// <summary>Medium's program for the ground's slabs, the only shapes that read the ground's grain there.</summary>
     public PixelLitShader MediumGroundShader { get; }
-    public PixelLitShader HighShader { get; }
+    /// <summary>High's program, compiled the first time High draws: the driver keeps a compiled program's code for good.</summary>
+    public PixelLitShader HighShader => high ??= new PixelLitShader(perPixel: true);
+
+    /// <summary>High's program if it was compiled, else null.</summary>
+    public PixelLitShader? HighShaderIfMade => high;
+
+    private PixelLitShader? high;
     public DepthShader Depth { get; }
     public SkyShader SkyShader { get; }
 
@@ -195,7 +200,7 @@ public sealed unsafe class RenderResources : IDisposable
         Shader.Dispose();
         MediumShader.Dispose();
         MediumGroundShader.Dispose();
-        HighShader.Dispose();
+        high?.Dispose();
         Depth.Dispose();
         SkyShader.Dispose();
         Edges.Dispose();

@@ -40,7 +40,7 @@ public sealed unsafe class ShadowMapTarget : IDisposable
         Framebuffer = Rlgl.LoadFramebuffer();
         if (Framebuffer == 0) return false;
         Rlgl.EnableFramebuffer(Framebuffer);
-        Texture = Rlgl.LoadTextureDepth(size, size, false);
+        Texture = DepthTexture(gl, size);
         Rlgl.EnableTexture(Texture);
         if (compares)
         {
@@ -57,6 +57,21 @@ public sealed unsafe class ShadowMapTarget : IDisposable
         Size = size;
         if (!complete) Release();
         return complete;
+    }
+
+    // 16 bits of depth: over the map's depth range (under 250 m at High) a step is under 4 mm, far finer than the
+    // shadow's bias, and the map takes half the memory of the driver's own choice of depth texture.
+    private static uint DepthTexture(GlFunctions gl, int size)
+    {
+        uint id;
+        gl.GenTextures(1, &id);
+        Rlgl.EnableTexture(id);
+        gl.TexImage2D(GlFunctions.Texture2D, 0, GlFunctions.DepthComponent16, size, size, 0, GlFunctions.DepthComponent,
+            GlFunctions.UnsignedShort, null);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureWrapS, GlFunctions.ClampToEdge);
+        gl.TexParameteri(GlFunctions.Texture2D, GlFunctions.TextureWrapT, GlFunctions.ClampToEdge);
+        Rlgl.DisableTexture();
+        return id;
     }
 
     private void Release()

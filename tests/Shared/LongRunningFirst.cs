@@ -1,13 +1,19 @@
 using System.Reflection;
+using Xunit;
 using Xunit.Abstractions;
 
-[assembly: TestCollectionOrderer("ParkCity.Desktop.Tests.Harness.LongRunningFirst", "ParkCity.Desktop.Tests")]
+namespace ParkCity.Tests.Harness;
 
-namespace ParkCity.Desktop.Tests.Harness;
-
-/// <summary>Starts the collections of classes marked <see cref="LongRunningAttribute"/> first, the rest after them in their usual order.</summary>
+/// <summary>
+/// Starts the collections of classes marked with the test assembly's own <c>LongRunningAttribute</c> first, the rest
+/// after them in their usual order. One source for every test project that plays the game for long: each compiles it
+/// in and names it in its own <c>TestCollectionOrderer</c> line.
+/// </summary>
 public sealed class LongRunningFirst : ITestCollectionOrderer
 {
+    /// <summary>The marker's class name, looked for in the assembly this orderer is compiled into.</summary>
+    public const string MarkerName = "LongRunningAttribute";
+
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
     {
         var all = testCollections.ToList();
@@ -24,6 +30,7 @@ public sealed class LongRunningFirst : ITestCollectionOrderer
         name = name[prefix.Length..];
         int space = name.IndexOf(' ');
         if (space >= 0) name = name[..space];
-        return typeof(LongRunningFirst).Assembly.GetType(name)?.GetCustomAttribute<LongRunningAttribute>() is not null;
+        return typeof(LongRunningFirst).Assembly.GetType(name)?.GetCustomAttributes(inherit: false)
+            .Any(a => a.GetType().Name == MarkerName) == true;
     }
 }
