@@ -12,20 +12,15 @@ public static partial class NativeArenas
 {
     public const int Arenas = 2;
     private const int ArenaMax = -8;
-    private const int MmapThreshold = -3;
-
-    /// <summary>
-    /// Blocks from this size up get pages of their own, handed back to the system when freed. Left to itself, the C
-    /// library raises that size each time such a block is freed (up to 32 MiB), so the textures and buffers loaded
-    /// once at start end up inside its heap, whose pages stay resident after they are freed.
-    /// </summary>
-    public const int OwnPagesFrom = 1 << 20;
+    // The C library's own size for blocks with pages of their own is left to slide as it does: fixed at a megabyte,
+    // the software rasteriser's large blocks of every city frame were mapped, faulted in and unmapped each frame,
+    // some 2-3 ms of a Medium city frame, for 3-4 MiB less resident memory.
 
     /// <summary>Caps the arenas on Linux's C library; true when it took.</summary>
     public static bool Cap()
     {
         if (!OperatingSystem.IsLinux()) return false;
-        try { return mallopt(ArenaMax, Arenas) == 1 & mallopt(MmapThreshold, OwnPagesFrom) == 1; }
+        try { return mallopt(ArenaMax, Arenas) == 1; }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
